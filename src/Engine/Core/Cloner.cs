@@ -1,0 +1,145 @@
+using System.Collections;
+using System.Numerics;
+using System.Reflection;
+
+namespace Henhouse.Engine.Core;
+
+/// <summary>
+/// Deep-copies a hierarchy of scene objects with their components. Every field of a component is copied
+/// except those marked <see cref="NonSerializedAttribute"/> (run-time state, which keeps the value its
+/// constructor gives) and delegates (subscriptions are made at run time). References to objects, transforms
+/// and components inside the copied hierarchy are remapped to their copies, also inside arrays and lists;
+/// other references are kept. Arrays and lists are copied so that copies do not share them.
+/// </summary>
+internal static class Cloner
+{
+    private static readonly Dictionary<Type, FieldInfo[]> FieldPlans = [];
+    private static readonly Lock PlanLock = new();
+
+    public static SceneObject Clone(World world, SceneObject template, Transform? parent, (Vector3 Position, Quaternion Rotation)? placement)
+    {
+        var map = new Dictionary<object, object>(ReferenceEqualityComparer.Instance);
+        var pairs = new List<(Component Source, Component Copy)>();
+        world.Lifecycle.BeginBatch();
+        try
+        {
+            var copy = CopyObject(world, template, parent, map, pairs);
+            copy.Name = template.Name + "(Clone)";
+            if (placement is { } p)
+            {
+                copy.Transform.SetPositionAndRotation(p.Position, p.Rotation);
+            }
+            foreach (var (source, target) in pairs)
+            {
+                CopyFields(source, target, map);
+            }
+            return copy;
+        }
+        finally
+        {
+            world.Lifecycle.EndBatch();
+        }
+    }
+
+    /// <summary>The component of <paramref name="copy"/>'s hierarchy that stands where <paramref name="source"/> stood in its own.</summary>
+    public static Component Counterpart(Component source, SceneObject copy)
+    {
+        int index = source.SceneObject.Components.IndexOf(source);
+        return copy.Components[index];
+    }
+
+    private static SceneObject CopyObject(World world, SceneObject source, Transform? parent, Dictionary<object, object> map, List<(Component, Component)> pairs)
+    {
+        var copy = world.CreateObject(source.Name, parent);
+        copy.Tag = source.Tag;
+        copy.Layer = source.Layer;
+        copy.Transform.CopyLocalFrom(source.Transform);
+        if (!source.ActiveSelf)
+        {
+            copy.SetActive(false);
+        }
+        map[source] = copy;
+        map[source.Transform] = copy.Transform;
+        foreach (var component in source.Components)
+        {
+            if (component.IsDestroyed)
+            {
+                continue;
+            }
+            var c = copy.AddComponent(component.GetType());
+            c.SetEnabledSilently(component.Enabled);
+            map[component] = c;
+            pairs.Add((component, c));
+        }
+        foreach (var child in source.Transform.Children)
+        {
+            CopyObject(world, child.SceneObject, copy.Transform, map, pairs);
+        }
+        return copy;
+    }
+
+    private static void CopyFields(Component source, Component target, Dictionary<object, object> map)
+    {
+        foreach (var field in PlanFor(source.GetType()))
+        {
+            field.SetValue(target, CopyValue(field.GetValue(source), map));
+        }
+    }
+
+    private static object? CopyValue(object? value, Dictionary<object, object> map)
+    {
+        switch (value)
+        {
+            case null:
+                return null;
+            case SceneObject or Transform or Component:
+                return map.TryGetValue(value, out var mapped) ? mapped : value;
+            case Array array:
+                {
+                    var copy = (Array)array.Clone();
+                    for (int i = 0; i < copy.Length; i++)
+                    {
+                        copy.SetValue(CopyValue(copy.GetValue(i), map), i);
+                    }
+                    return copy;
+                }
+            case IList list when value.GetType().IsGenericType && value.GetType().GetGenericTypeDefinition() == typeof(List<>):
+                {
+                    var copy = (IList)Activator.CreateInstance(value.GetType(), list.Count)!;
+                    foreach (var item in list)
+                    {
+                        copy.Add(CopyValue(item, map));
+                    }
+                    return copy;
+                }
+            default:
+                return value;
+        }
+    }
+
+    private static FieldInfo[] PlanFor(Type type)
+    {
+        lock (PlanLock)
+        {
+            if (FieldPlans.TryGetValue(type, out var plan))
+            {
+                return plan;
+            }
+            var fields = new List<FieldInfo>();
+            for (var t = type; t is not null && t != typeof(Component); t = t.BaseType)
+            {
+                foreach (var field in t.GetFields(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly))
+                {
+                    if (field.IsDefined(typeof(NonSerializedAttribute)) || typeof(Delegate).IsAssignableFrom(field.FieldType))
+                    {
+                        continue;
+                    }
+                    fields.Add(field);
+                }
+            }
+            plan = [.. fields];
+            FieldPlans[type] = plan;
+            return plan;
+        }
+    }
+}

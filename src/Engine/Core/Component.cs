@@ -1,0 +1,144 @@
+using System.Collections;
+using Henhouse.Engine.Physics;
+using Henhouse.Engine.Routines;
+
+namespace Henhouse.Engine.Core;
+
+/// <summary>
+/// Behaviour attached to a scene object. The world calls its hooks in this order:
+/// <list type="number">
+/// <item><see cref="Awake"/> once, the first time the object is active in the hierarchy (an object built
+/// inactive is created later, when first shown);</item>
+/// <item><see cref="OnEnable"/> each time the component becomes enabled on an active object;</item>
+/// <item><see cref="Start"/> once, before the first <see cref="Update"/>, at the start of the next update phase;</item>
+/// <item><see cref="Update"/> every frame while enabled and active, then <see cref="LateUpdate"/> after every
+/// component's <see cref="Update"/> of that frame;</item>
+/// <item><see cref="OnDisable"/> when disabled, deactivated or destroyed while enabled;</item>
+/// <item><see cref="OnDestroy"/> once, when destroyed, if <see cref="Awake"/> ran.</item>
+/// </list>
+/// When a scene is built, every <see cref="Awake"/> and <see cref="OnEnable"/> of the scene runs before any
+/// <see cref="Start"/>. Trigger and collision hooks reach every created component of the object, enabled or not.
+/// Disabling a component stops its every-frame calls; deactivating its object also stops its frame routines.
+/// A hook that throws is reported on the world's log and the frame goes on.
+/// </summary>
+public abstract class Component
+{
+    private SceneObject? sceneObject;
+    private bool enabled = true;
+
+    public SceneObject SceneObject => sceneObject ?? throw new InvalidOperationException($"{GetType().Name} is not attached to a scene object");
+
+    public Transform Transform => SceneObject.Transform;
+
+    public World World => SceneObject.World;
+
+    public string Name => SceneObject.Name;
+
+    public string Tag => SceneObject.Tag;
+
+    public bool CompareTag(string tag) => SceneObject.CompareTag(tag);
+
+    /// <summary>Whether the component takes part in the frame. Changing it calls <see cref="OnEnable"/> or <see cref="OnDisable"/>.</summary>
+    public bool Enabled
+    {
+        get => enabled;
+        set
+        {
+            if (enabled == value)
+            {
+                return;
+            }
+            enabled = value;
+            if (sceneObject is not null && !IsDestroyed)
+            {
+                World.Lifecycle.OnEnabledChanged(this);
+            }
+        }
+    }
+
+    /// <summary>Enabled, and its object active in the hierarchy.</summary>
+    public bool IsActiveAndEnabled => enabled && sceneObject is not null && sceneObject.ActiveInHierarchy && !IsDestroyed;
+
+    public bool IsDestroyed { get; internal set; }
+
+    public T? GetComponent<T>() where T : class => SceneObject.GetComponent<T>();
+
+    public T? GetComponentInChildren<T>(bool includeInactive = false) where T : class => SceneObject.GetComponentInChildren<T>(includeInactive);
+
+    public T? GetComponentInParent<T>(bool includeInactive = false) where T : class => SceneObject.GetComponentInParent<T>(includeInactive);
+
+    /// <summary>Starts a frame routine owned by this component; it runs to its first wait at once.</summary>
+    public RoutineHandle StartRoutine(IEnumerator routine) => World.Routines.Start(this, routine);
+
+    public void StopRoutine(RoutineHandle handle) => World.Routines.Stop(handle);
+
+    public void StopAllRoutines() => World.Routines.StopAll(this);
+
+    /// <summary>Calls <paramref name="action"/> after <paramref name="delaySeconds"/> of game time, unless this component is destroyed first.</summary>
+    public void Invoke(Action action, float delaySeconds) => World.Routines.Invoke(this, action, delaySeconds);
+
+    /// <summary>Cancels every delayed call of this component.</summary>
+    public void CancelInvoke() => World.Routines.CancelInvokes(this);
+
+    public bool IsInvoking => World.Routines.HasInvokes(this);
+
+    public override string ToString() => sceneObject is null ? GetType().Name : $"{sceneObject.Name} ({GetType().Name})";
+
+    protected internal virtual void Awake()
+    {
+    }
+
+    protected internal virtual void OnEnable()
+    {
+    }
+
+    protected internal virtual void Start()
+    {
+    }
+
+    protected internal virtual void Update()
+    {
+    }
+
+    protected internal virtual void LateUpdate()
+    {
+    }
+
+    protected internal virtual void OnDisable()
+    {
+    }
+
+    protected internal virtual void OnDestroy()
+    {
+    }
+
+    protected internal virtual void OnTriggerEnter(Collider other)
+    {
+    }
+
+    protected internal virtual void OnTriggerExit(Collider other)
+    {
+    }
+
+    protected internal virtual void OnCollisionEnter(Collision collision)
+    {
+    }
+
+    protected internal virtual void OnCollisionExit(Collision collision)
+    {
+    }
+
+    internal void Bind(SceneObject owner) => sceneObject = owner;
+
+    internal void SetEnabledSilently(bool value) => enabled = value;
+
+    // Lifecycle bookkeeping, owned by the world's lifecycle.
+    internal bool Created;
+    internal bool Started;
+    internal bool StartQueued;
+    internal bool InBatch;
+    internal bool LiveEnabled;
+    internal int UpdateSlot = -1;
+    internal int LateUpdateSlot = -1;
+    internal int RoutineCount;
+}

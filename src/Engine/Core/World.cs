@@ -1,0 +1,334 @@
+using Henhouse.Engine.Diagnostics;
+using Henhouse.Engine.Persistence;
+using Henhouse.Engine.Randomness;
+using Henhouse.Engine.Rendering;
+using Henhouse.Engine.Routines;
+using Henhouse.Engine.Scenes;
+using Henhouse.Engine.Timing;
+using Henhouse.Engine.Tweens;
+
+namespace Henhouse.Engine.Core;
+
+/// <summary>
+/// One running game: its clock, scenes, objects, routines, tweens and services. The engine keeps no static
+/// state, so any number of worlds can live side by side (tests build one each).
+/// <para>Frame order (<see cref="Step"/>, then the host renders, then <see cref="EndFrame"/>):
+/// pending scene load → <see cref="FramePhase.FrameStart"/> systems (input) → <see cref="FramePhase.Physics"/>
+/// systems (trigger hooks) → pending Start hooks → Update hooks → <see cref="FramePhase.AfterUpdate"/> systems →
+/// routines and delayed calls resumed → tweens stepped → LateUpdate hooks → <see cref="FramePhase.AfterLateUpdate"/>
+/// systems → (render) → end-of-frame routines → destroys.</para>
+/// </summary>
+public sealed class World
+{
+    private readonly List<SceneObject> roots = [];
+    private readonly List<SceneObject> pendingDestroys = [];
+    private readonly List<Component> pendingComponentDestroys = [];
+    private readonly List<(SceneObject Target, double Remaining)> delayedDestroys = [];
+    private readonly List<IFrameStep>[] systems = [[], [], [], []];
+    private readonly List<SceneObject> findWalk = [];
+
+    public World(WorldOptions? options = null)
+    {
+        options ??= new WorldOptions();
+        Log = options.Log ?? new ConsoleLog();
+        Store = options.Store ?? new MemoryPreferenceStore();
+        Random = new SeededRandom(options.Seed);
+        RethrowHookExceptions = options.RethrowHookExceptions;
+        Time = new WorldTime();
+        Lifecycle = new Lifecycle(this);
+        Routines = new RoutineScheduler(this);
+        Tweens = new TweenRunner(this);
+        Scenes = new SceneManager(this);
+        Rendering = new RenderRegistry();
+    }
+
+    public WorldTime Time { get; }
+
+    public SceneManager Scenes { get; }
+
+    public RoutineScheduler Routines { get; }
+
+    public TweenRunner Tweens { get; }
+
+    public RenderRegistry Rendering { get; }
+
+    public IPreferenceStore Store { get; set; }
+
+    public SeededRandom Random { get; }
+
+    public ILog Log { get; set; }
+
+    /// <summary>When true a hook that throws stops the frame (tests); otherwise it is logged and play goes on.</summary>
+    public bool RethrowHookExceptions { get; set; }
+
+    /// <summary>The host asks to quit (set by the game's quit operation).</summary>
+    public bool QuitRequested { get; private set; }
+
+    public IReadOnlyList<SceneObject> Roots => roots;
+
+    internal Lifecycle Lifecycle { get; }
+
+    public void RequestQuit() => QuitRequested = true;
+
+    public void AddSystem(FramePhase phase, IFrameStep step) => systems[(int)phase].Add(step);
+
+    /// <summary>Creates an active, empty object at the origin, under <paramref name="parent"/> or at the root.</summary>
+    public SceneObject CreateObject(string name, Transform? parent = null)
+    {
+        var obj = new SceneObject(this, name);
+        if (parent is null)
+        {
+            roots.Add(obj);
+        }
+        else
+        {
+            obj.Transform.AttachFresh(parent);
+        }
+        return obj;
+    }
+
+    /// <summary>
+    /// Copies <paramref name="template"/> with its children and components. References inside the copied
+    /// hierarchy point into the copy; others stay. The copy's name gets "(Clone)"; during play its components
+    /// are created and enabled at once.
+    /// </summary>
+    public SceneObject Instantiate(SceneObject template, Transform? parent = null) => Cloner.Clone(this, template, parent, null);
+
+    /// <summary>Copies <paramref name="template"/> and places the copy at a world position and rotation.</summary>
+    public SceneObject Instantiate(SceneObject template, System.Numerics.Vector3 position, System.Numerics.Quaternion rotation, Transform? parent = null) =>
+        Cloner.Clone(this, template, parent, (position, rotation));
+
+    /// <summary>Copies the object that holds <paramref name="template"/> and returns the matching component of the copy.</summary>
+    public T Instantiate<T>(T template, Transform? parent = null) where T : Component
+    {
+        var copy = Instantiate(template.SceneObject, parent);
+        return (T)Cloner.Counterpart(template, copy);
+    }
+
+    /// <summary>Destroys the object at the end of this frame, or after <paramref name="delaySeconds"/> of game time.</summary>
+    public void Destroy(SceneObject obj, float delaySeconds = 0f)
+    {
+        if (obj.IsDestroyed)
+        {
+            return;
+        }
+        if (delaySeconds > 0f)
+        {
+            delayedDestroys.Add((obj, delaySeconds));
+            return;
+        }
+        if (!obj.DestroyRequested)
+        {
+            obj.DestroyRequested = true;
+            pendingDestroys.Add(obj);
+        }
+    }
+
+    /// <summary>Removes one component at the end of this frame.</summary>
+    public void Destroy(Component component)
+    {
+        if (!component.IsDestroyed)
+        {
+            pendingComponentDestroys.Add(component);
+        }
+    }
+
+    /// <summary>Destroys an object at once, hooks included (for tools and scene replacement; play code uses <see cref="Destroy(SceneObject, float)"/>).</summary>
+    public void DestroyImmediate(SceneObject obj) => Lifecycle.DestroyNow(obj);
+
+    /// <summary>Keeps the object's root when a scene replaces the current one.</summary>
+    public void KeepAcrossLoads(SceneObject obj) => obj.Transform.Root.SceneObject.KeepsAcrossLoads = true;
+
+    /// <summary>The first component of type T on an active object (or any object when asked), depth first over the roots.</summary>
+    public T? FindObjectOfType<T>(bool includeInactive = false) where T : class
+    {
+        foreach (var root in roots)
+        {
+            var found = root.GetComponentInChildren<T>(includeInactive);
+            if (found is not null)
+            {
+                return found;
+            }
+        }
+        return null;
+    }
+
+    /// <summary>Appends every component of type T on active objects (or all objects when asked).</summary>
+    public void FindObjectsOfType<T>(List<T> results, bool includeInactive = false) where T : class
+    {
+        foreach (var root in roots)
+        {
+            root.GetComponentsInChildren(results, includeInactive);
+        }
+    }
+
+    /// <summary>The first active object with this name, or null.</summary>
+    public SceneObject? Find(string name)
+    {
+        foreach (var obj in ActiveObjects())
+        {
+            if (obj.Name == name)
+            {
+                return obj;
+            }
+        }
+        return null;
+    }
+
+    /// <summary>The first active object with this tag, or null.</summary>
+    public SceneObject? FindWithTag(string tag)
+    {
+        foreach (var obj in ActiveObjects())
+        {
+            if (obj.CompareTag(tag))
+            {
+                return obj;
+            }
+        }
+        return null;
+    }
+
+    /// <summary>Every active object with this tag, in hierarchy order.</summary>
+    public SceneObject[] FindAllWithTag(string tag)
+    {
+        var results = new List<SceneObject>();
+        foreach (var obj in ActiveObjects())
+        {
+            if (obj.CompareTag(tag))
+            {
+                results.Add(obj);
+            }
+        }
+        return [.. results];
+    }
+
+    /// <summary>Runs one whole frame: <see cref="Step"/> then <see cref="EndFrame"/> (no rendering).</summary>
+    public void Tick(float realDeltaSeconds)
+    {
+        Step(realDeltaSeconds);
+        EndFrame();
+    }
+
+    /// <summary>Runs the frame up to the point where the host renders.</summary>
+    public void Step(float realDeltaSeconds)
+    {
+        Time.Advance(realDeltaSeconds);
+        Scenes.RunPendingLoad();
+        RunSystems(FramePhase.FrameStart);
+        RunSystems(FramePhase.Physics);
+        Lifecycle.RunPendingStarts();
+        Lifecycle.RunUpdates();
+        RunSystems(FramePhase.AfterUpdate);
+        Routines.ResumeFrame();
+        Tweens.Step();
+        Lifecycle.RunLateUpdates();
+        RunSystems(FramePhase.AfterLateUpdate);
+    }
+
+    /// <summary>Finishes the frame after rendering: end-of-frame routines, then the destroys that are due.</summary>
+    public void EndFrame()
+    {
+        Routines.ResumeEndOfFrame();
+        AdvanceDelayedDestroys();
+        while (pendingDestroys.Count > 0 || pendingComponentDestroys.Count > 0)
+        {
+            if (pendingComponentDestroys.Count > 0)
+            {
+                var components = pendingComponentDestroys.ToArray();
+                pendingComponentDestroys.Clear();
+                foreach (var c in components)
+                {
+                    Lifecycle.DestroyNow(c);
+                }
+            }
+            if (pendingDestroys.Count > 0)
+            {
+                var objects = pendingDestroys.ToArray();
+                pendingDestroys.Clear();
+                foreach (var obj in objects)
+                {
+                    Lifecycle.DestroyNow(obj);
+                }
+            }
+        }
+    }
+
+    internal void AddRoot(SceneObject obj) => roots.Add(obj);
+
+    internal void RemoveRoot(SceneObject obj) => roots.Remove(obj);
+
+    internal int RootIndexOf(SceneObject obj) => roots.IndexOf(obj);
+
+    internal void ReportHookFailure(Component c, string hook, Exception e) =>
+        Log.Error($"{c} threw in {hook}: {e.GetType().Name}: {e.Message}");
+
+    /// <summary>Destroys every root object that is not kept across loads (scene replacement).</summary>
+    internal void DestroySceneObjects()
+    {
+        var doomed = new List<SceneObject>();
+        foreach (var root in roots)
+        {
+            if (!root.KeepsAcrossLoads)
+            {
+                doomed.Add(root);
+            }
+        }
+        foreach (var obj in doomed)
+        {
+            Lifecycle.DestroyNow(obj);
+        }
+        pendingDestroys.RemoveAll(static o => o.IsDestroyed);
+        delayedDestroys.RemoveAll(static d => d.Target.IsDestroyed);
+    }
+
+    private void RunSystems(FramePhase phase)
+    {
+        var list = systems[(int)phase];
+        for (int i = 0; i < list.Count; i++)
+        {
+            list[i].Step();
+        }
+    }
+
+    private void AdvanceDelayedDestroys()
+    {
+        for (int i = delayedDestroys.Count - 1; i >= 0; i--)
+        {
+            var (target, remaining) = delayedDestroys[i];
+            remaining -= Time.DeltaTime;
+            if (remaining <= 1e-5 || target.IsDestroyed)
+            {
+                delayedDestroys.RemoveAt(i);
+                Destroy(target);
+            }
+            else
+            {
+                delayedDestroys[i] = (target, remaining);
+            }
+        }
+    }
+
+    private List<SceneObject> ActiveObjects()
+    {
+        findWalk.Clear();
+        foreach (var root in roots)
+        {
+            CollectActive(root);
+        }
+        return findWalk;
+    }
+
+    private void CollectActive(SceneObject obj)
+    {
+        if (!obj.ActiveInHierarchy || obj.IsDestroyed)
+        {
+            return;
+        }
+        findWalk.Add(obj);
+        var children = obj.Transform.Children;
+        for (int i = 0; i < children.Count; i++)
+        {
+            CollectActive(children[i].SceneObject);
+        }
+    }
+}

@@ -1,0 +1,10 @@
+namespace Henhouse.Engine.Physics;
+
+/// <summary>What a collision hook learns about the contact.</summary>
+public sealed class Collision
+{
+    public Collision(Collider collider) => Collider = collider;
+
+    /// <summary>The other collider of the contact.</summary>
+    public Collider Collider { get; }
+}
