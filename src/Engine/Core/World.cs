@@ -40,6 +40,7 @@ public sealed class World
         Tweens = new TweenRunner(this);
         Scenes = new SceneManager(this);
         Rendering = new RenderRegistry();
+        Screen = new ScreenInfo();
     }
 
     public WorldTime Time { get; }
@@ -51,6 +52,8 @@ public sealed class World
     public TweenRunner Tweens { get; }
 
     public RenderRegistry Rendering { get; }
+
+    public ScreenInfo Screen { get; }
 
     public IPreferenceStore Store { get; set; }
 

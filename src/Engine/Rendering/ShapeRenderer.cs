@@ -1,5 +1,6 @@
 using Henhouse.Engine.Core;
 using Henhouse.Engine.Mathematics;
+using Henhouse.Engine.Tweens;
 
 namespace Henhouse.Engine.Rendering;
 
@@ -7,7 +8,7 @@ namespace Henhouse.Engine.Rendering;
 /// Draws one primitive shape at its object's world placement (the object's scale sizes the unit shape).
 /// Registered with the world's render list while enabled and active.
 /// </summary>
-public sealed class ShapeRenderer : Component
+public sealed class ShapeRenderer : Component, IColorTarget
 {
     [NonSerialized]
     internal int RegistrySlot = -1;
@@ -18,6 +19,8 @@ public sealed class ShapeRenderer : Component
 
     /// <summary>When positive, a soft round shadow of this radius is drawn on the ground below the shape.</summary>
     public float BlobShadowRadius { get; set; }
+
+    public bool IsAliveTarget => !IsDestroyed;
 
     protected internal override void OnEnable() => World.Rendering.Add(this);
 
