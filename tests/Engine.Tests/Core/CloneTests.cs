@@ -1,0 +1,96 @@
+using System.Numerics;
+using Henhouse.Engine.Core;
+using Henhouse.Engine.Hosting;
+
+namespace Henhouse.Engine.Tests.Core;
+
+public class CloneTests
+{
+    private sealed class Holder : Component
+    {
+        public Transform? inner;
+        public Transform? outside;
+        public Holder? self;
+        public List<Transform> items = [];
+        public Transform[] slots = [];
+        public int count;
+
+        [NonSerialized]
+        public int runtimeState = 7;
+    }
+
+    [Fact]
+    public void Copy_remaps_references_inside_the_copied_hierarchy_and_keeps_outside_ones()
+    {
+        SceneObject template = null!;
+        Transform outside = null!;
+        var host = HeadlessHost.ForTest(world =>
+        {
+            outside = world.CreateObject("Outside").Transform;
+            template = world.CreateObject("Pile");
+            var slot = world.CreateObject("Slot", template.Transform).Transform;
+            slot.LocalPosition = new Vector3(0, 1, 0);
+            var holder = template.AddComponent<Holder>();
+            holder.inner = slot;
+            holder.outside = outside;
+            holder.self = holder;
+            holder.items.Add(slot);
+            holder.items.Add(outside);
+            holder.slots = [slot];
+            holder.count = 3;
+            holder.runtimeState = 99;
+        });
+
+        var copy = host.World.Instantiate(template);
+        var copied = copy.GetComponent<Holder>()!;
+        var original = template.GetComponent<Holder>()!;
+        var copiedSlot = copy.Transform.Find("Slot");
+
+        Assert.Equal("Pile(Clone)", copy.Name);
+        Assert.NotNull(copiedSlot);
+        Assert.Equal(copiedSlot, copied.inner);
+        Assert.Equal(outside, copied.outside);
+        Assert.Same(copied, copied.self);
+        Assert.Equal([copiedSlot!, outside], copied.items);
+        Assert.NotSame(original.items, copied.items);
+        Assert.Equal([copiedSlot!], copied.slots);
+        Assert.Equal(3, copied.count);
+        Assert.Equal(7, copied.runtimeState);
+        Assert.Equal(new Vector3(0, 1, 0), copiedSlot!.LocalPosition);
+    }
+
+    [Fact]
+    public void Copy_made_during_play_is_created_at_once_and_keeps_inactive_children_inactive()
+    {
+        var journal = new List<string>();
+        SceneObject template = null!;
+        var host = HeadlessHost.ForTest(world =>
+        {
+            template = world.CreateObject("T");
+            HookRecorder.On(template, journal, "T");
+            var hidden = world.CreateObject("Hidden", template.Transform);
+            HookRecorder.On(hidden, journal, "Hidden");
+            hidden.SetActive(false);
+            template.SetActive(false);
+        });
+        host.Tick();
+        Assert.Empty(journal);
+
+        var copy = host.World.Instantiate(template, new Vector3(1, 2, 3), Quaternion.Identity);
+        Assert.False(copy.ActiveSelf);
+        copy.SetActive(true);
+        Assert.Equal(["T:Awake", "T:OnEnable"], journal);
+        Assert.False(copy.Transform.Find("Hidden")!.SceneObject.ActiveSelf);
+        Assert.Equal(new Vector3(1, 2, 3), copy.Transform.Position);
+    }
+
+    [Fact]
+    public void Generic_copy_returns_the_matching_component_of_the_copy()
+    {
+        Holder holder = null!;
+        var host = HeadlessHost.ForTest(world => holder = world.CreateObject("H").AddComponent<Holder>());
+        var copy = host.World.Instantiate(holder);
+        Assert.NotSame(holder, copy);
+        Assert.Equal("H(Clone)", copy.Name);
+    }
+}
