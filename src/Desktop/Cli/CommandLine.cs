@@ -68,6 +68,17 @@ public static class CommandLine
         {
             return Fail(error, $"--input file not found: {inputFile}");
         }
+        if (inputFile is not null)
+        {
+            try
+            {
+                Scripting.InputScript.Load(inputFile);
+            }
+            catch (Exception e) when (e is FormatException or IOException or UnauthorizedAccessException)
+            {
+                return Fail(error, e.Message);
+            }
+        }
 
         return new Outcome(new LaunchOptions
         {
