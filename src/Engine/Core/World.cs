@@ -1,9 +1,11 @@
+using Henhouse.Engine.Cameras;
 using Henhouse.Engine.Diagnostics;
 using Henhouse.Engine.Persistence;
 using Henhouse.Engine.Randomness;
 using Henhouse.Engine.Rendering;
 using Henhouse.Engine.Routines;
 using Henhouse.Engine.Scenes;
+using Henhouse.Engine.Services;
 using Henhouse.Engine.Timing;
 using Henhouse.Engine.Tweens;
 
@@ -41,6 +43,9 @@ public sealed class World
         Scenes = new SceneManager(this);
         Rendering = new RenderRegistry();
         Screen = new ScreenInfo();
+        Services = new ServiceRegistry(this);
+        Cameras = new CameraSystem(this);
+        AddSystem(FramePhase.AfterLateUpdate, Cameras);
     }
 
     public WorldTime Time { get; }
@@ -54,6 +59,12 @@ public sealed class World
     public RenderRegistry Rendering { get; }
 
     public ScreenInfo Screen { get; }
+
+    /// <summary>The cameras and the view to draw, settled after the after-every-frame hooks.</summary>
+    public CameraSystem Cameras { get; }
+
+    /// <summary>Haptics, audio output and the publisher SDK; headless until the host swaps in its own.</summary>
+    public ServiceRegistry Services { get; }
 
     public IPreferenceStore Store { get; set; }
 
