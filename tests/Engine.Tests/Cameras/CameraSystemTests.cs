@@ -177,7 +177,7 @@ public class CameraSystemTests
     public void The_camera_of_a_newly_loaded_scene_is_cut_to()
     {
         var rig = new Rig();
-        rig.Host.World.Scenes.LoadNow(new Scenes.LambdaScene("Next", world =>
+        rig.Host.World.Scenes.LoadNow(new Henhouse.Engine.Scenes.LambdaScene("Next", world =>
         {
             var main = world.CreateObject("Main Camera");
             main.Tag = Camera.MainCameraTag;
