@@ -1,0 +1,33 @@
+using Henhouse.Engine.Persistence;
+
+namespace Henhouse.Game.Frame;
+
+/// <summary>
+/// Maps the stored "Level" (which keeps counting past the last level) to a level scene: levels 1 to M play
+/// as they are, anything at or below 1 becomes 1 (and is written back), and beyond M they cycle 1, 2, …, M
+/// without rewriting the key. M is the number of scenes after the boot scene.
+/// </summary>
+public static class LevelMapping
+{
+    public static int MapStoredLevel(IPreferenceStore store, int sceneCount)
+    {
+        int stored = store.GetInt(Key.Level);
+        int levels = sceneCount - 1;
+        if (levels <= 0)
+        {
+            // A build of only the boot scene has no level to go to.
+            return 0;
+        }
+        if (stored >= 2 && stored <= levels)
+        {
+            return stored;
+        }
+        if (stored <= levels)
+        {
+            store.SetInt(Key.Level, 1);
+            return 1;
+        }
+        int level = stored % levels;
+        return level == 0 ? levels : level;
+    }
+}
