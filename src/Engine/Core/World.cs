@@ -1,4 +1,5 @@
 using Henhouse.Engine.Diagnostics;
+using Henhouse.Engine.Input;
 using Henhouse.Engine.Persistence;
 using Henhouse.Engine.Randomness;
 using Henhouse.Engine.Rendering;
@@ -6,6 +7,7 @@ using Henhouse.Engine.Routines;
 using Henhouse.Engine.Scenes;
 using Henhouse.Engine.Timing;
 using Henhouse.Engine.Tweens;
+using Henhouse.Engine.UI;
 
 namespace Henhouse.Engine.Core;
 
@@ -41,6 +43,8 @@ public sealed class World
         Scenes = new SceneManager(this);
         Rendering = new RenderRegistry();
         Screen = new ScreenInfo();
+        Input = new InputState(this);
+        UI = new UISystem(this);
     }
 
     public WorldTime Time { get; }
@@ -54,6 +58,10 @@ public sealed class World
     public RenderRegistry Rendering { get; }
 
     public ScreenInfo Screen { get; }
+
+    public InputState Input { get; }
+
+    public UISystem UI { get; }
 
     public IPreferenceStore Store { get; set; }
 
