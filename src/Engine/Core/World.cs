@@ -1,3 +1,4 @@
+using Henhouse.Engine.Cameras;
 using Henhouse.Engine.Diagnostics;
 using Henhouse.Engine.Input;
 using Henhouse.Engine.Persistence;
@@ -5,6 +6,7 @@ using Henhouse.Engine.Randomness;
 using Henhouse.Engine.Rendering;
 using Henhouse.Engine.Routines;
 using Henhouse.Engine.Scenes;
+using Henhouse.Engine.Services;
 using Henhouse.Engine.Timing;
 using Henhouse.Engine.Tweens;
 using Henhouse.Engine.UI;
@@ -43,6 +45,9 @@ public sealed class World
         Scenes = new SceneManager(this);
         Rendering = new RenderRegistry();
         Screen = new ScreenInfo();
+        Services = new ServiceRegistry(this);
+        Cameras = new CameraSystem(this);
+        AddSystem(FramePhase.AfterLateUpdate, Cameras);
         Input = new InputState(this);
         UI = new UISystem(this);
     }
@@ -59,8 +64,16 @@ public sealed class World
 
     public ScreenInfo Screen { get; }
 
+    /// <summary>The cameras and the view to draw, settled after the after-every-frame hooks.</summary>
+    public CameraSystem Cameras { get; }
+
+    /// <summary>Haptics, audio output and the publisher SDK; headless until the host swaps in its own.</summary>
+    public ServiceRegistry Services { get; }
+
+    /// <summary>This frame's pointer, keys and move axis, sampled at the start of the frame.</summary>
     public InputState Input { get; }
 
+    /// <summary>Canvases, pointer hits on buttons and joysticks, and the draw list of the UI.</summary>
     public UISystem UI { get; }
 
     public IPreferenceStore Store { get; set; }

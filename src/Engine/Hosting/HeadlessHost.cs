@@ -27,6 +27,9 @@ public sealed class HeadlessHost
 
     public HeadlessHost(WorldOptions? options = null) => World = new World(options);
 
+    /// <summary>Drives a world that someone else has set up.</summary>
+    public HeadlessHost(World world) => World = world;
+
     public World World { get; }
 
     /// <summary>

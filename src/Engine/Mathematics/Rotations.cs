@@ -29,25 +29,29 @@ public static class Rotations
     public static Vector3 ToEuler(Quaternion q)
     {
         q = Quaternion.Normalize(q);
-        // Rotation matrix entries of R = Ry * Rx * Rz, read from the quaternion.
+        // Entries of the rotation matrix R = Ry * Rx * Rz, read from the quaternion (mRC: row R, column C).
+        float m00 = 1f - (2f * ((q.Y * q.Y) + (q.Z * q.Z)));
+        float m01 = 2f * ((q.X * q.Y) - (q.W * q.Z));
+        float m02 = 2f * ((q.X * q.Z) + (q.W * q.Y));
         float m12 = 2f * ((q.Y * q.Z) - (q.W * q.X));
-        float sinX = Math.Clamp(-m12, -1f, 1f);
-        float x = MathF.Asin(sinX);
+        float m20 = 2f * ((q.X * q.Z) - (q.W * q.Y));
+        float m21 = 2f * ((q.Y * q.Z) + (q.W * q.X));
+        float m22 = 1f - (2f * ((q.X * q.X) + (q.Y * q.Y)));
+        // Column 2 is R * (0, 0, 1) = (sin y cos x, -sin x, cos y cos x).
+        float cosX = MathF.Sqrt((m02 * m02) + (m22 * m22));
+        float x = MathF.Atan2(-m12, cosX);
         float y, z;
-        if (MathF.Abs(sinX) < 0.99999f)
+        if (cosX > 1e-5f)
         {
-            float m02 = 2f * ((q.X * q.Z) + (q.W * q.Y));
-            float m22 = 1f - (2f * ((q.X * q.X) + (q.Y * q.Y)));
-            float m10 = 2f * ((q.X * q.Y) + (q.W * q.Z));
-            float m11 = 1f - (2f * ((q.X * q.X) + (q.Z * q.Z)));
             y = MathF.Atan2(m02, m22);
-            z = MathF.Atan2(m10, m11);
+            // Take z from what is left once y is undone (Ry(-y) * R = Rx * Rz, whose first row is
+            // (cos z, -sin z, 0)). Near pitch ±90 y comes out noisy, and this z makes up for it exactly.
+            float sinY = MathF.Sin(y), cosY = MathF.Cos(y);
+            z = MathF.Atan2((sinY * m21) - (cosY * m01), (cosY * m00) - (sinY * m20));
         }
         else
         {
             // Gimbal lock: pitch is ±90 and only y ± z is defined; put it all in y.
-            float m00 = 1f - (2f * ((q.Y * q.Y) + (q.Z * q.Z)));
-            float m20 = 2f * ((q.X * q.Z) - (q.W * q.Y));
             y = MathF.Atan2(-m20, m00);
             z = 0f;
         }
@@ -116,16 +120,25 @@ public static class Rotations
     /// <summary>The angle in degrees between two rotations (0 to 180).</summary>
     public static float Angle(Quaternion a, Quaternion b)
     {
-        float dot = MathF.Min(MathF.Abs(Quaternion.Dot(Quaternion.Normalize(a), Quaternion.Normalize(b))), 1f);
-        return dot > 0.999999f ? 0f : MathF.Acos(dot) * 2f * Rad2Deg;
+        a = Quaternion.Normalize(a);
+        b = Quaternion.Normalize(b);
+        if (Quaternion.Dot(a, b) < 0f)
+        {
+            b = -b;
+        }
+        // Half the 4D angle between the unit quaternions, from chord lengths: an arccosine of their dot product
+        // loses small angles to rounding (anything under about 0.2 degrees reads as 0).
+        float half = MathF.Atan2((a - b).Length(), (a + b).Length());
+        return half * 4f * Rad2Deg;
     }
 
     /// <summary>Turns <paramref name="from"/> towards <paramref name="to"/> by at most <paramref name="maxDegrees"/>, never past it.</summary>
     public static Quaternion RotateTowards(Quaternion from, Quaternion to, float maxDegrees)
     {
         float angle = Angle(from, to);
-        if (angle <= 0f)
+        if (angle <= MathF.Max(0f, maxDegrees))
         {
+            // Exactly the target, not its negation that the interpolation may give.
             return to;
         }
         return Slerp(from, to, MathF.Min(1f, maxDegrees / angle));

@@ -21,13 +21,15 @@ public static class Smoothing
         float x = omega * deltaTime;
         float exp = 1f / (1f + x + (0.48f * x * x) + (0.235f * x * x * x));
         float change = current - target;
-        float maxChange = maxSpeed * smoothTime;
+        float maxChange = MathF.Max(0f, maxSpeed) * smoothTime;
         change = Math.Clamp(change, -maxChange, maxChange);
         float clampedTarget = current - change;
         float temp = (velocity + (omega * change)) * deltaTime;
         velocity = (velocity - (omega * temp)) * exp;
         float result = clampedTarget + ((change + temp) * exp);
-        if ((target - current > 0f) == (result > target))
+        float toTarget = target - current;
+        float past = result - target;
+        if ((toTarget > 0f && past >= 0f) || (toTarget < 0f && past <= 0f))
         {
             result = target;
             velocity = 0f;
@@ -47,7 +49,7 @@ public static class Smoothing
         float x = omega * deltaTime;
         float exp = 1f / (1f + x + (0.48f * x * x) + (0.235f * x * x * x));
         var change = current - target;
-        float maxChange = maxSpeed * smoothTime;
+        float maxChange = MathF.Max(0f, maxSpeed) * smoothTime;
         float lengthSquared = change.LengthSquared();
         if (lengthSquared > maxChange * maxChange)
         {
@@ -57,7 +59,8 @@ public static class Smoothing
         var temp = (velocity + (omega * change)) * deltaTime;
         velocity = (velocity - (omega * temp)) * exp;
         var result = clampedTarget + ((change + temp) * exp);
-        if (Vector3.Dot(target - current, result - target) > 0f)
+        var toTarget = target - current;
+        if (toTarget != Vector3.Zero && Vector3.Dot(toTarget, result - target) >= 0f)
         {
             result = target;
             velocity = Vector3.Zero;

@@ -51,7 +51,13 @@ public sealed class SeededRandom
     }
 
     /// <summary>A uniform float in [min, max], both bounds included.</summary>
-    public float Range(float min, float max) => min + ((max - min) * Value);
+    public float Range(float min, float max)
+    {
+        float r = min + ((max - min) * Value);
+        // Rounding can put min + (max - min) a step past max; keep the result inside the bounds.
+        float low = MathF.Min(min, max), high = MathF.Max(min, max);
+        return MathF.Min(MathF.Max(r, low), high);
+    }
 
     /// <summary>A uniform float in [0, 1], both bounds included.</summary>
     public float Value => NextUInt() / (float)uint.MaxValue;

@@ -1,0 +1,53 @@
+namespace Henhouse.Desktop.Cli;
+
+/// <summary>What the command line asked for, checked and ready to use.</summary>
+public sealed record LaunchOptions
+{
+    public const int DefaultWidth = 540;
+    public const int DefaultHeight = 960;
+
+    /// <summary>Where the save, the settings and the analytics log live.</summary>
+    public required string DataDirectory { get; init; }
+
+    public bool Headless { get; init; }
+
+    /// <summary>Stop after this many frames (null: play until the window closes, or 10 s headless).</summary>
+    public int? Frames { get; init; }
+
+    /// <summary>Stop after this many seconds of game time.</summary>
+    public float? Seconds { get; init; }
+
+    public int Seed { get; init; } = 1;
+
+    /// <summary>A scripted input timeline to play instead of (or on top of) the devices.</summary>
+    public string? InputFile { get; init; }
+
+    /// <summary>Write a JSON snapshot of the game at exit.</summary>
+    public string? DumpStateFile { get; init; }
+
+    /// <summary>Save a PNG of the last frame drawn.</summary>
+    public string? ScreenshotFile { get; init; }
+
+    public bool CpiVideo { get; init; }
+
+    /// <summary>Start from an empty save (the old one is moved aside, not deleted).</summary>
+    public bool ResetSave { get; init; }
+
+    public int Width { get; init; } = DefaultWidth;
+
+    public int Height { get; init; } = DefaultHeight;
+
+    /// <summary>The number of frames to run before stopping, or null for no limit.</summary>
+    public int? FrameLimit(int framesPerSecond)
+    {
+        if (Frames is { } frames)
+        {
+            return frames;
+        }
+        if (Seconds is { } seconds)
+        {
+            return Math.Max(1, (int)Math.Round(seconds * framesPerSecond, MidpointRounding.AwayFromZero));
+        }
+        return null;
+    }
+}

@@ -1,0 +1,80 @@
+using Henhouse.Desktop.Cli;
+using Henhouse.Desktop.Scripting;
+using Henhouse.Engine.Core;
+using Henhouse.Engine.Diagnostics;
+using Henhouse.Engine.Persistence;
+using Henhouse.Game.Levels;
+
+namespace Henhouse.Desktop;
+
+/// <summary>
+/// One run of the game, the same in the window and headless: the world with its save in the data folder, the
+/// game's scenes, the scripted input if any, and what is written at exit.
+/// </summary>
+public sealed class GameSession
+{
+    public const string SaveFileName = "save.json";
+
+    private readonly LaunchOptions options;
+    private readonly InputScriptPlayer? script;
+
+    private GameSession(LaunchOptions options, World world, InputScriptPlayer? script)
+    {
+        this.options = options;
+        World = world;
+        this.script = script;
+    }
+
+    public World World { get; }
+
+    /// <summary>Sets up a run, or returns null after a one-line message when something given cannot be used.</summary>
+    public static GameSession Create(LaunchOptions options)
+    {
+        var log = new ConsoleLog();
+        IPreferenceStore store;
+        try
+        {
+            Directory.CreateDirectory(options.DataDirectory);
+            if (options.ResetSave)
+            {
+                SaveReset.MoveAside(options.DataDirectory, SaveFileName, log);
+            }
+            store = new JsonFilePreferenceStore(options.DataDirectory, log, SaveFileName);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            log.Warn($"cannot use the data folder {options.DataDirectory} ({e.Message}); this run will not be saved");
+            store = new MemoryPreferenceStore();
+        }
+
+        var world = new World(new WorldOptions { Seed = options.Seed, Store = store, Log = log });
+        InputScriptPlayer? player = null;
+        if (options.InputFile is { } inputFile)
+        {
+            player = new InputScriptPlayer(InputScript.Load(inputFile));
+        }
+        GameBuild.Install(world, new GameLaunch { CpiVideo = options.CpiVideo, DataDirectory = options.DataDirectory });
+        return new GameSession(options, world, player);
+    }
+
+    /// <summary>Feeds this frame's scripted input, before the world steps.</summary>
+    public void BeforeFrame() => script?.Feed(World);
+
+    /// <summary>Writes what was asked for at exit and gives the exit code.</summary>
+    public int Finish()
+    {
+        if (options.DumpStateFile is { } dump)
+        {
+            try
+            {
+                StateDump.Write(World, dump);
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                World.Log.Error($"cannot write the state dump {dump}: {e.Message}");
+                return 1;
+            }
+        }
+        return 0;
+    }
+}

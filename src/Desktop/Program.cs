@@ -1,0 +1,16 @@
+using Henhouse.Desktop.Cli;
+
+namespace Henhouse.Desktop;
+
+public static class Program
+{
+    public static int Main(string[] args)
+    {
+        var outcome = CommandLine.Parse(args, Console.Out, Console.Error);
+        if (outcome.Options is not { } options)
+        {
+            return outcome.ExitCode;
+        }
+        return options.Headless ? HeadlessRun.Run(options) : WindowRun.Run(options);
+    }
+}

@@ -1,0 +1,240 @@
+using System.Globalization;
+using System.Security;
+using Henhouse.Engine.Diagnostics;
+
+namespace Henhouse.Engine.Persistence;
+
+/// <summary>
+/// The preference store kept as a JSON file in a data folder (the format is described on
+/// <see cref="PreferenceFile"/>). The file is read once, when the store is made, and written whole whenever a
+/// value changes: to a temporary file beside it, flushed to disk, then renamed over the old file, so that a crash
+/// leaves either the old file or the new one and never half of one.
+/// <para>
+/// Nothing here throws on a bad disk or a bad file. A file that cannot be read is moved aside under a dated name
+/// and the store starts from defaults; a file with some unreadable entries keeps the others (and a copy of the
+/// original is set aside); when the file cannot be written, the values live on in memory and the next change
+/// tries again. Each such problem is one warning line in the log.
+/// </para>
+/// Use it from one thread (the main loop's).
+/// </summary>
+public sealed class JsonFilePreferenceStore : IPreferenceStore
+{
+    public const string DefaultFileName = "save.json";
+
+    private readonly Dictionary<string, int> ints = new(StringComparer.Ordinal);
+    private readonly Dictionary<string, float> floats = new(StringComparer.Ordinal);
+    private readonly ILog log;
+    private readonly TimeProvider clock;
+    private readonly string tempPath;
+
+    // False when the file on disk could be neither read nor moved aside: writing would destroy it.
+    private bool saving = true;
+
+    // True from a failed write until the next one that succeeds, so that a run of failures warns once.
+    private bool writeFailing;
+
+    /// <param name="dataFolder">The folder that holds the file; it is created on the first write when missing.</param>
+    /// <param name="log">Receives the warnings.</param>
+    /// <param name="fileName">The file's name inside the folder.</param>
+    /// <param name="clock">
+    /// Dates the name under which a damaged file is set aside; the system clock when null. Nothing else reads it.
+    /// </param>
+    public JsonFilePreferenceStore(string dataFolder, ILog log, string fileName = DefaultFileName, TimeProvider? clock = null)
+    {
+        ArgumentException.ThrowIfNullOrWhiteSpace(dataFolder);
+        ArgumentNullException.ThrowIfNull(log);
+        ArgumentException.ThrowIfNullOrWhiteSpace(fileName);
+        if (fileName.IndexOfAny(['/', '\\']) >= 0 || fileName is "." or "..")
+        {
+            throw new ArgumentException("The save file's name must be a plain file name: " + fileName, nameof(fileName));
+        }
+        this.log = log;
+        this.clock = clock ?? TimeProvider.System;
+        DataFolder = Path.GetFullPath(dataFolder);
+        FilePath = Path.Combine(DataFolder, fileName);
+        tempPath = FilePath + ".tmp";
+        Load();
+    }
+
+    public string DataFolder { get; }
+
+    public string FilePath { get; }
+
+    public IReadOnlyDictionary<string, int> Ints => ints;
+
+    public IReadOnlyDictionary<string, float> Floats => floats;
+
+    public int GetInt(string key, int defaultValue = 0) => ints.TryGetValue(key, out int v) ? v : defaultValue;
+
+    public float GetFloat(string key, float defaultValue = 0f) => floats.TryGetValue(key, out float v) ? v : defaultValue;
+
+    public bool HasKey(string key) => ints.ContainsKey(key) || floats.ContainsKey(key);
+
+    public void SetInt(string key, int value)
+    {
+        ArgumentNullException.ThrowIfNull(key);
+        if (ints.TryGetValue(key, out int old) && old == value)
+        {
+            return;
+        }
+        floats.Remove(key);
+        ints[key] = value;
+        Save();
+    }
+
+    public void SetFloat(string key, float value)
+    {
+        ArgumentNullException.ThrowIfNull(key);
+        // Compared by bits: NaN equals itself here, and -0 differs from 0 (it reads back as -0).
+        if (floats.TryGetValue(key, out float old) && BitConverter.SingleToInt32Bits(old) == BitConverter.SingleToInt32Bits(value))
+        {
+            return;
+        }
+        ints.Remove(key);
+        floats[key] = value;
+        Save();
+    }
+
+    private void Load()
+    {
+        byte[] bytes;
+        try
+        {
+            if (!File.Exists(FilePath))
+            {
+                return;
+            }
+            bytes = File.ReadAllBytes(FilePath);
+        }
+        catch (Exception ex) when (ex is FileNotFoundException or DirectoryNotFoundException)
+        {
+            return;
+        }
+        catch (Exception ex) when (IsFileProblem(ex))
+        {
+            MoveAside("it could not be read (" + Reason(ex) + ")");
+            return;
+        }
+
+        var contents = PreferenceFile.Parse(bytes, out string? error);
+        if (contents is null)
+        {
+            MoveAside(error ?? "it is not a save file");
+            return;
+        }
+        foreach (var pair in contents.Ints)
+        {
+            ints.Add(pair.Key, pair.Value);
+        }
+        foreach (var pair in contents.Floats)
+        {
+            floats.Add(pair.Key, pair.Value);
+        }
+        if (contents.Skipped.Count > 0)
+        {
+            ReportSkipped(contents.Skipped);
+        }
+    }
+
+    private void MoveAside(string reason)
+    {
+        string aside = AsidePath();
+        try
+        {
+            File.Move(FilePath, aside);
+            Warn($"could not load the save file {FilePath}: {reason}. Moved it aside as {Path.GetFileName(aside)}; starting from default values.");
+        }
+        catch (Exception ex) when (IsFileProblem(ex))
+        {
+            saving = false;
+            Warn($"could not load the save file {FilePath}: {reason}, nor move it aside ({Reason(ex)}). Starting from default values and leaving the file untouched: nothing is saved in this run.");
+        }
+    }
+
+    private void ReportSkipped(List<string> skipped)
+    {
+        const int Shown = 5;
+        string list = string.Join(", ", skipped.Take(Shown)) + (skipped.Count > Shown ? $" and {skipped.Count - Shown} more" : "");
+        string entries = skipped.Count == 1 ? "1 entry" : skipped.Count + " entries";
+        string aside = AsidePath();
+        string copy;
+        try
+        {
+            // The next write drops what could not be read; keep the file as it was.
+            File.Copy(FilePath, aside);
+            copy = "a copy of the file as it was is kept as " + Path.GetFileName(aside);
+        }
+        catch (Exception ex) when (IsFileProblem(ex))
+        {
+            copy = "no copy of the file as it was could be kept (" + Reason(ex) + ")";
+        }
+        Warn($"skipped {entries} of the save file {FilePath} that could not be read: {list}. The other values are loaded; {copy}.");
+    }
+
+    private void Save()
+    {
+        if (!saving)
+        {
+            return;
+        }
+        try
+        {
+            Directory.CreateDirectory(DataFolder);
+            byte[] bytes = PreferenceFile.Serialize(ints, floats);
+            using (var stream = new FileStream(tempPath, FileMode.Create, FileAccess.Write, FileShare.None))
+            {
+                stream.Write(bytes);
+                stream.Flush(flushToDisk: true);
+            }
+            File.Move(tempPath, FilePath, overwrite: true);
+            if (writeFailing)
+            {
+                writeFailing = false;
+                log.Info("saving to " + FilePath + " works again");
+            }
+        }
+        catch (Exception ex) when (IsFileProblem(ex))
+        {
+            TryDelete(tempPath);
+            if (!writeFailing)
+            {
+                writeFailing = true;
+                Warn($"could not save to {FilePath}: {Reason(ex)}. The values are kept in memory and saving is tried again on the next change.");
+            }
+        }
+    }
+
+    /// <summary>A free name for setting the file aside, dated: "save.damaged-20261222-194800.json".</summary>
+    private string AsidePath()
+    {
+        string name = Path.GetFileNameWithoutExtension(FilePath);
+        string extension = Path.GetExtension(FilePath);
+        string stem = name + ".damaged-" + clock.GetLocalNow().ToString("yyyyMMdd-HHmmss", CultureInfo.InvariantCulture);
+        string path = Path.Combine(DataFolder, stem + extension);
+        for (int n = 2; File.Exists(path) || Directory.Exists(path); n++)
+        {
+            path = Path.Combine(DataFolder, stem + "-" + n.ToString(CultureInfo.InvariantCulture) + extension);
+        }
+        return path;
+    }
+
+    /// <summary>An exception's message as a clause inside a sentence.</summary>
+    private static string Reason(Exception ex) => ex.Message.TrimEnd('.', ' ');
+
+    private void Warn(string message) => log.Warn(message.ReplaceLineEndings(" "));
+
+    private static void TryDelete(string path)
+    {
+        try
+        {
+            File.Delete(path);
+        }
+        catch (Exception ex) when (IsFileProblem(ex))
+        {
+            // Left behind; the next write replaces it.
+        }
+    }
+
+    private static bool IsFileProblem(Exception ex) =>
+        ex is IOException or UnauthorizedAccessException or NotSupportedException or ArgumentException or SecurityException;
+}

@@ -1,0 +1,184 @@
+using System.Buffers;
+using System.Globalization;
+using System.Text.Json;
+
+namespace Henhouse.Engine.Persistence;
+
+/// <summary>
+/// The save file's format: one JSON object with an "int" section and a "float" section, each mapping keys to
+/// values, e.g. <c>{"int": {"Level": 1}, "float": {"Money": 120.5}}</c>. Floats are written in their shortest
+/// form that reads back to the same bits; NaN and the infinities, which JSON numbers cannot hold, are written as
+/// the strings "NaN", "Infinity" and "-Infinity".
+/// </summary>
+internal static class PreferenceFile
+{
+    public const string IntSection = "int";
+    public const string FloatSection = "float";
+
+    private static readonly byte[] Utf8Bom = [0xEF, 0xBB, 0xBF];
+
+    /// <summary>What a file held: the values it could read, and a description of each entry it had to skip.</summary>
+    public sealed class Contents
+    {
+        public Dictionary<string, int> Ints { get; } = new(StringComparer.Ordinal);
+
+        public Dictionary<string, float> Floats { get; } = new(StringComparer.Ordinal);
+
+        public List<string> Skipped { get; } = [];
+    }
+
+    /// <summary>
+    /// Reads a file's bytes. Returns null, with the reason, when the file as a whole is not a save file
+    /// (not JSON, truncated, or not shaped as one); single entries of the wrong type, and a key that appears a
+    /// second time, are skipped instead and described in <see cref="Contents.Skipped"/>.
+    /// </summary>
+    public static Contents? Parse(ReadOnlyMemory<byte> utf8, out string? error)
+    {
+        if (utf8.Span.StartsWith(Utf8Bom))
+        {
+            utf8 = utf8[Utf8Bom.Length..];
+        }
+        var contents = new Contents();
+        try
+        {
+            var options = new JsonDocumentOptions { CommentHandling = JsonCommentHandling.Skip, AllowTrailingCommas = true };
+            using var document = JsonDocument.Parse(utf8, options);
+            var root = document.RootElement;
+            if (root.ValueKind != JsonValueKind.Object)
+            {
+                error = "the top level is " + Describe(root.ValueKind) + ", not an object";
+                return null;
+            }
+            foreach (var section in root.EnumerateObject())
+            {
+                bool isInt = section.NameEquals(IntSection);
+                if (!isInt && !section.NameEquals(FloatSection))
+                {
+                    contents.Skipped.Add("unknown section " + Quote(section.Name));
+                    continue;
+                }
+                if (section.Value.ValueKind != JsonValueKind.Object)
+                {
+                    error = "section " + Quote(section.Name) + " is " + Describe(section.Value.ValueKind) + ", not an object";
+                    return null;
+                }
+                foreach (var entry in section.Value.EnumerateObject())
+                {
+                    Read(entry, isInt, contents);
+                }
+            }
+        }
+        catch (Exception ex) when (ex is JsonException or InvalidOperationException)
+        {
+            // InvalidOperationException: text that is not UTF-8 inside a string.
+            error = "it is not valid JSON (" + ex.Message.TrimEnd('.', ' ') + ")";
+            return null;
+        }
+        error = null;
+        return contents;
+    }
+
+    public static byte[] Serialize(IReadOnlyDictionary<string, int> ints, IReadOnlyDictionary<string, float> floats)
+    {
+        var buffer = new ArrayBufferWriter<byte>(256);
+        using (var writer = new Utf8JsonWriter(buffer, new JsonWriterOptions { Indented = true }))
+        {
+            writer.WriteStartObject();
+            writer.WriteStartObject(IntSection);
+            foreach (string key in SortedKeys(ints.Keys))
+            {
+                writer.WriteNumber(key, ints[key]);
+            }
+            writer.WriteEndObject();
+            writer.WriteStartObject(FloatSection);
+            foreach (string key in SortedKeys(floats.Keys))
+            {
+                float value = floats[key];
+                if (float.IsFinite(value))
+                {
+                    writer.WriteNumber(key, value);
+                }
+                else
+                {
+                    writer.WriteString(key, value.ToString(CultureInfo.InvariantCulture));
+                }
+            }
+            writer.WriteEndObject();
+            writer.WriteEndObject();
+        }
+        buffer.Write("\n"u8);
+        return buffer.WrittenSpan.ToArray();
+    }
+
+    /// <summary>A key as it reads inside a one-line message: quoted, with line breaks and the like escaped.</summary>
+    public static string Quote(string key) => "\"" + JsonEncodedText.Encode(key).ToString() + "\"";
+
+    private static void Read(JsonProperty entry, bool isInt, Contents contents)
+    {
+        string kind = isInt ? "int " : "float ";
+        string key = entry.Name;
+        if (contents.Ints.ContainsKey(key) || contents.Floats.ContainsKey(key))
+        {
+            contents.Skipped.Add(kind + Quote(key) + " (a second value for the key)");
+        }
+        else if (isInt && entry.Value.ValueKind == JsonValueKind.Number && entry.Value.TryGetInt32(out int i))
+        {
+            contents.Ints.Add(key, i);
+        }
+        else if (!isInt && TryGetFloat(entry.Value, out float f))
+        {
+            contents.Floats.Add(key, f);
+        }
+        else
+        {
+            string found = entry.Value.ValueKind == JsonValueKind.Number
+                ? (isInt ? "not a 32-bit integer" : "out of range")
+                : Describe(entry.Value.ValueKind);
+            contents.Skipped.Add(kind + Quote(key) + " (" + found + ")");
+        }
+    }
+
+    private static bool TryGetFloat(JsonElement element, out float value)
+    {
+        switch (element.ValueKind)
+        {
+            case JsonValueKind.Number:
+                // A number too large for a float parses as an infinity; it was not written by this format.
+                return element.TryGetSingle(out value) && float.IsFinite(value);
+            case JsonValueKind.String:
+                switch (element.GetString())
+                {
+                    case "NaN":
+                        value = float.NaN;
+                        return true;
+                    case "Infinity":
+                        value = float.PositiveInfinity;
+                        return true;
+                    case "-Infinity":
+                        value = float.NegativeInfinity;
+                        return true;
+                }
+                break;
+        }
+        value = 0f;
+        return false;
+    }
+
+    private static List<string> SortedKeys(IEnumerable<string> keys)
+    {
+        var sorted = new List<string>(keys);
+        sorted.Sort(StringComparer.Ordinal);
+        return sorted;
+    }
+
+    private static string Describe(JsonValueKind kind) => kind switch
+    {
+        JsonValueKind.Object => "an object",
+        JsonValueKind.Array => "an array",
+        JsonValueKind.String => "a string",
+        JsonValueKind.Number => "a number",
+        JsonValueKind.True or JsonValueKind.False => "a boolean",
+        JsonValueKind.Null => "null",
+        _ => "empty",
+    };
+}

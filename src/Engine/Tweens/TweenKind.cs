@@ -1,0 +1,15 @@
+namespace Henhouse.Engine.Tweens;
+
+/// <summary>What a tween drives; world or local space is a separate flag on the tween.</summary>
+internal enum TweenKind
+{
+    Move,
+    MoveAxis,
+    Jump,
+    Rotate,
+    Scale,
+    ShakeRotation,
+    Alpha,
+    Color,
+    Float,
+}

@@ -1,0 +1,102 @@
+using System.Numerics;
+using Henhouse.Engine.Core;
+using Henhouse.Engine.Mathematics;
+
+namespace Henhouse.Game.Art;
+
+/// <summary>
+/// Moves the farmer's limbs: legs and arms swing with the gait, arms reach forward while carrying, a quick
+/// overhead swing for a throw, and a gentle breathing bob at rest. The movement code sets the fields.
+/// </summary>
+public sealed class CharacterRig : Component
+{
+    public enum Gait
+    {
+        Idle,
+        Walk,
+        Run,
+    }
+
+    public Transform? hips;
+    public Transform? torso;
+    public Transform? head;
+    public Transform? armL;
+    public Transform? armR;
+    public Transform? legL;
+    public Transform? legR;
+    public Transform? handPoint;
+    public Transform? backPoint;
+
+    public Gait gait = Gait.Idle;
+    public bool carrying;
+
+    [NonSerialized]
+    private float phase;
+
+    [NonSerialized]
+    private float throwTime = -1f;
+
+    [NonSerialized]
+    private float carryBlend;
+
+    /// <summary>Starts the short overhead swing of a throw onto the back.</summary>
+    public void PlayThrow() => throwTime = 0f;
+
+    protected override void Update()
+    {
+        float dt = World.Time.DeltaTime;
+        float rate = gait switch
+        {
+            Gait.Walk => 9f,
+            Gait.Run => 13f,
+            _ => 2.2f,
+        };
+        phase += dt * rate;
+        float s = MathF.Sin(phase);
+        float swing = gait switch
+        {
+            Gait.Walk => 30f,
+            Gait.Run => 48f,
+            _ => 0f,
+        };
+
+        SetX(legL, swing * s);
+        SetX(legR, -swing * s);
+
+        carryBlend = Smoothing.MoveTowards(carryBlend, carrying ? 1f : 0f, dt * 6f);
+        float armSwing = -swing * 0.8f * s * (1f - carryBlend);
+        float carryAngle = -75f * carryBlend;
+        float throwAngle = 0f;
+        if (throwTime >= 0f)
+        {
+            throwTime += dt;
+            float t = throwTime / 0.35f;
+            throwAngle = t < 1f ? -150f * MathF.Sin(t * MathF.PI) : 0f;
+            if (t >= 1f)
+            {
+                throwTime = -1f;
+            }
+        }
+        SetX(armL, armSwing + carryAngle + throwAngle);
+        SetX(armR, -armSwing + carryAngle + throwAngle);
+
+        if (hips is not null)
+        {
+            float bob = gait == Gait.Idle ? 0.012f * MathF.Sin(phase) : 0.04f * MathF.Abs(MathF.Cos(phase));
+            hips.LocalPosition = new Vector3(0, 0.62f + bob, 0);
+        }
+        if (torso is not null)
+        {
+            float lean = gait == Gait.Run ? 10f : gait == Gait.Walk ? 4f : 0f;
+            torso.LocalRotation = Rotations.Euler(lean, 0, 0);
+        }
+    }
+
+    private static void SetX(Transform? t, float degrees)
+    {
+        if (t is not null)
+        {
+            t.LocalRotation = Rotations.Euler(degrees, 0, 0);
+        }
+    }
+}

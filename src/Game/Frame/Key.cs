@@ -1,0 +1,55 @@
+namespace Henhouse.Game.Frame;
+
+/// <summary>
+/// Preference-store keys. Their texts are part of every saved game: never rename them. Composed keys are plain
+/// concatenations of a fixed word and an object's name (see the owners of <see cref="NeedMoneyCountPrefix"/> and
+/// the other prefixes).
+/// </summary>
+public static class Key
+{
+    /// <summary>int, default 0 (the level label reads it with default 1): levels reached, counted from 1.</summary>
+    public const string Level = "Level";
+
+    /// <summary>float, default 0: money held.</summary>
+    public const string Money = "Money";
+
+    public const string Button1_Level = "Button1_Level";
+    public const string Button2_Level = "Button2_Level";
+    public const string Button3_Level = "Button3_Level";
+    public const string Button4_Level = "Button4_Level";
+    public const string Button1_Money = "Button1_Money";
+    public const string Button2_Money = "Button2_Money";
+    public const string Button3_Money = "Button3_Money";
+    public const string Button4_Money = "Button4_Money";
+
+    /// <summary>Declared for old saves; nothing reads or writes it.</summary>
+    public const string OpenedCoopCount = "OpenedCoopCount";
+
+    public const string SpeedUpgrade = "SpeedUpgrade";
+    public const string StackCountUpgrade = "StackCountUpgrade";
+    public const string MoneyIncomeUpgrade = "MoneyIncomeUpgrade";
+
+    /// <summary>float, "NeedMoneyCount" + upgrade-zone name: price of the zone's next level.</summary>
+    public const string NeedMoneyCountPrefix = "NeedMoneyCount";
+
+    /// <summary>int, "Level" + upgrade-zone name: the zone's level (shares a namespace with <see cref="Level"/>).</summary>
+    public const string LevelPrefix = "Level";
+
+    /// <summary>"IsBought" + buy-zone name (int for one-payment zones; float paid so far for stepped zones, + save name).</summary>
+    public const string IsBoughtPrefix = "IsBought";
+
+    /// <summary>int, default 0: 1 once the onboarding is finished.</summary>
+    public const string OnboardingisAllTutorialDone = "OnboardingisAllTutorialDone";
+
+    /// <summary>int, "IsShowed" + onboarding-step name: 1 once the step was completed.</summary>
+    public const string IsShowedPrefix = "IsShowed";
+
+    /// <summary>int, onboarding-point name + "TutorialFinished": 1 once the point was passed.</summary>
+    public const string TutorialFinishedSuffix = "TutorialFinished";
+
+    /// <summary>The upgrade-panel level key of button <paramref name="number"/> (1 to 4).</summary>
+    public static string ButtonLevel(int number) => $"Button{number}_Level";
+
+    /// <summary>The upgrade-panel price key of button <paramref name="number"/> (1 to 4).</summary>
+    public static string ButtonMoney(int number) => $"Button{number}_Money";
+}

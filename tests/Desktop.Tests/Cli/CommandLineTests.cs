@@ -1,0 +1,69 @@
+using Henhouse.Desktop.Cli;
+
+namespace Henhouse.Desktop.Tests.Cli;
+
+public class CommandLineTests
+{
+    private static (CommandLine.Outcome Outcome, string Error) Parse(params string[] args)
+    {
+        var output = new StringWriter();
+        var error = new StringWriter();
+        return (CommandLine.Parse(args, output, error), error.ToString());
+    }
+
+    [Fact]
+    public void Good_options_are_read_into_launch_options()
+    {
+        var (outcome, error) = Parse("--headless", "--frames", "120", "--seed", "7", "--size", "720x1280", "--data-dir", "/tmp/x", "--cpi-video");
+        Assert.Equal("", error);
+        var options = outcome.Options!;
+        Assert.True(options.Headless);
+        Assert.Equal(120, options.FrameLimit(60));
+        Assert.Equal(7, options.Seed);
+        Assert.Equal((720, 1280), (options.Width, options.Height));
+        Assert.Equal("/tmp/x", options.DataDirectory);
+        Assert.True(options.CpiVideo);
+    }
+
+    [Theory]
+    [InlineData("--frames", "0")]
+    [InlineData("--frames", "many")]
+    [InlineData("--seconds", "-1")]
+    [InlineData("--size", "540")]
+    [InlineData("--size", "50x50")]
+    [InlineData("--input", "/no/such/file")]
+    [InlineData("--what")]
+    public void Wrong_option_or_value_gives_one_line_and_exit_code_2(params string[] args)
+    {
+        var (outcome, error) = Parse(args);
+        Assert.Null(outcome.Options);
+        Assert.Equal(2, outcome.ExitCode);
+        Assert.Single(error.TrimEnd().Split('\n'));
+        Assert.StartsWith("henhouse: ", error, StringComparison.Ordinal);
+    }
+
+    [Fact]
+    public void Damaged_input_script_is_refused_with_its_line_number()
+    {
+        var path = Path.GetTempFileName();
+        File.WriteAllLines(path, ["0.5 axes 0 1", "1.0 jump"]);
+        try
+        {
+            var (outcome, error) = Parse("--input", path);
+            Assert.Equal(2, outcome.ExitCode);
+            Assert.Contains("line 2", error, StringComparison.Ordinal);
+        }
+        finally
+        {
+            File.Delete(path);
+        }
+    }
+
+    [Fact]
+    public void Seconds_become_whole_frames()
+    {
+        var (outcome, _) = Parse("--seconds", "2.5");
+        Assert.Equal(150, outcome.Options!.FrameLimit(60));
+        Assert.Null(Parse().Outcome.Options!.FrameLimit(60));
+    }
+}
