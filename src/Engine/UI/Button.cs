@@ -69,7 +69,7 @@ public sealed class Button : Component, IPointerHandler
     {
         if (pointer.IsOverHandler && AcceptsPointer && IsInteractableInHierarchy)
         {
-            onClick.Invoke();
+            onClick.InvokeGuarded(World, Name);
         }
     }
 

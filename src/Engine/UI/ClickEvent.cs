@@ -1,3 +1,5 @@
+using Henhouse.Engine.Core;
+
 namespace Henhouse.Engine.UI;
 
 /// <summary>
@@ -42,6 +44,26 @@ public sealed class ClickEvent
         for (int i = 0; i < current.Length; i++)
         {
             current[i]();
+        }
+    }
+
+    /// <summary>
+    /// Like <see cref="Invoke"/>, but a listener that throws is reported on the world's log and the others still
+    /// run (unless the world rethrows hook exceptions, as tests do).
+    /// </summary>
+    internal void InvokeGuarded(World world, string owner)
+    {
+        var current = listeners;
+        for (int i = 0; i < current.Length; i++)
+        {
+            try
+            {
+                current[i]();
+            }
+            catch (Exception e) when (!world.RethrowHookExceptions)
+            {
+                world.Log.Error($"a click listener of {owner} threw: {e.GetType().Name}: {e.Message}");
+            }
         }
     }
 }

@@ -4,6 +4,8 @@ namespace Henhouse.Engine.UI;
 /// What the UI looks like this frame, for the renderer: the canvases in draw order (lowest sorting order first)
 /// and, for each, its visible graphics in draw order (later on top). Rebuilt by the world right before rendering;
 /// the spans are valid until the next rebuild. Fully transparent graphics and empty texts are left out.
+/// World-space canvases belong with the 3D scene (drawn depth-tested, after the opaque shapes); screen-space
+/// canvases go over the finished view, each group in list order.
 /// </summary>
 public sealed class UIDrawList
 {

@@ -1,5 +1,8 @@
 using System.Numerics;
 using Henhouse.Engine.Core;
+using Henhouse.Engine.Diagnostics;
+using Henhouse.Engine.Hosting;
+using Henhouse.Engine.Input;
 using Henhouse.Engine.Mathematics;
 using Henhouse.Engine.UI;
 
@@ -181,5 +184,24 @@ public class ButtonClickTests
 
         Assert.Equal((0, 1), (templateClicks(), copyClicks));
         Assert.Equal(1, template.OnClick.ListenerCount);
+    }
+
+    [Fact]
+    public void A_listener_that_throws_is_reported_and_the_next_listeners_still_run()
+    {
+        var host = new HeadlessHost(new WorldOptions { Log = new MemoryLog() });
+        var input = new ScriptedInputSource();
+        host.World.Input.Source = input;
+        var canvas = UIFactory.CreateScreenCanvas(host.World, "Canvas");
+        var button = UIFactory.CreateButton(canvas.Transform, "Start", new Vector2(0.5f), Size, Vector2.Zero);
+        int later = 0;
+        button.OnClick.AddListener(() => throw new InvalidOperationException("broken"));
+        button.OnClick.AddListener(() => later++);
+
+        input.Tap(new Vector2(540, 960));
+        host.RunFrames(2);
+
+        Assert.Equal(1, later);
+        Assert.Contains(host.MemoryLog!.Lines, line => line.Contains("Start") && line.Contains("broken"));
     }
 }

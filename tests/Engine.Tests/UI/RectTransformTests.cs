@@ -74,8 +74,8 @@ public class RectTransformTests
     [Fact]
     public void An_element_kept_hidden_can_be_placed_at_a_window_point_before_it_is_shown()
     {
-        // The wallet's flying icons: built hidden, later put at a window point and shown. The window changes
-        // shape in between, which moves the icon's anchor point while it is hidden.
+        // A pooled icon: built hidden, later put at a window point and shown. The window changes shape in
+        // between, which moves the icon's anchor point while it is hidden.
         var rig = UIRig.Create();
         var icon = UIFactory.CreateImage(rig.Root, "Icon", new Vector2(0, 0), new Vector2(40, 40), new Vector2(500, 500));
         icon.RectTransform.Pivot = new Vector2(0.5f);
