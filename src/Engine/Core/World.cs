@@ -1,5 +1,6 @@
 using Henhouse.Engine.Cameras;
 using Henhouse.Engine.Diagnostics;
+using Henhouse.Engine.Input;
 using Henhouse.Engine.Persistence;
 using Henhouse.Engine.Randomness;
 using Henhouse.Engine.Rendering;
@@ -8,6 +9,7 @@ using Henhouse.Engine.Scenes;
 using Henhouse.Engine.Services;
 using Henhouse.Engine.Timing;
 using Henhouse.Engine.Tweens;
+using Henhouse.Engine.UI;
 
 namespace Henhouse.Engine.Core;
 
@@ -46,6 +48,8 @@ public sealed class World
         Services = new ServiceRegistry(this);
         Cameras = new CameraSystem(this);
         AddSystem(FramePhase.AfterLateUpdate, Cameras);
+        Input = new InputState(this);
+        UI = new UISystem(this);
     }
 
     public WorldTime Time { get; }
@@ -65,6 +69,12 @@ public sealed class World
 
     /// <summary>Haptics, audio output and the publisher SDK; headless until the host swaps in its own.</summary>
     public ServiceRegistry Services { get; }
+
+    /// <summary>This frame's pointer, keys and move axis, sampled at the start of the frame.</summary>
+    public InputState Input { get; }
+
+    /// <summary>Canvases, pointer hits on buttons and joysticks, and the draw list of the UI.</summary>
+    public UISystem UI { get; }
 
     public IPreferenceStore Store { get; set; }
 

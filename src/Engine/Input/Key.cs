@@ -1,0 +1,21 @@
+namespace Henhouse.Engine.Input;
+
+/// <summary>The keyboard keys the engine knows. The host maps its own key codes onto these.</summary>
+public enum Key
+{
+    None,
+    A, B, C, D, E, F, G, H, I, J, K, L, M, N, O, P, Q, R, S, T, U, V, W, X, Y, Z,
+    Digit0, Digit1, Digit2, Digit3, Digit4, Digit5, Digit6, Digit7, Digit8, Digit9,
+    Up, Down, Left, Right,
+    Space, Escape, Enter, Tab, Backspace, Delete,
+    LeftShift, RightShift, LeftControl, RightControl, LeftAlt, RightAlt,
+    F1, F2, F3, F4, F5, F6, F7, F8, F9, F10, F11, F12,
+}
+
+internal static class Keys
+{
+    /// <summary>One more than the highest key value: the size of a table indexed by key.</summary>
+    public const int Count = (int)Key.F12 + 1;
+
+    public static bool IsValid(Key key) => key > Key.None && (int)key < Count;
+}

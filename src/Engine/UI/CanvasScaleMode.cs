@@ -1,0 +1,20 @@
+namespace Henhouse.Engine.UI;
+
+/// <summary>How a screen-space canvas turns its reference resolution into window pixels.</summary>
+public enum CanvasScaleMode
+{
+    /// <summary>The whole reference area fits inside the window (the smaller of the width and height ratios).</summary>
+    FitInside,
+
+    /// <summary>The reference area covers the window (the larger ratio); the edges of the reference may fall outside.</summary>
+    Cover,
+
+    /// <summary>
+    /// Follows the width (match 0), the height (match 1) or a blend between them, blended on a log scale so
+    /// that halving one side and doubling the other cancel out.
+    /// </summary>
+    MatchWidthOrHeight,
+
+    /// <summary>One canvas unit is one window pixel.</summary>
+    ConstantPixelSize,
+}
