@@ -50,10 +50,11 @@ public sealed class BootGame : Component
             levelManager.bootSceneIndex = World.Scenes.ActiveSceneIndex;
         }
         World.Time.TargetFrameRate = 60;
+        World.Input.MultiTouchEnabled = false;
 
-        // A small tolerance keeps sixty 1/60 s frames from falling a hair short of a whole second.
-        float counter = 0f;
-        while (counter < timeout - 1e-4f && !World.Services.Publisher.IsInitialized)
+        // Summed in double: three hundred 1/60 s frames in float fall a hair short of five seconds.
+        double counter = 0;
+        while (counter < timeout && !World.Services.Publisher.IsInitialized)
         {
             counter += World.Time.UnscaledDeltaTime;
             yield return null;

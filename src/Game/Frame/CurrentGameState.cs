@@ -21,7 +21,7 @@ public sealed class CurrentGameState : Component
 
     protected override void Update()
     {
-        if (state == GameState.Stop && World.Input.PointerReleased)
+        if (state == GameState.Stop && World.Input.PointerReleasedThisFrame)
         {
             state = GameState.Play;
         }

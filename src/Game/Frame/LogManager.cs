@@ -12,7 +12,7 @@ public sealed class LogManager : Singleton<LogManager>
     protected override void Awake()
     {
         base.Awake();
-        // Single-touch input is all the desktop has; there is nothing to switch off here.
+        World.Input.MultiTouchEnabled = false;
         UIManager.OnStart += LevelStarted;
         UIManager.OnSuccess += Success;
         UIManager.OnFail += Fail;

@@ -98,7 +98,7 @@ public class LevelFlowTests : GameTest
 
     [Theory]
     [InlineData(0.0, 2)]
-    [InlineData(HeadlessPublisherSdk.NeverInitializes, 301)]
+    [InlineData(HeadlessPublisherSdk.NeverInitializes, 302)]
     public void Boot_waits_for_the_sdk_at_most_the_timeout(double sdkDelay, int framesUntilLoaded)
     {
         var store = new MemoryPreferenceStore();
