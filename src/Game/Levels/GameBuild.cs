@@ -1,4 +1,5 @@
 using Henhouse.Engine.Core;
+using Henhouse.Engine.Services.Publisher;
 
 namespace Henhouse.Game.Levels;
 
@@ -7,8 +8,8 @@ public static class GameBuild
 {
     public static void Install(World world, GameLaunch launch)
     {
-        _ = launch;
-        world.Scenes.SetBuildList(() => new ShowcaseScene());
+        world.Services.Publisher = new HeadlessPublisherSdk(world, launch.DataDirectory);
+        world.Scenes.SetBuildList(() => new BootScene(), () => new FarmScene(launch));
         world.Scenes.LoadScene(0);
     }
 }

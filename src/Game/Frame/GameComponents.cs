@@ -1,0 +1,20 @@
+using Henhouse.Engine.Cameras;
+using Henhouse.Engine.Core;
+
+namespace Henhouse.Game.Frame;
+
+/// <summary>
+/// The scene's shared references, wired by the scene: nearly every component reaches the player, the pools,
+/// the spawners and the cameras through here. Code reads these fields and never writes them.
+/// </summary>
+public sealed class GameComponents : Singleton<GameComponents>
+{
+    public SceneObject? player;
+    public Camera? mainCamera;
+    public SceneObject? kitchenCamera;
+    public SceneObject? driveThruCamera;
+    public SceneObject? upgradeButtons;
+
+    /// <summary>Vertical spacing, in world units, between items stacked on one another.</summary>
+    public float stackHeight = 0.3f;
+}
