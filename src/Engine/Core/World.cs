@@ -1,4 +1,5 @@
 using Henhouse.Engine.Diagnostics;
+using Henhouse.Engine.Navigation;
 using Henhouse.Engine.Persistence;
 using Henhouse.Engine.Randomness;
 using Henhouse.Engine.Rendering;
@@ -41,6 +42,8 @@ public sealed class World
         Scenes = new SceneManager(this);
         Rendering = new RenderRegistry();
         Screen = new ScreenInfo();
+        Navigation = new NavMesh(this);
+        AddSystem(FramePhase.AfterUpdate, Navigation.Agents);
     }
 
     public WorldTime Time { get; }
@@ -54,6 +57,9 @@ public sealed class World
     public RenderRegistry Rendering { get; }
 
     public ScreenInfo Screen { get; }
+
+    /// <summary>The world's nav mesh: bake it from the level's floor, query it, and let agents walk on it.</summary>
+    public NavMesh Navigation { get; }
 
     public IPreferenceStore Store { get; set; }
 
