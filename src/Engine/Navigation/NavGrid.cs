@@ -42,12 +42,14 @@ internal sealed class NavGrid
 
     public float[] Heights { get; }
 
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.AggressiveInlining)]
     public bool IsWalkable(int cell, int areaMask)
     {
         byte area = Areas[cell];
         return area != Blocked && NavAreas.Includes(areaMask, area);
     }
 
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.AggressiveInlining)]
     public bool IsWalkable(int x, int z, int areaMask) =>
         (uint)x < (uint)Width && (uint)z < (uint)Depth && IsWalkable((z * Width) + x, areaMask);
 

@@ -80,6 +80,12 @@ public sealed class NavMesh
         Version++;
         pathFinder.Reset(grid);
         regions.Reset(grid);
+        // Agents walk on all areas unless told otherwise: have that mask's tables ready before the first path.
+        if (IsBaked)
+        {
+            regions.For(NavAreas.AllAreas);
+            pathFinder.Prepare(grid, NavAreas.AllAreas);
+        }
         return true;
     }
 

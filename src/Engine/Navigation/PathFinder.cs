@@ -4,7 +4,7 @@ namespace Henhouse.Engine.Navigation;
 
 /// <summary>
 /// A* over the grid's cells (eight neighbours, no cutting past a blocked corner, costs 10 straight and 14
-/// diagonal), then string pulling: the cell path is reduced to the few corners between which the straight
+/// diagonal), sped up by jumping along runs of open cells, then string pulling: the cell path is reduced to the few corners between which the straight
 /// line stays on walkable cells. Its buffers are kept between searches, so a search allocates nothing once
 /// they have grown to the level's size. Ties are broken by the smaller estimate to the goal, then by the
 /// smaller cell index, so the same query always gives the same path.
@@ -15,10 +15,9 @@ internal sealed class PathFinder
     private const int DiagonalCost = 14;
 
     private readonly List<int> cellPath = new(256);
-    private int[] costs = [];
-    private int[] parents = [];
-    private int[] openStamps = [];
-    private int[] closedStamps = [];
+    private readonly JumpTable[] tables = [new(), new(), new(), new()];
+    private int tableUses;
+    private SearchCell[] cells = [];
     private OpenNode[] heap = [];
     private int heapCount;
     private int stamp;
@@ -28,13 +27,14 @@ internal sealed class PathFinder
 
     public void Reset(NavGrid grid)
     {
-        int n = grid.CellCount;
-        if (costs.Length < n)
+        foreach (var table in tables)
         {
-            costs = new int[n];
-            parents = new int[n];
-            openStamps = new int[n];
-            closedStamps = new int[n];
+            table.Valid = false;
+        }
+        int n = grid.CellCount;
+        if (cells.Length < n)
+        {
+            cells = new SearchCell[n];
             stamp = 0;
         }
         if (heap.Length < 64)
@@ -43,84 +43,199 @@ internal sealed class PathFinder
         }
     }
 
-    /// <summary>Finds the cells from <paramref name="start"/> to <paramref name="goal"/>, both walkable under the mask; false when none join them.</summary>
+    /// <summary>The cells of the last path found, start first.</summary>
+    internal List<int> CellPath => cellPath;
+
+    /// <summary>
+    /// Finds the cells from <paramref name="start"/> to <paramref name="goal"/>, both walkable under the mask;
+    /// false when none join them. The search jumps along straight and diagonal runs and only stops (and
+    /// queues a cell) where a cheapest path may have to turn: the cells it skips are filled in afterwards.
+    /// </summary>
     public bool Search(NavGrid grid, int start, int goal, int areaMask)
     {
         cellPath.Clear();
         LastExpanded = 0;
         if (++stamp == int.MaxValue)
         {
-            Array.Clear(openStamps);
-            Array.Clear(closedStamps);
+            Array.Clear(cells);
             stamp = 1;
         }
         int width = grid.Width;
         int goalX = goal % width, goalZ = goal / width;
         heapCount = 0;
-        costs[start] = 0;
-        parents[start] = -1;
-        openStamps[start] = stamp;
+        cells[start] = new SearchCell { Cost = 0, Parent = -1, Seen = stamp };
         int h0 = Estimate(start % width, start / width, goalX, goalZ);
         Push(new OpenNode(h0, h0, start));
+        var jumps = TableFor(grid, areaMask);
+        Span<int> dirX = stackalloc int[8];
+        Span<int> dirZ = stackalloc int[8];
         while (heapCount > 0)
         {
             var node = Pop();
             int c = node.Cell;
-            if (closedStamps[c] == stamp || node.F - node.H != costs[c])
+            ref var at = ref cells[c];
+            if (at.Closed == stamp || node.F - node.H != at.Cost)
             {
                 continue;
             }
-            closedStamps[c] = stamp;
+            at.Closed = stamp;
             LastExpanded++;
             if (c == goal)
             {
-                for (int at = goal; at >= 0; at = parents[at])
-                {
-                    cellPath.Add(at);
-                }
-                cellPath.Reverse();
+                FillCellPath(width, goal);
                 return true;
             }
             int x = c % width, z = c / width;
-            bool east = grid.IsWalkable(x + 1, z, areaMask);
-            bool west = grid.IsWalkable(x - 1, z, areaMask);
-            bool north = grid.IsWalkable(x, z + 1, areaMask);
-            bool south = grid.IsWalkable(x, z - 1, areaMask);
-            int cost = costs[c];
-            if (east)
+            int cost = at.Cost;
+            int count = Directions(grid, x, z, at.Parent, areaMask, dirX, dirZ);
+            for (int k = 0; k < count; k++)
             {
-                Relax(c, c + 1, x + 1, z, cost + StraightCost, goalX, goalZ);
-            }
-            if (west)
-            {
-                Relax(c, c - 1, x - 1, z, cost + StraightCost, goalX, goalZ);
-            }
-            if (north)
-            {
-                Relax(c, c + width, x, z + 1, cost + StraightCost, goalX, goalZ);
-            }
-            if (south)
-            {
-                Relax(c, c - width, x, z - 1, cost + StraightCost, goalX, goalZ);
-            }
-            if (north && east && grid.IsWalkable(x + 1, z + 1, areaMask))
-            {
-                Relax(c, c + width + 1, x + 1, z + 1, cost + DiagonalCost, goalX, goalZ);
-            }
-            if (north && west && grid.IsWalkable(x - 1, z + 1, areaMask))
-            {
-                Relax(c, c + width - 1, x - 1, z + 1, cost + DiagonalCost, goalX, goalZ);
-            }
-            if (south && east && grid.IsWalkable(x + 1, z - 1, areaMask))
-            {
-                Relax(c, c - width + 1, x + 1, z - 1, cost + DiagonalCost, goalX, goalZ);
-            }
-            if (south && west && grid.IsWalkable(x - 1, z - 1, areaMask))
-            {
-                Relax(c, c - width - 1, x - 1, z - 1, cost + DiagonalCost, goalX, goalZ);
+                int next = dirX[k] != 0 && dirZ[k] != 0
+                    ? JumpDiagonal(grid, jumps, x, z, dirX[k], dirZ[k], goalX, goalZ, areaMask)
+                    : JumpStraight(grid, jumps, x, z, dirX[k], dirZ[k], goalX, goalZ);
+                if (next < 0)
+                {
+                    continue;
+                }
+                int nx = next % width, nz = next / width;
+                Relax(c, next, nx, nz, cost + Estimate(x, z, nx, nz), goalX, goalZ);
             }
         }
         return false;
+    }
+
+    /// <summary>
+    /// The directions worth searching from a cell reached from <paramref name="parent"/>: never back the way
+    /// the path came. After a diagonal step, on along it and along its two sides; after a straight step, on,
+    /// and to each side (straight and diagonally ahead) where the side is open. From the start, all eight.
+    /// </summary>
+    private static int Directions(NavGrid grid, int x, int z, int parent, int areaMask, Span<int> dirX, Span<int> dirZ)
+    {
+        int n = 0;
+        if (parent < 0)
+        {
+            for (int dz = -1; dz <= 1; dz++)
+            {
+                for (int dx = -1; dx <= 1; dx++)
+                {
+                    if (dx != 0 || dz != 0)
+                    {
+                        dirX[n] = dx;
+                        dirZ[n++] = dz;
+                    }
+                }
+            }
+            return n;
+        }
+        int px = parent % grid.Width, pz = parent / grid.Width;
+        int sx = Math.Sign(x - px), sz = Math.Sign(z - pz);
+        if (sx != 0 && sz != 0)
+        {
+            dirX[n] = sx;
+            dirZ[n++] = 0;
+            dirX[n] = 0;
+            dirZ[n++] = sz;
+            dirX[n] = sx;
+            dirZ[n++] = sz;
+            return n;
+        }
+        dirX[n] = sx;
+        dirZ[n++] = sz;
+        for (int side = -1; side <= 1; side += 2)
+        {
+            // Sideways of a run along x is along z, and the other way round.
+            int ox = sx == 0 ? side : 0, oz = sz == 0 ? side : 0;
+            if (grid.IsWalkable(x + ox, z + oz, areaMask))
+            {
+                dirX[n] = ox;
+                dirZ[n++] = oz;
+                dirX[n] = sx + ox;
+                dirZ[n++] = sz + oz;
+            }
+        }
+        return n;
+    }
+
+    /// <summary>
+    /// Jumps from (x, z) along a straight direction to the first cell where the search must stop: the goal, or
+    /// a cell beside which the floor opens where it was closed beside the cell before (a path may have to turn
+    /// there); -1 when the run ends at a blocked cell first.
+    /// </summary>
+    private static int JumpStraight(NavGrid grid, JumpTable jumps, int x, int z, int dx, int dz, int goalX, int goalZ)
+    {
+        int cell = (z * grid.Width) + x;
+        int run = jumps[JumpTable.DirectionOf(dx, dz)][cell];
+        int reach = Math.Abs(run);
+        int toGoal = dz == 0 && z == goalZ ? (goalX - x) * dx : dx == 0 && x == goalX ? (goalZ - z) * dz : 0;
+        if (toGoal > 0 && toGoal <= reach)
+        {
+            return (goalZ * grid.Width) + goalX;
+        }
+        return run > 0 ? cell + (run * ((dz * grid.Width) + dx)) : -1;
+    }
+
+    /// <summary>
+    /// Walks diagonally from (x, z) (each step needs both cells beside it open) and returns the first cell that
+    /// is the goal or from which a straight run along either side finds a stop; -1 when the diagonal ends.
+    /// </summary>
+    private static int JumpDiagonal(NavGrid grid, JumpTable jumps, int x, int z, int dx, int dz, int goalX, int goalZ, int areaMask)
+    {
+        while (grid.IsWalkable(x + dx, z, areaMask) && grid.IsWalkable(x, z + dz, areaMask) && grid.IsWalkable(x + dx, z + dz, areaMask))
+        {
+            x += dx;
+            z += dz;
+            if ((x == goalX && z == goalZ)
+                || JumpStraight(grid, jumps, x, z, dx, 0, goalX, goalZ) >= 0
+                || JumpStraight(grid, jumps, x, z, 0, dz, goalX, goalZ) >= 0)
+            {
+                return (z * grid.Width) + x;
+            }
+        }
+        return -1;
+    }
+
+    /// <summary>Works out the jump table of <paramref name="areaMask"/> now rather than at its first search.</summary>
+    public void Prepare(NavGrid grid, int areaMask) => TableFor(grid, areaMask);
+
+    private JumpTable TableFor(NavGrid grid, int areaMask)
+    {
+        var victim = tables[0];
+        foreach (var table in tables)
+        {
+            if (table.Valid && table.Mask == areaMask)
+            {
+                table.LastUse = ++tableUses;
+                return table;
+            }
+            if (victim.Valid && (!table.Valid || table.LastUse < victim.LastUse))
+            {
+                victim = table;
+            }
+        }
+        victim.Build(grid, areaMask);
+        victim.LastUse = ++tableUses;
+        return victim;
+    }
+
+    /// <summary>Lists every cell from the start to <paramref name="goal"/>, filling in the runs between the cells the search stopped at.</summary>
+    private void FillCellPath(int width, int goal)
+    {
+        for (int c = goal; ; c = cells[c].Parent)
+        {
+            int parent = cells[c].Parent;
+            if (parent < 0)
+            {
+                cellPath.Add(c);
+                break;
+            }
+            int x = c % width, z = c / width;
+            int sx = Math.Sign((parent % width) - x), sz = Math.Sign((parent / width) - z);
+            for (int step = c; step != parent; step += (sz * width) + sx)
+            {
+                cellPath.Add(step);
+            }
+        }
+        cellPath.Reverse();
     }
 
     /// <summary>
@@ -164,13 +279,14 @@ internal sealed class PathFinder
 
     private void Relax(int from, int to, int x, int z, int cost, int goalX, int goalZ)
     {
-        if (closedStamps[to] == stamp || (openStamps[to] == stamp && cost >= costs[to]))
+        ref var cell = ref cells[to];
+        if (cell.Closed == stamp || (cell.Seen == stamp && cost >= cell.Cost))
         {
             return;
         }
-        costs[to] = cost;
-        parents[to] = from;
-        openStamps[to] = stamp;
+        cell.Cost = cost;
+        cell.Parent = from;
+        cell.Seen = stamp;
         int h = Estimate(x, z, goalX, goalZ);
         Push(new OpenNode(cost + h, h, to));
     }
@@ -229,6 +345,15 @@ internal sealed class PathFinder
             heap[i] = moved;
         }
         return top;
+    }
+
+    /// <summary>Search state of one cell; it belongs to the current search only when its stamps say so.</summary>
+    private struct SearchCell
+    {
+        public int Cost;
+        public int Parent;
+        public int Seen;
+        public int Closed;
     }
 
     private readonly record struct OpenNode(int F, int H, int Cell)

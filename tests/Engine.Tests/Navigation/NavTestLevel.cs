@@ -52,6 +52,9 @@ internal static class NavTestLevel
 
     public static float Flat(Vector3 a, Vector3 b) => new Vector2(a.X - b.X, a.Z - b.Z).Length();
 
+    public static void AssertNear(Vector3 expected, Vector3 actual, float tolerance = 0.01f) =>
+        Assert.True(Vector3.Distance(expected, actual) <= tolerance, $"{actual} is not within {tolerance} of {expected}");
+
     /// <summary>Every corner-to-corner leg of the path stays on walkable floor.</summary>
     public static void AssertLegsWalkable(NavMesh mesh, List<Vector3> corners)
     {
