@@ -191,7 +191,10 @@ internal sealed class NavAgentSystem : IFrameStep
 
         var moved = position - start;
         agent.CurrentVelocity = new Vector3(moved.X / dt, 0f, moved.Z / dt);
-        agent.Transform.Position = position;
+        if (position != positions[index])
+        {
+            agent.Transform.Position = position;
+        }
         if (agent.UpdateRotation)
         {
             Turn(agent, dt);

@@ -3,8 +3,11 @@ namespace Henhouse.Engine.Navigation;
 /// <summary>Turns a <see cref="NavMeshBuilder"/>'s floors and obstacles into a <see cref="NavGrid"/>.</summary>
 internal static class NavGridBaker
 {
-    /// <summary>A bigger grid than this is refused: it would be a mistake in the level's units, not a level.</summary>
-    public const int MaxCells = 16 * 1024 * 1024;
+    /// <summary>
+    /// A bigger grid than this (2048 x 2048 cells, 512 units square at the default cell size) is refused: it
+    /// would be a mistake in the level's units, and the search keeps a few dozen bytes per cell.
+    /// </summary>
+    public const int MaxCells = 4 * 1024 * 1024;
 
     /// <summary>The grid for <paramref name="builder"/>, or null (with the reason) when it cannot be baked.</summary>
     public static NavGrid? Bake(NavMeshBuilder builder, out string? error)

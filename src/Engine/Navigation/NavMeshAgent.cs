@@ -61,7 +61,10 @@ public sealed class NavMeshAgent : Component
     /// <summary>The agent comes to rest once it is this close to the end of its path.</summary>
     public float StoppingDistance { get; set; }
 
-    /// <summary>Radius of the agent's body, for keeping out of other agents.</summary>
+    /// <summary>
+    /// Radius of the agent's body, for keeping out of other agents. Obstacles keep the agent's centre the
+    /// bake's <see cref="NavMeshBuilder.AgentRadius"/> away, whatever this is.
+    /// </summary>
     public float Radius { get; set; } = NavMeshBuilder.DefaultAgentRadius;
 
     /// <summary>When true the agent turns its object's rotation towards its motion.</summary>

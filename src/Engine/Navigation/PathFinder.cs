@@ -4,10 +4,11 @@ namespace Henhouse.Engine.Navigation;
 
 /// <summary>
 /// A* over the grid's cells (eight neighbours, no cutting past a blocked corner, costs 10 straight and 14
-/// diagonal), sped up by jumping along runs of open cells, then string pulling: the cell path is reduced to the few corners between which the straight
-/// line stays on walkable cells. Its buffers are kept between searches, so a search allocates nothing once
-/// they have grown to the level's size. Ties are broken by the smaller estimate to the goal, then by the
-/// smaller cell index, so the same query always gives the same path.
+/// diagonal) that jumps along runs of open cells instead of queueing every cell (jump point search, with the
+/// straight runs looked up in a <see cref="JumpTable"/>), then string pulling: the cell path is reduced to the
+/// few corners between which the straight line stays on walkable cells. Its buffers are kept between
+/// searches, so a search allocates nothing once they have grown to the level's size. Ties are broken by the
+/// smaller estimate to the goal, then by the smaller cell index, so the same query always gives the same path.
 /// </summary>
 internal sealed class PathFinder
 {
@@ -21,9 +22,6 @@ internal sealed class PathFinder
     private OpenNode[] heap = [];
     private int heapCount;
     private int stamp;
-
-    /// <summary>Cells expanded by the last search (for benchmarks and tests).</summary>
-    public int LastExpanded { get; private set; }
 
     public void Reset(NavGrid grid)
     {
@@ -54,7 +52,6 @@ internal sealed class PathFinder
     public bool Search(NavGrid grid, int start, int goal, int areaMask)
     {
         cellPath.Clear();
-        LastExpanded = 0;
         if (++stamp == int.MaxValue)
         {
             Array.Clear(cells);
@@ -79,7 +76,6 @@ internal sealed class PathFinder
                 continue;
             }
             at.Closed = stamp;
-            LastExpanded++;
             if (c == goal)
             {
                 FillCellPath(width, goal);
