@@ -1,6 +1,7 @@
 using Henhouse.Engine.Cameras;
 using Henhouse.Engine.Diagnostics;
 using Henhouse.Engine.Input;
+using Henhouse.Engine.Navigation;
 using Henhouse.Engine.Persistence;
 using Henhouse.Engine.Randomness;
 using Henhouse.Engine.Rendering;
@@ -50,6 +51,8 @@ public sealed class World
         AddSystem(FramePhase.AfterLateUpdate, Cameras);
         Input = new InputState(this);
         UI = new UISystem(this);
+        Navigation = new NavMesh(this);
+        AddSystem(FramePhase.AfterUpdate, Navigation.Agents);
     }
 
     public WorldTime Time { get; }
@@ -75,6 +78,8 @@ public sealed class World
 
     /// <summary>Canvases, pointer hits on buttons and joysticks, and the draw list of the UI.</summary>
     public UISystem UI { get; }
+    /// <summary>The world's nav mesh: bake it from the level's floor, query it, and let agents walk on it.</summary>
+    public NavMesh Navigation { get; }
 
     public IPreferenceStore Store { get; set; }
 

@@ -1,0 +1,159 @@
+using System.Diagnostics;
+using System.Numerics;
+using Henhouse.Engine.Core;
+using Henhouse.Engine.Hosting;
+using Henhouse.Engine.Navigation;
+
+namespace Henhouse.Engine.Bench;
+
+/// <summary>
+/// 100 agents walking across a farm-sized level with fences, buildings, machines and tables, each picking a
+/// new random destination when it arrives; plus the cost of one bake and of single path queries.
+/// </summary>
+public sealed class NavigationBenchmark : IBenchmark
+{
+    private const int AgentCount = 100;
+    private const float SizeX = 48f;
+    private const float SizeZ = 64f;
+
+    public string Name => "navigation";
+
+    public void Run(TextWriter output)
+    {
+        var builder = FarmLevel();
+        var host = HeadlessHost.ForTest();
+        var world = host.World;
+        world.Navigation.Bake(builder);
+        var mesh = world.Navigation;
+        output.WriteLine($"level {SizeX} x {SizeZ} units, {builder.ObstacleCount} obstacles, cells {mesh.Width} x {mesh.Depth} of {mesh.CellSize} ({mesh.WalkableCellCount} walkable)");
+
+        for (int i = 0; i < AgentCount; i++)
+        {
+            var obj = world.CreateObject($"Walker{i}");
+            mesh.SamplePosition(RandomPoint(world), 10f, NavAreas.AllAreas, out var hit);
+            obj.Transform.Position = hit.Position;
+            var agent = obj.AddComponent<NavMeshAgent>();
+            agent.Speed = 2.5f + (i % 5 * 0.25f);
+            agent.StoppingDistance = 0.2f;
+            obj.AddComponent<Wanderer>();
+        }
+
+        host.RunFrames(600);
+        Wanderer.Retargets = 0;
+        var walking = FrameMeter.Measure(1800, host.Tick);
+        output.WriteLine($"{AgentCount} agents walking: mean {walking.MeanMs:F3} ms/frame, p95 {walking.P95Ms:F3} ms/frame, {walking.BytesPerFrame:F1} bytes allocated/frame, {Wanderer.Retargets} new destinations in 1800 frames");
+
+        // As fleeing chickens do: a new destination a few units ahead, every frame, for every agent.
+        Wanderer.EveryFrame = true;
+        host.RunFrames(60);
+        Wanderer.Retargets = 0;
+        var fleeing = FrameMeter.Measure(600, host.Tick);
+        Wanderer.EveryFrame = false;
+        output.WriteLine($"{AgentCount} agents planning every frame: mean {fleeing.MeanMs:F3} ms/frame, p95 {fleeing.P95Ms:F3} ms/frame, {fleeing.BytesPerFrame:F1} bytes allocated/frame, {Wanderer.Retargets / 600.0:F0} paths planned/frame");
+
+        const int bakes = 20;
+        var bakeMesh = HeadlessHost.ForTest().World.Navigation;
+        bakeMesh.Bake(builder);
+        long start = Stopwatch.GetTimestamp();
+        for (int i = 0; i < bakes; i++)
+        {
+            bakeMesh.Bake(builder);
+        }
+        output.WriteLine($"bake: {Stopwatch.GetElapsedTime(start).TotalMilliseconds / bakes:F2} ms each");
+
+        var corners = new List<Vector3>(64);
+        var random = new Randomness.SeededRandom(7);
+        const int queries = 2000;
+        int found = 0, cornerTotal = 0;
+        start = Stopwatch.GetTimestamp();
+        for (int i = 0; i < queries; i++)
+        {
+            var from = new Vector3(random.Range(0f, SizeX), 0f, random.Range(0f, SizeZ));
+            var to = new Vector3(random.Range(0f, SizeX), 0f, random.Range(0f, SizeZ));
+            if (mesh.CalculatePath(from, to, NavAreas.AllAreas, corners) != NavPathStatus.Invalid)
+            {
+                found++;
+                cornerTotal += corners.Count;
+            }
+        }
+        double perQuery = Stopwatch.GetElapsedTime(start).TotalMilliseconds * 1000.0 / queries;
+        output.WriteLine($"path query across the level: {perQuery:F1} us each ({found} of {queries} planned, {cornerTotal / (double)Math.Max(1, found):F1} corners on average)");
+    }
+
+    private static Vector3 RandomPoint(World world) =>
+        new(world.Random.Range(0f, SizeX), 0f, world.Random.Range(0f, SizeZ));
+
+    /// <summary>Roughly the farm's layout: a fenced garden with a gate, coops, a line of machines, a counter and tables.</summary>
+    private static NavMeshBuilder FarmLevel()
+    {
+        var b = new NavMeshBuilder();
+        b.AddFloor(0f, 0f, SizeX, SizeZ);
+        // Garden fence, open at a gate on its south side.
+        b.AddBox(new Vector3(30f, 0f, 56f), 24f, 0.3f);
+        b.AddBox(new Vector3(18f, 0f, 50f), 0.3f, 12f);
+        b.AddBox(new Vector3(42f, 0f, 50f), 0.3f, 12f);
+        b.AddBox(new Vector3(23f, 0f, 44f), 10f, 0.3f);
+        b.AddBox(new Vector3(37f, 0f, 44f), 10f, 0.3f);
+        for (int i = 0; i < 3; i++)
+        {
+            b.AddBox(new Vector3(3f + (i * 5f), 0f, 58f), 3.5f, 3f);
+        }
+        // Machines along the production line, a couple of them turned.
+        b.AddBox(new Vector3(6f, 0f, 36f), 4f, 3f, 15f);
+        b.AddBox(new Vector3(16f, 0f, 36f), 4f, 2.5f);
+        b.AddBox(new Vector3(26f, 0f, 36f), 5f, 3f, -20f);
+        b.AddBox(new Vector3(36f, 0f, 36f), 2f, 2f);
+        // Reception counter, the drive-thru booth and the truck.
+        b.AddBox(new Vector3(20f, 0f, 24f), 8f, 1.2f);
+        b.AddBox(new Vector3(44f, 0f, 22f), 3f, 6f);
+        b.AddBox(new Vector3(44f, 0f, 44f), 2.5f, 7f);
+        // Tables with their chairs.
+        for (int row = 0; row < 3; row++)
+        {
+            for (int col = 0; col < 5; col++)
+            {
+                var table = new Vector3(6f + (col * 6f), 0f, 6f + (row * 5f));
+                b.AddCircle(table, 0.8f);
+                b.AddCircle(table + new Vector3(1.4f, 0f, 0f), 0.3f);
+                b.AddCircle(table - new Vector3(1.4f, 0f, 0f), 0.3f);
+            }
+        }
+        return b;
+    }
+
+    /// <summary>Sends its agent to a random point of the level whenever it has arrived, or a little ahead of it every frame.</summary>
+    private sealed class Wanderer : Component
+    {
+        public static int Retargets;
+        public static bool EveryFrame;
+
+        private NavMeshAgent? agent;
+
+        protected override void Start() => agent = GetComponent<NavMeshAgent>();
+
+        protected override void Update()
+        {
+            if (agent is null)
+            {
+                return;
+            }
+            if (EveryFrame)
+            {
+                var ahead = Transform.Position + (Transform.Forward * 3f) + new Vector3(World.Random.Range(-1f, 1f), 0f, World.Random.Range(-1f, 1f));
+                if (World.Navigation.SamplePosition(ahead, 5f, NavAreas.MaskOf(NavAreas.Walkable), out var near) && agent.SetDestination(near.Position))
+                {
+                    Retargets++;
+                }
+                return;
+            }
+            if (agent.HasPath && agent.RemainingDistance > agent.StoppingDistance + 0.05f)
+            {
+                return;
+            }
+            if (World.Navigation.SamplePosition(RandomPoint(World), 3f, NavAreas.AllAreas, out var hit) && agent.SetDestination(hit.Position))
+            {
+                Retargets++;
+            }
+        }
+    }
+}

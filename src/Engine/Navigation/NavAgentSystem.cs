@@ -1,0 +1,376 @@
+using System.Numerics;
+using Henhouse.Engine.Core;
+using Henhouse.Engine.Mathematics;
+
+namespace Henhouse.Engine.Navigation;
+
+/// <summary>
+/// Moves every enabled agent once a frame, after the every-frame hooks. Each agent works from a snapshot of
+/// where all agents stood and how they moved at the start of the step, so the order in which agents are
+/// stepped does not change the outcome.
+/// </summary>
+internal sealed class NavAgentSystem : IFrameStep
+{
+    /// <summary>Seconds ahead that an agent looks for agents it is about to run into.</summary>
+    private const float AvoidanceHorizon = 1f;
+
+    /// <summary>Extra gap, in units, that avoidance aims to leave between two bodies.</summary>
+    private const float AvoidanceMargin = 0.1f;
+
+    /// <summary>Share of an overlap between two bodies that is undone each frame (split between both).</summary>
+    private const float SeparationPerFrame = 0.5f;
+
+    /// <summary>Below this many units left the agent counts as being at its stopping point.</summary>
+    private const float ArrivalTolerance = 1e-3f;
+
+    /// <summary>How far, at least, a resting agent may be pushed from its stopping point before it walks back.</summary>
+    private const float RestSlack = 0.1f;
+
+    private readonly NavMesh mesh;
+    private readonly World world;
+    private readonly List<NavMeshAgent> agents = [];
+    private List<Vector3> scratch = new(64);
+    private Vector3[] positions = new Vector3[64];
+    private Vector3[] velocities = new Vector3[64];
+
+    public NavAgentSystem(NavMesh mesh, World world)
+    {
+        this.mesh = mesh;
+        this.world = world;
+    }
+
+    public int Count => agents.Count;
+
+    public void Add(NavMeshAgent agent)
+    {
+        if (agent.SystemSlot >= 0)
+        {
+            return;
+        }
+        agent.SystemSlot = agents.Count;
+        agents.Add(agent);
+    }
+
+    public void Remove(NavMeshAgent agent)
+    {
+        int slot = agent.SystemSlot;
+        if (slot < 0)
+        {
+            return;
+        }
+        int last = agents.Count - 1;
+        var moved = agents[last];
+        agents[slot] = moved;
+        moved.SystemSlot = slot;
+        agents.RemoveAt(last);
+        agent.SystemSlot = -1;
+    }
+
+    /// <summary>Makes sure the agent stands on a walkable cell, moving it onto the nearest one when it is close enough.</summary>
+    public bool EnsureOnMesh(NavMeshAgent agent)
+    {
+        var position = agent.Transform.Position;
+        int cell = mesh.Grid.CellAt(position);
+        if (cell >= 0 && mesh.Grid.IsWalkable(cell, agent.AreaMask))
+        {
+            agent.OnMesh = true;
+            return true;
+        }
+        agent.OnMesh = mesh.TrySnap(position, agent.AreaMask, out var snapped);
+        if (agent.OnMesh)
+        {
+            agent.Transform.Position = snapped;
+        }
+        return agent.OnMesh;
+    }
+
+    /// <summary>Plans the agent a new path; on failure its old path stays and false is returned.</summary>
+    public bool Replan(NavMeshAgent agent, Vector3 from, Vector3 target)
+    {
+        var status = mesh.Plan(from, target, agent.AreaMask, scratch, allowPartial: true);
+        if (status == NavPathStatus.Invalid)
+        {
+            return false;
+        }
+        (agent.Corners, scratch) = (scratch, agent.Corners);
+        agent.Requested = target;
+        agent.Status = status;
+        agent.PathHeld = true;
+        agent.PathVersion = mesh.Version;
+        agent.NextCorner = 1;
+        agent.PushedOffPath = false;
+        agent.Arrived = false;
+        return true;
+    }
+
+    public void Step()
+    {
+        float dt = world.Time.DeltaTime;
+        int count = agents.Count;
+        if (dt <= 0f || count == 0 || !mesh.IsBaked)
+        {
+            return;
+        }
+        if (positions.Length < count)
+        {
+            positions = new Vector3[Math.Max(count, positions.Length * 2)];
+            velocities = new Vector3[positions.Length];
+        }
+        for (int i = 0; i < count; i++)
+        {
+            positions[i] = agents[i].Transform.Position;
+            velocities[i] = agents[i].CurrentVelocity;
+        }
+        for (int i = 0; i < count; i++)
+        {
+            StepAgent(i, dt, count);
+        }
+    }
+
+    private void StepAgent(int index, float dt, int count)
+    {
+        var agent = agents[index];
+        var grid = mesh.Grid;
+        var start = positions[index];
+        int cell = grid.CellAt(start);
+        if (cell < 0 || !grid.IsWalkable(cell, agent.AreaMask))
+        {
+            // Moved off the mesh by a bake or by code: back onto it, or wait where it is.
+            if (!mesh.TrySnap(start, agent.AreaMask, out start))
+            {
+                agent.OnMesh = false;
+                agent.CurrentVelocity = Vector3.Zero;
+                agent.PathSpeed = 0f;
+                return;
+            }
+            agent.OnMesh = true;
+            agent.PushedOffPath = agent.PathHeld;
+        }
+        KeepPathValid(agent, start);
+
+        float remaining = agent.RemainingFrom(start);
+        if (agent.PathHeld && remaining <= agent.StoppingDistance + ArrivalTolerance && agent.PathSpeed <= 0f)
+        {
+            agent.Arrived = true;
+        }
+        // Once at rest, a small nudge from another agent does not start it walking back.
+        bool resting = agent.Arrived && remaining <= agent.StoppingDistance + MathF.Max(RestSlack, agent.Radius * 0.5f);
+        agent.Arrived = resting;
+        float targetSpeed = 0f;
+        if (agent.PathHeld && !agent.IsStopped && !resting && remaining > agent.StoppingDistance + ArrivalTolerance)
+        {
+            targetSpeed = MathF.Max(0f, agent.Speed);
+            if (agent.Acceleration > 0f)
+            {
+                // The speed from which braking at the agent's acceleration ends right at the stopping point.
+                targetSpeed = MathF.Min(targetSpeed, MathF.Sqrt(2f * agent.Acceleration * (remaining - agent.StoppingDistance)));
+            }
+        }
+        agent.PathSpeed = agent.Acceleration > 0f
+            ? Smoothing.MoveTowards(agent.PathSpeed, targetSpeed, agent.Acceleration * dt)
+            : targetSpeed;
+
+        var position = start;
+        var heading = Vector2.Zero;
+        if (agent.PathHeld && agent.PathSpeed > 0f)
+        {
+            heading = Heading(start, agent.Corners[agent.NextCorner]);
+            position = FollowPath(agent, start, agent.PathSpeed * dt);
+            if (agent.NextCorner == agent.Corners.Count - 1 && NavMeshAgent.FlatDistance(position, agent.Corners[^1]) <= ArrivalTolerance)
+            {
+                agent.PathSpeed = 0f;
+            }
+        }
+
+        var push = (Avoidance(index, count, heading, agent.PathSpeed) * dt) + Separation(index, count);
+        if (push.LengthSquared() > 1e-12f)
+        {
+            position = grid.Slide(position, push, agent.AreaMask);
+            agent.PushedOffPath = agent.PathHeld;
+        }
+
+        var moved = position - start;
+        agent.CurrentVelocity = new Vector3(moved.X / dt, 0f, moved.Z / dt);
+        if (position != positions[index])
+        {
+            agent.Transform.Position = position;
+        }
+        if (agent.UpdateRotation)
+        {
+            Turn(agent, dt);
+        }
+    }
+
+    /// <summary>Replans after a bake, and mends the path when the agent was pushed out of sight of its next corner.</summary>
+    private void KeepPathValid(NavMeshAgent agent, Vector3 position)
+    {
+        if (!agent.PathHeld)
+        {
+            return;
+        }
+        if (agent.PathVersion != mesh.Version)
+        {
+            if (!Replan(agent, position, agent.Requested))
+            {
+                agent.ResetPath();
+            }
+            return;
+        }
+        if (!agent.PushedOffPath)
+        {
+            return;
+        }
+        agent.PushedOffPath = false;
+        var next = agent.Corners[agent.NextCorner];
+        if (mesh.Grid.IsSegmentClear(position, next, agent.AreaMask, out _))
+        {
+            return;
+        }
+        // A short detour back to the next corner, then on along the rest of the path.
+        if (mesh.Plan(position, next, agent.AreaMask, scratch, allowPartial: false) == NavPathStatus.Complete)
+        {
+            var corners = agent.Corners;
+            for (int i = agent.NextCorner + 1; i < corners.Count; i++)
+            {
+                scratch.Add(corners[i]);
+            }
+            (agent.Corners, scratch) = (scratch, corners);
+            agent.NextCorner = 1;
+            return;
+        }
+        if (!Replan(agent, position, agent.Requested))
+        {
+            agent.ResetPath();
+        }
+    }
+
+    /// <summary>Moves <paramref name="distance"/> along the path's corners, never past its end.</summary>
+    private Vector3 FollowPath(NavMeshAgent agent, Vector3 start, float distance)
+    {
+        var corners = agent.Corners;
+        int last = corners.Count - 1;
+        var p = start;
+        while (distance > 0f)
+        {
+            var corner = corners[agent.NextCorner];
+            float toCorner = NavMeshAgent.FlatDistance(p, corner);
+            if (distance < toCorner)
+            {
+                float f = distance / toCorner;
+                p = new Vector3(p.X + ((corner.X - p.X) * f), p.Y, p.Z + ((corner.Z - p.Z) * f));
+                break;
+            }
+            p = corner;
+            distance -= toCorner;
+            if (agent.NextCorner == last)
+            {
+                break;
+            }
+            agent.NextCorner++;
+        }
+        var grid = mesh.Grid;
+        int cell = grid.CellAt(p);
+        if (cell >= 0 && grid.IsWalkable(cell, agent.AreaMask))
+        {
+            return new Vector3(p.X, grid.Heights[cell], p.Z);
+        }
+        // Rounding put the point on a blocked cell: slide there instead of stepping onto it.
+        return grid.Slide(start, new Vector2(p.X - start.X, p.Z - start.Z), agent.AreaMask);
+    }
+
+    /// <summary>
+    /// A sideways velocity that steers a moving agent clear of agents it would otherwise meet within the
+    /// horizon. Where two meet head on, each keeps to its own right.
+    /// </summary>
+    private Vector2 Avoidance(int index, int count, Vector2 heading, float speed)
+    {
+        if (speed <= 1e-3f || heading == Vector2.Zero)
+        {
+            return Vector2.Zero;
+        }
+        var self = agents[index];
+        var p = Flat(positions[index]);
+        var v = heading * speed;
+        var right = new Vector2(heading.Y, -heading.X);
+        var steer = Vector2.Zero;
+        for (int j = 0; j < count; j++)
+        {
+            if (j == index)
+            {
+                continue;
+            }
+            float reach = self.Radius + agents[j].Radius + AvoidanceMargin;
+            var otherVelocity = Flat(velocities[j]);
+            var dp = Flat(positions[j]) - p;
+            float lookahead = reach + ((speed + otherVelocity.Length()) * AvoidanceHorizon);
+            if (dp.LengthSquared() > lookahead * lookahead)
+            {
+                continue;
+            }
+            var dv = otherVelocity - v;
+            float dvSq = dv.LengthSquared();
+            float t = dvSq > 1e-6f ? Math.Clamp(-Vector2.Dot(dp, dv) / dvSq, 0f, AvoidanceHorizon) : 0f;
+            var closest = dp + (dv * t);
+            float gap = closest.Length();
+            if (gap >= reach)
+            {
+                continue;
+            }
+            // Only the sideways part: stepping aside, not stopping.
+            float side = -Vector2.Dot(closest, right);
+            var away = MathF.Abs(side) > 1e-4f ? right * MathF.Sign(side) : right;
+            float weight = (1f - (gap / reach)) * (1f - (t / AvoidanceHorizon));
+            steer += away * weight;
+        }
+        float length = steer.Length();
+        return length > 1f ? steer / length * speed : steer * speed;
+    }
+
+    /// <summary>The displacement that undoes part of every overlap with another agent's body this frame.</summary>
+    private Vector2 Separation(int index, int count)
+    {
+        var self = agents[index];
+        var p = Flat(positions[index]);
+        var push = Vector2.Zero;
+        for (int j = 0; j < count; j++)
+        {
+            if (j == index)
+            {
+                continue;
+            }
+            float reach = self.Radius + agents[j].Radius;
+            var d = p - Flat(positions[j]);
+            float distSq = d.LengthSquared();
+            if (distSq >= reach * reach)
+            {
+                continue;
+            }
+            float dist = MathF.Sqrt(distSq);
+            // Two bodies on the same spot part along x, the earlier-registered one to the left.
+            var direction = dist > 1e-5f ? d / dist : new Vector2(index < j ? -1f : 1f, 0f);
+            push += direction * ((reach - dist) * 0.5f * SeparationPerFrame);
+        }
+        return push;
+    }
+
+    private static void Turn(NavMeshAgent agent, float dt)
+    {
+        var v = agent.CurrentVelocity;
+        if ((v.X * v.X) + (v.Z * v.Z) < 0.01f)
+        {
+            return;
+        }
+        var transform = agent.Transform;
+        var target = Rotations.LookRotation(new Vector3(v.X, 0f, v.Z), Vector3.UnitY);
+        transform.Rotation = Rotations.RotateTowards(transform.Rotation, target, MathF.Max(0f, agent.AngularSpeed) * dt);
+    }
+
+    private static Vector2 Heading(Vector3 from, Vector3 to)
+    {
+        var d = new Vector2(to.X - from.X, to.Z - from.Z);
+        float length = d.Length();
+        return length > 1e-6f ? d / length : Vector2.Zero;
+    }
+
+    private static Vector2 Flat(Vector3 v) => new(v.X, v.Z);
+}

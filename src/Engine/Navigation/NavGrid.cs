@@ -1,0 +1,309 @@
+using System.Numerics;
+
+namespace Henhouse.Engine.Navigation;
+
+/// <summary>
+/// The baked grid: for every cell its area (or <see cref="Blocked"/>) and its floor height. A cell is walkable
+/// when its centre lies on the floor and at least the agent radius away from every obstacle. Cells are
+/// numbered row by row: index = z * Width + x.
+/// </summary>
+internal sealed class NavGrid
+{
+    public const byte Blocked = 255;
+
+    // Positions kept this far inside a cell so that they never sit on the edge of a blocked neighbour.
+    private const float EdgeInset = 1e-3f;
+
+    public NavGrid(float originX, float originZ, float cellSize, int width, int depth)
+    {
+        OriginX = originX;
+        OriginZ = originZ;
+        CellSize = cellSize;
+        Width = width;
+        Depth = depth;
+        Areas = new byte[width * depth];
+        Heights = new float[width * depth];
+        Array.Fill(Areas, Blocked);
+    }
+
+    public float OriginX { get; }
+
+    public float OriginZ { get; }
+
+    public float CellSize { get; }
+
+    public int Width { get; }
+
+    public int Depth { get; }
+
+    public int CellCount => Areas.Length;
+
+    public byte[] Areas { get; }
+
+    public float[] Heights { get; }
+
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.AggressiveInlining)]
+    public bool IsWalkable(int cell, int areaMask)
+    {
+        byte area = Areas[cell];
+        return area != Blocked && NavAreas.Includes(areaMask, area);
+    }
+
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.AggressiveInlining)]
+    public bool IsWalkable(int x, int z, int areaMask) =>
+        (uint)x < (uint)Width && (uint)z < (uint)Depth && IsWalkable((z * Width) + x, areaMask);
+
+    public int CellX(float worldX) => (int)MathF.Floor((worldX - OriginX) / CellSize);
+
+    public int CellZ(float worldZ) => (int)MathF.Floor((worldZ - OriginZ) / CellSize);
+
+    /// <summary>The cell under the point, or -1 off the grid.</summary>
+    public int CellAt(Vector3 p)
+    {
+        int x = CellX(p.X), z = CellZ(p.Z);
+        return (uint)x < (uint)Width && (uint)z < (uint)Depth ? (z * Width) + x : -1;
+    }
+
+    public Vector3 CellCenter(int cell)
+    {
+        int x = cell % Width, z = cell / Width;
+        return new Vector3(OriginX + ((x + 0.5f) * CellSize), Heights[cell], OriginZ + ((z + 0.5f) * CellSize));
+    }
+
+    /// <summary>The point of the cell nearest to <paramref name="p"/> (kept just inside it), at the cell's floor height.</summary>
+    public Vector3 ClampIntoCell(int cell, Vector3 p)
+    {
+        if (CellAt(p) == cell)
+        {
+            return new Vector3(p.X, Heights[cell], p.Z);
+        }
+        int x = cell % Width, z = cell / Width;
+        float inset = MathF.Min(EdgeInset, CellSize * 0.25f);
+        float minX = OriginX + (x * CellSize), minZ = OriginZ + (z * CellSize);
+        return new Vector3(
+            Math.Clamp(p.X, minX + inset, minX + CellSize - inset),
+            Heights[cell],
+            Math.Clamp(p.Z, minZ + inset, minZ + CellSize - inset));
+    }
+
+    /// <summary>
+    /// The walkable cell (under the mask, and in region <paramref name="region"/> of <paramref name="regions"/>
+    /// when that is given) nearest to <paramref name="p"/>, no farther than <paramref name="maxDistance"/>;
+    /// -1 when there is none. Distance is measured in 3D, or only across the floor when <paramref name="flat"/>.
+    /// Rings of cells are searched outwards until no nearer cell can follow.
+    /// </summary>
+    public int FindNearestCell(Vector3 p, float maxDistance, int areaMask, int[]? regions, int region, bool flat, out float distance)
+    {
+        distance = float.PositiveInfinity;
+        if (CellCount == 0 || !(maxDistance >= 0f) || !float.IsFinite(p.X + p.Y + p.Z))
+        {
+            return -1;
+        }
+        int px = CellX(p.X), pz = CellZ(p.Z);
+        // The first ring that touches the grid, and the last ring that still holds cells of it.
+        int gapX = px < 0 ? -px : px >= Width ? px - Width + 1 : 0;
+        int gapZ = pz < 0 ? -pz : pz >= Depth ? pz - Depth + 1 : 0;
+        int firstRing = Math.Max(gapX, gapZ);
+        int lastRing = Math.Max(Math.Max(px, Width - 1 - px), Math.Max(pz, Depth - 1 - pz));
+        int best = -1;
+        float bestSq = maxDistance * maxDistance;
+        for (int ring = firstRing; ring <= lastRing; ring++)
+        {
+            // Every cell of this ring lies at least (ring - 1) cells away from the point.
+            float nearest = (ring - 1) * CellSize;
+            if (nearest > 0f && nearest * nearest > bestSq)
+            {
+                break;
+            }
+            int minX = px - ring, maxX = px + ring, minZ = pz - ring, maxZ = pz + ring;
+            for (int z = Math.Max(minZ, 0); z <= Math.Min(maxZ, Depth - 1); z++)
+            {
+                // Whole rows at the top and bottom of the ring, only the two ends in between.
+                int step = z == minZ || z == maxZ ? 1 : maxX - minX;
+                for (int x = minX; x <= maxX; x += step)
+                {
+                    if ((uint)x >= (uint)Width)
+                    {
+                        continue;
+                    }
+                    int cell = (z * Width) + x;
+                    if (!IsWalkable(cell, areaMask) || (regions is not null && regions[cell] != region))
+                    {
+                        continue;
+                    }
+                    float sq = DistanceSquaredToCell(x, z, p, flat);
+                    if (sq < bestSq || (best < 0 && sq <= bestSq))
+                    {
+                        bestSq = sq;
+                        best = cell;
+                    }
+                }
+            }
+        }
+        if (best >= 0)
+        {
+            distance = MathF.Sqrt(bestSq);
+        }
+        return best;
+    }
+
+    /// <summary>
+    /// Whether the straight segment from a to b (in xz) runs over walkable cells only. Every cell the segment
+    /// touches counts; where it passes exactly through a cell corner, both cells beside the corner must be
+    /// walkable. <paramref name="blockedAt"/> is the fraction of the segment walked before the first bad cell.
+    /// </summary>
+    public bool IsSegmentClear(Vector3 a, Vector3 b, int areaMask, out float blockedAt)
+    {
+        blockedAt = 0f;
+        float gx = (a.X - OriginX) / CellSize, gz = (a.Z - OriginZ) / CellSize;
+        float ex = (b.X - OriginX) / CellSize, ez = (b.Z - OriginZ) / CellSize;
+        int x = (int)MathF.Floor(gx), z = (int)MathF.Floor(gz);
+        int endX = (int)MathF.Floor(ex), endZ = (int)MathF.Floor(ez);
+        if (!IsWalkable(x, z, areaMask))
+        {
+            return false;
+        }
+        float dx = ex - gx, dz = ez - gz;
+        int stepX = dx > 0f ? 1 : dx < 0f ? -1 : 0;
+        int stepZ = dz > 0f ? 1 : dz < 0f ? -1 : 0;
+        float tDeltaX = stepX != 0 ? 1f / MathF.Abs(dx) : float.PositiveInfinity;
+        float tDeltaZ = stepZ != 0 ? 1f / MathF.Abs(dz) : float.PositiveInfinity;
+        float tMaxX = stepX > 0 ? (x + 1 - gx) * tDeltaX : stepX < 0 ? (gx - x) * tDeltaX : float.PositiveInfinity;
+        float tMaxZ = stepZ > 0 ? (z + 1 - gz) * tDeltaZ : stepZ < 0 ? (gz - z) * tDeltaZ : float.PositiveInfinity;
+        int guard = Math.Abs(endX - x) + Math.Abs(endZ - z) + 2;
+        while ((x != endX || z != endZ) && guard-- > 0)
+        {
+            float t;
+            if (MathF.Abs(tMaxX - tMaxZ) < 1e-6f)
+            {
+                t = tMaxX;
+                if (t > 1f)
+                {
+                    break;
+                }
+                // Through a corner: both cells beside it are brushed.
+                if (!IsWalkable(x + stepX, z, areaMask) || !IsWalkable(x, z + stepZ, areaMask))
+                {
+                    blockedAt = t;
+                    return false;
+                }
+                x += stepX;
+                z += stepZ;
+                tMaxX += tDeltaX;
+                tMaxZ += tDeltaZ;
+            }
+            else if (tMaxX < tMaxZ)
+            {
+                t = tMaxX;
+                if (t > 1f)
+                {
+                    break;
+                }
+                x += stepX;
+                tMaxX += tDeltaX;
+            }
+            else
+            {
+                t = tMaxZ;
+                if (t > 1f)
+                {
+                    break;
+                }
+                z += stepZ;
+                tMaxZ += tDeltaZ;
+            }
+            if (!IsWalkable(x, z, areaMask))
+            {
+                blockedAt = t;
+                return false;
+            }
+        }
+        blockedAt = 1f;
+        return true;
+    }
+
+    /// <summary>
+    /// Moves from <paramref name="p"/> (on a walkable cell) by <paramref name="delta"/> in xz, first along x and
+    /// then along z, stopping just short of any cell that is not walkable, so the result is always on a
+    /// walkable cell. The y of the result is the height of the cell it ends on.
+    /// </summary>
+    public Vector3 Slide(Vector3 p, Vector2 delta, int areaMask)
+    {
+        int x = CellX(p.X), z = CellZ(p.Z);
+        float inset = MathF.Min(EdgeInset, CellSize * 0.25f);
+        float nx = p.X + delta.X;
+        while (true)
+        {
+            if (delta.X > 0f)
+            {
+                float edge = OriginX + ((x + 1) * CellSize);
+                if (nx < edge)
+                {
+                    break;
+                }
+                if (!IsWalkable(x + 1, z, areaMask))
+                {
+                    nx = edge - inset;
+                    break;
+                }
+                x++;
+            }
+            else
+            {
+                float edge = OriginX + (x * CellSize);
+                if (nx >= edge)
+                {
+                    break;
+                }
+                if (!IsWalkable(x - 1, z, areaMask))
+                {
+                    nx = edge + inset;
+                    break;
+                }
+                x--;
+            }
+        }
+        float nz = p.Z + delta.Y;
+        while (true)
+        {
+            if (delta.Y > 0f)
+            {
+                float edge = OriginZ + ((z + 1) * CellSize);
+                if (nz < edge)
+                {
+                    break;
+                }
+                if (!IsWalkable(x, z + 1, areaMask))
+                {
+                    nz = edge - inset;
+                    break;
+                }
+                z++;
+            }
+            else
+            {
+                float edge = OriginZ + (z * CellSize);
+                if (nz >= edge)
+                {
+                    break;
+                }
+                if (!IsWalkable(x, z - 1, areaMask))
+                {
+                    nz = edge + inset;
+                    break;
+                }
+                z--;
+            }
+        }
+        return new Vector3(nx, Heights[(z * Width) + x], nz);
+    }
+
+    private float DistanceSquaredToCell(int x, int z, Vector3 p, bool flat)
+    {
+        float minX = OriginX + (x * CellSize), minZ = OriginZ + (z * CellSize);
+        float dx = p.X < minX ? minX - p.X : p.X > minX + CellSize ? p.X - minX - CellSize : 0f;
+        float dz = p.Z < minZ ? minZ - p.Z : p.Z > minZ + CellSize ? p.Z - minZ - CellSize : 0f;
+        float dy = flat ? 0f : p.Y - Heights[(z * Width) + x];
+        return (dx * dx) + (dy * dy) + (dz * dz);
+    }
+}

@@ -1,0 +1,194 @@
+using System.Numerics;
+using Henhouse.Engine.Core;
+
+namespace Henhouse.Engine.Navigation;
+
+/// <summary>
+/// Walks its object over the world's nav mesh. Setting a destination plans a path at once (there is never a
+/// pending path); the world then moves every agent after the every-frame hooks, at game time: it speeds up
+/// and slows down at <see cref="Acceleration"/>, follows the path's corners, keeps to walkable cells, stops
+/// within <see cref="StoppingDistance"/> of the end, steps aside for other agents and turns its object
+/// towards where it goes. A disabled agent (or one on an inactive object) neither moves nor plans, and
+/// forgets its path. An agent off the mesh is put on the nearest point of it when enabled or warped.
+/// </summary>
+public sealed class NavMeshAgent : Component
+{
+    [NonSerialized]
+    internal int SystemSlot = -1;
+
+    [NonSerialized]
+    internal List<Vector3> Corners = new(16);
+
+    [NonSerialized]
+    internal int NextCorner;
+
+    [NonSerialized]
+    internal bool PathHeld;
+
+    [NonSerialized]
+    internal int PathVersion;
+
+    [NonSerialized]
+    internal Vector3 Requested;
+
+    [NonSerialized]
+    internal Vector3 CurrentVelocity;
+
+    [NonSerialized]
+    internal float PathSpeed;
+
+    [NonSerialized]
+    internal bool PushedOffPath;
+
+    [NonSerialized]
+    internal bool OnMesh;
+
+    [NonSerialized]
+    internal bool Arrived;
+
+    [NonSerialized]
+    internal NavPathStatus Status;
+
+    /// <summary>Top speed in units per second.</summary>
+    public float Speed { get; set; } = 3.5f;
+
+    /// <summary>How fast speed is gained and lost, in units per second squared; zero or less changes speed at once.</summary>
+    public float Acceleration { get; set; } = 8f;
+
+    /// <summary>How fast the object turns towards its motion, in degrees per second.</summary>
+    public float AngularSpeed { get; set; } = 120f;
+
+    /// <summary>The agent comes to rest once it is this close to the end of its path.</summary>
+    public float StoppingDistance { get; set; }
+
+    /// <summary>
+    /// Radius of the agent's body, for keeping out of other agents. Obstacles keep the agent's centre the
+    /// bake's <see cref="NavMeshBuilder.AgentRadius"/> away, whatever this is.
+    /// </summary>
+    public float Radius { get; set; } = NavMeshBuilder.DefaultAgentRadius;
+
+    /// <summary>When true the agent turns its object's rotation towards its motion.</summary>
+    public bool UpdateRotation { get; set; } = true;
+
+    /// <summary>While true the agent brakes to a stop and stays there, keeping its path.</summary>
+    public bool IsStopped { get; set; }
+
+    /// <summary>The areas the agent may walk on.</summary>
+    public int AreaMask { get; set; } = NavAreas.AllAreas;
+
+    /// <summary>The agent's velocity over the last frame, in units per second.</summary>
+    public Vector3 Velocity => CurrentVelocity;
+
+    public bool HasPath => PathHeld;
+
+    /// <summary>Always false: paths are planned when the destination is set.</summary>
+    public bool PathPending => false;
+
+    /// <summary>Whether the current path reaches the requested destination or only the nearest reachable point.</summary>
+    public NavPathStatus PathStatus => PathHeld ? Status : NavPathStatus.Invalid;
+
+    /// <summary>True while the agent stands on the mesh (false when it was placed too far from it, or nothing is baked).</summary>
+    public bool IsOnNavMesh => OnMesh && IsActiveAndEnabled;
+
+    /// <summary>
+    /// The end of the current path (the requested point, moved onto the mesh when it was off it); the agent's
+    /// own position when it has no path. Setting it is <see cref="SetDestination"/>.
+    /// </summary>
+    public Vector3 Destination
+    {
+        get => PathHeld ? Corners[^1] : Transform.Position;
+        set => SetDestination(value);
+    }
+
+    /// <summary>Distance left along the path across the floor; 0 without a path.</summary>
+    public float RemainingDistance => PathHeld ? RemainingFrom(Transform.Position) : 0f;
+
+    public int CornerCount => PathHeld ? Corners.Count : 0;
+
+    /// <summary>Corner <paramref name="index"/> of the current path: the start first, the end last.</summary>
+    public Vector3 GetCorner(int index) => Corners[index];
+
+    /// <summary>
+    /// Plans a path from where the agent stands to <paramref name="target"/>, or to the reachable point
+    /// nearest to it. False, with the agent's path left as it was, when the agent is disabled, is not on the
+    /// mesh, or the target is not a finite point. Asking again for the same point keeps the path.
+    /// </summary>
+    public bool SetDestination(Vector3 target)
+    {
+        if (!IsActiveAndEnabled || !float.IsFinite(target.X + target.Y + target.Z))
+        {
+            return false;
+        }
+        var mesh = World.Navigation;
+        if (!mesh.Agents.EnsureOnMesh(this))
+        {
+            return false;
+        }
+        if (PathHeld && PathVersion == mesh.Version && target == Requested)
+        {
+            return true;
+        }
+        return mesh.Agents.Replan(this, Transform.Position, target);
+    }
+
+    /// <summary>Puts the agent at the mesh point nearest to <paramref name="position"/>, without a path. False when the point is too far from the mesh.</summary>
+    public bool Warp(Vector3 position)
+    {
+        if (!IsActiveAndEnabled || !World.Navigation.TrySnap(position, AreaMask, out var snapped))
+        {
+            return false;
+        }
+        Transform.Position = snapped;
+        OnMesh = true;
+        ResetPath();
+        CurrentVelocity = Vector3.Zero;
+        PathSpeed = 0f;
+        return true;
+    }
+
+    /// <summary>Drops the current path; the agent brakes to a stop where it is.</summary>
+    public void ResetPath()
+    {
+        PathHeld = false;
+        Corners.Clear();
+        NextCorner = 0;
+        PushedOffPath = false;
+        Arrived = false;
+    }
+
+    internal float RemainingFrom(Vector3 position)
+    {
+        if (!PathHeld || NextCorner >= Corners.Count)
+        {
+            return 0f;
+        }
+        float total = FlatDistance(position, Corners[NextCorner]);
+        for (int i = NextCorner + 1; i < Corners.Count; i++)
+        {
+            total += FlatDistance(Corners[i - 1], Corners[i]);
+        }
+        return total;
+    }
+
+    internal static float FlatDistance(Vector3 a, Vector3 b)
+    {
+        float dx = b.X - a.X, dz = b.Z - a.Z;
+        return MathF.Sqrt((dx * dx) + (dz * dz));
+    }
+
+    protected internal override void OnEnable()
+    {
+        var agents = World.Navigation.Agents;
+        agents.Add(this);
+        agents.EnsureOnMesh(this);
+    }
+
+    protected internal override void OnDisable()
+    {
+        World.Navigation.Agents.Remove(this);
+        ResetPath();
+        CurrentVelocity = Vector3.Zero;
+        PathSpeed = 0f;
+        OnMesh = false;
+    }
+}
