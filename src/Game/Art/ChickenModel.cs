@@ -1,4 +1,5 @@
 using System.Numerics;
+using Henhouse.Engine.Animation;
 using Henhouse.Engine.Core;
 using Henhouse.Engine.Rendering;
 
@@ -35,7 +36,8 @@ public static class ChickenModel
         ModelParts.Shape(legR, "Shin", ShapeKind.Cylinder, new Vector3(0, -0.1f, 0), new Vector3(0.04f, 0.2f, 0.04f), Palette.Beak);
         ModelParts.Shape(legR, "Foot", ShapeKind.Box, new Vector3(0, -0.19f, 0.04f), new Vector3(0.08f, 0.02f, 0.12f), Palette.Beak);
 
-        var rig = parent.SceneObject.AddComponent<ChickenRig>();
+        var rig = model.SceneObject.AddComponent<ChickenRig>();
+        rig.animator = model.SceneObject.AddComponent<Animator>();
         rig.body = body;
         rig.head = head;
         rig.wingL = wingL;

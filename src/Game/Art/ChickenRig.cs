@@ -1,4 +1,5 @@
 using System.Numerics;
+using Henhouse.Engine.Animation;
 using Henhouse.Engine.Core;
 using Henhouse.Engine.Mathematics;
 
@@ -27,6 +28,18 @@ public sealed class ChickenRig : Component
     public Transform? legR;
     public Pose pose = Pose.Idle;
 
+    /// <summary>When set, the pose follows the behaviour's animator and the hen's own speed over the ground.</summary>
+    public Animator? animator;
+
+    [NonSerialized]
+    private Vector3 lastPosition;
+
+    [NonSerialized]
+    private bool held;
+
+    [NonSerialized]
+    private bool struggling;
+
     [NonSerialized]
     private float phase;
 
@@ -40,6 +53,10 @@ public sealed class ChickenRig : Component
             seed = World.Random.Range(0f, 10f);
         }
         float dt = World.Time.DeltaTime;
+        if (animator is not null)
+        {
+            pose = PoseFromAnimator(dt);
+        }
         float speed = pose switch
         {
             Pose.Walk => 9f,
@@ -91,6 +108,39 @@ public sealed class ChickenRig : Component
             }
             head.LocalRotation = Rotations.Euler(peck, pose == Pose.Struggle ? 20f * s : 0f, 0);
         }
+    }
+
+    private Pose PoseFromAnimator(float dt)
+    {
+        if (animator!.ConsumeTrigger("Busted"))
+        {
+            held = true;
+        }
+        if (animator.ConsumeTrigger("Struggle"))
+        {
+            struggling = true;
+        }
+        if (animator.ConsumeTrigger("ReturnWalk"))
+        {
+            held = false;
+            struggling = false;
+        }
+        var position = Transform.Position;
+        float groundSpeed = dt > 0f ? new Vector2(position.X - lastPosition.X, position.Z - lastPosition.Z).Length() / dt : 0f;
+        lastPosition = position;
+        if (held)
+        {
+            return Pose.Carried;
+        }
+        if (struggling)
+        {
+            return Pose.Struggle;
+        }
+        if (animator.GetBool("Fly"))
+        {
+            return Pose.Flee;
+        }
+        return groundSpeed > 0.25f ? Pose.Walk : Pose.Idle;
     }
 
     private static void SetX(Transform? t, float degrees)

@@ -1,5 +1,6 @@
 using Henhouse.Engine.Cameras;
 using Henhouse.Engine.Core;
+using Henhouse.Game.Production;
 
 namespace Henhouse.Game.Frame;
 
@@ -10,6 +11,11 @@ namespace Henhouse.Game.Frame;
 public sealed class GameComponents : Singleton<GameComponents>
 {
     public SceneObject? player;
+    public PluckedChickenPool? pluckedChickenPool;
+    public AliveChickenPool? aliveChickenPool;
+    public BucketPool? bucketPool;
+    public FeathersPool? feathersPool;
+    public UnCookedChickenLegsPool? unCookedChickenLegsPool;
     public Camera? mainCamera;
     public SceneObject? kitchenCamera;
     public SceneObject? driveThruCamera;
