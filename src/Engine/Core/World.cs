@@ -1,5 +1,6 @@
 using Henhouse.Engine.Diagnostics;
 using Henhouse.Engine.Persistence;
+using Henhouse.Engine.Physics;
 using Henhouse.Engine.Randomness;
 using Henhouse.Engine.Rendering;
 using Henhouse.Engine.Routines;
@@ -40,6 +41,7 @@ public sealed class World
         Tweens = new TweenRunner(this);
         Scenes = new SceneManager(this);
         Rendering = new RenderRegistry();
+        Physics = new PhysicsWorld(this);
         Screen = new ScreenInfo();
     }
 
@@ -52,6 +54,8 @@ public sealed class World
     public TweenRunner Tweens { get; }
 
     public RenderRegistry Rendering { get; }
+
+    public PhysicsWorld Physics { get; }
 
     public ScreenInfo Screen { get; }
 
