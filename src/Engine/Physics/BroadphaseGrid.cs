@@ -2,7 +2,7 @@ using System.Numerics;
 
 namespace Henhouse.Engine.Physics;
 
-/// <summary>Receives the pairs of shapes whose bounds overlap, each pair once.</summary>
+/// <summary>Receives pairs of shapes found by the grid, each pair once.</summary>
 internal interface IPairVisitor
 {
     void Visit(int first, int second);
@@ -27,6 +27,7 @@ internal sealed class BroadphaseGrid
     private int[] oversized = new int[16];
     private bool[] isOversized = new bool[64];
     private int[] queryStamps = new int[64];
+    private Bounds[] bounds = new Bounds[64];
     private int entryCount;
     private int oversizedCount;
     private int shapeCount;
@@ -47,6 +48,7 @@ internal sealed class BroadphaseGrid
         oversizedCount = 0;
         for (int i = 0; i < count; i++)
         {
+            bounds[i] = new Bounds(shapes[i].Min, shapes[i].Max, shapes[i].IsTrigger);
             isOversized[i] = false;
             Cells(shapes[i].Min, shapes[i].Max, out var low, out var high);
             long cells = CellCount(low, high);
@@ -66,7 +68,7 @@ internal sealed class BroadphaseGrid
                         {
                             Array.Resize(ref entries, entries.Length * 2);
                         }
-                        entries[entryCount++] = new Entry(i, x, y, z);
+                        entries[entryCount++] = new Entry(i, x, y, z, 0);
                     }
                 }
             }
@@ -74,8 +76,8 @@ internal sealed class BroadphaseGrid
         SortIntoBuckets();
     }
 
-    /// <summary>Reports each pair of shapes whose bounds overlap, once.</summary>
-    public void VisitPairs<TVisitor>(WorldShape[] shapes, ref TVisitor visitor) where TVisitor : struct, IPairVisitor
+    /// <summary>Reports each pair of shapes whose bounds overlap and of which at least one is a trigger, once.</summary>
+    public void VisitTriggerPairs<TVisitor>(ref TVisitor visitor) where TVisitor : struct, IPairVisitor
     {
         int buckets = tableMask + 1;
         for (int bucket = 0; bucket < buckets; bucket++)
@@ -85,7 +87,7 @@ internal sealed class BroadphaseGrid
             for (int i = start; i < end - 1; i++)
             {
                 var e = sorted[i];
-                ref readonly var a = ref shapes[e.Shape];
+                ref readonly var a = ref bounds[e.Shape];
                 for (int j = i + 1; j < end; j++)
                 {
                     var f = sorted[j];
@@ -93,8 +95,8 @@ internal sealed class BroadphaseGrid
                     {
                         continue;
                     }
-                    ref readonly var b = ref shapes[f.Shape];
-                    if (!WorldShape.BoundsOverlap(a, b))
+                    ref readonly var b = ref bounds[f.Shape];
+                    if (!(a.Trigger || b.Trigger) || !a.Overlaps(b))
                     {
                         continue;
                     }
@@ -110,14 +112,14 @@ internal sealed class BroadphaseGrid
         for (int k = 0; k < oversizedCount; k++)
         {
             int big = oversized[k];
-            ref readonly var a = ref shapes[big];
+            ref readonly var a = ref bounds[big];
             for (int other = 0; other < shapeCount; other++)
             {
                 if (other == big || (isOversized[other] && other < big))
                 {
                     continue;
                 }
-                if (WorldShape.BoundsOverlap(a, shapes[other]))
+                if ((a.Trigger || bounds[other].Trigger) && a.Overlaps(bounds[other]))
                 {
                     visitor.Visit(big, other);
                 }
@@ -126,7 +128,7 @@ internal sealed class BroadphaseGrid
     }
 
     /// <summary>Appends, once each, the shapes whose bounds overlap the box [min, max].</summary>
-    public void Query(WorldShape[] shapes, Vector3 min, Vector3 max, List<int> results)
+    public void Query(Vector3 min, Vector3 max, List<int> results)
     {
         if (++queryStamp == int.MaxValue)
         {
@@ -140,7 +142,7 @@ internal sealed class BroadphaseGrid
             // Asking about more cells than there are entries: looking at every shape is cheaper.
             for (int i = 0; i < shapeCount; i++)
             {
-                Consider(shapes, i, min, max, results);
+                Consider(i, new Bounds(min, max, false), results);
             }
             return;
         }
@@ -156,7 +158,7 @@ internal sealed class BroadphaseGrid
                         var e = sorted[i];
                         if (e.X == x && e.Y == y && e.Z == z)
                         {
-                            Consider(shapes, e.Shape, min, max, results);
+                            Consider(e.Shape, new Bounds(min, max, false), results);
                         }
                     }
                 }
@@ -164,19 +166,18 @@ internal sealed class BroadphaseGrid
         }
         for (int k = 0; k < oversizedCount; k++)
         {
-            Consider(shapes, oversized[k], min, max, results);
+            Consider(oversized[k], new Bounds(min, max, false), results);
         }
     }
 
-    private void Consider(WorldShape[] shapes, int index, Vector3 min, Vector3 max, List<int> results)
+    private void Consider(int index, in Bounds box, List<int> results)
     {
         if (queryStamps[index] == queryStamp)
         {
             return;
         }
         queryStamps[index] = queryStamp;
-        ref readonly var s = ref shapes[index];
-        if (s.Min.X <= max.X && min.X <= s.Max.X && s.Min.Y <= max.Y && min.Y <= s.Max.Y && s.Min.Z <= max.Z && min.Z <= s.Max.Z)
+        if (bounds[index].Overlaps(box))
         {
             results.Add(index);
         }
@@ -201,8 +202,9 @@ internal sealed class BroadphaseGrid
 
     private void SortIntoBuckets()
     {
+        // About one bucket per entry: a bucket shared by two cells costs a comparison, a bigger table costs sweeps.
         int tableSize = 64;
-        while (tableSize < entryCount * 2)
+        while (tableSize < entryCount)
         {
             tableSize *= 2;
         }
@@ -218,8 +220,9 @@ internal sealed class BroadphaseGrid
         Array.Clear(bucketStart, 0, tableSize + 1);
         for (int i = 0; i < entryCount; i++)
         {
-            var e = entries[i];
-            bucketStart[Hash(e.X, e.Y, e.Z) + 1]++;
+            ref var e = ref entries[i];
+            e = e with { Bucket = Hash(e.X, e.Y, e.Z) };
+            bucketStart[e.Bucket + 1]++;
         }
         for (int b = 0; b < tableSize; b++)
         {
@@ -229,7 +232,7 @@ internal sealed class BroadphaseGrid
         for (int i = 0; i < entryCount; i++)
         {
             var e = entries[i];
-            sorted[bucketStart[Hash(e.X, e.Y, e.Z)]++] = e;
+            sorted[bucketStart[e.Bucket]++] = e;
         }
         for (int b = tableSize; b > 0; b--)
         {
@@ -244,6 +247,7 @@ internal sealed class BroadphaseGrid
         {
             int size = Math.Max(count, isOversized.Length * 2);
             isOversized = new bool[size];
+            bounds = new Bounds[size];
             Array.Resize(ref queryStamps, size);
         }
     }
@@ -277,5 +281,13 @@ internal sealed class BroadphaseGrid
         list[count++] = value;
     }
 
-    private readonly record struct Entry(int Shape, int X, int Y, int Z);
+    private readonly record struct Entry(int Shape, int X, int Y, int Z, int Bucket);
+
+    private readonly record struct Bounds(Vector3 Min, Vector3 Max, bool Trigger)
+    {
+        public bool Overlaps(in Bounds other) =>
+            Min.X <= other.Max.X && other.Min.X <= Max.X &&
+            Min.Y <= other.Max.Y && other.Min.Y <= Max.Y &&
+            Min.Z <= other.Max.Z && other.Min.Z <= Max.Z;
+    }
 }

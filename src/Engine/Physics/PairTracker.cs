@@ -14,7 +14,7 @@ internal readonly record struct PairEvent(PairEventKind Kind, long Key, Collider
 {
     public bool StillRegistered => A.Serial == SerialA && B.Serial == SerialB;
 
-    public int CompareTo(PairEvent other) => Kind != other.Kind ? Kind.CompareTo(other.Kind) : Key.CompareTo(other.Key);
+    public int CompareTo(PairEvent other) => Kind != other.Kind ? (int)Kind - (int)other.Kind : Key.CompareTo(other.Key);
 }
 
 /// <summary>

@@ -150,7 +150,7 @@ public sealed class PhysicsWorld
     internal List<int> Candidates(Vector3 min, Vector3 max)
     {
         candidates.Clear();
-        grid.Query(shapes, min, max, candidates);
+        grid.Query(min, max, candidates);
         return candidates;
     }
 
@@ -212,7 +212,7 @@ public sealed class PhysicsWorld
     private void FindTriggerPairs()
     {
         var visitor = new TriggerVisitor(shapes, triggerPairs);
-        grid.VisitPairs(shapes, ref visitor);
+        grid.VisitTriggerPairs(ref visitor);
     }
 
     private void FindContactPairs()
@@ -326,10 +326,6 @@ public sealed class PhysicsWorld
         {
             ref readonly var a = ref shapes[first];
             ref readonly var b = ref shapes[second];
-            if (!a.IsTrigger && !b.IsTrigger)
-            {
-                return;
-            }
             var ca = a.Owner!;
             var cb = b.Owner!;
             if (ca.SceneObject != cb.SceneObject && ShapeQueries.Overlap(a, b))
