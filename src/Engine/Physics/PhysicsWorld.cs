@@ -67,11 +67,7 @@ public sealed class PhysicsWorld
     /// <summary>Whether the two colliders were found in trigger contact by the last pass.</summary>
     public bool AreTouchingTriggers(Collider a, Collider b) => triggerPairs.Contains(a, b);
 
-    internal World World => world;
-
     internal ConstraintSolver Constraints { get; }
-
-    internal int CollisionPairCount => contactPairs.Count;
 
     internal void Register(Collider collider)
     {

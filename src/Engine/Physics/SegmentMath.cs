@@ -7,18 +7,6 @@ internal static class SegmentMath
 {
     private const float Epsilon = 1e-12f;
 
-    public static Vector3 ClosestOnSegment(Vector3 point, Vector3 a, Vector3 b)
-    {
-        var ab = b - a;
-        float lengthSquared = ab.LengthSquared();
-        if (lengthSquared <= Epsilon)
-        {
-            return a;
-        }
-        float t = Math.Clamp(Vector3.Dot(point - a, ab) / lengthSquared, 0f, 1f);
-        return a + (ab * t);
-    }
-
     /// <summary>The closest pair of points between segments p0–p1 and q0–q1 (any pair when they run parallel).</summary>
     public static void ClosestBetweenSegments(Vector3 p0, Vector3 p1, Vector3 q0, Vector3 q1, out Vector3 onP, out Vector3 onQ)
     {
