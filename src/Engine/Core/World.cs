@@ -3,6 +3,7 @@ using Henhouse.Engine.Diagnostics;
 using Henhouse.Engine.Input;
 using Henhouse.Engine.Navigation;
 using Henhouse.Engine.Persistence;
+using Henhouse.Engine.Physics;
 using Henhouse.Engine.Randomness;
 using Henhouse.Engine.Rendering;
 using Henhouse.Engine.Routines;
@@ -18,8 +19,8 @@ namespace Henhouse.Engine.Core;
 /// One running game: its clock, scenes, objects, routines, tweens and services. The engine keeps no static
 /// state, so any number of worlds can live side by side (tests build one each).
 /// <para>Frame order (<see cref="Step"/>, then the host renders, then <see cref="EndFrame"/>):
-/// pending scene load → <see cref="FramePhase.FrameStart"/> systems (input) → <see cref="FramePhase.Physics"/>
-/// systems (trigger hooks) → pending Start hooks → Update hooks → <see cref="FramePhase.AfterUpdate"/> systems →
+/// pending scene load → <see cref="FramePhase.FrameStart"/> systems (input) → pending Start hooks →
+/// <see cref="FramePhase.Physics"/> systems (trigger hooks) → Start hooks of what those brought in → Update hooks → <see cref="FramePhase.AfterUpdate"/> systems →
 /// routines and delayed calls resumed → tweens stepped → LateUpdate hooks → <see cref="FramePhase.AfterLateUpdate"/>
 /// systems → (render) → end-of-frame routines → destroys.</para>
 /// </summary>
@@ -45,6 +46,7 @@ public sealed class World
         Tweens = new TweenRunner(this);
         Scenes = new SceneManager(this);
         Rendering = new RenderRegistry();
+        Physics = new PhysicsWorld(this);
         Screen = new ScreenInfo();
         Services = new ServiceRegistry(this);
         Cameras = new CameraSystem(this);
@@ -64,6 +66,8 @@ public sealed class World
     public TweenRunner Tweens { get; }
 
     public RenderRegistry Rendering { get; }
+
+    public PhysicsWorld Physics { get; }
 
     public ScreenInfo Screen { get; }
 
@@ -244,6 +248,9 @@ public sealed class World
         Time.Advance(realDeltaSeconds);
         Scenes.RunPendingLoad();
         RunSystems(FramePhase.FrameStart);
+        // Start hooks do their look-ups before the first trigger hooks can need them; components that the
+        // trigger hooks bring in are started right after.
+        Lifecycle.RunPendingStarts();
         RunSystems(FramePhase.Physics);
         Lifecycle.RunPendingStarts();
         Lifecycle.RunUpdates();

@@ -1,10 +1,87 @@
+using System.Numerics;
 using Henhouse.Engine.Core;
 
 namespace Henhouse.Engine.Physics;
 
-/// <summary>Base of every collider shape.</summary>
+/// <summary>
+/// Base of every collider shape. A collider takes part in physics while it is enabled on an active object:
+/// it then reports trigger enter and leave to every component of its object (see <see cref="PhysicsWorld"/>)
+/// and, unless it is a trigger, blocks character controllers. Its shape is given in its object's scaled local
+/// space and follows the object's world placement.
+/// </summary>
 public abstract class Collider : Component
 {
+    private bool isTrigger;
+
+    [NonSerialized]
+    internal int Slot = -1;
+
+    // Changes every time the collider joins the physics world, so a pair that was broken off by a disable or
+    // destroy is never mistaken for the new pair after the collider is back.
+    [NonSerialized]
+    internal int Serial;
+
     /// <summary>True when the collider only reports overlaps and does not block movement.</summary>
-    public bool IsTrigger { get; set; }
+    public bool IsTrigger
+    {
+        get => isTrigger;
+        set
+        {
+            if (isTrigger == value)
+            {
+                return;
+            }
+            isTrigger = value;
+            if (Slot >= 0)
+            {
+                // A collider that changes kind starts afresh: its old overlaps end without a leave.
+                World.Physics.Unregister(this);
+                World.Physics.Register(this);
+            }
+        }
+    }
+
+    /// <summary>The rigid body that moves this collider: the nearest enabled one on its object or an ancestor.</summary>
+    public Rigidbody? AttachedRigidbody
+    {
+        get
+        {
+            for (var t = Transform; t is not null; t = t.Parent)
+            {
+                var body = t.SceneObject.GetComponent<Rigidbody>();
+                if (body is not null && body.IsActiveAndEnabled)
+                {
+                    return body;
+                }
+            }
+            return null;
+        }
+    }
+
+    /// <summary>The axis-aligned world box around the collider as it stands now.</summary>
+    public (Vector3 Min, Vector3 Max) WorldBounds
+    {
+        get
+        {
+            BuildShape(out var shape);
+            return (shape.Min, shape.Max);
+        }
+    }
+
+    /// <summary>Whether the two colliders' shapes overlap or touch as they stand now (enabled or not).</summary>
+    public bool Overlaps(Collider other)
+    {
+        BuildShape(out var a);
+        other.BuildShape(out var b);
+        return ShapeQueries.Overlap(a, b);
+    }
+
+    /// <summary>Places the shape in world space from the object's current placement.</summary>
+    internal abstract void BuildShape(out WorldShape shape);
+
+    protected internal override void OnEnable() => World.Physics.Register(this);
+
+    protected internal override void OnDisable() => World.Physics.Unregister(this);
+
+    private protected static float MaxAbs(float a, float b) => MathF.Max(MathF.Abs(a), MathF.Abs(b));
 }

@@ -1,3 +1,5 @@
+using Henhouse.Engine.Core;
+
 namespace Henhouse.Engine.Physics;
 
 /// <summary>What a collision hook learns about the contact.</summary>
@@ -7,4 +9,11 @@ public sealed class Collision
 
     /// <summary>The other collider of the contact.</summary>
     public Collider Collider { get; }
+
+    /// <summary>The rigid body that moves the other collider, if any.</summary>
+    public Rigidbody? Rigidbody => Collider.AttachedRigidbody;
+
+    public SceneObject SceneObject => Collider.SceneObject;
+
+    public Transform Transform => Collider.Transform;
 }

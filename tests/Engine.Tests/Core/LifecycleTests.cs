@@ -139,6 +139,22 @@ public class LifecycleTests
     }
 
     [Fact]
+    public void Start_hooks_run_before_the_physics_phase_so_trigger_hooks_find_their_look_ups_done()
+    {
+        var journal = new List<string>();
+        var probe = new StartProbe();
+        var host = HeadlessHost.ForTest(world =>
+        {
+            world.AddSystem(FramePhase.Physics, probe);
+            probe.Watched = HookRecorder.On(world.CreateObject("A"), journal);
+        });
+        host.Tick();
+        // Awake, OnEnable and Start had run when the physics phase came.
+        Assert.Equal(["physics after 3 hooks"], probe.Journal);
+        Assert.Equal(["A:Awake", "A:OnEnable", "A:Start", "A:Update", "A:LateUpdate"], journal);
+    }
+
+    [Fact]
     public void Never_created_component_gets_no_destroy_hook()
     {
         var journal = new List<string>();
@@ -169,6 +185,15 @@ public class LifecycleTests
         Assert.Contains("Good:Update", journal);
         Assert.Contains(host.MemoryLog!.Lines, l => l.Contains("boom", StringComparison.Ordinal));
     }
+}
+
+internal sealed class StartProbe : IFrameStep
+{
+    public List<string> Journal { get; } = [];
+
+    public HookRecorder? Watched { get; set; }
+
+    public void Step() => Journal.Add($"physics after {Watched?.Journal.Lines.Count ?? 0} hooks");
 }
 
 internal sealed class ActionOnUpdate : Component

@@ -1,0 +1,293 @@
+using System.Numerics;
+
+namespace Henhouse.Engine.Physics;
+
+/// <summary>Receives pairs of shapes found by the grid, each pair once.</summary>
+internal interface IPairVisitor
+{
+    void Visit(int first, int second);
+}
+
+/// <summary>
+/// A uniform grid over world space, hashed into a table sized to the number of entries, so that finding the
+/// pairs of overlapping bounds costs time in proportion to the number of shapes at a steady density. Each shape
+/// is entered in every cell its bounds touch; a pair is reported only from the cell that holds the low corner of
+/// the two bounds' overlap, so it comes once however many cells the two share. Shapes that would fill too many
+/// cells are kept aside and tested against everything.
+/// </summary>
+internal sealed class BroadphaseGrid
+{
+    private const int MaxCellsPerShape = 64;
+    private const float MinCellSize = 0.01f;
+    private const float MaxCellSize = 10000f;
+
+    private Entry[] entries = new Entry[256];
+    private Entry[] sorted = new Entry[256];
+    private int[] bucketStart = new int[65];
+    private int[] oversized = new int[16];
+    private bool[] isOversized = new bool[64];
+    private int[] queryStamps = new int[64];
+    private Bounds[] bounds = new Bounds[64];
+    private int entryCount;
+    private int oversizedCount;
+    private int shapeCount;
+    private int tableMask;
+    private int queryStamp;
+    private float inverseCellSize = 1f;
+
+    public float CellSize { get; private set; } = 1f;
+
+    /// <summary>Files every shape by the cells its bounds touch. The cell size follows the typical shape size.</summary>
+    public void Build(WorldShape[] shapes, int count)
+    {
+        shapeCount = count;
+        CellSize = ChooseCellSize(shapes, count);
+        inverseCellSize = 1f / CellSize;
+        EnsureShapeCapacity(count);
+        entryCount = 0;
+        oversizedCount = 0;
+        for (int i = 0; i < count; i++)
+        {
+            bounds[i] = new Bounds(shapes[i].Min, shapes[i].Max, shapes[i].IsTrigger);
+            isOversized[i] = false;
+            Cells(shapes[i].Min, shapes[i].Max, out var low, out var high);
+            long cells = CellCount(low, high);
+            if (cells > MaxCellsPerShape)
+            {
+                isOversized[i] = true;
+                Append(ref oversized, ref oversizedCount, i);
+                continue;
+            }
+            for (int x = low.X; x <= high.X; x++)
+            {
+                for (int y = low.Y; y <= high.Y; y++)
+                {
+                    for (int z = low.Z; z <= high.Z; z++)
+                    {
+                        if (entryCount == entries.Length)
+                        {
+                            Array.Resize(ref entries, entries.Length * 2);
+                        }
+                        entries[entryCount++] = new Entry(i, x, y, z, 0);
+                    }
+                }
+            }
+        }
+        SortIntoBuckets();
+    }
+
+    /// <summary>Reports each pair of shapes whose bounds overlap and of which at least one is a trigger, once.</summary>
+    public void VisitTriggerPairs<TVisitor>(ref TVisitor visitor) where TVisitor : struct, IPairVisitor
+    {
+        int buckets = tableMask + 1;
+        for (int bucket = 0; bucket < buckets; bucket++)
+        {
+            int start = bucketStart[bucket];
+            int end = bucketStart[bucket + 1];
+            for (int i = start; i < end - 1; i++)
+            {
+                var e = sorted[i];
+                ref readonly var a = ref bounds[e.Shape];
+                for (int j = i + 1; j < end; j++)
+                {
+                    var f = sorted[j];
+                    if (f.X != e.X || f.Y != e.Y || f.Z != e.Z)
+                    {
+                        continue;
+                    }
+                    ref readonly var b = ref bounds[f.Shape];
+                    if (!(a.Trigger || b.Trigger) || !a.Overlaps(b))
+                    {
+                        continue;
+                    }
+                    var corner = Vector3.Max(a.Min, b.Min);
+                    if (Cell(corner.X) != e.X || Cell(corner.Y) != e.Y || Cell(corner.Z) != e.Z)
+                    {
+                        continue;
+                    }
+                    visitor.Visit(e.Shape, f.Shape);
+                }
+            }
+        }
+        for (int k = 0; k < oversizedCount; k++)
+        {
+            int big = oversized[k];
+            ref readonly var a = ref bounds[big];
+            for (int other = 0; other < shapeCount; other++)
+            {
+                if (other == big || (isOversized[other] && other < big))
+                {
+                    continue;
+                }
+                if ((a.Trigger || bounds[other].Trigger) && a.Overlaps(bounds[other]))
+                {
+                    visitor.Visit(big, other);
+                }
+            }
+        }
+    }
+
+    /// <summary>Appends, once each, the shapes whose bounds overlap the box [min, max].</summary>
+    public void Query(Vector3 min, Vector3 max, List<int> results)
+    {
+        if (++queryStamp == int.MaxValue)
+        {
+            Array.Clear(queryStamps);
+            queryStamp = 1;
+        }
+        Cells(min, max, out var low, out var high);
+        long cells = CellCount(low, high);
+        if (cells > entryCount + MaxCellsPerShape)
+        {
+            // Asking about more cells than there are entries: looking at every shape is cheaper.
+            for (int i = 0; i < shapeCount; i++)
+            {
+                Consider(i, new Bounds(min, max, false), results);
+            }
+            return;
+        }
+        for (int x = low.X; x <= high.X; x++)
+        {
+            for (int y = low.Y; y <= high.Y; y++)
+            {
+                for (int z = low.Z; z <= high.Z; z++)
+                {
+                    int bucket = Hash(x, y, z);
+                    for (int i = bucketStart[bucket]; i < bucketStart[bucket + 1]; i++)
+                    {
+                        var e = sorted[i];
+                        if (e.X == x && e.Y == y && e.Z == z)
+                        {
+                            Consider(e.Shape, new Bounds(min, max, false), results);
+                        }
+                    }
+                }
+            }
+        }
+        for (int k = 0; k < oversizedCount; k++)
+        {
+            Consider(oversized[k], new Bounds(min, max, false), results);
+        }
+    }
+
+    private void Consider(int index, in Bounds box, List<int> results)
+    {
+        if (queryStamps[index] == queryStamp)
+        {
+            return;
+        }
+        queryStamps[index] = queryStamp;
+        if (bounds[index].Overlaps(box))
+        {
+            results.Add(index);
+        }
+    }
+
+    private static float ChooseCellSize(WorldShape[] shapes, int count)
+    {
+        if (count == 0)
+        {
+            return 1f;
+        }
+        // Twice the geometric mean of the shapes' largest side: a few huge or tiny shapes barely move it.
+        double logSum = 0;
+        for (int i = 0; i < count; i++)
+        {
+            var size = shapes[i].Max - shapes[i].Min;
+            float largest = MathF.Max(size.X, MathF.Max(size.Y, size.Z));
+            logSum += Math.Log(Math.Clamp(largest, MinCellSize, MaxCellSize));
+        }
+        return Math.Clamp(2f * (float)Math.Exp(logSum / count), MinCellSize, MaxCellSize);
+    }
+
+    private void SortIntoBuckets()
+    {
+        // About one bucket per entry: a bucket shared by two cells costs a comparison, a bigger table costs sweeps.
+        int tableSize = 64;
+        while (tableSize < entryCount)
+        {
+            tableSize *= 2;
+        }
+        tableMask = tableSize - 1;
+        if (bucketStart.Length < tableSize + 1)
+        {
+            bucketStart = new int[tableSize + 1];
+        }
+        if (sorted.Length < entryCount)
+        {
+            sorted = new Entry[entries.Length];
+        }
+        Array.Clear(bucketStart, 0, tableSize + 1);
+        for (int i = 0; i < entryCount; i++)
+        {
+            ref var e = ref entries[i];
+            e = e with { Bucket = Hash(e.X, e.Y, e.Z) };
+            bucketStart[e.Bucket + 1]++;
+        }
+        for (int b = 0; b < tableSize; b++)
+        {
+            bucketStart[b + 1] += bucketStart[b];
+        }
+        // Fill each bucket from its start, keeping shape order; then shift the starts back into place.
+        for (int i = 0; i < entryCount; i++)
+        {
+            var e = entries[i];
+            sorted[bucketStart[e.Bucket]++] = e;
+        }
+        for (int b = tableSize; b > 0; b--)
+        {
+            bucketStart[b] = bucketStart[b - 1];
+        }
+        bucketStart[0] = 0;
+    }
+
+    private void EnsureShapeCapacity(int count)
+    {
+        if (isOversized.Length < count)
+        {
+            int size = Math.Max(count, isOversized.Length * 2);
+            isOversized = new bool[size];
+            bounds = new Bounds[size];
+            Array.Resize(ref queryStamps, size);
+        }
+    }
+
+    private int Hash(int x, int y, int z) => (int)(((uint)x * 73856093u) ^ ((uint)y * 19349663u) ^ ((uint)z * 83492791u)) & tableMask;
+
+    private int Cell(float coordinate) => (int)MathF.Floor(Math.Clamp(coordinate * inverseCellSize, -1e9f, 1e9f));
+
+    private void Cells(Vector3 min, Vector3 max, out (int X, int Y, int Z) low, out (int X, int Y, int Z) high)
+    {
+        low = (Cell(min.X), Cell(min.Y), Cell(min.Z));
+        high = (Cell(max.X), Cell(max.Y), Cell(max.Z));
+    }
+
+    private static long CellCount((int X, int Y, int Z) low, (int X, int Y, int Z) high)
+    {
+        // Each side is capped so that the product cannot overflow.
+        const long cap = 1 << 20;
+        long x = Math.Min(cap, (long)high.X - low.X + 1);
+        long y = Math.Min(cap, (long)high.Y - low.Y + 1);
+        long z = Math.Min(cap, (long)high.Z - low.Z + 1);
+        return x * y * z;
+    }
+
+    private static void Append(ref int[] list, ref int count, int value)
+    {
+        if (count == list.Length)
+        {
+            Array.Resize(ref list, list.Length * 2);
+        }
+        list[count++] = value;
+    }
+
+    private readonly record struct Entry(int Shape, int X, int Y, int Z, int Bucket);
+
+    private readonly record struct Bounds(Vector3 Min, Vector3 Max, bool Trigger)
+    {
+        public bool Overlaps(in Bounds other) =>
+            Min.X <= other.Max.X && other.Min.X <= Max.X &&
+            Min.Y <= other.Max.Y && other.Min.Y <= Max.Y &&
+            Min.Z <= other.Max.Z && other.Min.Z <= Max.Z;
+    }
+}

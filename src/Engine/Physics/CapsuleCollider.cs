@@ -1,0 +1,33 @@
+using System.Numerics;
+
+namespace Henhouse.Engine.Physics;
+
+/// <summary>
+/// A capsule around <see cref="Center"/>: <see cref="Height"/> end to end (caps included) along
+/// <see cref="Direction"/>, <see cref="Radius"/> across. The height scales with the object's scale along that
+/// axis, the radius with the larger scale of the other two; a capsule no taller than it is wide is a sphere.
+/// </summary>
+public sealed class CapsuleCollider : Collider
+{
+    public Vector3 Center { get; set; }
+
+    public float Radius { get; set; } = 0.5f;
+
+    public float Height { get; set; } = 2f;
+
+    public CapsuleDirection Direction { get; set; } = CapsuleDirection.Y;
+
+    internal override void BuildShape(out WorldShape shape)
+    {
+        var t = Transform;
+        var scale = t.LossyScale;
+        (Vector3 axis, float along, float across) = Direction switch
+        {
+            CapsuleDirection.X => (Vector3.UnitX, scale.X, MaxAbs(scale.Y, scale.Z)),
+            CapsuleDirection.Z => (Vector3.UnitZ, scale.Z, MaxAbs(scale.X, scale.Y)),
+            _ => (Vector3.UnitY, scale.Y, MaxAbs(scale.X, scale.Z)),
+        };
+        var worldAxis = Vector3.Transform(axis, t.Rotation);
+        shape = WorldShape.Capsule(t.TransformPoint(Center), worldAxis, Radius * across, Height * MathF.Abs(along));
+    }
+}

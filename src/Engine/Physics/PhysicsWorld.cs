@@ -1,0 +1,338 @@
+using System.Numerics;
+using System.Runtime.InteropServices;
+using Henhouse.Engine.Core;
+
+namespace Henhouse.Engine.Physics;
+
+/// <summary>
+/// The physics of one world (<see cref="World.Physics"/>). Every frame, in <see cref="FramePhase.Physics"/>, it
+/// advances rigid bodies in fixed steps of <see cref="Timing.WorldTime.FixedDeltaTime"/>, then finds which
+/// colliders overlap and hands out the changes since the last frame:
+/// <list type="bullet">
+/// <item>a pair with at least one trigger sends <see cref="Component.OnTriggerEnter"/> and
+/// <see cref="Component.OnTriggerExit"/> to every component of both objects, each getting the other collider;</item>
+/// <item>a character controller or a rigid body's collider touching a solid collider sends
+/// <see cref="Component.OnCollisionEnter"/> and <see cref="Component.OnCollisionExit"/> the same way.</item>
+/// </list>
+/// Each crossing is reported once. A collider that is disabled, deactivated or destroyed while it overlaps
+/// something sends no leave; when it is back and still overlapping, the enter comes again. Leaves are handed
+/// out before enters, each group in the order the colliders joined the world. A hook may disable, destroy or
+/// move colliders: a pair whose collider left the world before its turn is skipped, and moves are seen by the
+/// next frame's pass. The floor is the plane y = 0.
+/// </summary>
+public sealed class PhysicsWorld
+{
+    private const int MaxFixedStepsPerFrame = 20;
+
+    private static readonly string[] HookNames = ["OnTriggerExit", "OnCollisionExit", "OnTriggerEnter", "OnCollisionEnter"];
+
+    private readonly World world;
+    private readonly List<Collider> colliders = [];
+    private readonly List<CharacterController> controllers = [];
+    private readonly List<Rigidbody> bodies = [];
+    private readonly BroadphaseGrid grid = new();
+    private readonly PairTracker triggerPairs = new();
+    private readonly PairTracker contactPairs = new();
+    private readonly List<PairEvent> events = [];
+    private readonly List<int> candidates = [];
+    private readonly List<Collider> bodyColliders = [];
+    private WorldShape[] shapes = new WorldShape[64];
+    private int nextSerial;
+    private int registryVersion;
+    private int builtVersion = -1;
+    private int builtFrame = -1;
+    private double fixedTimeOwed;
+
+    internal PhysicsWorld(World world)
+    {
+        this.world = world;
+        Constraints = new ConstraintSolver();
+        world.AddSystem(FramePhase.Physics, new Pass(this));
+        // After the frame's hooks, routines and tweens, so a constrained object sees where its sources ended up.
+        world.AddSystem(FramePhase.AfterLateUpdate, Constraints);
+    }
+
+    /// <summary>Acceleration of bodies that use gravity.</summary>
+    public Vector3 Gravity { get; set; } = new(0f, -9.81f, 0f);
+
+    /// <summary>A body or controller closer than this to a solid collider counts as touching it.</summary>
+    public float ContactOffset { get; set; } = 0.02f;
+
+    /// <summary>Colliders taking part now (enabled on active objects).</summary>
+    public int ColliderCount => colliders.Count;
+
+    /// <summary>Pairs in trigger contact as of the last pass.</summary>
+    public int TriggerPairCount => triggerPairs.Count;
+
+    /// <summary>Whether the two colliders were found in trigger contact by the last pass.</summary>
+    public bool AreTouchingTriggers(Collider a, Collider b) => triggerPairs.Contains(a, b);
+
+    internal ConstraintSolver Constraints { get; }
+
+    internal void Register(Collider collider)
+    {
+        if (collider.Slot >= 0)
+        {
+            return;
+        }
+        collider.Slot = colliders.Count;
+        collider.Serial = ++nextSerial;
+        colliders.Add(collider);
+        registryVersion++;
+    }
+
+    internal void Unregister(Collider collider)
+    {
+        int slot = collider.Slot;
+        if (slot < 0)
+        {
+            return;
+        }
+        int last = colliders.Count - 1;
+        var moved = colliders[last];
+        colliders[slot] = moved;
+        moved.Slot = slot;
+        colliders.RemoveAt(last);
+        collider.Slot = -1;
+        collider.Serial = 0;
+        registryVersion++;
+    }
+
+    internal void Register(CharacterController controller) => controllers.Add(controller);
+
+    internal void Unregister(CharacterController controller) => controllers.Remove(controller);
+
+    internal void Register(Rigidbody body)
+    {
+        if (body.Slot >= 0)
+        {
+            return;
+        }
+        body.Slot = bodies.Count;
+        bodies.Add(body);
+    }
+
+    internal void Unregister(Rigidbody body)
+    {
+        int slot = body.Slot;
+        if (slot < 0)
+        {
+            return;
+        }
+        int last = bodies.Count - 1;
+        var moved = bodies[last];
+        bodies[slot] = moved;
+        moved.Slot = slot;
+        bodies.RemoveAt(last);
+        body.Slot = -1;
+    }
+
+    /// <summary>The shape of a registered collider as laid out by the latest build.</summary>
+    internal ref readonly WorldShape ShapeAt(int index) => ref shapes[index];
+
+    /// <summary>
+    /// Makes sure the laid-out shapes and the grid cover every registered collider: rebuilt when colliders
+    /// joined or left, and once per frame when <paramref name="thisFrame"/> is asked for.
+    /// </summary>
+    internal void EnsureLaidOut(bool thisFrame)
+    {
+        if (builtVersion != registryVersion || (thisFrame && builtFrame != world.Time.FrameCount))
+        {
+            LayOut();
+        }
+    }
+
+    /// <summary>Indices of the laid-out shapes whose bounds overlap [min, max], in the shared candidate list.</summary>
+    internal List<int> Candidates(Vector3 min, Vector3 max)
+    {
+        candidates.Clear();
+        grid.Query(min, max, candidates);
+        return candidates;
+    }
+
+    private void RunPass()
+    {
+        Simulate();
+        LayOut();
+        FindTriggerPairs();
+        FindContactPairs();
+        triggerPairs.Finish(events, PairEventKind.TriggerExit, PairEventKind.TriggerEnter);
+        contactPairs.Finish(events, PairEventKind.CollisionExit, PairEventKind.CollisionEnter);
+        Deliver();
+    }
+
+    private void Simulate()
+    {
+        float step = world.Time.FixedDeltaTime;
+        if (step <= 0f)
+        {
+            return;
+        }
+        fixedTimeOwed += world.Time.DeltaTime;
+        int steps = 0;
+        // The small allowance keeps float frame times (1/60 is not exact) from losing a step now and then.
+        while (fixedTimeOwed + 1e-6 >= step && steps < MaxFixedStepsPerFrame)
+        {
+            fixedTimeOwed -= step;
+            steps++;
+            for (int i = 0; i < bodies.Count; i++)
+            {
+                bodies[i].Step(this, step);
+            }
+        }
+        if (steps == MaxFixedStepsPerFrame)
+        {
+            fixedTimeOwed = Math.Min(fixedTimeOwed, step);
+        }
+    }
+
+    private void LayOut()
+    {
+        int count = colliders.Count;
+        if (shapes.Length < count)
+        {
+            shapes = new WorldShape[Math.Max(count, shapes.Length * 2)];
+        }
+        for (int i = 0; i < count; i++)
+        {
+            var collider = colliders[i];
+            collider.BuildShape(out shapes[i]);
+            shapes[i].Owner = collider;
+            shapes[i].IsTrigger = collider.IsTrigger;
+        }
+        grid.Build(shapes, count);
+        builtVersion = registryVersion;
+        builtFrame = world.Time.FrameCount;
+    }
+
+    private void FindTriggerPairs()
+    {
+        var visitor = new TriggerVisitor(shapes, triggerPairs);
+        grid.VisitTriggerPairs(ref visitor);
+    }
+
+    private void FindContactPairs()
+    {
+        float margin = ContactOffset;
+        for (int i = 0; i < controllers.Count; i++)
+        {
+            var controller = controllers[i];
+            if (controller.Slot >= 0)
+            {
+                AddContacts(controller, shapes[controller.Slot].Inflated(margin), null);
+            }
+        }
+        for (int i = 0; i < bodies.Count; i++)
+        {
+            var body = bodies[i];
+            bodyColliders.Clear();
+            body.CollectColliders(bodyColliders);
+            for (int k = 0; k < bodyColliders.Count; k++)
+            {
+                var own = bodyColliders[k];
+                if (!own.IsTrigger)
+                {
+                    AddContacts(own, shapes[own.Slot].Inflated(margin), body);
+                }
+            }
+        }
+    }
+
+    private void AddContacts(Collider self, in WorldShape grown, Rigidbody? body)
+    {
+        var found = Candidates(grown.Min, grown.Max);
+        for (int k = 0; k < found.Count; k++)
+        {
+            ref readonly var other = ref shapes[found[k]];
+            var collider = other.Owner!;
+            if (other.IsTrigger || collider == self || collider.SceneObject == self.SceneObject)
+            {
+                continue;
+            }
+            if (body is null ? collider.Transform.IsChildOf(self.Transform) : collider.AttachedRigidbody == body)
+            {
+                continue;
+            }
+            if (ShapeQueries.Overlap(grown, other))
+            {
+                contactPairs.Add(self, collider);
+            }
+        }
+    }
+
+    private void Deliver()
+    {
+        CollectionsMarshal.AsSpan(events).Sort();
+        try
+        {
+            for (int i = 0; i < events.Count; i++)
+            {
+                var e = events[i];
+                if (!e.StillRegistered)
+                {
+                    continue;
+                }
+                Send(e.A, e.B, e.Kind);
+                Send(e.B, e.A, e.Kind);
+            }
+        }
+        finally
+        {
+            events.Clear();
+        }
+    }
+
+    private void Send(Collider self, Collider other, PairEventKind kind)
+    {
+        var obj = self.SceneObject;
+        if (obj.IsDestroyed)
+        {
+            return;
+        }
+        Collision? collision = kind is PairEventKind.CollisionEnter or PairEventKind.CollisionExit ? new Collision(other) : null;
+        // Components added by a hook during this delivery wait for the next crossing.
+        int count = obj.ComponentCount;
+        for (int i = 0; i < count && i < obj.ComponentCount; i++)
+        {
+            var c = obj.GetComponentAt(i);
+            if (!c.Created || c.IsDestroyed)
+            {
+                continue;
+            }
+            try
+            {
+                switch (kind)
+                {
+                    case PairEventKind.TriggerEnter: c.OnTriggerEnter(other); break;
+                    case PairEventKind.TriggerExit: c.OnTriggerExit(other); break;
+                    case PairEventKind.CollisionEnter: c.OnCollisionEnter(collision!); break;
+                    case PairEventKind.CollisionExit: c.OnCollisionExit(collision!); break;
+                }
+            }
+            catch (Exception e) when (!world.RethrowHookExceptions)
+            {
+                world.ReportHookFailure(c, HookNames[(int)kind], e);
+            }
+        }
+    }
+
+    private readonly struct TriggerVisitor(WorldShape[] shapes, PairTracker pairs) : IPairVisitor
+    {
+        public void Visit(int first, int second)
+        {
+            ref readonly var a = ref shapes[first];
+            ref readonly var b = ref shapes[second];
+            var ca = a.Owner!;
+            var cb = b.Owner!;
+            if (ca.SceneObject != cb.SceneObject && ShapeQueries.Overlap(a, b))
+            {
+                pairs.Add(ca, cb);
+            }
+        }
+    }
+
+    private sealed class Pass(PhysicsWorld physics) : IFrameStep
+    {
+        public void Step() => physics.RunPass();
+    }
+}

@@ -1,0 +1,20 @@
+using System.Numerics;
+
+namespace Henhouse.Engine.Physics;
+
+/// <summary>A sphere around <see cref="Center"/>. On an unevenly scaled object it stays round, sized by the largest axis scale.</summary>
+public sealed class SphereCollider : Collider
+{
+    public Vector3 Center { get; set; }
+
+    public float Radius { get; set; } = 0.5f;
+
+    internal override void BuildShape(out WorldShape shape)
+    {
+        var t = Transform;
+        var scale = t.LossyScale;
+        float radius = Radius * MathF.Max(MathF.Abs(scale.X), MaxAbs(scale.Y, scale.Z));
+        var center = t.TransformPoint(Center);
+        shape = WorldShape.Round(center, center, radius);
+    }
+}
