@@ -57,8 +57,9 @@ public sealed class GameSession
         return new GameSession(options, world, player);
     }
 
-    /// <summary>Feeds this frame's scripted input, before the world steps.</summary>
-    public void BeforeFrame() => script?.Feed(World);
+    /// <summary>Routes the devices' input into the world, through the input script when there is one.</summary>
+    public void UseInput(Engine.Input.IInputSource? devices) =>
+        World.Input.Source = script is null ? devices : new ScriptInputSource(script, World, devices);
 
     /// <summary>Writes what was asked for at exit and gives the exit code.</summary>
     public int Finish()

@@ -12,10 +12,10 @@ public static class HeadlessRun
     {
         var session = GameSession.Create(options);
         var host = new HeadlessHost(session.World);
+        session.UseInput(null);
         int frames = options.FrameLimit(HeadlessHost.FramesPerSecond) ?? HeadlessHost.FramesFor(DefaultSeconds);
         for (int i = 0; i < frames && !session.World.QuitRequested; i++)
         {
-            session.BeforeFrame();
             host.Tick();
         }
         return session.Finish();

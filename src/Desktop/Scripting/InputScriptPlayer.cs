@@ -1,5 +1,4 @@
 using System.Numerics;
-using Henhouse.Engine.Core;
 
 namespace Henhouse.Desktop.Scripting;
 
@@ -83,7 +82,4 @@ public sealed class InputScriptPlayer
             }
         }
     }
-
-    /// <summary>Brings the script up to the coming frame of <paramref name="world"/>.</summary>
-    public void Feed(World world) => Advance(world.Time.Time + world.Time.DeltaTime);
 }

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Henhouse.Engine.Animation;
 using Henhouse.Engine.Core;
 using Henhouse.Engine.Rendering;
 
@@ -10,9 +11,12 @@ namespace Henhouse.Game.Art;
 /// </summary>
 public static class CharacterModel
 {
+    /// <summary>Builds the farmer under <paramref name="parent"/>; the model undoes the parent's scale so it is always life-size.</summary>
     public static CharacterRig Build(Transform parent)
     {
         var model = ModelParts.Pivot(parent, "Model", Vector3.Zero);
+        var s = parent.LossyScale;
+        model.LocalScale = new Vector3(1f / s.X, 1f / s.Y, 1f / s.Z);
         var hips = ModelParts.Pivot(model, "Hips", new Vector3(0, 0.62f, 0));
 
         var legL = ModelParts.Pivot(hips, "LegL", new Vector3(-0.14f, 0, 0));
@@ -44,10 +48,11 @@ public static class CharacterModel
         ModelParts.Shape(armR, "Sleeve", ShapeKind.Capsule, new Vector3(0, -0.2f, 0), new Vector3(0.15f, 0.18f, 0.15f), Palette.Shirt);
         ModelParts.Shape(armR, "Hand", ShapeKind.Sphere, new Vector3(0, -0.42f, 0), new Vector3(0.13f, 0.13f, 0.13f), Palette.Skin);
 
-        var handPoint = ModelParts.Pivot(parent, "HandPoint", new Vector3(0, 0.75f, 0.45f));
-        var backPoint = ModelParts.Pivot(parent, "BackPoint", new Vector3(0, 0.95f, -0.3f));
+        var handPoint = ModelParts.Pivot(model, "HandPoint", new Vector3(0, 0.75f, 0.45f));
+        var backPoint = ModelParts.Pivot(model, "BackPoint", new Vector3(0, 0.95f, -0.3f));
 
-        var rig = parent.SceneObject.AddComponent<CharacterRig>();
+        var rig = model.SceneObject.AddComponent<CharacterRig>();
+        rig.animator = model.SceneObject.AddComponent<Animator>();
         rig.hips = hips;
         rig.torso = torso;
         rig.head = head;

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Henhouse.Engine.Animation;
 using Henhouse.Engine.Core;
 using Henhouse.Engine.Mathematics;
 
@@ -30,6 +31,9 @@ public sealed class CharacterRig : Component
     public Gait gait = Gait.Idle;
     public bool carrying;
 
+    /// <summary>When set, gait, carrying and throws follow the movement's animator.</summary>
+    public Animator? animator;
+
     [NonSerialized]
     private float phase;
 
@@ -45,6 +49,10 @@ public sealed class CharacterRig : Component
     protected override void Update()
     {
         float dt = World.Time.DeltaTime;
+        if (animator is not null)
+        {
+            ReadAnimator();
+        }
         float rate = gait switch
         {
             Gait.Walk => 9f,
@@ -90,6 +98,24 @@ public sealed class CharacterRig : Component
             float lean = gait == Gait.Run ? 10f : gait == Gait.Walk ? 4f : 0f;
             torso.LocalRotation = Rotations.Euler(lean, 0, 0);
         }
+    }
+
+    private void ReadAnimator()
+    {
+        gait = animator!.GetBool("Run") ? Gait.Run : animator.GetBool("Walk") ? Gait.Walk : Gait.Idle;
+        if (animator.ConsumeTrigger("Carrying"))
+        {
+            carrying = true;
+        }
+        if (animator.ConsumeTrigger("NoCarrying"))
+        {
+            carrying = false;
+        }
+        if (animator.ConsumeTrigger("Throw"))
+        {
+            PlayThrow();
+        }
+        animator.ConsumeTrigger("ReturnThrow");
     }
 
     private static void SetX(Transform? t, float degrees)

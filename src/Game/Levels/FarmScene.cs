@@ -7,6 +7,7 @@ using Henhouse.Engine.UI;
 using Henhouse.Game.Art;
 using Henhouse.Game.Frame;
 using Henhouse.Game.Player;
+using Henhouse.Game.Production;
 using static Henhouse.Game.Levels.FarmLayout;
 
 namespace Henhouse.Game.Levels;
@@ -24,13 +25,12 @@ public sealed class FarmScene(GameLaunch? launch = null) : Scene
         var site = world.CreateObject("Site").Transform;
         FarmGrounds.Build(site);
         var garden = FarmGrounds.BuildGarden(site);
+        FarmNavigation.BuildColliders(garden, site);
+        FarmNavigation.Bake(world);
+        FarmPools.Build(world, registry);
+        BuildCoop(garden, "FreeCoop", FreeCoop, FreeCoopCapacity, buyable: false);
 
-        var coop = world.CreateObject("FreeCoop", garden).Transform;
-        coop.Position = FreeCoop;
-        coop.Rotation = Rotations.Euler(0, 180, 0);
-        CoopModel.Build(coop);
-
-        var player = BuildPlayer(world);
+        var player = FarmPlayer.Build(world, PlayerStart);
         registry.player = player;
 
         var cameraRig = world.CreateObject("MainCamera");
@@ -47,15 +47,23 @@ public sealed class FarmScene(GameLaunch? launch = null) : Scene
         var joystickCanvas = UiParts.ScreenCanvas(world, "JoystickCanvas", 10);
         var joystick = UIFactory.CreateJoystick(joystickCanvas.Transform, "Joystick");
         joystick.SceneObject.Tag = Tags.Joystick;
+        HintPanels.Build(world);
         LevelUi.Build(world, launch?.CpiVideo ?? false);
     }
 
-    private static SceneObject BuildPlayer(World world)
+    private static Coop BuildCoop(Transform garden, string name, Vector3 position, int capacity, bool buyable)
     {
-        var player = world.CreateObject(Tags.Player);
-        player.Tag = Tags.Player;
-        player.Transform.Position = PlayerStart;
-        CharacterModel.Build(player.Transform);
-        return player;
+        var obj = garden.SceneObject.World.CreateObject(name, garden);
+        obj.Transform.Position = position;
+        obj.Transform.Rotation = Rotations.Euler(0, 180, 0);
+        CoopModel.Build(obj.Transform);
+        FarmNavigation.Wall(obj.Transform, "Walls", position + new Vector3(0, 0.8f, 0), new Vector3(1.8f, 1.6f, 1.5f));
+        var inside = garden.SceneObject.World.CreateObject("InsideCoop", obj.Transform);
+        inside.Transform.Position = position + new Vector3(0, 0, -1.1f);
+        var coop = obj.AddComponent<Coop>();
+        coop.insideCoop = inside.Transform;
+        coop.chickenCapacity = capacity;
+        coop.buyable = buyable;
+        return coop;
     }
 }

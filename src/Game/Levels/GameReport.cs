@@ -2,6 +2,8 @@ using System.Text.Json.Nodes;
 using Henhouse.Engine.Core;
 using Henhouse.Engine.Persistence;
 using Henhouse.Game.Frame;
+using Henhouse.Game.Player;
+using Henhouse.Game.Production;
 
 namespace Henhouse.Game.Levels;
 
@@ -25,7 +27,74 @@ public static class GameReport
             ["successPanelShown"] = ui.successPanel?.ActiveInHierarchy ?? false,
             ["cpiVideo"] = ui.isCpiVideo,
         };
+        dump["stacks"] = Stacks(world);
+        dump["chickens"] = Chickens(world);
+        dump["pools"] = Pools();
     }
+
+    private static JsonObject? Stacks(World world)
+    {
+        var stack = GameComponents.Instance?.player?.GetComponent<IdleCharacterStack>();
+        if (stack is null)
+        {
+            return null;
+        }
+        var back = new JsonArray();
+        foreach (var item in stack.backStackingList)
+        {
+            back.Add(item.Tag);
+        }
+        var hand = new JsonArray();
+        foreach (var item in stack.handStackingList)
+        {
+            hand.Add(item.Tag);
+        }
+        var p = stack.Transform.Position;
+        return new JsonObject
+        {
+            ["playerPosition"] = new JsonArray(Round(p.X), Round(p.Y), Round(p.Z)),
+            ["back"] = back,
+            ["hand"] = hand,
+        };
+    }
+
+    private static JsonArray Chickens(World world)
+    {
+        var chickens = new JsonArray();
+        var roster = GameComponents.Instance?.aliveChickenPool?.pool;
+        if (roster is null)
+        {
+            return chickens;
+        }
+        foreach (var chicken in roster)
+        {
+            var ai = chicken.GetComponent<ChickenAI>();
+            var p = chicken.Transform.Position;
+            chickens.Add(new JsonObject
+            {
+                ["position"] = new JsonArray(Round(p.X), Round(p.Y), Round(p.Z)),
+                ["state"] = ai?.state.ToString(),
+                ["carried"] = !(chicken.GetComponent<Engine.Navigation.NavMeshAgent>()?.Enabled ?? true),
+            });
+        }
+        _ = world;
+        return chickens;
+    }
+
+    private static JsonObject Pools()
+    {
+        var registry = GameComponents.Instance;
+        return new JsonObject
+        {
+            ["pluckedChicken"] = registry?.pluckedChickenPool?.pool.Count,
+            ["unCookedChickenLegs"] = registry?.unCookedChickenLegsPool?.pool.Count,
+            ["bucket"] = registry?.bucketPool?.pool.Count,
+            ["feathers"] = registry?.feathersPool?.pool.Count,
+            ["aliveChickenRoster"] = registry?.aliveChickenPool?.pool.Count,
+        };
+    }
+
+    private static double Round(float v) => Math.Round(v, 3);
 
     private static JsonObject Save(IPreferenceStore store)
     {

@@ -18,6 +18,22 @@ public static class UiParts
         return canvas;
     }
 
+    /// <summary>
+    /// A world-space canvas of <paramref name="size"/> world units under <paramref name="parent"/>, whose units
+    /// are world units whatever the parent's scale (<paramref name="parentScale"/>).
+    /// </summary>
+    public static Canvas WorldCanvas(Transform parent, string name, Vector2 size, Vector3 localPosition, float parentScale)
+    {
+        var obj = parent.SceneObject.World.CreateObject(name, parent);
+        obj.Transform.LocalPosition = localPosition;
+        obj.Transform.LocalScale = new Vector3(1f / parentScale);
+        var canvas = obj.AddComponent<Canvas>();
+        canvas.RenderMode = CanvasRenderMode.WorldSpace;
+        var rect = obj.AddComponent<RectTransform>();
+        rect.SizeDelta = size;
+        return canvas;
+    }
+
     /// <summary>An empty element pinned to <paramref name="anchor"/> of its parent (0..1 each way, y up).</summary>
     public static RectTransform Element(Transform parent, string name, Vector2 anchor, Vector2 size, Vector2 offset)
     {

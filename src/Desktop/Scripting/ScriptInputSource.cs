@@ -1,0 +1,40 @@
+using System.Numerics;
+using Henhouse.Engine.Core;
+using Henhouse.Engine.Input;
+
+namespace Henhouse.Desktop.Scripting;
+
+/// <summary>
+/// Feeds a world from an input script, on top of the devices when there are any: what the script holds wins,
+/// and when the script holds nothing the devices speak.
+/// </summary>
+public sealed class ScriptInputSource(InputScriptPlayer player, World world, IInputSource? devices = null) : IInputSource
+{
+    public void Sample(InputSample sample)
+    {
+        devices?.Sample(sample);
+        player.Advance(world.Time.Time);
+
+        if (player.Axes != Vector2.Zero || devices is null)
+        {
+            sample.MoveAxis = player.Axes;
+        }
+        if (player.PointerDown || devices is null)
+        {
+            sample.PointerHeld = player.PointerDown;
+            var f = player.PointerFraction;
+            sample.PointerPosition = new Vector2(f.X * world.Screen.Width, (1f - f.Y) * world.Screen.Height);
+        }
+        if (devices is null)
+        {
+            sample.ReleaseAllKeys();
+        }
+        foreach (var name in player.HeldKeys)
+        {
+            if (Enum.TryParse<Key>(name, ignoreCase: true, out var key))
+            {
+                sample.SetKeyHeld(key, true);
+            }
+        }
+    }
+}

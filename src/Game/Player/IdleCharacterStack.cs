@@ -1,0 +1,294 @@
+using System.Collections;
+using System.Numerics;
+using Henhouse.Engine.Core;
+using Henhouse.Engine.Navigation;
+using Henhouse.Engine.Physics;
+using Henhouse.Engine.Routines;
+using Henhouse.Engine.Tweens;
+using Henhouse.Game.Frame;
+using Henhouse.Game.Production;
+
+namespace Henhouse.Game.Player;
+
+/// <summary>
+/// The character's two carry stacks: caught chickens on the back (thrown into the backpack) and items in the
+/// hands (stacked, swaying behind the hand point). The capacity checks return true when there is room.
+/// </summary>
+public sealed class IdleCharacterStack : Component
+{
+    public const float BackPace = 0.3f;
+    public const float HandPace = 0.1f;
+
+    public List<SceneObject> backStackingList = [];
+    public List<SceneObject> handStackingList = [];
+    public int maxObjectCountInBack = 5;
+    public int maxObjectCountInHand = 5;
+    public SceneObject? backStackPoint;
+    public SceneObject? handStackPoint;
+    public Transform? handPositionForBackStack;
+    public Transform? throwPosition;
+    public SceneObject? fullText;
+    public float fullTextStartingYPosition;
+    public CapsuleCollider? doorPhysicCollider;
+    public IdleCharacterAnimation? animation;
+    public IdleCharacterBackPack? backPack;
+    public PlusStack? plusStackUI;
+    public float lastCollectionTime;
+
+    /// <summary>Collider radii, in the character's scaled local space, with empty hands and with something carried.</summary>
+    public static readonly (float Controller, float Door) EmptyHandRadii = (6.2f, 11f);
+    public static readonly (float Controller, float Door) CarryingRadii = (17f, 21f);
+
+    private float StackHeight => GameComponents.Instance?.stackHeight ?? 0.3f;
+
+    public bool CheckBackStackIsFull() => HasRoom(backStackingList.Count, maxObjectCountInBack);
+
+    public bool CheckHandStackIsFull() => HasRoom(handStackingList.Count, maxObjectCountInHand);
+
+    public void TakeObjectToBack(SceneObject obj)
+    {
+        float now = World.Time.Time;
+        if (now - lastCollectionTime <= BackPace || backStackingList.Count > maxObjectCountInBack)
+        {
+            return;
+        }
+        if (backStackingList.Count == maxObjectCountInBack)
+        {
+            OpenFullText();
+            return;
+        }
+        StartRoutine(TakeToBack(obj));
+        lastCollectionTime = now;
+    }
+
+    public SceneObject? GetObjectFromBackAndRemove()
+    {
+        if (backStackingList.Count == 0)
+        {
+            return null;
+        }
+        var top = backStackingList[^1];
+        backStackingList.RemoveAt(backStackingList.Count - 1);
+        backPack?.ArrangeBagScale();
+        backPack?.CloseBackPack(backStackingList.Count);
+        return top;
+    }
+
+    public void TakeObjectToHand(SceneObject obj)
+    {
+        float now = World.Time.Time;
+        if (now - lastCollectionTime > HandPace && handStackingList.Count < maxObjectCountInHand)
+        {
+            TakeToHand(obj);
+            lastCollectionTime = now;
+        }
+        else if (handStackingList.Count == maxObjectCountInHand)
+        {
+            OpenFullText();
+        }
+        CheckIfCharacterCarryingSomethingInHand();
+    }
+
+    /// <summary>Removes and returns the topmost hand item with this tag, searching from the top down.</summary>
+    public SceneObject? GetObjectFromHandAndRemove(string tag)
+    {
+        SceneObject? found = null;
+        for (int i = handStackingList.Count - 1; i >= 0; i--)
+        {
+            if (handStackingList[i].CompareTag(tag))
+            {
+                found = handStackingList[i];
+                handStackingList.RemoveAt(i);
+                break;
+            }
+        }
+        CheckIfCharacterCarryingSomethingInHand();
+        return found;
+    }
+
+    public SceneObject GetLastObjectFromHandAndRemove()
+    {
+        var top = handStackingList[^1];
+        handStackingList.RemoveAt(handStackingList.Count - 1);
+        CheckIfCharacterCarryingSomethingInHand();
+        return top;
+    }
+
+    /// <summary>Closes gaps: each item drops to its level's height above the hand point.</summary>
+    public void ArrangeHandStack()
+    {
+        if (handStackPoint is null)
+        {
+            return;
+        }
+        float baseY = handStackPoint.Transform.Position.Y;
+        for (int i = 0; i < handStackingList.Count; i++)
+        {
+            var item = handStackingList[i];
+            var follower = item.GetComponent<StackObjectMovement>();
+            if (follower is not null)
+            {
+                follower.index = i;
+            }
+            item.Transform.TweenMoveY(baseY + (StackHeight * i), 0.01f);
+        }
+    }
+
+    public void CheckIfCharacterCarryingSomethingInHand()
+    {
+        if (handStackingList.Count == 0)
+        {
+            animation?.NotCarryingInHand();
+            SetRadii(EmptyHandRadii);
+        }
+        else if (handStackingList.Count == 1)
+        {
+            animation?.CarryingInHand();
+            SetRadii(CarryingRadii);
+        }
+    }
+
+    public void OpenFullText()
+    {
+        if (fullText is null || fullText.ActiveSelf)
+        {
+            return;
+        }
+        fullText.SetActive(true);
+        if (handStackingList.Count >= 4)
+        {
+            var p = fullText.Transform.Position;
+            fullText.Transform.Position = new Vector3(p.X, fullTextStartingYPosition + (StackHeight * (handStackingList.Count - 3)), p.Z);
+        }
+        Invoke(CloseFullText, 2f);
+    }
+
+    public void CloseFullText()
+    {
+        if (fullText is null)
+        {
+            return;
+        }
+        var p = fullText.Transform.Position;
+        fullText.Transform.Position = new Vector3(p.X, fullTextStartingYPosition, p.Z);
+        if (fullText.ActiveSelf)
+        {
+            fullText.SetActive(false);
+        }
+    }
+
+    public IEnumerator TakeToBack(SceneObject obj)
+    {
+        var agent = obj.GetComponent<NavMeshAgent>();
+        if (agent is not null)
+        {
+            agent.Enabled = false;
+        }
+        var collider = obj.GetComponent<Collider>();
+        if (collider is not null)
+        {
+            collider.Enabled = false;
+        }
+        obj.GetComponent<ChickenAI>()?.Busted();
+
+        backStackingList.Add(obj);
+        CheckBackStackIsFull();
+
+        if (handStackingList.Count > 0)
+        {
+            ThrowChickenToBack(obj);
+            yield break;
+        }
+        obj.Transform.SetParent(handPositionForBackStack, keepWorldPlacement: true);
+        obj.Transform.TweenLocalRotate(Quaternion.Identity, 0.04f);
+        obj.Transform.TweenLocalMove(Vector3.Zero, 0.05f);
+        animation?.Throw();
+
+        yield return Wait.Seconds(0.3f);
+        ThrowChickenToBack(obj);
+        yield return Wait.Seconds(0.05f);
+        animation?.ReturnThrow();
+    }
+
+    public void ThrowChickenToBack(SceneObject obj)
+    {
+        GameComponents.Instance?.feathersPool?.Spawn(Transform.Position);
+        plusStackUI?.OpenPlusStackUI();
+
+        obj.Transform.SetParent(throwPosition, keepWorldPlacement: true);
+        obj.Transform.TweenLocalJump(Vector3.Zero, 100f, 1, 0.5f).OnComplete(() =>
+        {
+            if (!obj.IsAlive() || backPack is null)
+            {
+                return;
+            }
+            obj.Transform.SetParent(backPack.ChickenPosition(), keepWorldPlacement: true);
+            backPack.ArrangeBagScale();
+            obj.Transform.TweenLocalMove(Vector3.Zero, 0.2f).OnComplete(() =>
+            {
+                Vibrations.Stack();
+                obj.Transform.TweenLocalRotate(Quaternion.Identity, 0.1f);
+            });
+        });
+    }
+
+    public void TakeToHand(SceneObject obj)
+    {
+        int n = handStackingList.Count;
+        obj.Transform.SetParent(null, keepWorldPlacement: true);
+        var follower = obj.AddComponent<StackObjectMovement>();
+        follower.index = n;
+        follower.followedCube = handStackPoint?.Transform;
+
+        if (handStackPoint is not null)
+        {
+            var point = handStackPoint.Transform.Position;
+            var landing = new Vector3(point.X, point.Y + (StackHeight * n), point.Z);
+            obj.Transform.TweenJump(landing, n + 1, 1, 0.25f).OnComplete(Vibrations.Stack);
+        }
+        obj.Transform.TweenLocalRotate(Quaternion.Identity, 0.1f);
+        handStackingList.Add(obj);
+        CheckHandStackIsFull();
+    }
+
+    protected override void Awake()
+    {
+        backStackPoint = Transform.Find("BackStackPoint")?.SceneObject;
+        handStackPoint = Transform.Find("HandStackPoint")?.SceneObject;
+        animation = GetComponent<IdleCharacterAnimation>();
+        backPack = GetComponent<IdleCharacterBackPack>();
+        plusStackUI = Transform.Find("Canvas")?.SceneObject.GetComponent<PlusStack>();
+    }
+
+    protected override void Start()
+    {
+        if (fullText is not null)
+        {
+            fullTextStartingYPosition = fullText.Transform.Position.Y;
+        }
+    }
+
+    private bool HasRoom(int count, int capacity)
+    {
+        if (count < capacity)
+        {
+            CloseFullText();
+            return true;
+        }
+        OpenFullText();
+        return false;
+    }
+
+    private void SetRadii((float Controller, float Door) radii)
+    {
+        var controller = GetComponent<CharacterController>();
+        if (controller is not null)
+        {
+            controller.Radius = radii.Controller;
+        }
+        if (doorPhysicCollider is not null)
+        {
+            doorPhysicCollider.Radius = radii.Door;
+        }
+    }
+}

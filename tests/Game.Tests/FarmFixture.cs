@@ -1,0 +1,54 @@
+using System.Numerics;
+using Henhouse.Engine.Core;
+using Henhouse.Engine.Hosting;
+using Henhouse.Engine.Input;
+using Henhouse.Game.Frame;
+using Henhouse.Game.Levels;
+using Henhouse.Game.Player;
+using Henhouse.Game.Production;
+
+namespace Henhouse.Game.Tests;
+
+/// <summary>The real farm level, loaded straight away (no boot), with scripted input; optionally past the start screen.</summary>
+internal sealed class FarmFixture
+{
+    public FarmFixture(bool started = true)
+    {
+        Host = HeadlessHost.ForTest();
+        Host.World.Input.Source = Input;
+        Host.World.CreateObject("Haptics").AddComponent<HapticManager>();
+        Host.World.Scenes.LoadNow(new FarmScene(), 1);
+        Host.Tick();
+        if (started)
+        {
+            UIBaseManager.Instance!.TapToStart();
+            Host.Tick();
+        }
+    }
+
+    public HeadlessHost Host { get; }
+
+    public ScriptedInputSource Input { get; } = new();
+
+    public World World => Host.World;
+
+    public SceneObject Player => GameComponents.Instance!.player!;
+
+    public IdleCharacterStack Stack => Player.GetComponent<IdleCharacterStack>()!;
+
+    public IdleCharacterCollision Hub => Player.GetComponent<IdleCharacterCollision>()!;
+
+    public List<SceneObject> Chickens => GameComponents.Instance!.aliveChickenPool!.pool;
+
+    /// <summary>Holds the stick at (x, y) for the given seconds, then lets go for one frame.</summary>
+    public void Walk(float x, float y, float seconds)
+    {
+        Input.SetAxes(x, y);
+        Host.RunSeconds(seconds);
+        Input.SetAxes(0, 0);
+        Host.Tick();
+    }
+
+    /// <summary>Moves the character to a point at once (the controller is moved by the difference).</summary>
+    public void Teleport(Vector3 position) => Player.Transform.Position = position;
+}
