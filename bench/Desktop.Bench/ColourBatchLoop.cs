@@ -26,8 +26,12 @@ internal sealed class ColourBatchLoop
         }
     }
 
+    /// <summary>How many instanced draw calls the last frame made.</summary>
+    public int DrawCalls { get; private set; }
+
     public void Draw(BenchScene scene, MaterialOwner material)
     {
+        DrawCalls = 0;
         foreach (var group in groups)
         {
             group.Clear();
@@ -46,6 +50,7 @@ internal sealed class ColourBatchLoop
             if (groups[g].Count > 0)
             {
                 Raylib.DrawMeshInstanced(renderer.Scene.Meshes[(ShapeKind)(g / BenchScene.Palette.Length)], material.Material, groups[g].Buffer, groups[g].Count);
+                DrawCalls++;
             }
         }
         Rlgl.EnableColorBlend();

@@ -8,12 +8,14 @@ namespace Henhouse.Desktop.Bench;
 
 /// <summary>
 /// Measures the renderer against a bare Raylib loop of immediate-mode shapes: same window, camera and shapes,
-/// vsync off and no frame cap, each loop for a few hundred frames after a warm-up.
+/// vsync off and no frame cap. The loops take turns in several rounds, so that whatever else the machine does
+/// meanwhile weighs on all of them alike.
 /// Usage: Henhouse.Desktop.Bench [--frames N] [--no-msaa]
 /// </summary>
 public static class Program
 {
-    private const int WarmUpFrames = 30;
+    private const int Rounds = 6;
+    private const int WarmUpFrames = 10;
     private static readonly int[] ShapeCounts = [500, 2000];
 
     public static int Main(string[] args)
@@ -22,7 +24,7 @@ public static class Program
         bool msaa = true;
         for (int i = 0; i < args.Length; i++)
         {
-            if (args[i] == "--frames" && i + 1 < args.Length && int.TryParse(args[i + 1], NumberStyles.None, CultureInfo.InvariantCulture, out int n) && n > 0)
+            if (args[i] == "--frames" && i + 1 < args.Length && int.TryParse(args[i + 1], NumberStyles.None, CultureInfo.InvariantCulture, out int n) && n >= Rounds)
             {
                 frames = n;
                 i++;
@@ -33,7 +35,7 @@ public static class Program
             }
             else
             {
-                Console.Error.WriteLine($"unknown option '{args[i]}'; usage: Henhouse.Desktop.Bench [--frames N] [--no-msaa]");
+                Console.Error.WriteLine($"unknown option '{args[i]}'; usage: Henhouse.Desktop.Bench [--frames N (at least {Rounds})] [--no-msaa]");
                 return 1;
             }
         }
@@ -49,66 +51,94 @@ public static class Program
         using var material = new MaterialOwner(shader.Shader);
         var byColour = new ColourBatchLoop(renderer, shader);
         var list = new DrawList();
+        float coarseBelow = renderer.Scene.CoarseBelowPixels;
 
-        Console.WriteLine($"{GameWindow.DefaultWidth}x{GameWindow.DefaultHeight} window, MSAA {(msaa ? "4x" : "off")}, vsync off, {frames} frames after {WarmUpFrames} warm-up, per frame:");
+        Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
+            $"{GameWindow.DefaultWidth}x{GameWindow.DefaultHeight} window, MSAA {(msaa ? "4x" : "off")}, vsync off, {frames} frames per loop in {Rounds} alternating rounds, per frame:"));
         Console.WriteLine();
         Console.WriteLine("shapes  loop                               mean ms   p95 ms   ratio  draw calls  GC bytes");
         foreach (int count in ShapeCounts)
         {
             var scene = new BenchScene(count);
-            var bare = Measure(scene, frames, () => ImmediateLoop.Draw(scene));
-            Print(count, "bare Raylib, immediate shapes", bare, bare, "-", allocations: false);
-            var packed = Measure(scene, frames, () =>
+            void Renderer(bool shadows, float coarse)
             {
-                scene.Fill(list, shadows: false);
+                renderer.Scene.CoarseBelowPixels = coarse;
+                scene.Fill(list, shadows);
                 renderer.Draw(list);
-            });
-            Print(count, "renderer, colour in matrix", packed, bare, renderer.Scene.DrawCalls.ToString(CultureInfo.InvariantCulture), allocations: true);
-            var batched = Measure(scene, frames, () => byColour.Draw(scene, material));
-            Print(count, "instanced, one call per colour", batched, bare, "≤" + ((ShapeMeshes.KindCount * BenchScene.Palette.Length) + 1).ToString(CultureInfo.InvariantCulture), allocations: false);
-            var shadowed = Measure(scene, frames, () =>
+            }
+            Loop[] loops =
+            [
+                new("bare Raylib, immediate shapes", () => ImmediateLoop.Draw(scene), null),
+                new("renderer, all at full detail", () => Renderer(false, 0f), () => renderer.Scene.DrawCalls),
+                new("renderer, small ones coarse", () => Renderer(false, coarseBelow), () => renderer.Scene.DrawCalls),
+                new("instanced, one call per colour", () => byColour.Draw(scene, material), () => byColour.DrawCalls),
+                new("renderer, coarse + blob shadows", () => Renderer(true, coarseBelow), () => renderer.Scene.DrawCalls),
+            ];
+            var results = MeasureInTurns(scene, loops, frames);
+            for (int i = 0; i < loops.Length; i++)
             {
-                scene.Fill(list, shadows: true);
-                renderer.Draw(list);
-            });
-            Print(count, "renderer + blob shadows", shadowed, bare, renderer.Scene.DrawCalls.ToString(CultureInfo.InvariantCulture), allocations: true);
+                Print(count, loops[i], results[i], results[0].Stats);
+            }
         }
+        renderer.Scene.CoarseBelowPixels = coarseBelow;
         Console.WriteLine();
-        Console.WriteLine("ratio: mean frame time over the bare loop's at the same shape count (below 1 is faster)");
+        Console.WriteLine("ratio: mean frame time over the bare loop's at the same shape count (below 1 is faster).");
+        Console.WriteLine("Full detail draws the triangles of the bare loop; coarse gives round shapes under");
+        Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"{coarseBelow} px of radius on screen their 8-sided mesh. One call per colour is at full detail."));
+        Console.WriteLine("GC bytes: managed allocation per frame, filling the draw list included.");
         return 0;
     }
 
-    private static FrameStats Measure(BenchScene scene, int frames, Action draw)
+    private sealed record Loop(string Name, Action Draw, Func<int>? DrawCalls);
+
+    private static (FrameStats Stats, int DrawCalls)[] MeasureInTurns(BenchScene scene, Loop[] loops, int frames)
     {
-        var times = new double[frames];
-        long allocated = 0;
-        for (int frame = -WarmUpFrames; frame < frames; frame++)
+        var drawCalls = new int[loops.Length];
+        int perRound = frames / Rounds;
+        var times = new double[loops.Length][];
+        var allocated = new long[loops.Length];
+        for (int i = 0; i < loops.Length; i++)
         {
-            if (GameWindow.ShouldClose)
+            times[i] = new double[perRound * Rounds];
+        }
+        for (int round = 0; round < Rounds; round++)
+        {
+            for (int i = 0; i < loops.Length; i++)
             {
-                break;
-            }
-            long before = GC.GetAllocatedBytesForCurrentThread();
-            long start = Stopwatch.GetTimestamp();
-            scene.Update(frame / 60f);
-            Raylib.BeginDrawing();
-            draw();
-            Raylib.EndDrawing();
-            double ms = Stopwatch.GetElapsedTime(start).TotalMilliseconds;
-            long after = GC.GetAllocatedBytesForCurrentThread();
-            if (frame >= 0)
-            {
-                times[frame] = ms;
-                allocated += after - before;
+                for (int frame = -WarmUpFrames; frame < perRound; frame++)
+                {
+                    int sample = (round * perRound) + frame;
+                    long before = GC.GetAllocatedBytesForCurrentThread();
+                    long start = Stopwatch.GetTimestamp();
+                    scene.Update(sample / 60f);
+                    Raylib.BeginDrawing();
+                    loops[i].Draw();
+                    Raylib.EndDrawing();
+                    double ms = Stopwatch.GetElapsedTime(start).TotalMilliseconds;
+                    long after = GC.GetAllocatedBytesForCurrentThread();
+                    if (frame >= 0)
+                    {
+                        times[i][sample] = ms;
+                        allocated[i] += after - before;
+                    }
+                }
+                drawCalls[i] = loops[i].DrawCalls?.Invoke() ?? -1;
             }
         }
-        return FrameStats.From(times, allocated);
+        var results = new (FrameStats, int)[loops.Length];
+        for (int i = 0; i < loops.Length; i++)
+        {
+            results[i] = (FrameStats.From(times[i], allocated[i]), drawCalls[i]);
+        }
+        return results;
     }
 
-    private static void Print(int count, string name, FrameStats stats, FrameStats bare, string drawCalls, bool allocations)
+    private static void Print(int count, Loop loop, (FrameStats Stats, int DrawCalls) result, FrameStats bare)
     {
-        string bytes = allocations ? stats.BytesPerFrame.ToString("0", CultureInfo.InvariantCulture) : "-";
+        var stats = result.Stats;
+        string calls = result.DrawCalls >= 0 ? result.DrawCalls.ToString(CultureInfo.InvariantCulture) : "-";
+        string bytes = loop.DrawCalls != null ? stats.BytesPerFrame.ToString("0", CultureInfo.InvariantCulture) : "-";
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
-            $"{count,6}  {name,-33}  {stats.MeanMs,7:0.00}  {stats.P95Ms,7:0.00}  {stats.MeanMs / bare.MeanMs,6:0.00}  {drawCalls,10}  {bytes,8}"));
+            $"{count,6}  {loop.Name,-33}  {stats.MeanMs,7:0.00}  {stats.P95Ms,7:0.00}  {stats.MeanMs / bare.MeanMs,6:0.00}  {calls,10}  {bytes,8}"));
     }
 }

@@ -49,8 +49,8 @@ public sealed class DemoScene
     private static void AddGround(DrawList list)
     {
         list.AddShape(ShapeKind.Plane, Vector3.Zero, Quaternion.Identity, new Vector3(60f, 1f, 80f), Grass);
-        list.AddShape(ShapeKind.Box, new Vector3(0f, 0.02f, 2f), Quaternion.Identity, new Vector3(2.2f, 0.04f, 22f), Path);
-        list.AddShape(ShapeKind.Box, new Vector3(-1.5f, 0.02f, -1f), Quaternion.Identity, new Vector3(6f, 0.04f, 1.8f), Path);
+        list.AddShape(ShapeKind.Box, new Vector3(0f, 0.005f, 2f), Quaternion.Identity, new Vector3(2.2f, 0.01f, 22f), Path);
+        list.AddShape(ShapeKind.Box, new Vector3(-1.5f, 0.005f, -1f), Quaternion.Identity, new Vector3(6f, 0.01f, 1.8f), Path);
     }
 
     private static void AddTrees(DrawList list)

@@ -23,6 +23,7 @@ public sealed class SceneRenderer : IDisposable
     private readonly MaterialOwner litMaterial;
     private readonly ShadowShader shadowShader;
     private readonly MaterialOwner shadowMaterial;
+    /// <summary>Opaque instances per kind and detail: index kind * 2 + detail.</summary>
     private readonly ItemList<Matrix4x4>[] opaque;
     private readonly ItemList<Matrix4x4> shadows = new(128);
     private readonly ItemList<Matrix4x4> run = new(64);
@@ -36,7 +37,7 @@ public sealed class SceneRenderer : IDisposable
         litMaterial = new MaterialOwner(litShader.Shader);
         shadowShader = new ShadowShader();
         shadowMaterial = new MaterialOwner(shadowShader.Shader);
-        opaque = new ItemList<Matrix4x4>[ShapeMeshes.KindCount];
+        opaque = new ItemList<Matrix4x4>[ShapeMeshes.KindCount * 2];
         for (int i = 0; i < opaque.Length; i++)
         {
             opaque[i] = new ItemList<Matrix4x4>(128);
@@ -50,19 +51,27 @@ public sealed class SceneRenderer : IDisposable
     /// <summary>How many instanced draw calls the last frame made.</summary>
     public int DrawCalls { get; private set; }
 
-    public void Draw(DrawList list)
+    /// <summary>
+    /// Round shapes whose radius on screen is below this many pixels use the coarse mesh; its eight-sided
+    /// outline strays from the circle by under a pixel there. Zero draws everything at full detail.
+    /// </summary>
+    public float CoarseBelowPixels { get; set; } = 10f;
+
+    /// <summary>Draws the shapes for a viewport of the given height in pixels (it decides the level of detail).</summary>
+    public void Draw(DrawList list, int viewportHeight)
     {
         DrawCalls = 0;
         var lighting = list.Lighting;
         var camera = list.Camera;
-        int seeThroughCount = Sort(list, camera.Position, lighting.ShadowOpacity);
+        float focal = viewportHeight / (2f * MathF.Tan(Math.Clamp(camera.FieldOfView, 1f, 179f) * MathF.PI / 360f));
+        int seeThroughCount = Sort(list, camera, focal, lighting.ShadowOpacity);
 
         litShader.Apply(lighting, camera.Position);
         Rlgl.DrawRenderBatchActive();
         Rlgl.DisableColorBlend();
-        for (int kind = 0; kind < opaque.Length; kind++)
+        for (int i = 0; i < opaque.Length; i++)
         {
-            DrawInstances(meshes[(ShapeKind)kind], litMaterial.Material, opaque[kind]);
+            DrawInstances(meshes[(ShapeKind)(i / 2), (ShapeDetail)(i % 2)], litMaterial.Material, opaque[i]);
         }
         Rlgl.EnableColorBlend();
 
@@ -81,8 +90,11 @@ public sealed class SceneRenderer : IDisposable
     }
 
     /// <summary>Fills the per-kind instance lists and the shadow list; returns how many shapes are see-through.</summary>
-    private int Sort(DrawList list, Vector3 eye, float shadowOpacity)
+    private int Sort(DrawList list, in CameraView camera, float focal, float shadowOpacity)
     {
+        var eye = camera.Position;
+        var forward = Vector3.Transform(Vector3.UnitZ, camera.Rotation);
+        float coarseBelow = CoarseBelowPixels;
         for (int i = 0; i < opaque.Length; i++)
         {
             opaque[i].Clear();
@@ -100,7 +112,9 @@ public sealed class SceneRenderer : IDisposable
             }
             if (shape.Color.A >= OpaqueAlpha)
             {
-                InstanceTransform.Pack(shape.World, shape.Color, out opaque[(int)shape.Kind].Add());
+                bool coarse = coarseBelow > 0f && ShapeMeshBuilder.IsRound(shape.Kind)
+                    && ShapeBounds.ProjectedRadius(shape.World, eye, forward, focal) < coarseBelow;
+                InstanceTransform.Pack(shape.World, shape.Color, out opaque[((int)shape.Kind * 2) + (coarse ? 1 : 0)].Add());
             }
             else
             {

@@ -3,26 +3,39 @@ using Raylib_cs;
 
 namespace Henhouse.Desktop.Rendering;
 
-/// <summary>One shared GPU mesh per <see cref="ShapeKind"/>, built at unit size.</summary>
+/// <summary>The shared GPU meshes of every <see cref="ShapeKind"/> at unit size, round ones at two levels of detail.</summary>
 public sealed class ShapeMeshes : IDisposable
 {
     public static readonly int KindCount = Enum.GetValues<ShapeKind>().Length;
 
-    private readonly MeshOwner[] meshes = new MeshOwner[KindCount];
+    private readonly MeshOwner[] full = new MeshOwner[KindCount];
+    private readonly MeshOwner?[] coarse = new MeshOwner?[KindCount];
 
     public ShapeMeshes()
     {
         for (int i = 0; i < KindCount; i++)
         {
-            meshes[i] = new MeshOwner(ShapeMeshBuilder.Build((ShapeKind)i));
+            var kind = (ShapeKind)i;
+            full[i] = new MeshOwner(ShapeMeshBuilder.Build(kind));
+            if (ShapeMeshBuilder.IsRound(kind))
+            {
+                coarse[i] = new MeshOwner(ShapeMeshBuilder.Build(kind, ShapeDetail.Coarse));
+            }
         }
     }
 
-    public Mesh this[ShapeKind kind] => meshes[(int)kind].Mesh;
+    public Mesh this[ShapeKind kind] => full[(int)kind].Mesh;
+
+    public Mesh this[ShapeKind kind, ShapeDetail detail] =>
+        detail == ShapeDetail.Coarse && coarse[(int)kind] is { } mesh ? mesh.Mesh : full[(int)kind].Mesh;
 
     public void Dispose()
     {
-        foreach (var mesh in meshes)
+        foreach (var mesh in coarse)
+        {
+            mesh?.Dispose();
+        }
+        foreach (var mesh in full)
         {
             mesh?.Dispose();
         }

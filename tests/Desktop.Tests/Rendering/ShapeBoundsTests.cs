@@ -41,4 +41,23 @@ public class ShapeBoundsTests
         }
         Assert.Equal(lowest, ShapeBounds.LowestY(ShapeKind.Box, world), 4);
     }
+
+    [Theory]
+    // scale, position: a unit sphere 10 ahead of an eye at the origin looking along +z, through a 1000 px lens
+    [InlineData(1f, 1f, 1f, 0f, 0f, 10f, 50f)]
+    [InlineData(1f, 3f, 1f, 0f, 0f, 10f, 150f)]
+    [InlineData(1f, 1f, 1f, 0f, 0f, 20f, 25f)]
+    [InlineData(1f, 1f, 1f, 5f, 0f, 20f, 25f)]
+    public void Projected_radius_follows_size_and_depth(float sx, float sy, float sz, float x, float y, float z, float expected)
+    {
+        var world = Matrix4x4.CreateScale(sx, sy, sz) * Matrix4x4.CreateFromQuaternion(Rotations.Euler(0f, 30f, 0f)) * Matrix4x4.CreateTranslation(x, y, z);
+        Assert.Equal(expected, ShapeBounds.ProjectedRadius(world, Vector3.Zero, Vector3.UnitZ, 1000f), 2);
+    }
+
+    [Fact]
+    public void Shapes_behind_the_eye_count_as_large()
+    {
+        var world = Matrix4x4.CreateTranslation(0f, 0f, -4f);
+        Assert.Equal(float.PositiveInfinity, ShapeBounds.ProjectedRadius(world, Vector3.Zero, Vector3.UnitZ, 1000f));
+    }
 }
