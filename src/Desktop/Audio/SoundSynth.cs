@@ -10,7 +10,7 @@ public static class SoundSynth
 {
     public const int SampleRate = 44100;
 
-    /// <summary>Peak level of every effect; the mix stays quiet enough for several at once.</summary>
+    /// <summary>Peak level of the loudest effect; the mix stays quiet enough for several at once.</summary>
     public const float Peak = 0.5f;
 
     public static float[] Render(SoundEffect effect, int sampleRate = SampleRate)
@@ -27,10 +27,20 @@ public static class SoundSynth
             SoundEffect.MachineBlip => MachineBlip(sampleRate),
             _ => throw new ArgumentOutOfRangeException(nameof(effect), effect, "no recipe for this effect"),
         };
-        Normalize(samples, effect == SoundEffect.Click ? Peak * 0.6f : Peak);
+        Normalize(samples, Level(effect));
         FadeEdges(samples, sampleRate);
         return samples;
     }
+
+    /// <summary>The peak of each effect: the ones that repeat all the time stay in the background.</summary>
+    public static float Level(SoundEffect effect) => effect switch
+    {
+        SoundEffect.Success => Peak,
+        SoundEffect.CashRegister or SoundEffect.Fail => Peak * 0.9f,
+        SoundEffect.Pop or SoundEffect.Coin => Peak * 0.8f,
+        SoundEffect.Whoosh => Peak * 0.7f,
+        _ => Peak * 0.6f,
+    };
 
     /// <summary>A bubbly blip whose pitch jumps up quickly, like a cork.</summary>
     private static float[] Pop(int rate)
@@ -67,18 +77,21 @@ public static class SoundSynth
     {
         var s = new float[(int)(0.32f * rate)];
         var noise = new Noise(0x5EED1u);
-        float low = 0f, band = 0f;
+        float low = 0f, band = 0f, soft = 0f;
+        float smoothing = 1f - MathF.Exp(-Tau * 1800f / rate);
         for (int i = 0; i < s.Length; i++)
         {
             float t = i / (float)s.Length;
             float swell = MathF.Sin(t * MathF.PI);
-            // A state-variable filter whose centre sweeps from about 300 Hz to 2 kHz and back.
-            float centre = 300f + (1700f * swell);
+            // A resonant state-variable filter whose centre sweeps from about 250 Hz to 1.2 kHz and back,
+            // then a gentle low-pass that takes the hiss off the top.
+            float centre = 250f + (950f * swell);
             float f = 2f * MathF.Sin(MathF.PI * centre / rate);
-            float high = noise.Next() - low - (0.9f * band);
+            float high = noise.Next() - low - (0.55f * band);
             band += f * high;
             low += f * band;
-            s[i] = band * swell * swell;
+            soft += smoothing * (band - soft);
+            s[i] = soft * swell * swell;
         }
         return s;
     }
@@ -152,7 +165,8 @@ public static class SoundSynth
             float t = i / (float)rate;
             float frequency = t < 0.2f ? 392f : 311.13f * (1f - (0.06f * MathF.Max(0f, t - 0.35f)));
             phase += frequency / rate;
-            float envelope = t < 0.2f ? AttackDecay(t, 0.01f, 0.3f) * MathF.Min(1f, (0.2f - t) / 0.02f + 0.15f) : AttackDecay(t - 0.2f, 0.01f, 0.22f);
+            // The first note fades out completely before the second starts, so the step between them does not click.
+            float envelope = t < 0.2f ? AttackDecay(t, 0.01f, 0.3f) * Math.Clamp((0.2f - t) / 0.03f, 0f, 1f) : AttackDecay(t - 0.2f, 0.01f, 0.22f);
             s[i] = ((Triangle(phase) * 0.7f) + (Sine(phase * 0.5) * 0.3f)) * envelope;
         }
         return s;

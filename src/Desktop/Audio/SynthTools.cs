@@ -39,15 +39,21 @@ internal static class SynthTools
         return MathF.Exp(-(t - attack) / decay);
     }
 
-    /// <summary>Fades the first and last few milliseconds to silence, so no effect starts or stops with a click.</summary>
-    public static void FadeEdges(float[] samples, int sampleRate, float seconds = 0.004f)
+    /// <summary>
+    /// Fades the first few milliseconds in and the last few tens out, so no effect starts with a click or is
+    /// cut off while it still rings.
+    /// </summary>
+    public static void FadeEdges(float[] samples, int sampleRate, float fadeIn = 0.003f, float fadeOut = 0.03f)
     {
-        int n = Math.Min(samples.Length / 2, (int)(seconds * sampleRate));
-        for (int i = 0; i < n; i++)
+        int inCount = Math.Min(samples.Length / 4, (int)(fadeIn * sampleRate));
+        int outCount = Math.Min(samples.Length / 3, (int)(fadeOut * sampleRate));
+        for (int i = 0; i < inCount; i++)
         {
-            float g = i / (float)n;
-            samples[i] *= g;
-            samples[samples.Length - 1 - i] *= g;
+            samples[i] *= i / (float)inCount;
+        }
+        for (int i = 0; i < outCount; i++)
+        {
+            samples[samples.Length - 1 - i] *= i / (float)outCount;
         }
     }
 

@@ -22,7 +22,7 @@ public class SoundSynthTests
             peak = MathF.Max(peak, MathF.Abs(s));
             energy += s * s;
         }
-        Assert.InRange(peak, 0.2f, SoundSynth.Peak + 1e-4f);
+        Assert.InRange(peak, 0.2f, SoundSynth.Level(effect) + 1e-4f);
         Assert.True(Math.Sqrt(energy / samples.Length) > 0.01, "too quiet to hear");
         Assert.Equal(0f, samples[0]);
         Assert.Equal(0f, samples[^1]);
