@@ -31,11 +31,21 @@ public static class Program
             return 2;
         }
         Raylib.SetTargetFPS(60);
-        using var audio = AudioOut.Open();
-        using var renderer = new Renderer();
-        var list = new DrawList();
-        var scene = new DemoScene();
-        return Run(options, renderer, audio, list, scene);
+        Renderer renderer;
+        try
+        {
+            renderer = new Renderer();
+        }
+        catch (InvalidOperationException e)
+        {
+            Console.Error.WriteLine($"cannot draw on this display: {e.Message}");
+            return 2;
+        }
+        using (renderer)
+        using (var audio = AudioOut.Open())
+        {
+            return Run(options, renderer, audio, new DrawList(), new DemoScene());
+        }
     }
 
     private static int Run(DemoOptions options, Renderer renderer, AudioOut audio, DrawList list, DemoScene scene)
