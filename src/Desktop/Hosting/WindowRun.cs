@@ -1,14 +1,126 @@
+using System.Numerics;
+using Henhouse.Desktop.Audio;
+using Henhouse.Desktop.Bridge;
 using Henhouse.Desktop.Cli;
+using Henhouse.Desktop.Devices;
+using Henhouse.Desktop.Rendering;
+using Henhouse.Desktop.Windowing;
+using Raylib_cs;
 
 namespace Henhouse.Desktop;
 
-/// <summary>Plays the game in a native window.</summary>
+/// <summary>
+/// Plays the game in a native window: the engine loop in real time (or at exact 1/60 s steps when a frame
+/// limit is given, so scripted captures are reproducible), drawn by the renderer, with the devices as input.
+/// </summary>
 public static class WindowRun
 {
     public static int Run(LaunchOptions options)
     {
-        _ = options;
-        Console.Error.WriteLine("henhouse: the window is not ready in this build; run with --headless");
-        return CommandLine.UsageError;
+        if (!DisplayCheck.HasDisplay())
+        {
+            Console.Error.WriteLine(DisplayCheck.NoDisplayMessage);
+            return CommandLine.UsageError;
+        }
+        var session = GameSession.Create(options);
+        var world = session.World;
+        using var window = GameWindow.Open(options.Width, options.Height, "Henhouse");
+        if (window is null)
+        {
+            return CommandLine.UsageError;
+        }
+        Raylib.SetExitKey(KeyboardKey.Null);
+        Raylib.SetTargetFPS(60);
+        Renderer renderer;
+        try
+        {
+            renderer = new Renderer();
+        }
+        catch (InvalidOperationException e)
+        {
+            Console.Error.WriteLine($"cannot draw on this display: {e.Message}");
+            return CommandLine.UsageError;
+        }
+        using (renderer)
+        using (var audio = AudioOut.Open())
+        {
+            return Loop(options, session, renderer, audio);
+        }
+    }
+
+    private static int Loop(LaunchOptions options, GameSession session, Renderer renderer, AudioOut audio)
+    {
+        var world = session.World;
+        var settings = DesktopSettings.Open(options.DataDirectory, world.Log);
+        var output = new DesktopAudioOutput(audio, world);
+        var haptics = new DesktopHaptics();
+        world.Services.Audio = output;
+        world.Services.Haptics = haptics;
+        var devices = new DeviceInput();
+        session.UseInput(devices);
+        var menu = new PauseMenu(settings);
+        var drawer = new WorldDrawer();
+        var list = new DrawList();
+        int? limit = options.FrameLimit(60);
+
+        for (int frame = 0; ; frame++)
+        {
+            if (Raylib.WindowShouldClose() || world.QuitRequested)
+            {
+                break;
+            }
+            int width = Raylib.GetScreenWidth(), height = Raylib.GetScreenHeight();
+            world.Screen.Resize(width, height);
+            output.Muted = !settings.Sound;
+            haptics.Enabled = settings.Feedback;
+
+            var mouse = Raylib.GetMousePosition();
+            if (Raylib.IsKeyPressed(KeyboardKey.Escape))
+            {
+                menu.IsOpen = !menu.IsOpen;
+            }
+            else if (menu.IsOpen && Raylib.IsMouseButtonPressed(MouseButton.Left) && menu.Apply(menu.HitTest(mouse, width, height)))
+            {
+                break;
+            }
+            devices.Suspended = menu.IsOpen;
+
+            bool running = !menu.IsOpen && (settings.RunInBackground || Raylib.IsWindowFocused());
+            float dt = limit is null ? Raylib.GetFrameTime() : 1f / 60f;
+            if (running)
+            {
+                world.Step(dt);
+            }
+            haptics.Update(dt);
+            drawer.CameraNudge = haptics.CameraNudge;
+            drawer.Fill(world, list);
+            var flash = haptics.Flash;
+            if (flash.A > 0.005f)
+            {
+                list.AddScreenRect(0, 0, width, height, flash);
+            }
+            if (menu.IsOpen)
+            {
+                menu.Draw(list, width, height, new Vector2(mouse.X, mouse.Y));
+            }
+
+            bool last = limit is { } frames && frame + 1 >= frames;
+            Raylib.BeginDrawing();
+            renderer.Draw(list);
+            if (last && options.ScreenshotFile is { } shot && !FrameCapture.SavePng(shot))
+            {
+                world.Log.Error($"could not save the screenshot {shot}");
+            }
+            Raylib.EndDrawing();
+            if (running)
+            {
+                world.EndFrame();
+            }
+            if (last)
+            {
+                break;
+            }
+        }
+        return session.Finish();
     }
 }

@@ -13,7 +13,7 @@ public sealed class CameraFollow : Component
     public Transform? target;
 
     /// <summary>Where the camera sits relative to the target, in world units.</summary>
-    public Vector3 offset = new(0f, 16.5f, -13.8f);
+    public Vector3 offset = new(0f, 13f, -10.9f);
 
     /// <summary>Downward tilt of the view, in degrees.</summary>
     public float pitch = 50f;

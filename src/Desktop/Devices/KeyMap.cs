@@ -1,0 +1,39 @@
+using Henhouse.Engine.Input;
+using Raylib_cs;
+
+namespace Henhouse.Desktop.Devices;
+
+/// <summary>The engine's keys and the Raylib keys they are read from.</summary>
+public static class KeyMap
+{
+    private static readonly (Key Key, KeyboardKey Raylib)[] Pairs = Build();
+
+    public static ReadOnlySpan<(Key Key, KeyboardKey Raylib)> All => Pairs;
+
+    private static (Key, KeyboardKey)[] Build()
+    {
+        var pairs = new List<(Key, KeyboardKey)>();
+        for (int i = 0; i < 26; i++)
+        {
+            pairs.Add((Key.A + i, KeyboardKey.A + i));
+        }
+        for (int i = 0; i < 10; i++)
+        {
+            pairs.Add((Key.Digit0 + i, KeyboardKey.Zero + i));
+        }
+        for (int i = 0; i < 12; i++)
+        {
+            pairs.Add((Key.F1 + i, KeyboardKey.F1 + i));
+        }
+        pairs.AddRange(
+        [
+            (Key.Up, KeyboardKey.Up), (Key.Down, KeyboardKey.Down), (Key.Left, KeyboardKey.Left), (Key.Right, KeyboardKey.Right),
+            (Key.Space, KeyboardKey.Space), (Key.Escape, KeyboardKey.Escape), (Key.Enter, KeyboardKey.Enter), (Key.Tab, KeyboardKey.Tab),
+            (Key.Backspace, KeyboardKey.Backspace), (Key.Delete, KeyboardKey.Delete),
+            (Key.LeftShift, KeyboardKey.LeftShift), (Key.RightShift, KeyboardKey.RightShift),
+            (Key.LeftControl, KeyboardKey.LeftControl), (Key.RightControl, KeyboardKey.RightControl),
+            (Key.LeftAlt, KeyboardKey.LeftAlt), (Key.RightAlt, KeyboardKey.RightAlt),
+        ]);
+        return [.. pairs];
+    }
+}

@@ -1,0 +1,46 @@
+using Henhouse.Engine.Diagnostics;
+using Henhouse.Engine.Persistence;
+
+namespace Henhouse.Desktop;
+
+/// <summary>The player's desktop settings, kept in their own file in the data folder, apart from the game's save.</summary>
+public sealed class DesktopSettings
+{
+    public const string FileName = "settings.json";
+
+    private readonly IPreferenceStore store;
+
+    public DesktopSettings(IPreferenceStore store) => this.store = store;
+
+    public static DesktopSettings Open(string dataFolder, ILog log)
+    {
+        try
+        {
+            return new DesktopSettings(new JsonFilePreferenceStore(dataFolder, log, FileName));
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException)
+        {
+            log.Warn($"cannot keep settings in {dataFolder} ({e.Message}); using the defaults for this run");
+            return new DesktopSettings(new MemoryPreferenceStore());
+        }
+    }
+
+    public bool Sound
+    {
+        get => store.GetInt("Sound", 1) != 0;
+        set => store.SetInt("Sound", value ? 1 : 0);
+    }
+
+    public bool Feedback
+    {
+        get => store.GetInt("Feedback", 1) != 0;
+        set => store.SetInt("Feedback", value ? 1 : 0);
+    }
+
+    /// <summary>Whether the game keeps running while the window is not focused (idle players expect it to).</summary>
+    public bool RunInBackground
+    {
+        get => store.GetInt("RunInBackground", 1) != 0;
+        set => store.SetInt("RunInBackground", value ? 1 : 0);
+    }
+}

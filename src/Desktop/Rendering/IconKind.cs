@@ -1,0 +1,18 @@
+namespace Henhouse.Desktop.Rendering;
+
+/// <summary>The small pictures drawn from plain shapes, without textures.</summary>
+public enum IconKind
+{
+    Coin,
+    Check,
+    Cross,
+    ArrowDown,
+    Plus,
+    Lock,
+
+    /// <summary>A pointing hand, for hints that show where to touch.</summary>
+    Hand,
+
+    /// <summary>A hen's head and body, for catches.</summary>
+    Chicken,
+}

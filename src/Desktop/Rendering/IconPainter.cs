@@ -1,0 +1,91 @@
+using System.Numerics;
+using Raylib_cs;
+using RlColor = Raylib_cs.Color;
+
+namespace Henhouse.Desktop.Rendering;
+
+/// <summary>Draws the <see cref="IconKind"/> pictures from plain 2D shapes, in whatever 2D space is current (y down).</summary>
+public static class IconPainter
+{
+    public static void Draw(IconKind icon, Vector2 centre, float size, RlColor color)
+    {
+        float r = size * 0.5f;
+        switch (icon)
+        {
+            case IconKind.Coin:
+                Raylib.DrawCircleV(centre, r, Shade(color, 0.72f));
+                Raylib.DrawCircleV(centre, r * 0.84f, color);
+                Raylib.DrawRing(centre, r * 0.56f, r * 0.66f, 0f, 360f, 24, Shade(color, 0.82f));
+                Raylib.DrawRing(centre, r * 0.62f, r * 0.78f, 200f, 250f, 6, Lighten(color, 0.55f));
+                break;
+            case IconKind.Check:
+                Stroke(centre + new Vector2(-0.62f, 0.02f) * r, centre + new Vector2(-0.18f, 0.46f) * r, r * 0.3f, color);
+                Stroke(centre + new Vector2(-0.18f, 0.46f) * r, centre + new Vector2(0.66f, -0.5f) * r, r * 0.3f, color);
+                break;
+            case IconKind.Cross:
+                Stroke(centre + new Vector2(-0.5f, -0.5f) * r, centre + new Vector2(0.5f, 0.5f) * r, r * 0.3f, color);
+                Stroke(centre + new Vector2(0.5f, -0.5f) * r, centre + new Vector2(-0.5f, 0.5f) * r, r * 0.3f, color);
+                break;
+            case IconKind.ArrowDown:
+                Raylib.DrawRectangleRounded(new Rectangle(centre.X - (r * 0.22f), centre.Y - r, r * 0.44f, r * 1.1f), 0.5f, 4, color);
+                // Raylib fills triangles given counter-clockwise on screen.
+                Raylib.DrawTriangle(centre + new Vector2(-0.7f, 0f) * r, centre + new Vector2(0f, 0.95f) * r, centre + new Vector2(0.7f, 0f) * r, color);
+                break;
+            case IconKind.Plus:
+                Raylib.DrawRectangleRounded(new Rectangle(centre.X - (r * 0.17f), centre.Y - (r * 0.75f), r * 0.34f, r * 1.5f), 0.6f, 4, color);
+                Raylib.DrawRectangleRounded(new Rectangle(centre.X - (r * 0.75f), centre.Y - (r * 0.17f), r * 1.5f, r * 0.34f), 0.6f, 4, color);
+                break;
+            case IconKind.Lock:
+                Raylib.DrawRing(centre + new Vector2(0f, -0.15f * r), r * 0.32f, r * 0.5f, 180f, 360f, 12, color);
+                Raylib.DrawRectangleRec(new Rectangle(centre.X - (r * 0.5f), centre.Y - (r * 0.17f), r * 0.18f, r * 0.2f), color);
+                Raylib.DrawRectangleRec(new Rectangle(centre.X + (r * 0.32f), centre.Y - (r * 0.17f), r * 0.18f, r * 0.2f), color);
+                Raylib.DrawRectangleRounded(new Rectangle(centre.X - (r * 0.7f), centre.Y, r * 1.4f, r * 0.95f), 0.3f, 4, color);
+                Raylib.DrawCircleV(centre + new Vector2(0f, 0.42f * r), r * 0.14f, Shade(color, 0.5f));
+                break;
+            case IconKind.Hand:
+                DrawHand(centre, r, color);
+                break;
+            case IconKind.Chicken:
+                DrawChicken(centre, r);
+                break;
+        }
+    }
+
+    private static void DrawHand(Vector2 centre, float r, RlColor color)
+    {
+        var outline = Shade(color, 0.55f);
+        // Index finger up, three folded fingers and a thumb on a rounded palm; an outline keeps it readable on grass.
+        Raylib.DrawRectangleRounded(new Rectangle(centre.X - (r * 0.62f), centre.Y - (r * 0.05f), r * 1.2f, r * 0.95f), 0.45f, 6, outline);
+        Raylib.DrawRectangleRounded(new Rectangle(centre.X - (r * 0.27f), centre.Y - (r * 1.02f), r * 0.4f, r * 1.2f), 0.9f, 6, outline);
+        Raylib.DrawRectangleRounded(new Rectangle(centre.X - (r * 0.56f), centre.Y + (r * 0.01f), r * 1.08f, r * 0.83f), 0.45f, 6, color);
+        Raylib.DrawRectangleRounded(new Rectangle(centre.X - (r * 0.21f), centre.Y - (r * 0.96f), r * 0.28f, r * 1.1f), 0.9f, 6, color);
+        Raylib.DrawRectangleRounded(new Rectangle(centre.X - (r * 0.86f), centre.Y + (r * 0.1f), r * 0.42f, r * 0.28f), 0.9f, 6, color);
+        Raylib.DrawLineEx(centre + new Vector2(0.1f, 0.05f) * r, centre + new Vector2(0.1f, 0.4f) * r, r * 0.06f, outline);
+        Raylib.DrawLineEx(centre + new Vector2(0.32f, 0.05f) * r, centre + new Vector2(0.32f, 0.4f) * r, r * 0.06f, outline);
+    }
+
+    private static void DrawChicken(Vector2 centre, float r)
+    {
+        var white = new RlColor(255, 253, 246, 255);
+        var shade = new RlColor(222, 214, 198, 255);
+        Raylib.DrawEllipse((int)(centre.X - (r * 0.1f)), (int)(centre.Y + (r * 0.28f)), r * 0.72f, r * 0.56f, shade);
+        Raylib.DrawEllipse((int)(centre.X - (r * 0.12f)), (int)(centre.Y + (r * 0.22f)), r * 0.66f, r * 0.5f, white);
+        Raylib.DrawCircleV(centre + new Vector2(0.38f, -0.35f) * r, r * 0.34f, white);
+        Raylib.DrawCircleV(centre + new Vector2(0.32f, -0.74f) * r, r * 0.14f, new RlColor(232, 50, 46, 255));
+        Raylib.DrawCircleV(centre + new Vector2(0.5f, -0.72f) * r, r * 0.12f, new RlColor(232, 50, 46, 255));
+        Raylib.DrawTriangle(centre + new Vector2(0.66f, -0.42f) * r, centre + new Vector2(0.66f, -0.24f) * r, centre + new Vector2(0.95f, -0.33f) * r, new RlColor(246, 166, 35, 255));
+        Raylib.DrawCircleV(centre + new Vector2(0.46f, -0.42f) * r, r * 0.07f, new RlColor(34, 34, 34, 255));
+    }
+
+    private static void Stroke(Vector2 from, Vector2 to, float thickness, RlColor color)
+    {
+        Raylib.DrawLineEx(from, to, thickness, color);
+        Raylib.DrawCircleV(from, thickness * 0.5f, color);
+        Raylib.DrawCircleV(to, thickness * 0.5f, color);
+    }
+
+    private static RlColor Shade(RlColor c, float f) => new((byte)(c.R * f), (byte)(c.G * f), (byte)(c.B * f), c.A);
+
+    private static RlColor Lighten(RlColor c, float f) =>
+        new((byte)(c.R + ((255 - c.R) * f)), (byte)(c.G + ((255 - c.G) * f)), (byte)(c.B + ((255 - c.B) * f)), c.A);
+}

@@ -1,0 +1,44 @@
+using Raylib_cs;
+
+namespace Henhouse.Desktop.Rendering;
+
+/// <summary>
+/// Draws a whole <see cref="DrawList"/>: background, shapes and shadows, world-space UI, then screen-space UI.
+/// Needs an open window; call between Raylib's BeginDrawing and EndDrawing.
+/// </summary>
+public sealed class Renderer : IDisposable
+{
+    private readonly SceneRenderer scene;
+    private readonly WorldUiRenderer worldUi = new();
+    private readonly ScreenUiRenderer screenUi = new();
+    private readonly UiFont font;
+
+    public Renderer(string fontPath = UiFont.DefaultPath)
+    {
+        scene = new SceneRenderer();
+        font = UiFont.Load(fontPath);
+    }
+
+    public SceneRenderer Scene => scene;
+
+    public UiFont Font => font;
+
+    /// <summary>Draws into the whole window.</summary>
+    public void Draw(DrawList list) => Draw(list, Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+
+    public void Draw(DrawList list, int width, int height)
+    {
+        Raylib.ClearBackground(ColorConversion.ToRaylib(list.Background));
+        View3D.Begin(list.Camera, width / (float)Math.Max(1, height));
+        scene.Draw(list, height);
+        worldUi.Draw(list, font);
+        View3D.End();
+        screenUi.Draw(list, font);
+    }
+
+    public void Dispose()
+    {
+        font.Dispose();
+        scene.Dispose();
+    }
+}

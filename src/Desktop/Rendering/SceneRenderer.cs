@@ -1,0 +1,205 @@
+using System.Numerics;
+using Henhouse.Engine.Mathematics;
+using Henhouse.Engine.Rendering;
+using Raylib_cs;
+using Color = Henhouse.Engine.Mathematics.Color;
+
+namespace Henhouse.Desktop.Rendering;
+
+/// <summary>
+/// Draws the shapes of a <see cref="DrawList"/>: opaque ones in one instanced call per kind, then the blob
+/// shadows, then see-through shapes from far to near. Call between <see cref="View3D.Begin"/> and its end.
+/// </summary>
+public sealed class SceneRenderer : IDisposable
+{
+    /// <summary>Lifts shadows off the ground so that they never flicker with it.</summary>
+    private const float ShadowLift = 0.02f;
+
+    /// <summary>Colours at or above this alpha are drawn as opaque.</summary>
+    private const float OpaqueAlpha = 0.999f;
+
+    private readonly ShapeMeshes meshes;
+    private readonly LitShader litShader;
+    private readonly MaterialOwner litMaterial;
+    private readonly ShadowShader shadowShader;
+    private readonly MaterialOwner shadowMaterial;
+    /// <summary>Opaque instances per kind and detail: index kind * 2 + detail.</summary>
+    private readonly ItemList<Matrix4x4>[] opaque;
+    private readonly ItemList<Matrix4x4> shadows = new(128);
+    private readonly ItemList<Matrix4x4> run = new(64);
+    private float[] seeThroughKeys = new float[64];
+    private int[] seeThroughOrder = new int[64];
+
+    public SceneRenderer()
+    {
+        meshes = new ShapeMeshes();
+        litShader = new LitShader();
+        litMaterial = new MaterialOwner(litShader.Shader);
+        shadowShader = new ShadowShader();
+        shadowMaterial = new MaterialOwner(shadowShader.Shader);
+        opaque = new ItemList<Matrix4x4>[ShapeMeshes.KindCount * 2];
+        for (int i = 0; i < opaque.Length; i++)
+        {
+            opaque[i] = new ItemList<Matrix4x4>(128);
+        }
+    }
+
+    public ShapeMeshes Meshes => meshes;
+
+    public Material LitMaterial => litMaterial.Material;
+
+    /// <summary>How many instanced draw calls the last frame made.</summary>
+    public int DrawCalls { get; private set; }
+
+    /// <summary>
+    /// Round shapes whose radius on screen is below this many pixels use the coarse mesh; its eight-sided
+    /// outline strays from the circle by under a pixel there. Zero draws everything at full detail.
+    /// </summary>
+    public float CoarseBelowPixels { get; set; } = 10f;
+
+    /// <summary>Draws the shapes for a viewport of the given height in pixels (it decides the level of detail).</summary>
+    public void Draw(DrawList list, int viewportHeight)
+    {
+        DrawCalls = 0;
+        var lighting = list.Lighting;
+        var camera = list.Camera;
+        float focal = viewportHeight / (2f * MathF.Tan(Math.Clamp(camera.FieldOfView, 1f, 179f) * MathF.PI / 360f));
+        int seeThroughCount = Sort(list, camera, focal, lighting.ShadowOpacity);
+
+        litShader.Apply(lighting, camera.Position);
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.DisableColorBlend();
+        for (int i = 0; i < opaque.Length; i++)
+        {
+            DrawInstances(meshes[(ShapeKind)(i / 2), (ShapeDetail)(i % 2)], litMaterial.Material, opaque[i]);
+        }
+        Rlgl.EnableColorBlend();
+
+        if (shadows.Count > 0)
+        {
+            shadowShader.Apply(lighting, camera.Position);
+            Rlgl.DisableDepthMask();
+            DrawInstances(meshes[ShapeKind.Plane], shadowMaterial.Material, shadows);
+            Rlgl.EnableDepthMask();
+        }
+
+        if (seeThroughCount > 0)
+        {
+            DrawSeeThrough(list, seeThroughCount);
+        }
+    }
+
+    /// <summary>Fills the per-kind instance lists and the shadow list; returns how many shapes are see-through.</summary>
+    private int Sort(DrawList list, in CameraView camera, float focal, float shadowOpacity)
+    {
+        var eye = camera.Position;
+        var forward = Vector3.Transform(Vector3.UnitZ, camera.Rotation);
+        float coarseBelow = CoarseBelowPixels;
+        for (int i = 0; i < opaque.Length; i++)
+        {
+            opaque[i].Clear();
+        }
+        shadows.Clear();
+        int seeThrough = 0;
+        var shapes = list.Shapes.AsSpan();
+        var shadowColor = new Color(0.08f, 0.1f, 0.16f, Math.Clamp(shadowOpacity, 0f, 1f));
+        for (int i = 0; i < shapes.Length; i++)
+        {
+            ref readonly var shape = ref shapes[i];
+            if (shape.Color.A <= 0f)
+            {
+                continue;
+            }
+            if (shape.Color.A >= OpaqueAlpha)
+            {
+                bool coarse = coarseBelow > 0f && ShapeMeshBuilder.IsRound(shape.Kind)
+                    && ShapeBounds.ProjectedRadius(shape.World, eye, forward, focal) < coarseBelow;
+                InstanceTransform.Pack(shape.World, shape.Color, out opaque[((int)shape.Kind * 2) + (coarse ? 1 : 0)].Add());
+            }
+            else
+            {
+                if (seeThrough == seeThroughKeys.Length)
+                {
+                    Array.Resize(ref seeThroughKeys, seeThrough * 2);
+                    Array.Resize(ref seeThroughOrder, seeThrough * 2);
+                }
+                var offset = shape.World.Translation - eye;
+                // Negated distance, so that an ascending sort puts the farthest first.
+                seeThroughKeys[seeThrough] = -offset.LengthSquared();
+                seeThroughOrder[seeThrough] = i;
+                seeThrough++;
+            }
+            if (shape.Shadow.Casts && shadowColor.A > 0f)
+            {
+                AddShadow(shape, shadowColor);
+            }
+        }
+        return seeThrough;
+    }
+
+    private void AddShadow(in ShapeItem shape, Color shadowColor)
+    {
+        float radius = shape.Shadow.Radius;
+        float baseY = ShapeBounds.LowestY(shape.Kind, shape.World);
+        float groundY = baseY;
+        if (!shape.Shadow.AtShapeBase)
+        {
+            groundY = shape.Shadow.GroundY;
+            // A shape in the air leaves a smaller, fainter shadow.
+            float height = MathF.Max(0f, baseY - groundY);
+            radius /= 1f + (height * 0.15f);
+            shadowColor = shadowColor with { A = shadowColor.A / (1f + (height * 0.5f)) };
+        }
+        var centre = shape.World.Translation;
+        float side = radius * 2f;
+        var placement = new Matrix4x4(
+            side, 0f, 0f, 0f,
+            0f, 1f, 0f, 0f,
+            0f, 0f, side, 0f,
+            centre.X, groundY + ShadowLift, centre.Z, 1f);
+        InstanceTransform.Pack(placement, shadowColor, out shadows.Add());
+    }
+
+    private void DrawSeeThrough(DrawList list, int count)
+    {
+        Array.Sort(seeThroughKeys, seeThroughOrder, 0, count);
+        Rlgl.DisableDepthMask();
+        var shapes = list.Shapes;
+        int start = 0;
+        while (start < count)
+        {
+            var kind = shapes[seeThroughOrder[start]].Kind;
+            run.Clear();
+            int end = start;
+            // Consecutive shapes of one kind keep their far-to-near order inside one instanced call.
+            while (end < count && shapes[seeThroughOrder[end]].Kind == kind)
+            {
+                ref readonly var shape = ref shapes[seeThroughOrder[end]];
+                InstanceTransform.Pack(shape.World, shape.Color, out run.Add());
+                end++;
+            }
+            DrawInstances(meshes[kind], litMaterial.Material, run);
+            start = end;
+        }
+        Rlgl.EnableDepthMask();
+    }
+
+    private void DrawInstances(Mesh mesh, Material material, ItemList<Matrix4x4> instances)
+    {
+        if (instances.Count == 0)
+        {
+            return;
+        }
+        Raylib.DrawMeshInstanced(mesh, material, instances.Buffer, instances.Count);
+        DrawCalls++;
+    }
+
+    public void Dispose()
+    {
+        shadowMaterial.Dispose();
+        shadowShader.Dispose();
+        litMaterial.Dispose();
+        litShader.Dispose();
+        meshes.Dispose();
+    }
+}
