@@ -11,7 +11,7 @@ namespace Henhouse.Game.Levels;
 /// <summary>The item pools of the farm and their templates, kept inactive out of play under "Templates".</summary>
 public static class FarmPools
 {
-    public const float ChickenSpeed = 2.4f;
+    public const float ChickenSpeed = 2f;
     public const float ChickenRunLookAhead = 2.5f;
 
     public static void Build(World world, GameComponents registry)
@@ -65,13 +65,13 @@ public static class FarmPools
         ChickenModel.Build(chicken.Transform);
         var agent = chicken.AddComponent<NavMeshAgent>();
         agent.Speed = ChickenSpeed;
-        agent.Acceleration = 10f;
+        agent.Acceleration = 8f;
         agent.AngularSpeed = 540f;
         agent.Radius = 0.25f;
         agent.AreaMask = NavAreas.MaskOf(FarmNavigation.GardenArea);
         var body = chicken.AddComponent<SphereCollider>();
         body.IsTrigger = true;
-        body.Radius = 0.3f;
+        body.Radius = 0.45f;
         body.Center = new Vector3(0, 0.35f, 0);
         chicken.AddComponent<ChickenAI>().runnigConstant = ChickenRunLookAhead;
         return chicken;

@@ -21,3 +21,48 @@ public class CatchTests : GameTest
         Assert.True(farm.Hub.inGarden);
     }
 }
+
+public class ChaseTests : GameTest
+{
+    [Fact]
+    public void A_player_who_runs_at_the_nearest_hen_fills_the_back_within_half_a_minute()
+    {
+        var farm = new FarmFixture();
+        farm.Host.RunSeconds(2.5f);
+        var player = farm.Player.Transform;
+        var camera = farm.Player.GetComponent<Henhouse.Game.Player.JoystickControl>()!;
+        for (int frame = 0; frame < 30 * 60 && farm.Stack.backStackingList.Count < 4; frame++)
+        {
+            System.Numerics.Vector3? nearest = null;
+            foreach (var chicken in farm.Chickens)
+            {
+                if (!chicken.GetComponent<NavMeshAgent>()!.Enabled)
+                {
+                    continue;
+                }
+                var p = chicken.Transform.Position;
+                if (nearest is null || Vector3.Distance(p, player.Position) < Vector3.Distance(nearest.Value, player.Position))
+                {
+                    nearest = p;
+                }
+            }
+            var to = nearest!.Value - player.Position;
+            // Through the gate first when outside the garden.
+            if (player.Position.Z < 4.6f)
+            {
+                to = new Vector3(0 - player.Position.X, 0, 5.5f - player.Position.Z);
+            }
+            var stick = Vector2.Normalize(new Vector2(to.X, to.Z));
+            // A hen touched too soon after the last catch is only offered again when touched anew, so a player
+            // pinning one against the fence steps back now and then, as anyone would.
+            if (frame % 90 >= 75)
+            {
+                stick = -stick;
+            }
+            farm.Input.SetAxes(stick.X, stick.Y);
+            farm.Host.Tick();
+        }
+        Assert.True(farm.Stack.backStackingList.Count >= 4, $"caught {farm.Stack.backStackingList.Count} in 30 s");
+        _ = camera;
+    }
+}
