@@ -1,61 +1,14 @@
-using System.Diagnostics;
-using Henhouse.Engine.Core;
-using Henhouse.Engine.Diagnostics;
-using Henhouse.Engine.Hosting;
-using Henhouse.Engine.Input;
-using Henhouse.Game.Frame;
-using Henhouse.Game.Levels;
+using System.Globalization;
+using Henhouse.Game.Bench;
 
-// The farm level with a big flock roaming and the character circling through the garden: prints the frame
-// time and the bytes allocated per frame once everything has settled. Figures only; nothing fails.
-int flock = args.Length > 0 && int.TryParse(args[0], out int n) ? n : 200;
-
-var host = new HeadlessHost(new WorldOptions { Seed = 7, Log = new MemoryLog() });
-var world = host.World;
-var input = new ScriptedInputSource();
-world.Input.Source = input;
-world.CreateObject("Haptics").AddComponent<HapticManager>();
-world.Scenes.LoadNow(new FarmScene(), 1);
-host.Tick();
-UIBaseManager.Instance!.TapToStart();
-
-var chickens = GameComponents.Instance!.aliveChickenPool!;
-var coop = chickens.allInCoopTransforms.Count > 0 ? chickens.allInCoopTransforms[0] : null;
-host.RunSeconds(2f);
-if (coop is not null)
+// farm [flock]            the farm benchmark (default 200 chickens)
+// chase-script FILE [s]   records an input script of a player chasing hens, to replay with henhouse --input
+if (args.Length >= 2 && args[0] == "chase-script")
 {
-    chickens.SpawnAllChickens(coop, flock - chickens.pool.Count, false);
+    float seconds = args.Length > 2 ? float.Parse(args[2], CultureInfo.InvariantCulture) : 12f;
+    ChaseRecorder.Record(args[1], seconds);
+    return 0;
 }
-host.RunSeconds(flock * 0.25f + 2f);
-Console.WriteLine($"farm level: {chickens.pool.Count} chickens, {world.Rendering.Count} shapes, {world.Physics.ColliderCount} colliders");
-
-// The character walks a loop through the garden so chickens keep fleeing and replanning.
-void Frame(int i)
-{
-    float t = i / 60f;
-    input.SetAxes(MathF.Cos(t * 0.9f), MathF.Sin(t * 0.9f));
-    host.Tick();
-}
-
-for (int i = 0; i < 600; i++)
-{
-    Frame(i);
-}
-
-const int Frames = 1200;
-var times = new double[Frames];
-GC.Collect();
-GC.WaitForPendingFinalizers();
-long before = GC.GetAllocatedBytesForCurrentThread();
-for (int i = 0; i < Frames; i++)
-{
-    long start = Stopwatch.GetTimestamp();
-    Frame(600 + i);
-    times[i] = Stopwatch.GetElapsedTime(start).TotalMilliseconds;
-}
-long after = GC.GetAllocatedBytesForCurrentThread();
-Array.Sort(times);
-Console.WriteLine($"frame time: mean {times.Average():F3} ms, p95 {times[(int)(Frames * 0.95)]:F3} ms, max {times[^1]:F3} ms");
-Console.WriteLine($"allocated: {(after - before) / (double)Frames:F1} bytes per frame over {Frames} frames");
-var stack = GameComponents.Instance!.player!.GetComponent<Henhouse.Game.Player.IdleCharacterStack>()!;
-Console.WriteLine($"chickens caught on the back: {stack.backStackingList.Count}");
+int flock = args.Length >= 2 && args[0] == "farm" && int.TryParse(args[1], out int n) ? n : 200;
+FarmBenchmark.Run(flock);
+return 0;

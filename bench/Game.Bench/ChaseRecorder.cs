@@ -1,0 +1,84 @@
+using System.Globalization;
+using System.Numerics;
+using Henhouse.Engine.Core;
+using Henhouse.Engine.Diagnostics;
+using Henhouse.Engine.Hosting;
+using Henhouse.Engine.Input;
+using Henhouse.Engine.Navigation;
+using Henhouse.Game.Frame;
+using Henhouse.Game.Levels;
+using Henhouse.Game.Player;
+
+namespace Henhouse.Game.Bench;
+
+/// <summary>
+/// Plays the real start of the game (boot, start tap at one second) with a player who runs at the nearest free
+/// hen, and writes the stick as an input script. Replayed with the same seed, the window shows the same chase.
+/// </summary>
+public static class ChaseRecorder
+{
+    public const float TapTime = 1f;
+
+    public static void Record(string path, float seconds)
+    {
+        var host = new HeadlessHost(new WorldOptions { Seed = 1, Log = new MemoryLog() });
+        var world = host.World;
+        var input = new ScriptedInputSource();
+        world.Input.Source = input;
+        GameBuild.Install(world, new GameLaunch());
+
+        var lines = new List<string> { "# recorded chase: the start tap, then the stick of a player running at the nearest hen" };
+        lines.Add(Line(TapTime, "tap 0.5 0.5"));
+        var last = Vector2.Zero;
+        int frames = HeadlessHost.FramesFor(seconds);
+        for (int frame = 0; frame < frames; frame++)
+        {
+            float upcoming = (world.Time.FrameCount + 1) / 60f;
+            if (MathF.Abs(upcoming - TapTime) < 0.5f / 60f)
+            {
+                input.Tap(new Vector2(world.Screen.Width * 0.5f, world.Screen.Height * 0.5f));
+            }
+            var stick = upcoming > TapTime + 0.5f ? Steer(world, frame) : Vector2.Zero;
+            if (Vector2.DistanceSquared(stick, last) > 1e-4f)
+            {
+                input.SetAxes(stick.X, stick.Y);
+                lines.Add(Line(upcoming, $"axes {stick.X.ToString("F3", CultureInfo.InvariantCulture)} {stick.Y.ToString("F3", CultureInfo.InvariantCulture)}"));
+                last = stick;
+            }
+            host.Tick();
+        }
+        lines.Add(Line((world.Time.FrameCount + 1) / 60f, "axes 0 0"));
+        File.WriteAllLines(path, lines);
+        var back = GameComponents.Instance?.player?.GetComponent<IdleCharacterStack>()?.backStackingList.Count ?? 0;
+        Console.WriteLine($"wrote {lines.Count} lines to {path}; {back} hens on the back after {seconds} s");
+    }
+
+    private static Vector2 Steer(World world, int frame)
+    {
+        var player = GameComponents.Instance?.player?.Transform;
+        var flock = GameComponents.Instance?.aliveChickenPool?.pool;
+        if (player is null || flock is null || flock.Count == 0)
+        {
+            return Vector2.Zero;
+        }
+        var here = player.Position;
+        Vector3? nearest = null;
+        foreach (var chicken in flock)
+        {
+            if (chicken.GetComponent<NavMeshAgent>() is { Enabled: true } && (nearest is null || Vector3.Distance(chicken.Transform.Position, here) < Vector3.Distance(nearest.Value, here)))
+            {
+                nearest = chicken.Transform.Position;
+            }
+        }
+        if (nearest is null)
+        {
+            return Vector2.Zero;
+        }
+        var to = here.Z < 4.6f ? new Vector3(-here.X, 0, 5.5f - here.Z) : nearest.Value - here;
+        var stick = Vector2.Normalize(new Vector2(to.X, to.Z));
+        // Step back now and then: a hen pinned against the fence is only offered again when touched anew.
+        return frame % 90 >= 75 ? -stick : stick;
+    }
+
+    private static string Line(float time, string what) => $"{time.ToString("F4", CultureInfo.InvariantCulture)} {what}";
+}
