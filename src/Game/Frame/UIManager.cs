@@ -66,18 +66,21 @@ public class UIManager : UIBaseManager
     public override void TapToStart()
     {
         base.TapToStart();
+        GameSounds.Play(GameSounds.Click);
         StartEvent.Raise();
     }
 
     public override void SuccesGame()
     {
         base.SuccesGame();
+        GameSounds.Play(GameSounds.Success);
         SuccessEvent.Raise();
     }
 
     public override void FailGame()
     {
         base.FailGame();
+        GameSounds.Play(GameSounds.Fail);
         FailEvent.Raise();
     }
 

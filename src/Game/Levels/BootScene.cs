@@ -13,6 +13,13 @@ namespace Henhouse.Game.Levels;
 /// </summary>
 public sealed class BootScene : Scene
 {
+    private static void AddSound(SceneObject manager, string name, string clip, float volume)
+    {
+        var sound = manager.World.CreateObject(name, manager.Transform).AddComponent<Sound>();
+        sound.clip = new AudioClip(clip, 0.4f);
+        sound.volume = volume;
+    }
+
     public override void Build(World world)
     {
         var flow = world.CreateObject("LevelManager");
@@ -27,6 +34,12 @@ public sealed class BootScene : Scene
         manager.effectsSource = sound.AddComponent<AudioSource>();
         manager.musicSource = sound.AddComponent<AudioSource>();
         manager.walkingSound = sound.AddComponent<AudioSource>();
+        AddSound(sound, GameSounds.Pop, "pop", 0.5f);
+        AddSound(sound, GameSounds.Whoosh, "whoosh", 0.35f);
+        AddSound(sound, GameSounds.Click, "click", 0.6f);
+        AddSound(sound, GameSounds.Coin, "coin", 0.5f);
+        AddSound(sound, GameSounds.Success, "success", 0.7f);
+        AddSound(sound, GameSounds.Fail, "fail", 0.7f);
 
         var splash = UiParts.ScreenCanvas(world, "Splash", 0);
         var backdrop = UiParts.Fullscreen(splash.Transform, "Backdrop");

@@ -214,6 +214,7 @@ public sealed class IdleCharacterStack : Component
     {
         GameComponents.Instance?.feathersPool?.Spawn(Transform.Position);
         plusStackUI?.OpenPlusStackUI();
+        GameSounds.Play(GameSounds.Whoosh);
 
         obj.Transform.SetParent(throwPosition, keepWorldPlacement: true);
         obj.Transform.TweenLocalJump(Vector3.Zero, 100f, 1, 0.5f).OnComplete(() =>
@@ -227,6 +228,7 @@ public sealed class IdleCharacterStack : Component
             obj.Transform.TweenLocalMove(Vector3.Zero, 0.2f).OnComplete(() =>
             {
                 Vibrations.Stack();
+                GameSounds.Play(GameSounds.Pop);
                 obj.Transform.TweenLocalRotate(Quaternion.Identity, 0.1f);
             });
         });
@@ -244,11 +246,17 @@ public sealed class IdleCharacterStack : Component
         {
             var point = handStackPoint.Transform.Position;
             var landing = new Vector3(point.X, point.Y + (StackHeight * n), point.Z);
-            obj.Transform.TweenJump(landing, n + 1, 1, 0.25f).OnComplete(Vibrations.Stack);
+            obj.Transform.TweenJump(landing, n + 1, 1, 0.25f).OnComplete(ItemLanded);
         }
         obj.Transform.TweenLocalRotate(Quaternion.Identity, 0.1f);
         handStackingList.Add(obj);
         CheckHandStackIsFull();
+    }
+
+    private static void ItemLanded()
+    {
+        Vibrations.Stack();
+        GameSounds.Play(GameSounds.Pop);
     }
 
     protected override void Awake()
