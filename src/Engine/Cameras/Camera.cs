@@ -13,15 +13,15 @@ namespace Henhouse.Engine.Cameras;
 /// <see cref="WorldToScreenPoint"/> and <see cref="ScreenPointToRay"/> project through this camera alone. To
 /// place UI over what the player actually sees, blends included, use the same calls on <see cref="World.Cameras"/>.
 /// </remarks>
-public sealed class Camera : Component
+public sealed class Camera : Component, ISlotted
 {
     public const string MainCameraTag = "MainCamera";
     public const float DefaultFieldOfView = 60f;
     public const float DefaultNear = 0.3f;
     public const float DefaultFar = 1000f;
 
-    [NonSerialized]
-    internal int RegistrySlot = -1;
+    [field: NonSerialized]
+    int ISlotted.Slot { get; set; } = -1;
 
     [NonSerialized]
     internal long EnableOrder;

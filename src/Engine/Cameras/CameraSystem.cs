@@ -15,7 +15,7 @@ public sealed class CameraSystem : IFrameStep
     public const float DefaultBlendSeconds = 0.5f;
 
     private readonly World world;
-    private readonly List<Camera> cameras = [];
+    private readonly SlotList<Camera> cameras = new(8);
     private Camera? explicitMain;
     private Camera? shown;
     private Camera? blendSource;
@@ -75,28 +75,10 @@ public sealed class CameraSystem : IFrameStep
     internal void Register(Camera camera)
     {
         camera.EnableOrder = ++enableCounter;
-        if (camera.RegistrySlot >= 0)
-        {
-            return;
-        }
-        camera.RegistrySlot = cameras.Count;
         cameras.Add(camera);
     }
 
-    internal void Unregister(Camera camera)
-    {
-        int slot = camera.RegistrySlot;
-        if (slot < 0)
-        {
-            return;
-        }
-        int last = cameras.Count - 1;
-        var moved = cameras[last];
-        cameras[slot] = moved;
-        moved.RegistrySlot = slot;
-        cameras.RemoveAt(last);
-        camera.RegistrySlot = -1;
-    }
+    internal void Unregister(Camera camera) => cameras.Remove(camera);
 
     private void Settle(float deltaSeconds)
     {

@@ -28,7 +28,7 @@ internal sealed class NavAgentSystem : IFrameStep
 
     private readonly NavMesh mesh;
     private readonly World world;
-    private readonly List<NavMeshAgent> agents = [];
+    private readonly SlotList<NavMeshAgent> agents = new(64);
     private List<Vector3> scratch = new(64);
     private Vector3[] positions = new Vector3[64];
     private Vector3[] velocities = new Vector3[64];
@@ -41,30 +41,9 @@ internal sealed class NavAgentSystem : IFrameStep
 
     public int Count => agents.Count;
 
-    public void Add(NavMeshAgent agent)
-    {
-        if (agent.SystemSlot >= 0)
-        {
-            return;
-        }
-        agent.SystemSlot = agents.Count;
-        agents.Add(agent);
-    }
+    public void Add(NavMeshAgent agent) => agents.Add(agent);
 
-    public void Remove(NavMeshAgent agent)
-    {
-        int slot = agent.SystemSlot;
-        if (slot < 0)
-        {
-            return;
-        }
-        int last = agents.Count - 1;
-        var moved = agents[last];
-        agents[slot] = moved;
-        moved.SystemSlot = slot;
-        agents.RemoveAt(last);
-        agent.SystemSlot = -1;
-    }
+    public void Remove(NavMeshAgent agent) => agents.Remove(agent);
 
     /// <summary>Makes sure the agent stands on a walkable cell, moving it onto the nearest one when it is close enough.</summary>
     public bool EnsureOnMesh(NavMeshAgent agent)

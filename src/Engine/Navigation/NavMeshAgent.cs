@@ -11,10 +11,10 @@ namespace Henhouse.Engine.Navigation;
 /// towards where it goes. A disabled agent (or one on an inactive object) neither moves nor plans, and
 /// forgets its path. An agent off the mesh is put on the nearest point of it when enabled or warped.
 /// </summary>
-public sealed class NavMeshAgent : Component
+public sealed class NavMeshAgent : Component, ISlotted
 {
-    [NonSerialized]
-    internal int SystemSlot = -1;
+    [field: NonSerialized]
+    int ISlotted.Slot { get; set; } = -1;
 
     [NonSerialized]
     internal List<Vector3> Corners = new(16);

@@ -29,7 +29,7 @@ public sealed class PhysicsWorld
     private readonly World world;
     private readonly List<Collider> colliders = [];
     private readonly List<CharacterController> controllers = [];
-    private readonly List<Rigidbody> bodies = [];
+    private readonly SlotList<Rigidbody> bodies = new(16);
     private readonly BroadphaseGrid grid = new();
     private readonly PairTracker triggerPairs = new();
     private readonly PairTracker contactPairs = new();
@@ -102,30 +102,9 @@ public sealed class PhysicsWorld
 
     internal void Unregister(CharacterController controller) => controllers.Remove(controller);
 
-    internal void Register(Rigidbody body)
-    {
-        if (body.Slot >= 0)
-        {
-            return;
-        }
-        body.Slot = bodies.Count;
-        bodies.Add(body);
-    }
+    internal void Register(Rigidbody body) => bodies.Add(body);
 
-    internal void Unregister(Rigidbody body)
-    {
-        int slot = body.Slot;
-        if (slot < 0)
-        {
-            return;
-        }
-        int last = bodies.Count - 1;
-        var moved = bodies[last];
-        bodies[slot] = moved;
-        moved.Slot = slot;
-        bodies.RemoveAt(last);
-        body.Slot = -1;
-    }
+    internal void Unregister(Rigidbody body) => bodies.Remove(body);
 
     /// <summary>The shape of a registered collider as laid out by the latest build.</summary>
     internal ref readonly WorldShape ShapeAt(int index) => ref shapes[index];

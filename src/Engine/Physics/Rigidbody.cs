@@ -10,14 +10,14 @@ namespace Henhouse.Engine.Physics;
 /// the floor (y = 0) and is pushed out of solid colliders, losing the velocity that drove it in (a simple
 /// contact, without spin from the contact). A kinematic body is left where its transform puts it.
 /// </summary>
-public sealed class Rigidbody : Component
+public sealed class Rigidbody : Component, ISlotted
 {
     private const int ContactIterations = 4;
 
     private float mass = 1f;
 
-    [NonSerialized]
-    internal int Slot = -1;
+    [field: NonSerialized]
+    int ISlotted.Slot { get; set; } = -1;
 
     [NonSerialized]
     private Vector3 pendingForce;

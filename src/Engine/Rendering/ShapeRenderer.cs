@@ -8,10 +8,10 @@ namespace Henhouse.Engine.Rendering;
 /// Draws one primitive shape at its object's world placement (the object's scale sizes the unit shape).
 /// Registered with the world's render list while enabled and active.
 /// </summary>
-public sealed class ShapeRenderer : Component, IColorTarget
+public sealed class ShapeRenderer : Component, IColorTarget, ISlotted
 {
-    [NonSerialized]
-    internal int RegistrySlot = -1;
+    [field: NonSerialized]
+    int ISlotted.Slot { get; set; } = -1;
 
     public ShapeKind Shape { get; set; } = ShapeKind.Box;
 
