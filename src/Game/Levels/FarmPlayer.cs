@@ -93,9 +93,9 @@ public static class FarmPlayer
     {
         var canvas = UiParts.WorldCanvas(player.Transform, "Canvas", new Vector2(2f, 4f), Vector3.Zero, Scale);
         var plus = canvas.SceneObject.AddComponent<PlusStack>();
-        var template = UiParts.Element(canvas.Transform, "PlusOne", new Vector2(0.5f, 0f), new Vector2(1.2f, 0.5f), Vector2.Zero);
-        UiParts.Label(template.Transform, "Text", "+1", new Vector2(0.5f, 0.5f), new Vector2(0.6f, 0.5f), new Vector2(0.18f, 0), 0.42f, Color.FromHex(0x4CD964));
-        var icon = UiParts.Element(template.Transform, "Icon", new Vector2(0.5f, 0.5f), new Vector2(0.36f, 0.36f), new Vector2(-0.28f, 0));
+        var template = UiParts.Element(canvas.Transform, "PlusOne", new Vector2(0.5f, 0f), new Vector2(1.6f, 0.7f), Vector2.Zero);
+        UiParts.Label(template.Transform, "Text", "+1", new Vector2(0.5f, 0.5f), new Vector2(0.8f, 0.7f), new Vector2(0.25f, 0), 0.62f, Color.FromHex(0x5BE36B));
+        var icon = UiParts.Element(template.Transform, "Icon", new Vector2(0.5f, 0.5f), new Vector2(0.55f, 0.55f), new Vector2(-0.38f, 0));
         UiParts.Image(icon, Color.White, "chicken");
         template.SceneObject.SetActive(false);
         plus.plusStack = template.SceneObject;
