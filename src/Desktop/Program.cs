@@ -20,11 +20,7 @@ public static class Program
         {
             return 1;
         }
-        if (!DisplayCheck.HasDisplay())
-        {
-            Console.Error.WriteLine(DisplayCheck.NoDisplayMessage);
-            return 2;
-        }
+        // Without a display (or without OpenGL 3.3) the window reports it in one line and the exit code is 2.
         using var window = GameWindow.Open(options.Width, options.Height, "Henhouse");
         if (window == null)
         {
