@@ -190,6 +190,7 @@ public sealed class SceneRenderer : IDisposable
             return;
         }
         Raylib.DrawMeshInstanced(mesh, material, instances.Buffer, instances.Count);
+        GlFlush.After(instances.Count);
         DrawCalls++;
     }
 
