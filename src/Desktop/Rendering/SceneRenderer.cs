@@ -111,7 +111,7 @@ public sealed class SceneRenderer : IDisposable
             }
             if (shape.Color.A >= OpaqueAlpha)
             {
-                bool coarse = coarseBelow > 0f && ShapeMeshBuilder.IsRound(shape.Kind)
+                bool coarse = coarseBelow > 0f && ShapeProfiles.IsRound(shape.Kind)
                     && ShapeBounds.ProjectedRadius(shape.World, eye, forward, focal) < coarseBelow;
                 InstanceTransform.Pack(shape.World, shape.Color, out opaque[((int)shape.Kind * 2) + (coarse ? 1 : 0)].Add());
             }
