@@ -50,6 +50,7 @@ internal sealed class ColourBatchLoop
             if (groups[g].Count > 0)
             {
                 Raylib.DrawMeshInstanced(renderer.Scene.Meshes[(ShapeKind)(g / BenchScene.Palette.Length)], material.Material, groups[g].Buffer, groups[g].Count);
+                GlFlush.After(groups[g].Count);
                 DrawCalls++;
             }
         }

@@ -30,16 +30,16 @@ internal static class ImmediateLoop
                 Raylib.DrawCube(Vector3.Zero, 1f, 1f, 1f, color);
                 break;
             case ShapeKind.Sphere:
-                Raylib.DrawSphereEx(Vector3.Zero, 0.5f, ShapeMeshBuilder.SphereRings, ShapeMeshBuilder.Slices, color);
+                Raylib.DrawSphereEx(Vector3.Zero, 0.5f, ShapeProfiles.SphereRings, ShapeProfiles.Slices, color);
                 break;
             case ShapeKind.Cylinder:
-                Raylib.DrawCylinder(new Vector3(0f, -0.5f, 0f), 0.5f, 0.5f, 1f, ShapeMeshBuilder.Slices, color);
+                Raylib.DrawCylinder(new Vector3(0f, -0.5f, 0f), 0.5f, 0.5f, 1f, ShapeProfiles.Slices, color);
                 break;
             case ShapeKind.Capsule:
-                Raylib.DrawCapsule(new Vector3(0f, -0.5f, 0f), new Vector3(0f, 0.5f, 0f), 0.5f, ShapeMeshBuilder.Slices, ShapeMeshBuilder.CapsuleRingsPerCap, color);
+                Raylib.DrawCapsule(new Vector3(0f, -0.5f, 0f), new Vector3(0f, 0.5f, 0f), 0.5f, ShapeProfiles.Slices, ShapeProfiles.CapsuleRingsPerCap, color);
                 break;
             case ShapeKind.Cone:
-                Raylib.DrawCylinder(new Vector3(0f, -0.5f, 0f), 0f, 0.5f, 1f, ShapeMeshBuilder.Slices, color);
+                Raylib.DrawCylinder(new Vector3(0f, -0.5f, 0f), 0f, 0.5f, 1f, ShapeProfiles.Slices, color);
                 break;
             case ShapeKind.Plane:
                 Raylib.DrawPlane(Vector3.Zero, Vector2.One, color);

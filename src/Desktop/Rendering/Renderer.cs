@@ -4,7 +4,17 @@ namespace Henhouse.Desktop.Rendering;
 
 /// <summary>
 /// Draws a whole <see cref="DrawList"/>: background, shapes and shadows, world-space UI, then screen-space UI.
-/// Needs an open window; call between Raylib's BeginDrawing and EndDrawing.
+/// Needs an open window; call between Raylib's BeginDrawing and EndDrawing. A frame of the host:
+/// <code>
+/// list.Clear();
+/// list.Camera = new CameraView(position, rotation, FieldOfView: 55f);
+/// list.AddShape(ShapeKind.Sphere, world, colour, BlobShadow.OnGround(0.4f, 0f));
+/// list.AddWorldText(price, padPosition + Vector3.UnitY, 0.4f, Color.White);
+/// list.AddScreenText(money, 20f, 40f, 48f, Color.White, TextAnchor.Left);
+/// Raylib.BeginDrawing();
+/// renderer.Draw(list);
+/// Raylib.EndDrawing();
+/// </code>
 /// </summary>
 public sealed class Renderer : IDisposable
 {

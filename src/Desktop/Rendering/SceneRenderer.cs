@@ -7,8 +7,9 @@ using Color = Henhouse.Engine.Mathematics.Color;
 namespace Henhouse.Desktop.Rendering;
 
 /// <summary>
-/// Draws the shapes of a <see cref="DrawList"/>: opaque ones in one instanced call per kind, then the blob
-/// shadows, then see-through shapes from far to near. Call between <see cref="View3D.Begin"/> and its end.
+/// Draws the shapes of a <see cref="DrawList"/>: opaque ones in one instanced call per kind and level of
+/// detail, then the blob shadows, then see-through shapes from far to near. Call between
+/// <see cref="View3D.Begin"/> and its end.
 /// </summary>
 public sealed class SceneRenderer : IDisposable
 {
@@ -45,8 +46,6 @@ public sealed class SceneRenderer : IDisposable
     }
 
     public ShapeMeshes Meshes => meshes;
-
-    public Material LitMaterial => litMaterial.Material;
 
     /// <summary>How many instanced draw calls the last frame made.</summary>
     public int DrawCalls { get; private set; }
@@ -112,7 +111,7 @@ public sealed class SceneRenderer : IDisposable
             }
             if (shape.Color.A >= OpaqueAlpha)
             {
-                bool coarse = coarseBelow > 0f && ShapeMeshBuilder.IsRound(shape.Kind)
+                bool coarse = coarseBelow > 0f && ShapeProfiles.IsRound(shape.Kind)
                     && ShapeBounds.ProjectedRadius(shape.World, eye, forward, focal) < coarseBelow;
                 InstanceTransform.Pack(shape.World, shape.Color, out opaque[((int)shape.Kind * 2) + (coarse ? 1 : 0)].Add());
             }
@@ -191,6 +190,7 @@ public sealed class SceneRenderer : IDisposable
             return;
         }
         Raylib.DrawMeshInstanced(mesh, material, instances.Buffer, instances.Count);
+        GlFlush.After(instances.Count);
         DrawCalls++;
     }
 

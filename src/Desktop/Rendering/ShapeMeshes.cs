@@ -17,7 +17,7 @@ public sealed class ShapeMeshes : IDisposable
         {
             var kind = (ShapeKind)i;
             full[i] = new MeshOwner(ShapeMeshBuilder.Build(kind));
-            if (ShapeMeshBuilder.IsRound(kind))
+            if (ShapeProfiles.IsRound(kind))
             {
                 coarse[i] = new MeshOwner(ShapeMeshBuilder.Build(kind, ShapeDetail.Coarse));
             }
