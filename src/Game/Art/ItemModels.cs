@@ -51,11 +51,10 @@ public static class ItemModels
     /// <summary>A handful of feathers that burst outward; <see cref="FeatherBurst"/> moves them.</summary>
     public static void Feathers(Transform parent)
     {
-        var burst = parent.SceneObject.AddComponent<FeatherBurst>();
+        parent.SceneObject.AddComponent<FeatherBurst>();
         for (int i = 0; i < FeatherBurst.FeatherCount; i++)
         {
             ModelParts.Shape(parent, $"Feather{i}", ShapeKind.Sphere, new Vector3(0, 0.6f, 0), new Vector3(0.12f, 0.03f, 0.2f), i % 3 == 0 ? Palette.FeatherShade : Palette.Feather);
         }
-        _ = burst;
     }
 }

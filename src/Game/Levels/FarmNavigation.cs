@@ -42,8 +42,7 @@ public static class FarmNavigation
         Wall(garden, "FenceSouthWestWall", c + new Vector3(-gate - (side * 0.5f), 0.5f, -hz), new Vector3(side, 1f, 0.2f));
         Wall(garden, "FenceSouthEastWall", c + new Vector3(gate + (side * 0.5f), 0.5f, -hz), new Vector3(side, 1f, 0.2f));
 
-        var area = Trigger(garden, "GardenArea", Tags.Garden, c + new Vector3(0, 1f, 0), new Vector3(GardenSize.X, 2f, GardenSize.Y));
-        _ = area;
+        Trigger(garden, "GardenArea", Tags.Garden, c + new Vector3(0, 1f, 0), new Vector3(GardenSize.X, 2f, GardenSize.Y));
         float k = GardenCornerSize;
         for (int i = 0; i < 4; i++)
         {

@@ -42,18 +42,17 @@ public static class FarmPlayer
         // Only the runner levels have doors to push; on the farm this capsule would just echo every zone.
         door.Enabled = false;
 
-        var rig = CharacterModel.Build(player.Transform);
+        CharacterModel.Build(player.Transform);
         var model = player.Transform.Find("Model")!;
         var (pack, bag, slots) = BackpackModel.Build(model);
         pack.SetActive(false);
 
         ModelParts.Pivot(player.Transform, "BackStackPoint", new Vector3(0, L(1.2f), L(-0.35f)));
-        var handPoint = ModelParts.Pivot(player.Transform, "HandStackPoint", new Vector3(0, L(0.75f), L(0.55f)));
+        ModelParts.Pivot(player.Transform, "HandStackPoint", new Vector3(0, L(0.75f), L(0.55f)));
         var inHand = ModelParts.Pivot(model, "HandPositionForBackStack", new Vector3(0, 0.95f, 0.5f));
         var throwPosition = ModelParts.Pivot(player.Transform, "ThrowPosition", new Vector3(0, L(1.3f), L(-0.4f)));
         // The throw is a local jump of fixed power: this scale makes it an arc of about one and a half units.
         throwPosition.LocalScale = new Vector3(0.25f);
-        _ = handPoint;
 
         var animation = player.AddComponent<IdleCharacterAnimation>();
         animation.character = model;
@@ -77,7 +76,6 @@ public static class FarmPlayer
         player.AddComponent<IdleCharacterCollision>();
 
         BuildPopups(player);
-        _ = rig;
         return player;
     }
 

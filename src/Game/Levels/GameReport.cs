@@ -27,12 +27,12 @@ public static class GameReport
             ["successPanelShown"] = ui.successPanel?.ActiveInHierarchy ?? false,
             ["cpiVideo"] = ui.isCpiVideo,
         };
-        dump["stacks"] = Stacks(world);
-        dump["chickens"] = Chickens(world);
+        dump["stacks"] = Stacks();
+        dump["chickens"] = Chickens();
         dump["pools"] = Pools();
     }
 
-    private static JsonObject? Stacks(World world)
+    private static JsonObject? Stacks()
     {
         var stack = GameComponents.Instance?.player?.GetComponent<IdleCharacterStack>();
         if (stack is null)
@@ -58,7 +58,7 @@ public static class GameReport
         };
     }
 
-    private static JsonArray Chickens(World world)
+    private static JsonArray Chickens()
     {
         var chickens = new JsonArray();
         var roster = GameComponents.Instance?.aliveChickenPool?.pool;
@@ -77,7 +77,6 @@ public static class GameReport
                 ["carried"] = !(chicken.GetComponent<Engine.Navigation.NavMeshAgent>()?.Enabled ?? true),
             });
         }
-        _ = world;
         return chickens;
     }
 

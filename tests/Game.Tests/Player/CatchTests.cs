@@ -30,7 +30,6 @@ public class ChaseTests : GameTest
         var farm = new FarmFixture();
         farm.Host.RunSeconds(2.5f);
         var player = farm.Player.Transform;
-        var camera = farm.Player.GetComponent<Henhouse.Game.Player.JoystickControl>()!;
         for (int frame = 0; frame < 30 * 60 && farm.Stack.backStackingList.Count < 4; frame++)
         {
             System.Numerics.Vector3? nearest = null;
@@ -63,6 +62,5 @@ public class ChaseTests : GameTest
             farm.Host.Tick();
         }
         Assert.True(farm.Stack.backStackingList.Count >= 4, $"caught {farm.Stack.backStackingList.Count} in 30 s");
-        _ = camera;
     }
 }

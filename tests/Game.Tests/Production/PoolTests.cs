@@ -60,7 +60,7 @@ public class PoolTests : GameTest
     [Fact]
     public void Returned_item_is_stored_inactive_under_the_container_facing_forward()
     {
-        var (host, pool) = BuildPool<PluckedChickenPool>(Tags.PluckedChicken);
+        var (_, pool) = BuildPool<PluckedChickenPool>(Tags.PluckedChicken);
         pool.Initialize(2);
         var item = pool.SpawnAndGetObject(new Vector3(4, 0, 4))!;
         item.Transform.SetParent(null);
@@ -69,7 +69,6 @@ public class PoolTests : GameTest
         Assert.Equal(pool.Transform, item.Transform.Parent);
         Assert.Equal(Quaternion.Identity, item.Transform.Rotation);
         Assert.Same(item, pool.pool[^1]);
-        _ = host;
     }
 
     [Fact]
