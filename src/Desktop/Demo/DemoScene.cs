@@ -92,13 +92,13 @@ public sealed class DemoScene
     private static void AddProps(DrawList list)
     {
         // A crate, a barrel, a ball, a traffic cone and a worker, each casting its shadow.
-        list.AddShape(ShapeKind.Box, new Vector3(-3f, 0.5f, 1.2f), Rotations.Euler(0f, 20f, 0f), Vector3.One, Red, BlobShadow.AtBase(0.8f));
+        list.AddShape(ShapeKind.Box, new Vector3(-3f, 0.5f, 1.2f), Rotations.Euler(0f, 20f, 0f), Vector3.One, Red, BlobShadow.AtBase(0.95f));
         list.AddShape(ShapeKind.Box, new Vector3(-3.1f, 1.3f, 1.1f), Rotations.Euler(0f, 35f, 0f), new Vector3(0.6f), Orange, BlobShadow.AtBase(0.45f));
-        list.AddShape(ShapeKind.Cylinder, new Vector3(3f, 0.55f, 3f), Quaternion.Identity, new Vector3(0.9f, 1.1f, 0.9f), Blue, BlobShadow.AtBase(0.6f));
+        list.AddShape(ShapeKind.Cylinder, new Vector3(3f, 0.55f, 3f), Quaternion.Identity, new Vector3(0.9f, 1.1f, 0.9f), Blue, BlobShadow.AtBase(0.75f));
         list.AddShape(ShapeKind.Sphere, new Vector3(2.2f, 0.4f, -0.6f), Quaternion.Identity, new Vector3(0.8f), Yellow, BlobShadow.AtBase(0.5f));
         list.AddShape(ShapeKind.Cone, new Vector3(1.6f, 0.4f, 1.8f), Quaternion.Identity, new Vector3(0.6f, 0.8f, 0.6f), Orange, BlobShadow.AtBase(0.4f));
         // The worker: a capsule body with a head, facing the camera.
-        list.AddShape(ShapeKind.Capsule, new Vector3(-1.2f, 0.8f, -2.2f), Quaternion.Identity, new Vector3(0.7f, 0.5f, 0.7f), Blue, BlobShadow.AtBase(0.55f));
+        list.AddShape(ShapeKind.Capsule, new Vector3(-1.2f, 0.8f, -2.2f), Quaternion.Identity, new Vector3(0.7f, 0.5f, 0.7f), Blue, BlobShadow.AtBase(0.7f));
         list.AddShape(ShapeKind.Sphere, new Vector3(-1.2f, 1.65f, -2.2f), Quaternion.Identity, new Vector3(0.55f), Color.FromHex(0xF6C9A0));
         list.AddShape(ShapeKind.Capsule, new Vector3(-1.2f, 1.95f, -2.2f), Rotations.Euler(90f, 0f, 0f), new Vector3(0.62f, 0.16f, 0.5f), Red);
         // A see-through glass case on the crate's side.
