@@ -42,7 +42,7 @@ public static class ChaseRecorder
             if (Vector2.DistanceSquared(stick, last) > 1e-4f)
             {
                 input.SetAxes(stick.X, stick.Y);
-                lines.Add(Line(upcoming, $"axes {stick.X.ToString("F3", CultureInfo.InvariantCulture)} {stick.Y.ToString("F3", CultureInfo.InvariantCulture)}"));
+                lines.Add(Line(upcoming, $"axes {stick.X.ToString("G9", CultureInfo.InvariantCulture)} {stick.Y.ToString("G9", CultureInfo.InvariantCulture)}"));
                 last = stick;
             }
             host.Tick();
