@@ -15,7 +15,7 @@ public static class BackpackModel
         var pack = ModelParts.Pivot(model, "Backpack", new Vector3(0, 1.05f, -0.3f));
         var bag = ModelParts.Pivot(pack, "Bag", Vector3.Zero);
         // The bag grows by a fixed step per hen, so it starts small to stay a backpack rather than a barrel.
-        bag.LocalScale = new Vector3(0.7f);
+        bag.LocalScale = new Vector3(0.8f);
         ModelParts.Shape(bag, "Basket", ShapeKind.Cylinder, new Vector3(0, 0, -0.08f), new Vector3(0.5f, 0.5f, 0.34f), Palette.Backpack);
         ModelParts.Shape(bag, "Rim", ShapeKind.Cylinder, new Vector3(0, 0.26f, -0.08f), new Vector3(0.54f, 0.06f, 0.38f), Palette.WoodDark);
         ModelParts.Shape(pack, "StrapL", ShapeKind.Box, new Vector3(-0.17f, 0.05f, 0.14f), new Vector3(0.07f, 0.5f, 0.05f), Palette.WoodDark, new Vector3(-10, 0, 0));

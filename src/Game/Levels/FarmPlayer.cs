@@ -21,6 +21,9 @@ public static class FarmPlayer
     public const int BackCapacity = 6;
     public const int HandCapacity = 5;
 
+    /// <summary>How much the backpack swells per hen, on every axis of its scale.</summary>
+    public const float BagGrowthPerHen = 0.08f;
+
     /// <summary>A world height or distance expressed in the root's scaled space.</summary>
     private static float L(float world) => world / Scale;
 
@@ -73,6 +76,7 @@ public static class FarmPlayer
         backPack.pack = pack;
         backPack.bag = bag;
         backPack.chickenPositions = slots;
+        backPack.bagScaleIncreasingConstant = BagGrowthPerHen;
         player.AddComponent<IdleCharacterCollision>();
 
         BuildPopups(player);

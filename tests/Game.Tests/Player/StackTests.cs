@@ -152,6 +152,6 @@ public class StackTests : GameTest
             backPack.ArrangeBagScale();
             farm.Host.RunFrames(10);
         }
-        Assert.Equal(start + new Vector3(0.2f * 9), backPack.bag!.LocalScale);
+        Assert.Equal(start + new Vector3(backPack.bagScaleIncreasingConstant * 9), backPack.bag!.LocalScale);
     }
 }
