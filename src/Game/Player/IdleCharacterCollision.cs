@@ -1,5 +1,6 @@
 using Henhouse.Engine.Core;
 using Henhouse.Engine.Physics;
+using Henhouse.Engine.UI;
 using Henhouse.Game.Frame;
 
 namespace Henhouse.Game.Player;
@@ -63,8 +64,15 @@ public sealed class IdleCharacterCollision : Component
         driveThrougCamera = registry?.driveThruCamera;
     }
 
+    /// <summary>The layer of pads whose "ImageBg" lights up while the character stands on them.</summary>
+    public const int HighlightedPadLayer = 3;
+
+    public const float PadLitAlpha = 200f / 255f;
+    public const float PadIdleAlpha = 100f / 255f;
+
     protected override void OnTriggerEnter(Collider other)
     {
+        Highlight(other, PadLitAlpha);
         switch (other.Tag)
         {
             case Tags.AliveChicken:
@@ -89,6 +97,7 @@ public sealed class IdleCharacterCollision : Component
 
     protected override void OnTriggerExit(Collider other)
     {
+        Highlight(other, PadIdleAlpha);
         switch (other.Tag)
         {
             case Tags.Garden:
@@ -101,6 +110,19 @@ public sealed class IdleCharacterCollision : Component
             case Tags.DriveThruCamera:
                 driveThrougCamera?.SetActive(false);
                 break;
+        }
+    }
+
+    private static void Highlight(Collider zone, float alpha)
+    {
+        if (zone.SceneObject.Layer != HighlightedPadLayer)
+        {
+            return;
+        }
+        var image = zone.Transform.Find("ImageBg")?.SceneObject.GetComponent<Image>();
+        if (image is not null)
+        {
+            image.Color = image.Color.WithAlpha(alpha);
         }
     }
 }

@@ -64,3 +64,31 @@ public class ChaseTests : GameTest
         Assert.True(farm.Stack.backStackingList.Count >= 4, $"caught {farm.Stack.backStackingList.Count} in 30 s");
     }
 }
+
+public class ZoneHighlightTests : GameTest
+{
+    [Theory]
+    [InlineData(3, true)]
+    [InlineData(0, false)]
+    public void A_pad_on_the_highlight_layer_lights_its_background_while_the_character_stands_on_it(int layer, bool lights)
+    {
+        var farm = new FarmFixture();
+        var pad = farm.World.CreateObject("Pad");
+        pad.Layer = layer;
+        pad.Transform.Position = new Vector3(0, 0.5f, -8);
+        var trigger = pad.AddComponent<Henhouse.Engine.Physics.BoxCollider>();
+        trigger.IsTrigger = true;
+        trigger.Size = new Vector3(2, 1, 2);
+        var background = farm.World.CreateObject("ImageBg", pad.Transform).AddComponent<Henhouse.Engine.UI.Image>();
+        background.Color = new Henhouse.Engine.Mathematics.Color(0.2f, 0.6f, 1f, 0.5f);
+
+        farm.Teleport(new Vector3(0, 0, -8));
+        farm.Host.RunFrames(2);
+        Assert.Equal(lights ? 200f / 255f : 0.5f, background.Color.A, 4);
+        Assert.Equal(0.2f, background.Color.R);
+
+        farm.Teleport(new Vector3(0, 0, -4));
+        farm.Host.RunFrames(2);
+        Assert.Equal(lights ? 100f / 255f : 0.5f, background.Color.A, 4);
+    }
+}
