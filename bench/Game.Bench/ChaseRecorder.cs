@@ -19,7 +19,17 @@ public static class ChaseRecorder
 {
     public const float TapTime = 1f;
 
-    public static void Record(string path, float seconds)
+    /// <summary>Stops that the player walks to after the chase, with the seconds to stand on each.</summary>
+    public static readonly (Vector3 Point, float Stay)[] PluckingTour =
+    [
+        (new Vector3(0f, 0f, 5.5f), 0f),
+        (new Vector3(0f, 0f, 3f), 0f),
+        (FarmLayout.PluckingMachine + FarmStations.PluckingEntryPad, 4f),
+        (new Vector3(-3f, 0f, -1.8f), 0f),
+        (FarmLayout.PluckingMachine + FarmStations.PluckingExitPad, 3f),
+    ];
+
+    public static void Record(string path, float seconds, bool tour = false)
     {
         var host = new HeadlessHost(new WorldOptions { Seed = 1, Log = new MemoryLog() });
         var world = host.World;
@@ -38,7 +48,9 @@ public static class ChaseRecorder
             {
                 input.Tap(new Vector2(world.Screen.Width * 0.5f, world.Screen.Height * 0.5f));
             }
-            var stick = upcoming > TapTime + 0.5f ? Steer(world, frame) : Vector2.Zero;
+            var stick = upcoming <= TapTime + 0.5f ? Vector2.Zero
+                : tour && Full() ? Tour(world, upcoming)
+                : Steer(world, frame);
             if (Vector2.DistanceSquared(stick, last) > 1e-4f)
             {
                 input.SetAxes(stick.X, stick.Y);
@@ -51,6 +63,44 @@ public static class ChaseRecorder
         File.WriteAllLines(path, lines);
         var back = GameComponents.Instance?.player?.GetComponent<IdleCharacterStack>()?.backStackingList.Count ?? 0;
         Console.WriteLine($"wrote {lines.Count} lines to {path}; {back} hens on the back after {seconds} s");
+    }
+
+    private static int tourStop;
+    private static float arrivedAt = -1f;
+
+    private static bool Full()
+    {
+        var stack = GameComponents.Instance?.player?.GetComponent<IdleCharacterStack>();
+        return tourStop > 0 || (stack is not null && stack.backStackingList.Count >= stack.maxObjectCountInBack);
+    }
+
+    private static Vector2 Tour(World world, float now)
+    {
+        var player = GameComponents.Instance?.player?.Transform;
+        if (player is null || tourStop >= PluckingTour.Length)
+        {
+            return Vector2.Zero;
+        }
+        tourStop = Math.Max(tourStop, 0);
+        var (point, stay) = PluckingTour[tourStop];
+        var to = point - player.Position;
+        to.Y = 0;
+        if (to.Length() > 0.25f)
+        {
+            arrivedAt = -1f;
+            return Vector2.Normalize(new Vector2(to.X, to.Z));
+        }
+        if (arrivedAt < 0f)
+        {
+            arrivedAt = now;
+        }
+        if (now - arrivedAt >= stay)
+        {
+            tourStop++;
+            arrivedAt = -1f;
+        }
+        _ = world;
+        return Vector2.Zero;
     }
 
     private static Vector2 Steer(World world, int frame)

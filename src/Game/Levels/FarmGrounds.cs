@@ -12,11 +12,10 @@ public static class FarmGrounds
     {
         SceneryModels.Patch(site, "Ground", SiteCentre, SiteSize + new Vector2(30, 30), Palette.Grass, lift: -0.02f);
         SceneryModels.Patch(site, "PathMain", new Vector3(0, 0, -5f), new Vector2(2.4f, 22f), Palette.Path);
-        SceneryModels.Patch(site, "PathRow", new Vector3(-1f, 0, -1.2f), new Vector2(18f, 2f), Palette.Path);
-        SceneryModels.Patch(site, "PathEast", new Vector3(7.5f, 0, 3f), new Vector2(2f, 14f), Palette.Path);
+        SceneryModels.Patch(site, "PathRow", new Vector3(1.5f, 0, -1.9f), new Vector2(22f, 2f), Palette.Path);
+        SceneryModels.Patch(site, "PathEast", new Vector3(12f, 0, 3f), new Vector2(2f, 14f), Palette.Path);
         SceneryModels.Patch(site, "Lane", DriveThruLane + new Vector3(0, 0, -4f), new Vector2(3f, 22f), Palette.Stone);
 
-        Plot(site, "PluckingPlot", PluckingMachine, StationPlot);
         Plot(site, "CuttingPlot", CuttingMachine, StationPlot);
         Plot(site, "FryingPlot", FryingStation, StationPlot);
         Plot(site, "CounterPlot", Counter, new Vector2(4.5f, 2.2f));

@@ -28,6 +28,7 @@ public sealed class FarmScene(GameLaunch? launch = null) : Scene
         FarmNavigation.BuildColliders(garden, site);
         FarmNavigation.Bake(world);
         FarmPools.Build(world, registry);
+        FarmStations.PluckingMachine(site, PluckingMachine);
         BuildCoop(garden, "FreeCoop", FreeCoop, FreeCoopCapacity, buyable: false);
 
         var player = FarmPlayer.Build(world, PlayerStart);

@@ -2,6 +2,7 @@ using Henhouse.Engine.Core;
 using Henhouse.Engine.Physics;
 using Henhouse.Engine.UI;
 using Henhouse.Game.Frame;
+using Henhouse.Game.Production;
 
 namespace Henhouse.Game.Player;
 
@@ -24,6 +25,9 @@ public sealed class IdleCharacterCollision : Component
     public float setObjectTime = 0.1f;
     public float getObjectTime = 0.1f;
     public bool inGarden;
+
+    /// <summary>The machine whose output pad was entered last.</summary>
+    public ChickenPluckingMachine? chickenPluckingMachine;
 
     /// <summary>Template of the money-spending effect, shown for three seconds where the character stands.</summary>
     public SceneObject? moneyInstantiateSystem;
@@ -49,10 +53,45 @@ public sealed class IdleCharacterCollision : Component
 
     public bool PlayerInGarden() => inGarden;
 
-    /// <summary>Forgets the machines whose output pads were entered; the character remembers none of them yet.</summary>
-    public void NullAllMachines()
+    /// <summary>Forgets the machines whose output pads were entered.</summary>
+    public void NullAllMachines() => chickenPluckingMachine = null;
+
+    /// <summary>While the stick rests on a working zone, performs one hand-over when the pace allows.</summary>
+    public void CollisionUpdate()
     {
+        if (colliderTouched is null || playerJoystick is null || !playerJoystick.isRelase || stack is null)
+        {
+            return;
+        }
+        float now = World.Time.Time;
+        bool mayGive = now - lastCollectionTime > setObjectTime;
+        bool mayTake = now - lastCollectionTime > getObjectTime;
+        switch (colliderTouched.Tag)
+        {
+            case Tags.ChikenPluckingMachineEntry:
+                if (mayGive && stack.backStackingList.Count > 0)
+                {
+                    ZoneOwner<ChickenPluckingMachine>(colliderTouched)?.TakeChickenToMachine(stack.GetObjectFromBackAndRemove());
+                    lastCollectionTime = now;
+                }
+                break;
+            case Tags.ChikenPluckingMachineExit:
+                if (mayTake && chickenPluckingMachine is not null && chickenPluckingMachine.PluckedChickenCount() != 0 && stack.CheckHandStackIsFull())
+                {
+                    chickenPluckingMachine.TakePluckedChicken();
+                    lastCollectionTime = now;
+                }
+                break;
+        }
     }
+
+    protected override void Update() => CollisionUpdate();
+
+    /// <summary>A working zone's trigger sits two levels below the object with the zone's component.</summary>
+    private static T? ZoneOwner<T>(Collider zone) where T : class =>
+        zone.Transform.Parent?.Parent?.SceneObject.GetComponent<T>();
+
+    private static bool IsWorkingZone(string tag) => tag is Tags.ChikenPluckingMachineEntry or Tags.ChikenPluckingMachineExit;
 
     protected override void Start()
     {
@@ -73,8 +112,15 @@ public sealed class IdleCharacterCollision : Component
     protected override void OnTriggerEnter(Collider other)
     {
         Highlight(other, PadLitAlpha);
+        if (IsWorkingZone(other.Tag))
+        {
+            colliderTouched = other;
+        }
         switch (other.Tag)
         {
+            case Tags.ChikenPluckingMachineExit:
+                chickenPluckingMachine = ZoneOwner<ChickenPluckingMachine>(other);
+                break;
             case Tags.AliveChicken:
                 Vibrations.Stack();
                 if (stack is not null && stack.CheckBackStackIsFull())
@@ -98,8 +144,17 @@ public sealed class IdleCharacterCollision : Component
     protected override void OnTriggerExit(Collider other)
     {
         Highlight(other, PadIdleAlpha);
+        if (IsWorkingZone(other.Tag))
+        {
+            // Leaving any working zone ends the work, even on a zone the character still stands in.
+            colliderTouched = null;
+            lastCollectionTime = 0f;
+        }
         switch (other.Tag)
         {
+            case Tags.ChikenPluckingMachineExit:
+                NullAllMachines();
+                break;
             case Tags.Garden:
                 inGarden = false;
                 backPack?.CloseBackPack(stack?.backStackingList.Count ?? 0);

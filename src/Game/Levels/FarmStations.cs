@@ -1,0 +1,77 @@
+using System.Numerics;
+using Henhouse.Engine.Core;
+using Henhouse.Engine.Mathematics;
+using Henhouse.Engine.Physics;
+using Henhouse.Game.Art;
+using Henhouse.Game.Frame;
+using Henhouse.Game.Production;
+
+namespace Henhouse.Game.Levels;
+
+/// <summary>Builds the production stations of the farm with their route points, pads and solid bodies.</summary>
+public static class FarmStations
+{
+    public const float PadSize = 1.6f;
+    public static readonly Color FeedPad = Color.FromHex(0x4AA3FF);
+    public static readonly Color PickupPad = Color.FromHex(0xFFB347);
+
+    // The plucking machine's layout in its own space: feed belt east (+x), outlet chute south (-z).
+    public static readonly Vector3 PluckingCabinet = new(2.2f, 1.7f, 1.8f);
+    public static readonly Vector3 PluckingEntryPad = new(3.9f, 0f, 0f);
+    public static readonly Vector3 PluckingExitPad = new(0f, 0f, -3.3f);
+
+    public static ChickenPluckingMachine PluckingMachine(Transform site, Vector3 position)
+    {
+        var world = site.SceneObject.World;
+        var obj = world.CreateObject("PluckingMachine", site);
+        obj.Transform.Position = position;
+        var parts = PluckingMachineModel.Build(obj.Transform);
+
+        var points = world.CreateObject("Points", obj.Transform).Transform;
+        Point(points, "firstRef0", new Vector3(2.55f, 0.48f, 0.2f));
+        Point(points, "firstRef1", new Vector3(2.55f, 0.48f, -0.2f));
+        Point(points, "way0", new Vector3(1.15f, 0.5f, 0));
+        Point(points, "wayMiddle", new Vector3(0, 0.7f, 0));
+        Point(points, "way1", new Vector3(0, 0.42f, -0.95f));
+        Point(points, "lastRef0", new Vector3(0.2f, 0.42f, -2.15f));
+        Point(points, "lastRef1", new Vector3(-0.2f, 0.42f, -2.15f));
+
+        FarmNavigation.Wall(obj.Transform, "Body", position + new Vector3(0, PluckingCabinet.Y * 0.5f, 0), PluckingCabinet);
+        FarmNavigation.Wall(obj.Transform, "BeltGuard", position + new Vector3(2f, 0.4f, 0), new Vector3(2f, 0.8f, 0.8f));
+        FarmNavigation.Wall(obj.Transform, "ChuteGuard", position + new Vector3(0, 0.4f, -1.65f), new Vector3(0.8f, 0.8f, 1.7f));
+
+        var entry = Pad(obj.Transform, "EntryPad", PluckingEntryPad, FeedPad, Tags.ChikenPluckingMachineEntry);
+        Pad(obj.Transform, "ExitPad", PluckingExitPad, PickupPad, Tags.ChikenPluckingMachineExit);
+
+        var machine = obj.AddComponent<ChickenPluckingMachine>();
+        machine.entryCanvas = entry;
+        machine.bandEntryAnimator = parts.BandEntry;
+        machine.bandExitAnimator = parts.BandExit;
+        machine.armAnimator = parts.Arm;
+        machine.curtainAnimator = parts.Curtain;
+        machine.knifeAnimator = parts.Knife;
+        machine.lightAnimator = parts.Light;
+        machine.featherVFX = parts.Feathers;
+        machine.smokeVFX = parts.Smoke;
+        return machine;
+    }
+
+    /// <summary>A pad in the station's space: its trigger is a child of the pad, so two levels below the station.</summary>
+    private static BoxCollider Pad(Transform station, string name, Vector3 local, Color plate, string tag)
+    {
+        var world = station.SceneObject.World;
+        var pad = world.CreateObject(name, station).Transform;
+        pad.LocalPosition = local;
+        PadModel.Build(pad, PadSize, plate);
+        var trigger = world.CreateObject("Trigger", pad);
+        trigger.Tag = tag;
+        trigger.Transform.LocalPosition = new Vector3(0, 0.5f, 0);
+        var box = trigger.AddComponent<BoxCollider>();
+        box.IsTrigger = true;
+        box.Size = new Vector3(PadSize, 1f, PadSize);
+        return box;
+    }
+
+    private static void Point(Transform points, string name, Vector3 local) =>
+        points.SceneObject.World.CreateObject(name, points).Transform.LocalPosition = local;
+}

@@ -1,0 +1,239 @@
+using System.Collections;
+using System.Numerics;
+using Henhouse.Engine.Animation;
+using Henhouse.Engine.Core;
+using Henhouse.Engine.Physics;
+using Henhouse.Engine.Routines;
+using Henhouse.Engine.Tweens;
+using Henhouse.Game.Frame;
+using Henhouse.Game.Player;
+
+namespace Henhouse.Game.Production;
+
+/// <summary>
+/// Turns live chickens into plucked ones. Fed chickens pile up in two columns at the entry; the machine pulls
+/// them in one at a time (the top of the pile first), plucks them, sends each live chicken back to a coop and
+/// pushes a plucked chicken along a short route onto the two-column exit pile.
+/// </summary>
+public sealed class ChickenPluckingMachine : Component
+{
+    public float processTime = 2f;
+    public List<SceneObject> aliveChickens = [];
+    public List<SceneObject> pluckedChickens = [];
+    public int pluckedChickenCount;
+    public Transform? firstRef0;
+    public Transform? firstRef1;
+    public Transform? lastRef0;
+    public Transform? lastRef1;
+    public Transform? way0;
+    public Transform? wayMiddle;
+    public Transform? way1;
+    public IdleCharacterStack? stack;
+    public bool isWorking;
+    public Collider? entryCanvas;
+    public Animator? bandEntryAnimator;
+    public Animator? bandExitAnimator;
+    public Animator? armAnimator;
+    public Animator? curtainAnimator;
+    public Animator? knifeAnimator;
+    public Animator? lightAnimator;
+    public SceneObject? featherVFX;
+    public SceneObject? smokeVFX;
+
+    private static float StackHeight => GameComponents.Instance?.stackHeight ?? 0.3f;
+
+    public Vector3 AliveChickenPoint() => Slot(firstRef0, firstRef1, aliveChickens.Count);
+
+    public Vector3 PluckedChickenPoint(int count) => Slot(lastRef0, lastRef1, count);
+
+    public Vector3 FindNewPointForPluckedChickenAfterPlayerStacked(int count) => Slot(lastRef0, lastRef1, count);
+
+    public int PluckedChickenCount() => pluckedChickens.Count;
+
+    public void TakeChickenToMachine(SceneObject? obj)
+    {
+        if (obj is null)
+        {
+            return;
+        }
+        StartWorkingVisuals();
+        obj.Transform.SetParent(null, keepWorldPlacement: true);
+        stack?.backStackingList.Remove(obj);
+        var follower = obj.GetComponent<StackObjectMovement>();
+        if (follower is not null)
+        {
+            World.Destroy(follower);
+        }
+        Vibrations.Stack();
+
+        obj.Transform.TweenMove(AliveChickenPoint(), 0.2f);
+        obj.Transform.TweenRotate(Quaternion.Identity, 0.1f);
+        aliveChickens.Add(obj);
+        if (!isWorking)
+        {
+            isWorking = true;
+            Process();
+        }
+    }
+
+    public void TakePluckedChicken()
+    {
+        if (pluckedChickens.Count == 0)
+        {
+            return;
+        }
+        var chicken = pluckedChickens[^1];
+        pluckedChickens.RemoveAt(pluckedChickens.Count - 1);
+        pluckedChickenCount--;
+        stack?.TakeObjectToHand(chicken);
+    }
+
+    public void Work()
+    {
+        if (!isWorking && aliveChickens.Count > 0)
+        {
+            isWorking = true;
+            Process();
+        }
+    }
+
+    public void ArrangePositions()
+    {
+        for (int i = 0; i < pluckedChickens.Count; i++)
+        {
+            pluckedChickens[i].Transform.TweenMove(PluckedChickenPoint(i), 0.2f);
+        }
+    }
+
+    public void Process()
+    {
+        if (aliveChickens.Count == 0 || way0 is null || wayMiddle is null || way1 is null)
+        {
+            return;
+        }
+        var chicken = aliveChickens[^1];
+        aliveChickens.RemoveAt(aliveChickens.Count - 1);
+        var target = PluckedChickenPoint(pluckedChickenCount);
+        pluckedChickenCount++;
+        featherVFX?.SetActive(false);
+
+        chicken.Transform.TweenMove(way0.Position, processTime * 0.25f).OnComplete(() =>
+        {
+            featherVFX?.SetActive(true);
+            armAnimator?.SetTrigger("lower");
+            curtainAnimator?.SetTrigger("Swing");
+            chicken.Transform.TweenMove(wayMiddle.Position, processTime / 5f).OnComplete(() => Pluck(chicken, target));
+        });
+    }
+
+    public IEnumerator StopWorking(float time)
+    {
+        isWorking = false;
+        yield return Wait.Seconds(time);
+        if (aliveChickens.Count > 0)
+        {
+            yield break;
+        }
+        smokeVFX?.SetActive(false);
+        SetPartsSpeed(0f);
+    }
+
+    public IEnumerator StopEntryTillAnimationFinished()
+    {
+        if (entryCanvas is not null)
+        {
+            entryCanvas.Enabled = false;
+        }
+        yield return Wait.Seconds(2f);
+        if (entryCanvas is not null)
+        {
+            entryCanvas.Enabled = true;
+        }
+    }
+
+    protected override void OnEnable()
+    {
+        StartRoutine(StopWorking(0f));
+        StartRoutine(StopEntryTillAnimationFinished());
+    }
+
+    protected override void Start()
+    {
+        stack = GameComponents.Instance?.player?.GetComponent<IdleCharacterStack>();
+        var points = Transform.Find("Points");
+        if (points is null)
+        {
+            return;
+        }
+        firstRef0 = points.Find("firstRef0");
+        firstRef1 = points.Find("firstRef1");
+        lastRef0 = points.Find("lastRef0");
+        lastRef1 = points.Find("lastRef1");
+        way0 = points.Find("way0");
+        wayMiddle = points.Find("wayMiddle");
+        way1 = points.Find("way1");
+    }
+
+    private void Pluck(SceneObject chicken, Vector3 target)
+    {
+        CheckForMoreChickenToPluck();
+        chicken.GetComponent<ChickenAI>()?.SendBackToPool();
+        var plucked = GameComponents.Instance?.pluckedChickenPool?.SpawnAndGetObject(wayMiddle!.Position);
+        if (plucked is null)
+        {
+            return;
+        }
+        plucked.Transform.TweenMove(way1!.Position, processTime * 0.25f).OnComplete(() =>
+            plucked.Transform.TweenMove(target, processTime * 0.25f).OnComplete(() =>
+            {
+                pluckedChickens.Add(plucked);
+                ArrangePositions();
+            }));
+    }
+
+    private void CheckForMoreChickenToPluck()
+    {
+        if (aliveChickens.Count > 0)
+        {
+            Process();
+        }
+        else
+        {
+            StartRoutine(StopWorking(2f));
+        }
+    }
+
+    private void StartWorkingVisuals()
+    {
+        smokeVFX?.SetActive(true);
+        SetPartsSpeed(1f);
+    }
+
+    private void SetPartsSpeed(float speed)
+    {
+        SetSpeed(bandEntryAnimator, speed);
+        SetSpeed(bandExitAnimator, speed);
+        SetSpeed(knifeAnimator, speed);
+        SetSpeed(lightAnimator, speed);
+    }
+
+    private static void SetSpeed(Animator? animator, float speed)
+    {
+        if (animator is not null)
+        {
+            animator.Speed = speed;
+        }
+    }
+
+    /// <summary>Slot k of a two-column pile: even slots in column 1, odd in column 0, one stack height up every second slot.</summary>
+    private static Vector3 Slot(Transform? column0, Transform? column1, int k)
+    {
+        if (column0 is null || column1 is null)
+        {
+            return Vector3.Zero;
+        }
+        var column = k % 2 == 0 ? column1.Position : column0.Position;
+        float y = column0.Position.Y + (StackHeight * 0.5f * (k - (k % 2)));
+        return new Vector3(column.X, y, column.Z);
+    }
+}
