@@ -27,6 +27,10 @@ public static class ChaseRecorder
         (FarmLayout.PluckingMachine + FarmStations.PluckingEntryPad, 4f),
         (new Vector3(-3f, 0f, -1.8f), 0f),
         (FarmLayout.PluckingMachine + FarmStations.PluckingExitPad, 3f),
+        (new Vector3(1.5f, 0f, -1.8f), 0f),
+        (FarmLayout.CuttingMachine + FarmStations.CuttingEntryPad, 1.5f),
+        (new Vector3(2.5f, 0f, -1.8f), 0f),
+        (FarmLayout.CuttingMachine + FarmStations.CuttingExitPad, 6f),
     ];
 
     public static void Record(string path, float seconds, bool tour = false)

@@ -19,7 +19,10 @@ public static class ItemModels
     public static (SceneObject Package, SceneObject[] Legs) LegsTray(Transform parent)
     {
         var model = ModelParts.Pivot(parent, "Model", Vector3.Zero);
-        var package = ModelParts.Shape(model, "Tray", ShapeKind.Box, new Vector3(0, 0.04f, 0), new Vector3(0.5f, 0.08f, 0.36f), Palette.BucketWhite, shadow: 0.3f);
+        // The tray grows from nothing when a machine fills it, so its own scale must stay 1: the shape is a child.
+        var package = ModelParts.Pivot(model, "Package", Vector3.Zero).SceneObject;
+        ModelParts.Shape(package.Transform, "Tray", ShapeKind.Box, new Vector3(0, 0.04f, 0), new Vector3(0.5f, 0.08f, 0.36f), Palette.BucketWhite, shadow: 0.3f);
+        ModelParts.Shape(package.Transform, "Film", ShapeKind.Box, new Vector3(0, 0.085f, 0), new Vector3(0.46f, 0.01f, 0.32f), Palette.Tray);
         var legs = new SceneObject[3];
         for (int i = 0; i < legs.Length; i++)
         {

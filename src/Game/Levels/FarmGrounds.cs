@@ -13,10 +13,8 @@ public static class FarmGrounds
         SceneryModels.Patch(site, "Ground", SiteCentre, SiteSize + new Vector2(30, 30), Palette.Grass, lift: -0.02f);
         SceneryModels.Patch(site, "PathMain", new Vector3(0, 0, -5f), new Vector2(2.4f, 22f), Palette.Path);
         SceneryModels.Patch(site, "PathRow", new Vector3(1.5f, 0, -1.9f), new Vector2(22f, 2f), Palette.Path);
-        SceneryModels.Patch(site, "PathEast", new Vector3(12f, 0, 3f), new Vector2(2f, 14f), Palette.Path);
         SceneryModels.Patch(site, "Lane", DriveThruLane + new Vector3(0, 0, -4f), new Vector2(3f, 22f), Palette.Stone);
 
-        Plot(site, "CuttingPlot", CuttingMachine, StationPlot);
         Plot(site, "FryingPlot", FryingStation, StationPlot);
         Plot(site, "CounterPlot", Counter, new Vector2(4.5f, 2.2f));
         Plot(site, "TablesPlot", TablesCentre, new Vector2(6f, 6f));

@@ -23,21 +23,21 @@ public static class FarmLayout
     public static readonly Vector3 ThirdCoop = new(3f, 0f, 10.6f);
     public const int FreeCoopCapacity = 6;
 
-    // The production row south of the garden: the plucking machine west of the path, its entry belt pointing
-    // at the path; the cutting machine and the fryer east of it.
+    // The production row south of the garden: the plucking machine west of the path and the cutting machine
+    // east of it, their feed belts pointing at the path; the fryer and its bucket pile further east.
     public static readonly Vector3 PluckingMachine = new(-6.5f, 0f, 1.5f);
-    public static readonly Vector3 CuttingMachine = new(3.5f, 0f, 1.5f);
-    public static readonly Vector3 FryingStation = new(7.5f, 0f, 1.5f);
-    public static readonly Vector3 BucketPile = new(10f, 0f, 1.5f);
+    public static readonly Vector3 CuttingMachine = new(6f, 0f, 1.5f);
+    public static readonly Vector3 FryingStation = new(10.5f, 0f, 2.5f);
+    public static readonly Vector3 BucketPile = new(13f, 0f, 2.5f);
     public static readonly Vector2 StationPlot = new(3.2f, 2.6f);
 
     // Service: the counter with its queue running south, tables to the west, the drive-thru to the east.
     public static readonly Vector3 Counter = new(-1f, 0f, -5f);
     public static readonly Vector3 TablesCentre = new(-7f, 0f, -9f);
-    public static readonly Vector3 DriveThruWindow = new(8f, 0f, -4f);
-    public static readonly Vector3 DriveThruLane = new(10.5f, 0f, -6f);
+    public static readonly Vector3 DriveThruWindow = new(8.5f, 0f, -7f);
+    public static readonly Vector3 DriveThruLane = new(11.5f, 0f, -9f);
     public static readonly Vector3 TruckPad = new(9f, 0f, 8f);
-    public static readonly Vector3 UpgradePad = new(11f, 0f, -2.5f);
+    public static readonly Vector3 UpgradePad = new(4.5f, 0f, -5.5f);
     public static readonly Vector3 CustomerSpawn = new(-2f, 0f, -18f);
 
     // The character starts on the path just south of the garden gate.

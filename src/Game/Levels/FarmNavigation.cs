@@ -28,6 +28,7 @@ public static class FarmNavigation
             nav.AddBox(coop + new Vector3(0, 0, 0.3f), 1.9f, 1.2f, 0f);
         }
         nav.AddBox(PluckingMachine + new Vector3(0.9f, 0, -0.5f), 4.4f, 2.2f, 0f);
+        nav.AddBox(CuttingMachine + new Vector3(-0.9f, 0, -0.5f), 4.4f, 2.2f, 0f);
         world.Navigation.Bake(nav);
     }
 

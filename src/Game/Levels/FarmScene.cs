@@ -29,6 +29,7 @@ public sealed class FarmScene(GameLaunch? launch = null) : Scene
         FarmNavigation.Bake(world);
         FarmPools.Build(world, registry);
         FarmStations.PluckingMachine(site, PluckingMachine);
+        FarmStations.CuttingMachine(site, CuttingMachine);
         BuildCoop(garden, "FreeCoop", FreeCoop, FreeCoopCapacity, buyable: false);
 
         var player = FarmPlayer.Build(world, PlayerStart);

@@ -25,7 +25,7 @@ public static class FarmStations
         var world = site.SceneObject.World;
         var obj = world.CreateObject("PluckingMachine", site);
         obj.Transform.Position = position;
-        var parts = PluckingMachineModel.Build(obj.Transform);
+        var parts = MachineModel.Build(obj.Transform);
 
         var points = world.CreateObject("Points", obj.Transform).Transform;
         Point(points, "firstRef0", new Vector3(2.55f, 0.48f, 0.2f));
@@ -53,6 +53,76 @@ public static class FarmStations
         machine.lightAnimator = parts.Light;
         machine.featherVFX = parts.Feathers;
         machine.smokeVFX = parts.Smoke;
+        return machine;
+    }
+
+    // The cutting machine mirrors it: feed belt west (-x), towards the path from the garden, outlet chute south.
+    public static readonly Vector3 CuttingEntryPad = new(-3.9f, 0f, 0f);
+    public static readonly Vector3 CuttingExitPad = new(0f, 0f, -3.3f);
+
+    public static ChickenCuttingMachine CuttingMachine(Transform site, Vector3 position)
+    {
+        var world = site.SceneObject.World;
+        var obj = world.CreateObject("CuttingMachine", site);
+        obj.Transform.Position = position;
+        var parts = MachineModel.Build(obj.Transform, feedSide: -1f, cabinet: Color.FromHex(0x8FB8DE), stripe: Palette.Hat);
+        var model = obj.Transform.Find("Model")!;
+        parts.Smoke.SetActive(false);
+
+        var exitCurtain = ModelParts.Pivot(model, "ExitCurtain", new Vector3(0, 0.78f, -0.84f));
+        for (int i = 0; i < 4; i++)
+        {
+            var strip = ModelParts.Pivot(exitCurtain, $"Strip{i}", new Vector3(-0.27f + (i * 0.18f), 0, 0), new Vector3(0, 90, 0));
+            ModelParts.Shape(strip, "Flap", Engine.Rendering.ShapeKind.Box, new Vector3(0, -0.22f, 0), new Vector3(0.02f, 0.45f, 0.16f), new Color(0.45f, 0.75f, 0.95f, 0.75f));
+        }
+        var exitCurtainAnimator = exitCurtain.SceneObject.AddComponent<Engine.Animation.Animator>();
+
+        var saw = ModelParts.Pivot(model, "Saw", new Vector3(0.55f, 1.78f, 0.45f));
+        ModelParts.Shape(saw, "Blade", Engine.Rendering.ShapeKind.Cylinder, Vector3.Zero, new Vector3(0.55f, 0.03f, 0.55f), Palette.Metal);
+        ModelParts.Shape(saw, "Tooth", Engine.Rendering.ShapeKind.Box, new Vector3(0.26f, 0, 0), new Vector3(0.08f, 0.035f, 0.06f), Palette.MetalDark);
+        var knife = saw.SceneObject.AddComponent<CuttingKnife>();
+        knife.maxSpeed = 360f;
+        knife.speedConstant = 240f;
+        knife.IncreaseSpeed();
+
+        var points = world.CreateObject("Points", obj.Transform).Transform;
+        Point(points, "firstRef0", new Vector3(-2.55f, 0.48f, 0.2f));
+        Point(points, "firstRef1", new Vector3(-2.55f, 0.48f, -0.2f));
+        Point(points, "way0", new Vector3(-1.15f, 0.5f, 0));
+        Point(points, "wayMiddle0", new Vector3(-0.8f, 0.7f, 0));
+        Point(points, "wayMiddle1", new Vector3(0, 0.6f, -0.5f));
+        Point(points, "way1", new Vector3(0, 0.42f, -1.0f));
+        Point(points, "wayMiddleChickenLastPoint", new Vector3(0.8f, 1.72f, 0));
+        Point(points, "lastRef0", new Vector3(0.25f, 0.42f, -2.15f));
+        Point(points, "lastRef1", new Vector3(-0.25f, 0.42f, -2.15f));
+
+        var gliders = new List<Transform>();
+        for (int i = 0; i < 2; i++)
+        {
+            var glider = world.CreateObject($"MiddleChicken{i}", obj.Transform).Transform;
+            glider.LocalPosition = new Vector3(0.8f, 1.72f, 0);
+            glider.LocalRotation = Rotations.Euler(0, 90, 0);
+            ItemModels.PluckedChicken(glider);
+            gliders.Add(glider);
+        }
+
+        FarmNavigation.Wall(obj.Transform, "Body", position + new Vector3(0, PluckingCabinet.Y * 0.5f, 0), PluckingCabinet);
+        FarmNavigation.Wall(obj.Transform, "BeltGuard", position + new Vector3(-2f, 0.4f, 0), new Vector3(2f, 0.8f, 0.8f));
+        FarmNavigation.Wall(obj.Transform, "ChuteGuard", position + new Vector3(0, 0.4f, -1.65f), new Vector3(0.8f, 0.8f, 1.7f));
+
+        var entry = Pad(obj.Transform, "EntryPad", CuttingEntryPad, FeedPad, Tags.ChikenCuttingMachineEntry);
+        Pad(obj.Transform, "ExitPad", CuttingExitPad, PickupPad, Tags.ChikenCuttingMachineExit);
+
+        var machine = obj.AddComponent<ChickenCuttingMachine>();
+        machine.entryCanvas = entry;
+        machine.bandEntryAnimator = parts.BandEntry;
+        machine.bandExitAnimator = parts.BandExit;
+        machine.armAnimator = parts.Arm;
+        machine.entryCurtainAnimator = parts.Curtain;
+        machine.exitCurtainAnimator = exitCurtainAnimator;
+        machine.knifeAnimator = parts.Knife;
+        machine.furyAnimator = parts.Light;
+        machine.middleChickens = gliders;
         return machine;
     }
 

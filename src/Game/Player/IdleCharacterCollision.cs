@@ -28,6 +28,7 @@ public sealed class IdleCharacterCollision : Component
 
     /// <summary>The machine whose output pad was entered last.</summary>
     public ChickenPluckingMachine? chickenPluckingMachine;
+    public ChickenCuttingMachine? chickenCuttingMachine;
 
     /// <summary>Template of the money-spending effect, shown for three seconds where the character stands.</summary>
     public SceneObject? moneyInstantiateSystem;
@@ -54,7 +55,11 @@ public sealed class IdleCharacterCollision : Component
     public bool PlayerInGarden() => inGarden;
 
     /// <summary>Forgets the machines whose output pads were entered.</summary>
-    public void NullAllMachines() => chickenPluckingMachine = null;
+    public void NullAllMachines()
+    {
+        chickenPluckingMachine = null;
+        chickenCuttingMachine = null;
+    }
 
     /// <summary>While the stick rests on a working zone, performs one hand-over when the pace allows.</summary>
     public void CollisionUpdate()
@@ -82,6 +87,20 @@ public sealed class IdleCharacterCollision : Component
                     lastCollectionTime = now;
                 }
                 break;
+            case Tags.ChikenCuttingMachineEntry:
+                if (mayGive && stack.handStackingList.Count > 0)
+                {
+                    ZoneOwner<ChickenCuttingMachine>(colliderTouched)?.TakeChickenToMachine(stack.GetObjectFromHandAndRemove(Tags.PluckedChicken));
+                    lastCollectionTime = now;
+                }
+                break;
+            case Tags.ChikenCuttingMachineExit:
+                if (mayTake && chickenCuttingMachine is not null && chickenCuttingMachine.ChickenLegCount() != 0 && stack.CheckHandStackIsFull())
+                {
+                    chickenCuttingMachine.TakeChickenLeg();
+                    lastCollectionTime = now;
+                }
+                break;
         }
     }
 
@@ -91,7 +110,8 @@ public sealed class IdleCharacterCollision : Component
     private static T? ZoneOwner<T>(Collider zone) where T : class =>
         zone.Transform.Parent?.Parent?.SceneObject.GetComponent<T>();
 
-    private static bool IsWorkingZone(string tag) => tag is Tags.ChikenPluckingMachineEntry or Tags.ChikenPluckingMachineExit;
+    private static bool IsWorkingZone(string tag) => tag is Tags.ChikenPluckingMachineEntry or Tags.ChikenPluckingMachineExit
+        or Tags.ChikenCuttingMachineEntry or Tags.ChikenCuttingMachineExit;
 
     protected override void Start()
     {
@@ -120,6 +140,9 @@ public sealed class IdleCharacterCollision : Component
         {
             case Tags.ChikenPluckingMachineExit:
                 chickenPluckingMachine = ZoneOwner<ChickenPluckingMachine>(other);
+                break;
+            case Tags.ChikenCuttingMachineExit:
+                chickenCuttingMachine = ZoneOwner<ChickenCuttingMachine>(other);
                 break;
             case Tags.AliveChicken:
                 Vibrations.Stack();
@@ -152,7 +175,7 @@ public sealed class IdleCharacterCollision : Component
         }
         switch (other.Tag)
         {
-            case Tags.ChikenPluckingMachineExit:
+            case Tags.ChikenPluckingMachineExit or Tags.ChikenCuttingMachineExit:
                 NullAllMachines();
                 break;
             case Tags.Garden:

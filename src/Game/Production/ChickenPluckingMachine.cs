@@ -40,13 +40,11 @@ public sealed class ChickenPluckingMachine : Component
     public SceneObject? featherVFX;
     public SceneObject? smokeVFX;
 
-    private static float StackHeight => GameComponents.Instance?.stackHeight ?? 0.3f;
+    public Vector3 AliveChickenPoint() => PileSlots.Slot(firstRef0, firstRef1, aliveChickens.Count);
 
-    public Vector3 AliveChickenPoint() => Slot(firstRef0, firstRef1, aliveChickens.Count);
+    public Vector3 PluckedChickenPoint(int count) => PileSlots.Slot(lastRef0, lastRef1, count);
 
-    public Vector3 PluckedChickenPoint(int count) => Slot(lastRef0, lastRef1, count);
-
-    public Vector3 FindNewPointForPluckedChickenAfterPlayerStacked(int count) => Slot(lastRef0, lastRef1, count);
+    public Vector3 FindNewPointForPluckedChickenAfterPlayerStacked(int count) => PileSlots.Slot(lastRef0, lastRef1, count);
 
     public int PluckedChickenCount() => pluckedChickens.Count;
 
@@ -223,17 +221,5 @@ public sealed class ChickenPluckingMachine : Component
         {
             animator.Speed = speed;
         }
-    }
-
-    /// <summary>Slot k of a two-column pile: even slots in column 1, odd in column 0, one stack height up every second slot.</summary>
-    private static Vector3 Slot(Transform? column0, Transform? column1, int k)
-    {
-        if (column0 is null || column1 is null)
-        {
-            return Vector3.Zero;
-        }
-        var column = k % 2 == 0 ? column1.Position : column0.Position;
-        float y = column0.Position.Y + (StackHeight * 0.5f * (k - (k % 2)));
-        return new Vector3(column.X, y, column.Z);
     }
 }

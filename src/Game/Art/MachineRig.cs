@@ -6,16 +6,25 @@ using Henhouse.Engine.Rendering;
 namespace Henhouse.Game.Art;
 
 /// <summary>
-/// Moves the plucking machine's parts from their animators: the arm dips on "lower", the curtain flaps swing
-/// on "Swing" and settle, the fan spins and the lamp pulses while the machine runs.
+/// Moves a machine's parts from their animators: the arm dips on "lower" (or "Lower"), each curtain's flaps
+/// swing on "Swing" and settle, the fan spins and the lamp pulses while the machine runs.
 /// </summary>
-public sealed class PluckingMachineRig : Component
+public sealed class MachineRig : Component
 {
     [NonSerialized]
     private Transform? arm;
 
     [NonSerialized]
     private Transform? curtain;
+
+    [NonSerialized]
+    private Transform? exitCurtain;
+
+    [NonSerialized]
+    private Animator? exitCurtainAnimator;
+
+    [NonSerialized]
+    private float exitSwingTime = -1f;
 
     [NonSerialized]
     private Transform? fan;
@@ -48,6 +57,8 @@ public sealed class PluckingMachineRig : Component
     {
         arm = Transform.Find("ArmPivot");
         curtain = Transform.Find("Curtain");
+        exitCurtain = Transform.Find("ExitCurtain");
+        exitCurtainAnimator = exitCurtain?.SceneObject.GetComponent<Animator>();
         fan = Transform.Find("Fan");
         lamp = Transform.Find("Lamp")?.SceneObject.GetComponent<ShapeRenderer>();
         armAnimator = arm?.SceneObject.GetComponent<Animator>();
@@ -59,7 +70,7 @@ public sealed class PluckingMachineRig : Component
     protected override void Update()
     {
         float dt = World.Time.DeltaTime;
-        if (armAnimator?.ConsumeTrigger("lower") == true)
+        if (armAnimator is not null && (armAnimator.ConsumeTrigger("lower") | armAnimator.ConsumeTrigger("Lower")))
         {
             armTime = 0f;
         }
@@ -78,27 +89,8 @@ public sealed class PluckingMachineRig : Component
             arm.LocalRotation = Rotations.Euler(0, 0, -dip);
         }
 
-        if (curtainAnimator?.ConsumeTrigger("Swing") == true)
-        {
-            swingTime = 0f;
-        }
-        if (curtain is not null)
-        {
-            float swing = 0f;
-            if (swingTime >= 0f)
-            {
-                swingTime += dt;
-                swing = MathF.Sin(swingTime * 14f) * 35f * MathF.Exp(-swingTime * 3f);
-                if (swingTime > 2f)
-                {
-                    swingTime = -1f;
-                }
-            }
-            for (int i = 0; i < curtain.ChildCount; i++)
-            {
-                curtain.GetChild(i).LocalRotation = Rotations.Euler(0, 0, swing * (1f - (0.12f * i)));
-            }
-        }
+        Swing(curtain, curtainAnimator, ref swingTime, dt);
+        Swing(exitCurtain, exitCurtainAnimator, ref exitSwingTime, dt);
 
         if (fan is not null && knife is not null)
         {
@@ -111,6 +103,32 @@ public sealed class PluckingMachineRig : Component
             bool running = light.Speed > 0f && light.Enabled;
             float pulse = running ? 0.75f + (0.25f * MathF.Sin(World.Time.Time * 9f)) : 0.55f;
             lamp.Color = Color.Lerp(Palette.MetalDark, Palette.Hat, pulse);
+        }
+    }
+
+    private static void Swing(Transform? flaps, Animator? animator, ref float time, float dt)
+    {
+        if (animator?.ConsumeTrigger("Swing") == true)
+        {
+            time = 0f;
+        }
+        if (flaps is null)
+        {
+            return;
+        }
+        float swing = 0f;
+        if (time >= 0f)
+        {
+            time += dt;
+            swing = MathF.Sin(time * 14f) * 35f * MathF.Exp(-time * 3f);
+            if (time > 2f)
+            {
+                time = -1f;
+            }
+        }
+        for (int i = 0; i < flaps.ChildCount; i++)
+        {
+            flaps.GetChild(i).LocalRotation = Rotations.Euler(0, 0, swing * (1f - (0.12f * i)));
         }
     }
 }
