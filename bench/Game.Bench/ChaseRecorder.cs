@@ -31,6 +31,10 @@ public static class ChaseRecorder
         (FarmLayout.CuttingMachine + FarmStations.CuttingEntryPad, 1.5f),
         (new Vector3(2.5f, 0f, -1.8f), 0f),
         (FarmLayout.CuttingMachine + FarmStations.CuttingExitPad, 6f),
+        (new Vector3(8.8f, 0f, -1f), 0f),
+        (FarmLayout.FryingStation + FarmStations.FryingPlatePad, 1.5f),
+        (new Vector3(8.8f, 0f, -1f), 0f),
+        (FarmLayout.FryingStation + FarmStations.FryingBucketPad, 12f),
     ];
 
     public static void Record(string path, float seconds, bool tour = false)

@@ -45,8 +45,10 @@ public static class ItemModels
         var legs = new SceneObject[3];
         for (int i = 0; i < legs.Length; i++)
         {
+            // Each fried leg rests at the origin of its own holder: the fryer sends legs home to (0, 0, 0).
             float angle = i * 2.1f;
-            legs[i] = ModelParts.Shape(model, $"Fried{i}", ShapeKind.Sphere, new Vector3(MathF.Cos(angle) * 0.08f, 0.38f, MathF.Sin(angle) * 0.08f), new Vector3(0.14f, 0.12f, 0.16f), i == 1 ? Palette.FriedDark : Palette.Fried);
+            var holder = ModelParts.Pivot(model, $"FriedHome{i}", new Vector3(MathF.Cos(angle) * 0.08f, 0.38f, MathF.Sin(angle) * 0.08f));
+            legs[i] = ModelParts.Shape(holder, $"Fried{i}", ShapeKind.Sphere, Vector3.Zero, new Vector3(0.14f, 0.12f, 0.16f), i == 1 ? Palette.FriedDark : Palette.Fried);
         }
         return legs;
     }

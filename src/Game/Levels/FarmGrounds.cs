@@ -15,7 +15,6 @@ public static class FarmGrounds
         SceneryModels.Patch(site, "PathRow", new Vector3(1.5f, 0, -1.9f), new Vector2(22f, 2f), Palette.Path);
         SceneryModels.Patch(site, "Lane", DriveThruLane + new Vector3(0, 0, -4f), new Vector2(3f, 22f), Palette.Stone);
 
-        Plot(site, "FryingPlot", FryingStation, StationPlot);
         Plot(site, "CounterPlot", Counter, new Vector2(4.5f, 2.2f));
         Plot(site, "TablesPlot", TablesCentre, new Vector2(6f, 6f));
         Plot(site, "DriveThruPlot", DriveThruWindow, new Vector2(2.6f, 2.6f));

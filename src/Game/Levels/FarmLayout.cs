@@ -27,8 +27,8 @@ public static class FarmLayout
     // east of it, their feed belts pointing at the path; the fryer and its bucket pile further east.
     public static readonly Vector3 PluckingMachine = new(-6.5f, 0f, 1.5f);
     public static readonly Vector3 CuttingMachine = new(6f, 0f, 1.5f);
-    public static readonly Vector3 FryingStation = new(10.5f, 0f, 2.5f);
-    public static readonly Vector3 BucketPile = new(13f, 0f, 2.5f);
+    public static readonly Vector3 FryingStation = new(12f, 0f, 2.5f);
+    public static readonly Vector3 BucketPile = new(12.3f, 0f, -0.1f);
     public static readonly Vector2 StationPlot = new(3.2f, 2.6f);
 
     // Service: the counter with its queue running south, tables to the west, the drive-thru to the east.

@@ -30,6 +30,7 @@ public sealed class FarmScene(GameLaunch? launch = null) : Scene
         FarmPools.Build(world, registry);
         FarmStations.PluckingMachine(site, PluckingMachine);
         FarmStations.CuttingMachine(site, CuttingMachine);
+        FarmStations.FryingStation(site, FryingStation);
         BuildCoop(garden, "FreeCoop", FreeCoop, FreeCoopCapacity, buyable: false);
 
         var player = FarmPlayer.Build(world, PlayerStart);

@@ -126,6 +126,51 @@ public static class FarmStations
         return machine;
     }
 
+    // The fryer: trays go on the plate at its west end, buckets come off the shelf on its south side.
+    public static readonly Vector3 FryingPlatePad = new(-3.2f, 0f, 0f);
+    public static readonly Vector3 FryingBucketPad = new(0.3f, 0f, -2.6f);
+    public static readonly Vector3 FryerCounter = new(2.7f, 1.1f, 1.4f);
+
+    public static ChickenFrying FryingStation(Transform site, Vector3 position)
+    {
+        var world = site.SceneObject.World;
+        var obj = world.CreateObject("FryingStation", site);
+        obj.Transform.Position = position;
+        FryerModel.Build(obj.Transform);
+
+        var points = world.CreateObject("Points", obj.Transform).Transform;
+        var plate = ModelParts.Pivot(points, "Plate", new Vector3(-1.75f, 0.92f, 0));
+        var fryUp = ModelParts.Pivot(points, "FryUp", new Vector3(0.3f, 1.9f, 0));
+        var fryDeep = ModelParts.Pivot(points, "FryDeep", new Vector3(0.3f, 1.1f, 0));
+        var bucketUp = ModelParts.Pivot(points, "BucketUp", new Vector3(0.3f, 1.3f, -1.05f));
+        var bucketFoot = ModelParts.Pivot(points, "BucketPosition", new Vector3(0.3f, 0.5f, -1.05f));
+
+        var spot = ModelParts.Pivot(obj.Transform, "WorkerSpot", new Vector3(0.3f, 0, 1.1f), new Vector3(0, 180, 0));
+        var workerObj = world.CreateObject("Worker", spot);
+        workerObj.AddComponent<Engine.Animation.Animator>();
+        var hand = FryerModel.Worker(workerObj.Transform);
+        var worker = workerObj.AddComponent<ChickenFryerWorker>();
+
+        FarmNavigation.Wall(obj.Transform, "Body", position + new Vector3(0, FryerCounter.Y * 0.5f, 0), FryerCounter);
+        FarmNavigation.Wall(obj.Transform, "PlateTable", position + new Vector3(-1.75f, 0.45f, 0), new Vector3(0.9f, 0.9f, 0.9f));
+        FarmNavigation.Wall(obj.Transform, "Shelf", position + new Vector3(0.3f, 0.25f, -1.05f), new Vector3(0.8f, 0.5f, 0.8f));
+
+        var entry = Pad(obj.Transform, "PlatePad", FryingPlatePad, FeedPad, Tags.ChikenFryingEntry);
+        Pad(obj.Transform, "BucketPad", FryingBucketPad, PickupPad, Tags.BucketStack);
+
+        var station = obj.AddComponent<ChickenFrying>();
+        obj.AddComponent<FryingAction>();
+        station.plate = plate;
+        station.workerHand = hand;
+        station.fryUp = fryUp;
+        station.fryDeep = fryDeep;
+        station.bucketUp = bucketUp;
+        station.bucketPosition = bucketFoot;
+        station.worker = worker;
+        station.entryCanvas = entry;
+        return station;
+    }
+
     /// <summary>A pad in the station's space: its trigger is a child of the pad, so two levels below the station.</summary>
     private static BoxCollider Pad(Transform station, string name, Vector3 local, Color plate, string tag)
     {

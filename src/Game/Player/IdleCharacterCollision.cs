@@ -29,6 +29,7 @@ public sealed class IdleCharacterCollision : Component
     /// <summary>The machine whose output pad was entered last.</summary>
     public ChickenPluckingMachine? chickenPluckingMachine;
     public ChickenCuttingMachine? chickenCuttingMachine;
+    public ChickenFrying? chickenFrying;
 
     /// <summary>Template of the money-spending effect, shown for three seconds where the character stands.</summary>
     public SceneObject? moneyInstantiateSystem;
@@ -59,6 +60,7 @@ public sealed class IdleCharacterCollision : Component
     {
         chickenPluckingMachine = null;
         chickenCuttingMachine = null;
+        chickenFrying = null;
     }
 
     /// <summary>While the stick rests on a working zone, performs one hand-over when the pace allows.</summary>
@@ -101,6 +103,20 @@ public sealed class IdleCharacterCollision : Component
                     lastCollectionTime = now;
                 }
                 break;
+            case Tags.ChikenFryingEntry:
+                if (mayGive && stack.handStackingList.Count > 0)
+                {
+                    ZoneOwner<ChickenFrying>(colliderTouched)?.PutLegsToPlate(stack.GetObjectFromHandAndRemove(Tags.UnCookedChickenLegs));
+                    lastCollectionTime = now;
+                }
+                break;
+            case Tags.BucketStack:
+                if (mayTake && chickenFrying is not null && chickenFrying.BucketCount() != 0 && stack.CheckHandStackIsFull())
+                {
+                    chickenFrying.TakeBucket();
+                    lastCollectionTime = now;
+                }
+                break;
         }
     }
 
@@ -111,7 +127,7 @@ public sealed class IdleCharacterCollision : Component
         zone.Transform.Parent?.Parent?.SceneObject.GetComponent<T>();
 
     private static bool IsWorkingZone(string tag) => tag is Tags.ChikenPluckingMachineEntry or Tags.ChikenPluckingMachineExit
-        or Tags.ChikenCuttingMachineEntry or Tags.ChikenCuttingMachineExit;
+        or Tags.ChikenCuttingMachineEntry or Tags.ChikenCuttingMachineExit or Tags.ChikenFryingEntry or Tags.BucketStack;
 
     protected override void Start()
     {
@@ -144,6 +160,9 @@ public sealed class IdleCharacterCollision : Component
             case Tags.ChikenCuttingMachineExit:
                 chickenCuttingMachine = ZoneOwner<ChickenCuttingMachine>(other);
                 break;
+            case Tags.BucketStack:
+                chickenFrying = ZoneOwner<ChickenFrying>(other);
+                break;
             case Tags.AliveChicken:
                 Vibrations.Stack();
                 if (stack is not null && stack.CheckBackStackIsFull())
@@ -175,7 +194,7 @@ public sealed class IdleCharacterCollision : Component
         }
         switch (other.Tag)
         {
-            case Tags.ChikenPluckingMachineExit or Tags.ChikenCuttingMachineExit:
+            case Tags.ChikenPluckingMachineExit or Tags.ChikenCuttingMachineExit or Tags.BucketStack:
                 NullAllMachines();
                 break;
             case Tags.Garden:
