@@ -20,7 +20,7 @@ public static class ChaseRecorder
     public const float TapTime = 1f;
 
     /// <summary>Stops that the player walks to after the chase, with the seconds to stand on each.</summary>
-    public static readonly (Vector3 Point, float Stay)[] PluckingTour =
+    public static readonly (Vector3 Point, float Stay)[] LineTour =
     [
         (new Vector3(0f, 0f, 5.5f), 0f),
         (new Vector3(0f, 0f, 3f), 0f),
@@ -85,12 +85,12 @@ public static class ChaseRecorder
     private static Vector2 Tour(World world, float now)
     {
         var player = GameComponents.Instance?.player?.Transform;
-        if (player is null || tourStop >= PluckingTour.Length)
+        if (player is null || tourStop >= LineTour.Length)
         {
             return Vector2.Zero;
         }
         tourStop = Math.Max(tourStop, 0);
-        var (point, stay) = PluckingTour[tourStop];
+        var (point, stay) = LineTour[tourStop];
         var to = point - player.Position;
         to.Y = 0;
         if (to.Length() > 0.25f)
