@@ -58,17 +58,7 @@ public sealed class ChickenCuttingMachine : Component
             return;
         }
         StartWorkingVisuals();
-        obj.Transform.SetParent(null, keepWorldPlacement: true);
-        if (stack is not null)
-        {
-            stack.handStackingList.Remove(obj);
-            stack.ArrangeHandStack();
-        }
-        var follower = obj.GetComponent<StackObjectMovement>();
-        if (follower is not null)
-        {
-            World.Destroy(follower);
-        }
+        StationParts.Receive(obj, stack, fromHand: true);
         Vibrations.Stack();
 
         obj.Transform.TweenMove(PluckedChickenPoint(), 0.2f);
@@ -209,22 +199,11 @@ public sealed class ChickenCuttingMachine : Component
         yield return Wait.Seconds(time);
         if (unCookedChickens.Count == 0)
         {
-            SetPartsSpeed(0f);
+            StationParts.SetSpeed(0f, bandEntryAnimator, bandExitAnimator, knifeAnimator, furyAnimator);
         }
     }
 
-    public IEnumerator StopEntryTillAnimationFinished()
-    {
-        if (entryCanvas is not null)
-        {
-            entryCanvas.Enabled = false;
-        }
-        yield return Wait.Seconds(2f);
-        if (entryCanvas is not null)
-        {
-            entryCanvas.Enabled = true;
-        }
-    }
+    public IEnumerator StopEntryTillAnimationFinished() => StationParts.ShutEntryFor(entryCanvas, 2f);
 
     protected override void OnEnable()
     {
@@ -263,21 +242,6 @@ public sealed class ChickenCuttingMachine : Component
         }
     }
 
-    private void StartWorkingVisuals() => SetPartsSpeed(1f);
+    private void StartWorkingVisuals() => StationParts.SetSpeed(1f, bandEntryAnimator, bandExitAnimator, knifeAnimator, furyAnimator);
 
-    private void SetPartsSpeed(float speed)
-    {
-        SetSpeed(bandEntryAnimator, speed);
-        SetSpeed(bandExitAnimator, speed);
-        SetSpeed(knifeAnimator, speed);
-        SetSpeed(furyAnimator, speed);
-    }
-
-    private static void SetSpeed(Animator? animator, float speed)
-    {
-        if (animator is not null)
-        {
-            animator.Speed = speed;
-        }
-    }
 }

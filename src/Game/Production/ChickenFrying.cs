@@ -61,17 +61,7 @@ public sealed class ChickenFrying : Component
         {
             return;
         }
-        obj.Transform.SetParent(null, keepWorldPlacement: true);
-        if (stack is not null)
-        {
-            stack.handStackingList.Remove(obj);
-            stack.ArrangeHandStack();
-        }
-        var follower = obj.GetComponent<StackObjectMovement>();
-        if (follower is not null)
-        {
-            World.Destroy(follower);
-        }
+        StationParts.Receive(obj, stack, fromHand: true);
         obj.Transform.SetParent(plate, keepWorldPlacement: true);
         Vibrations.Stack();
 
@@ -155,18 +145,7 @@ public sealed class ChickenFrying : Component
         }
     }
 
-    public IEnumerator StopEntryTillAnimationFinished()
-    {
-        if (entryCanvas is not null)
-        {
-            entryCanvas.Enabled = false;
-        }
-        yield return Wait.Seconds(2f);
-        if (entryCanvas is not null)
-        {
-            entryCanvas.Enabled = true;
-        }
-    }
+    public IEnumerator StopEntryTillAnimationFinished() => StationParts.ShutEntryFor(entryCanvas, 2f);
 
     protected override void OnEnable() => StartRoutine(StopEntryTillAnimationFinished());
 

@@ -55,13 +55,7 @@ public sealed class ChickenPluckingMachine : Component
             return;
         }
         StartWorkingVisuals();
-        obj.Transform.SetParent(null, keepWorldPlacement: true);
-        stack?.backStackingList.Remove(obj);
-        var follower = obj.GetComponent<StackObjectMovement>();
-        if (follower is not null)
-        {
-            World.Destroy(follower);
-        }
+        StationParts.Receive(obj, stack, fromHand: false);
         Vibrations.Stack();
 
         obj.Transform.TweenMove(AliveChickenPoint(), 0.2f);
@@ -133,21 +127,10 @@ public sealed class ChickenPluckingMachine : Component
             yield break;
         }
         smokeVFX?.SetActive(false);
-        SetPartsSpeed(0f);
+        StationParts.SetSpeed(0f, bandEntryAnimator, bandExitAnimator, knifeAnimator, lightAnimator);
     }
 
-    public IEnumerator StopEntryTillAnimationFinished()
-    {
-        if (entryCanvas is not null)
-        {
-            entryCanvas.Enabled = false;
-        }
-        yield return Wait.Seconds(2f);
-        if (entryCanvas is not null)
-        {
-            entryCanvas.Enabled = true;
-        }
-    }
+    public IEnumerator StopEntryTillAnimationFinished() => StationParts.ShutEntryFor(entryCanvas, 2f);
 
     protected override void OnEnable()
     {
@@ -204,22 +187,6 @@ public sealed class ChickenPluckingMachine : Component
     private void StartWorkingVisuals()
     {
         smokeVFX?.SetActive(true);
-        SetPartsSpeed(1f);
-    }
-
-    private void SetPartsSpeed(float speed)
-    {
-        SetSpeed(bandEntryAnimator, speed);
-        SetSpeed(bandExitAnimator, speed);
-        SetSpeed(knifeAnimator, speed);
-        SetSpeed(lightAnimator, speed);
-    }
-
-    private static void SetSpeed(Animator? animator, float speed)
-    {
-        if (animator is not null)
-        {
-            animator.Speed = speed;
-        }
+        StationParts.SetSpeed(1f, bandEntryAnimator, bandExitAnimator, knifeAnimator, lightAnimator);
     }
 }

@@ -1,0 +1,69 @@
+using System.Collections;
+using Henhouse.Engine.Animation;
+using Henhouse.Engine.Core;
+using Henhouse.Engine.Physics;
+using Henhouse.Engine.Routines;
+using Henhouse.Game.Player;
+
+namespace Henhouse.Game.Production;
+
+/// <summary>What the stations of the line do alike: take an item off the character, keep their entry shut for a while, run their parts.</summary>
+public static class StationParts
+{
+    /// <summary>
+    /// Takes an item the character hands over: it leaves any parent (keeping its placement), leaves the stack's
+    /// list if it is still there (the hand stack then closes its gap) and stops following the stack.
+    /// </summary>
+    public static void Receive(SceneObject item, IdleCharacterStack? stack, bool fromHand)
+    {
+        item.Transform.SetParent(null, keepWorldPlacement: true);
+        if (stack is not null)
+        {
+            if (fromHand)
+            {
+                stack.handStackingList.Remove(item);
+                stack.ArrangeHandStack();
+            }
+            else
+            {
+                stack.backStackingList.Remove(item);
+            }
+        }
+        var follower = item.GetComponent<StackObjectMovement>();
+        if (follower is not null)
+        {
+            item.World.Destroy(follower);
+        }
+    }
+
+    /// <summary>Switches a station's entry zone off for <paramref name="seconds"/>, then on again.</summary>
+    public static IEnumerator ShutEntryFor(Collider? entry, float seconds)
+    {
+        if (entry is not null)
+        {
+            entry.Enabled = false;
+        }
+        yield return Wait.Seconds(seconds);
+        if (entry is not null)
+        {
+            entry.Enabled = true;
+        }
+    }
+
+    /// <summary>Sets the playback speed of a station's moving parts (0 stops them).</summary>
+    public static void SetSpeed(float speed, Animator? a, Animator? b, Animator? c, Animator? d)
+    {
+        Set(a, speed);
+        Set(b, speed);
+        Set(c, speed);
+        Set(d, speed);
+    }
+
+    private static void Set(Animator? animator, float speed)
+    {
+        if (animator is not null)
+        {
+            animator.Speed = speed;
+        }
+    }
+}
