@@ -36,9 +36,7 @@ public static class FarmStations
         Point(points, "lastRef0", new Vector3(0.2f, 0.42f, -2.15f));
         Point(points, "lastRef1", new Vector3(-0.2f, 0.42f, -2.15f));
 
-        FarmNavigation.Wall(obj.Transform, "Body", position + new Vector3(0, PluckingCabinet.Y * 0.5f, 0), PluckingCabinet);
-        FarmNavigation.Wall(obj.Transform, "BeltGuard", position + new Vector3(2f, 0.4f, 0), new Vector3(2f, 0.8f, 0.8f));
-        FarmNavigation.Wall(obj.Transform, "ChuteGuard", position + new Vector3(0, 0.4f, -1.65f), new Vector3(0.8f, 0.8f, 1.7f));
+        BeltMachineWalls(obj.Transform, position, feedSide: 1f);
 
         var entry = Pad(obj.Transform, "EntryPad", PluckingEntryPad, FeedPad, Tags.ChikenPluckingMachineEntry);
         Pad(obj.Transform, "ExitPad", PluckingExitPad, PickupPad, Tags.ChikenPluckingMachineExit);
@@ -106,9 +104,7 @@ public static class FarmStations
             gliders.Add(glider);
         }
 
-        FarmNavigation.Wall(obj.Transform, "Body", position + new Vector3(0, PluckingCabinet.Y * 0.5f, 0), PluckingCabinet);
-        FarmNavigation.Wall(obj.Transform, "BeltGuard", position + new Vector3(-2f, 0.4f, 0), new Vector3(2f, 0.8f, 0.8f));
-        FarmNavigation.Wall(obj.Transform, "ChuteGuard", position + new Vector3(0, 0.4f, -1.65f), new Vector3(0.8f, 0.8f, 1.7f));
+        BeltMachineWalls(obj.Transform, position, feedSide: -1f);
 
         var entry = Pad(obj.Transform, "EntryPad", CuttingEntryPad, FeedPad, Tags.ChikenCuttingMachineEntry);
         Pad(obj.Transform, "ExitPad", CuttingExitPad, PickupPad, Tags.ChikenCuttingMachineExit);
@@ -169,6 +165,14 @@ public static class FarmStations
         station.worker = worker;
         station.entryCanvas = entry;
         return station;
+    }
+
+    /// <summary>The solid body of a belt machine: its cabinet, its feed belt on one side and its outlet chute.</summary>
+    private static void BeltMachineWalls(Transform machine, Vector3 position, float feedSide)
+    {
+        FarmNavigation.Wall(machine, "Body", position + new Vector3(0, PluckingCabinet.Y * 0.5f, 0), PluckingCabinet);
+        FarmNavigation.Wall(machine, "BeltGuard", position + new Vector3(2f * feedSide, 0.4f, 0), new Vector3(2f, 0.8f, 0.8f));
+        FarmNavigation.Wall(machine, "ChuteGuard", position + new Vector3(0, 0.4f, -1.65f), new Vector3(0.8f, 0.8f, 1.7f));
     }
 
     /// <summary>A pad in the station's space: its trigger is a child of the pad, so two levels below the station.</summary>
