@@ -11,6 +11,10 @@ public static class Program
         {
             return outcome.ExitCode;
         }
+        if (options.Soak)
+        {
+            return SoakRun.Run(options, Console.Out);
+        }
         return options.Headless ? HeadlessRun.Run(options) : WindowRun.Run(options);
     }
 }

@@ -25,10 +25,13 @@ public static class CommandLine
         var cpiVideo = new Option<bool>("--cpi-video") { Description = "Hide the level UI, for filming." };
         var resetSave = new Option<bool>("--reset-save") { Description = "Start from an empty save (the old one is kept aside)." };
         var size = new Option<string?>("--size") { Description = "Window size as WxH, e.g. 540x960." };
+        var autoplay = new Option<bool>("--autoplay") { Description = "Let the game play itself: a bot moves the stick and taps, as a player would." };
+        var soak = new Option<bool>("--soak") { Description = "Play itself headless and check the game's invariants every game second (default 2 h of game time)." };
 
         var root = new RootCommand("Henhouse: catch chickens, fry them, serve buckets, grow the farm.")
         {
             dataDir, headless, frames, seconds, seed, input, dumpState, screenshot, cpiVideo, resetSave, size,
+            autoplay, soak,
         };
 
         var result = root.Parse(args);
@@ -80,6 +83,12 @@ public static class CommandLine
             }
         }
 
+        bool playsItself = result.GetValue(autoplay) || result.GetValue(soak);
+        if (playsItself && inputFile is not null)
+        {
+            return Fail(error, "give --input or --autoplay/--soak, not both");
+        }
+
         return new Outcome(new LaunchOptions
         {
             DataDirectory = result.GetValue(dataDir) ?? UserDataFolder.Default(),
@@ -94,6 +103,8 @@ public static class CommandLine
             ResetSave = result.GetValue(resetSave),
             Width = width,
             Height = height,
+            Autoplay = playsItself,
+            Soak = result.GetValue(soak),
         }, 0);
     }
 

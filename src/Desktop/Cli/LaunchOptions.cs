@@ -33,6 +33,12 @@ public sealed record LaunchOptions
     /// <summary>Start from an empty save (the old one is moved aside, not deleted).</summary>
     public bool ResetSave { get; init; }
 
+    /// <summary>The bot plays instead of the devices.</summary>
+    public bool Autoplay { get; init; }
+
+    /// <summary>Headless autoplay that checks the game's invariants every game second.</summary>
+    public bool Soak { get; init; }
+
     public int Width { get; init; } = DefaultWidth;
 
     public int Height { get; init; } = DefaultHeight;

@@ -3,6 +3,7 @@ using Henhouse.Desktop.Scripting;
 using Henhouse.Engine.Core;
 using Henhouse.Engine.Diagnostics;
 using Henhouse.Engine.Persistence;
+using Henhouse.Game.Autoplay;
 using Henhouse.Game.Levels;
 
 namespace Henhouse.Desktop;
@@ -57,9 +58,20 @@ public sealed class GameSession
         return new GameSession(options, world, player);
     }
 
-    /// <summary>Routes the devices' input into the world, through the input script when there is one.</summary>
-    public void UseInput(Engine.Input.IInputSource? devices) =>
+    /// <summary>The bot, when the run plays itself.</summary>
+    public AutoplayPlayer? Bot { get; private set; }
+
+    /// <summary>Routes the devices' input into the world, through the input script when there is one; the bot replaces both.</summary>
+    public void UseInput(Engine.Input.IInputSource? devices)
+    {
+        if (options.Autoplay)
+        {
+            Bot = new AutoplayPlayer(World);
+            World.Input.Source = Bot;
+            return;
+        }
         World.Input.Source = script is null ? devices : new ScriptInputSource(script, World, devices);
+    }
 
     /// <summary>Writes what was asked for at exit and gives the exit code.</summary>
     public int Finish()

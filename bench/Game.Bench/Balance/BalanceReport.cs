@@ -1,0 +1,218 @@
+using System.Globalization;
+using System.Text;
+
+namespace Henhouse.Game.Bench.Balance;
+
+/// <summary>Writes report.md: game time to each milestone over the seeds, income per minute, time idle and stuck.</summary>
+public static class BalanceReport
+{
+    public const string FileName = "report.md";
+
+    /// <summary>Income is shown per window of this many game minutes.</summary>
+    public const int IncomeWindowMinutes = 5;
+
+    public static void Write(IReadOnlyList<BalanceResult> runs, float capSeconds, string folder, double wallSeconds)
+    {
+        var md = new StringBuilder();
+        md.AppendLine("# Balancing report");
+        md.AppendLine();
+        md.AppendLine(Invariant($"{runs.Count} games played by the bot from a fresh save, seeds {Seeds(runs)}, each up to {Clock(capSeconds)} of game time or the site's end; {wallSeconds:F0} s of wall time in all."));
+        md.AppendLine(Invariant($"Finished (the last area opened): {Count(runs, r => r.Finished)} of {runs.Count}. Times are game time, minutes:seconds."));
+        md.AppendLine();
+
+        md.AppendLine("## Game time to each milestone");
+        md.AppendLine();
+        md.AppendLine("| milestone | reached | min | median | max |");
+        md.AppendLine("| --- | --- | --- | --- | --- |");
+        foreach (var name in MilestoneNames(runs))
+        {
+            var times = TimesOf(runs, name);
+            md.AppendLine(times.Count == 0
+                ? Invariant($"| {name} | 0 of {runs.Count} | – | – | – |")
+                : Invariant($"| {name} | {times.Count} of {runs.Count} | {Clock(times[0])} | {Clock(Median(times))} | {Clock(times[^1])} |"));
+        }
+        md.AppendLine();
+
+        md.AppendLine("## Income per minute");
+        md.AppendLine();
+        md.AppendLine("Money credited to the wallet per game minute, in each window (spending does not lower it).");
+        md.AppendLine();
+        md.AppendLine("| game time | min | median | max |");
+        md.AppendLine("| --- | --- | --- | --- |");
+        double longest = 0;
+        foreach (var run in runs)
+        {
+            longest = Math.Max(longest, run.GameSeconds);
+        }
+        for (int from = 0; from < longest; from += IncomeWindowMinutes * 60)
+        {
+            int to = from + (IncomeWindowMinutes * 60);
+            var rates = new List<double>();
+            foreach (var run in runs)
+            {
+                if (run.GameSeconds >= to - 1)
+                {
+                    rates.Add((EarnedAt(run, to) - EarnedAt(run, from)) / IncomeWindowMinutes);
+                }
+            }
+            if (rates.Count == 0)
+            {
+                continue;
+            }
+            rates.Sort();
+            md.AppendLine(Invariant($"| {Clock(from)}–{Clock(to)} | {rates[0]:F0} | {Median(rates):F0} | {rates[^1]:F0} |"));
+        }
+        md.AppendLine();
+
+        md.AppendLine("## Time idle or stuck");
+        md.AppendLine();
+        md.AppendLine("Idle: the bot had nothing to do. Stuck: it pushed the stick and did not move. Given up: goals left because standing at them changed nothing for a long while.");
+        md.AppendLine();
+        md.AppendLine("| | min | median | max |");
+        md.AppendLine("| --- | --- | --- | --- |");
+        Row(md, "idle", runs, r => r.IdleSeconds, Clock);
+        Row(md, "idle share", runs, r => r.IdleSeconds / Math.Max(1, r.GameSeconds), Percent);
+        Row(md, "stuck", runs, r => r.StuckSeconds, Clock);
+        Row(md, "goals given up", runs, r => r.GoalsAbandoned, v => v.ToString("F0", CultureInfo.InvariantCulture));
+        md.AppendLine();
+
+        md.AppendLine("## Where the time went");
+        md.AppendLine();
+        md.AppendLine("| goal | median share of game time |");
+        md.AppendLine("| --- | --- |");
+        foreach (var goal in GoalNames(runs))
+        {
+            var shares = new List<double>();
+            foreach (var run in runs)
+            {
+                shares.Add(run.SecondsPerGoal.GetValueOrDefault(goal) / Math.Max(1, run.GameSeconds));
+            }
+            shares.Sort();
+            md.AppendLine(Invariant($"| {goal} | {Percent(Median(shares))} |"));
+        }
+        md.AppendLine();
+        md.AppendLine("Plots: `balance.png` (balance over game time, one line per seed, the median time of each milestone marked), `milestones.png` (each milestone's time over the seeds).");
+        File.WriteAllText(Path.Combine(folder, FileName), md.ToString());
+    }
+
+    /// <summary>Milestone names in the order of their median time (never reached last).</summary>
+    public static List<string> MilestoneNames(IReadOnlyList<BalanceResult> runs)
+    {
+        var names = new List<string>();
+        foreach (var run in runs)
+        {
+            foreach (var m in run.Milestones)
+            {
+                if (!names.Contains(m.Name))
+                {
+                    names.Add(m.Name);
+                }
+            }
+            foreach (var name in run.NotReached)
+            {
+                if (!names.Contains(name))
+                {
+                    names.Add(name);
+                }
+            }
+        }
+        var keys = new Dictionary<string, double>();
+        foreach (var name in names)
+        {
+            var times = TimesOf(runs, name);
+            keys[name] = times.Count == 0 ? double.MaxValue : Median(times);
+        }
+        return [.. names.OrderBy(n => keys[n]).ThenBy(n => n, StringComparer.Ordinal)];
+    }
+
+    /// <summary>The times at which the runs reached a milestone, sorted; runs that never did are left out.</summary>
+    public static List<double> TimesOf(IReadOnlyList<BalanceResult> runs, string name)
+    {
+        var times = new List<double>();
+        foreach (var run in runs)
+        {
+            foreach (var m in run.Milestones)
+            {
+                if (m.Name == name)
+                {
+                    times.Add(m.Time);
+                }
+            }
+        }
+        times.Sort();
+        return times;
+    }
+
+    public static double Median(List<double> sorted) =>
+        sorted.Count == 0 ? double.NaN
+        : sorted.Count % 2 == 1 ? sorted[sorted.Count / 2]
+        : (sorted[(sorted.Count / 2) - 1] + sorted[sorted.Count / 2]) * 0.5;
+
+    public static string Clock(double seconds)
+    {
+        int s = (int)Math.Round(seconds);
+        return Invariant($"{s / 60}:{s % 60:00}");
+    }
+
+    private static double EarnedAt(BalanceResult run, double time)
+    {
+        double earned = 0;
+        foreach (var p in run.Samples)
+        {
+            if (p.Time > time + 0.5)
+            {
+                break;
+            }
+            earned = p.Earned;
+        }
+        return earned;
+    }
+
+    private static void Row(StringBuilder md, string name, IReadOnlyList<BalanceResult> runs, Func<BalanceResult, double> value, Func<double, string> format)
+    {
+        var values = new List<double>();
+        foreach (var run in runs)
+        {
+            values.Add(value(run));
+        }
+        values.Sort();
+        md.AppendLine($"| {name} | {format(values[0])} | {format(Median(values))} | {format(values[^1])} |");
+    }
+
+    private static List<string> GoalNames(IReadOnlyList<BalanceResult> runs)
+    {
+        var names = new SortedSet<string>(StringComparer.Ordinal);
+        foreach (var run in runs)
+        {
+            names.UnionWith(run.SecondsPerGoal.Keys);
+        }
+        return [.. names];
+    }
+
+    private static int Count(IReadOnlyList<BalanceResult> runs, Func<BalanceResult, bool> test)
+    {
+        int n = 0;
+        foreach (var run in runs)
+        {
+            n += test(run) ? 1 : 0;
+        }
+        return n;
+    }
+
+    private static string Seeds(IReadOnlyList<BalanceResult> runs)
+    {
+        var seeds = new List<int>();
+        foreach (var run in runs)
+        {
+            seeds.Add(run.Seed);
+        }
+        seeds.Sort();
+        return seeds.Count > 1 && seeds[^1] - seeds[0] == seeds.Count - 1
+            ? Invariant($"{seeds[0]} to {seeds[^1]}")
+            : string.Join(", ", seeds);
+    }
+
+    private static string Percent(double share) => Invariant($"{share * 100:F1} %");
+
+    private static string Invariant(FormattableString text) => text.ToString(CultureInfo.InvariantCulture);
+}

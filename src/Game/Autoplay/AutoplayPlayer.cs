@@ -1,0 +1,154 @@
+using System.Numerics;
+using Henhouse.Engine.Core;
+using Henhouse.Engine.Input;
+
+namespace Henhouse.Game.Autoplay;
+
+/// <summary>
+/// A player bot: an input source that looks at the world as a player does and moves the stick and taps the
+/// screen, nothing else. Each frame it follows its current goal while that has work, else the first goal in
+/// its list that has; it walks nav-mesh paths, stands still on pads so the hub works them, and gives up on a
+/// goal whose pad changes nothing for a long while.
+/// </summary>
+public sealed class AutoplayPlayer : IInputSource
+{
+    /// <summary>Standing at a goal this long with nothing carried changing means it is not going anywhere.</summary>
+    public const float NoProgressSeconds = 12f;
+
+    /// <summary>A goal given up is not taken up again for this long.</summary>
+    public const float CooldownSeconds = 8f;
+
+    public const float PadArrive = 0.12f;
+    public const float WalkArrive = 0.3f;
+
+    private readonly World world;
+    private readonly List<AutoplayGoal> goals;
+    private readonly float[] cooldownUntil;
+    private readonly AutoplaySteering steering = new();
+    private AutoplayPlan plan;
+    private int current = -1;
+    private float currentSince;
+    private int progressMark;
+    private float progressSince;
+    private bool releaseTap;
+
+    public AutoplayPlayer(World world, List<AutoplayGoal>? goals = null)
+    {
+        this.world = world;
+        this.goals = goals ?? AutoplayGoals.Standard();
+        cooldownUntil = new float[this.goals.Count];
+        View = new AutoplayView(world);
+    }
+
+    public AutoplayView View { get; }
+
+    public AutoplayStats Stats { get; } = new();
+
+    public IReadOnlyList<AutoplayGoal> Goals => goals;
+
+    /// <summary>The goal being followed, or null while the bot has nothing to do.</summary>
+    public AutoplayGoal? CurrentGoal => current >= 0 ? goals[current] : null;
+
+    public void Sample(InputSample sample)
+    {
+        sample.ReleaseAllKeys();
+        sample.MoveAxis = Vector2.Zero;
+        if (releaseTap)
+        {
+            sample.PointerHeld = false;
+            releaseTap = false;
+            return;
+        }
+        sample.PointerHeld = false;
+
+        float dt = world.Time.DeltaTime;
+        View.Refresh();
+        Choose();
+        Stats.Spend(CurrentGoal?.Name, dt);
+        Stats.StuckSeconds = steering.SecondsStuck;
+        Act(sample, dt);
+    }
+
+    private void Choose()
+    {
+        float now = View.Now;
+        if (current >= 0)
+        {
+            var goal = goals[current];
+            bool keep = now - currentSince < goal.MaxSeconds && goal.Plan(View, true, ref plan);
+            if (keep && MakingProgress(now))
+            {
+                return;
+            }
+            if (keep)
+            {
+                Stats.GoalsAbandoned++;
+                cooldownUntil[current] = now + CooldownSeconds;
+            }
+            current = -1;
+        }
+        plan.Clear();
+        for (int i = 0; i < goals.Count; i++)
+        {
+            if (now < cooldownUntil[i])
+            {
+                continue;
+            }
+            goals[i].Begin(View);
+            if (goals[i].Plan(View, false, ref plan))
+            {
+                current = i;
+                currentSince = now;
+                progressMark = Mark();
+                progressSince = now;
+                return;
+            }
+        }
+        plan.Clear();
+    }
+
+    /// <summary>Whether what the character carries changed lately, or the bot is still on its way.</summary>
+    private bool MakingProgress(float now)
+    {
+        int mark = Mark();
+        if (mark != progressMark || plan.Kind != PlanKind.Work || plan.Pad is null || !View.IsStandingOn(plan.Pad))
+        {
+            progressMark = mark;
+            progressSince = now;
+            return true;
+        }
+        return now - progressSince < NoProgressSeconds;
+    }
+
+    private int Mark() => (View.BackCount * 1000) + View.HandCount;
+
+    private void Act(InputSample sample, float dt)
+    {
+        Vector3 direction = Vector3.Zero;
+        switch (plan.Kind)
+        {
+            case PlanKind.Tap:
+                sample.PointerHeld = true;
+                sample.PointerPosition = new Vector2(plan.TapAt.X * world.Screen.Width, plan.TapAt.Y * world.Screen.Height);
+                releaseTap = true;
+                return;
+            case PlanKind.Work when plan.Pad is not null:
+                direction = View.IsStandingOn(plan.Pad) ? Vector3.Zero : steering.Towards(View, plan.Target, PadArrive, dt);
+                break;
+            case PlanKind.Chase:
+                direction = steering.Towards(View, plan.Target, 0f, dt);
+                break;
+            case PlanKind.Walk:
+                direction = steering.Towards(View, plan.Target, WalkArrive, dt);
+                break;
+        }
+        if (direction == Vector3.Zero || !View.CanMove)
+        {
+            steering.Rest();
+            return;
+        }
+        // The movement turns the stick by the camera's yaw; turn the wanted direction back by it.
+        var local = Vector3.Transform(direction, Engine.Mathematics.Rotations.AngleAxis(-View.CameraYaw(), Vector3.UnitY));
+        sample.MoveAxis = new Vector2(local.X, local.Z);
+    }
+}

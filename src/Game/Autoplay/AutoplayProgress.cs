@@ -1,0 +1,21 @@
+using Henhouse.Game.Frame;
+using Henhouse.Game.Player;
+
+namespace Henhouse.Game.Autoplay;
+
+/// <summary>
+/// Hooks a progress recorder to what the site has: the line's first products, the wallet for the balance, the
+/// areas for milestones, the level's success for the end. Each system worth timing adds its milestones here.
+/// </summary>
+public static class AutoplayProgress
+{
+    public static void Install(ProgressRecorder recorder)
+    {
+        recorder.Add(new ProgressRecorder.Milestone("first hen caught", _ =>
+            (GameComponents.Instance?.player?.GetComponent<IdleCharacterStack>()?.backStackingList.Count ?? 0) > 0));
+        recorder.Add(new ProgressRecorder.Milestone("first plucked chicken", _ => recorder.Made(Tags.PluckedChicken)));
+        recorder.Add(new ProgressRecorder.Milestone("first tray of legs", _ => recorder.Made(Tags.UnCookedChickenLegs)));
+        recorder.Add(new ProgressRecorder.Milestone("first bucket", _ => recorder.Made(Tags.Bucket)));
+        recorder.Finished = () => recorder.World.FindObjectOfType<CurrentGameState>() is { state: GameState.Succes };
+    }
+}

@@ -1,0 +1,187 @@
+using System.Numerics;
+using Henhouse.Engine.Core;
+using Henhouse.Engine.Navigation;
+using Henhouse.Engine.Physics;
+using Henhouse.Game.Frame;
+using Henhouse.Game.Player;
+
+namespace Henhouse.Game.Autoplay;
+
+/// <summary>
+/// The world as the bot sees it, the way a player does: where the character stands and what it carries, which
+/// pads are on show (found by their tags), the piles on the stations, the hens in the garden, the screens up.
+/// It only reads; the bot acts through the input source alone.
+/// </summary>
+public sealed class AutoplayView(World world)
+{
+    /// <summary>Pads appear as the site grows, so the bot looks them up again this often.</summary>
+    public const float PadRefreshSeconds = 1f;
+
+    private readonly Dictionary<string, List<Collider>> padsByTag = new(StringComparer.Ordinal);
+    private readonly List<Collider> colliders = [];
+    private float padsSeenAt = float.NegativeInfinity;
+    private SceneObject? playerSeen;
+
+    public World World { get; } = world;
+
+    public float Now => World.Time.Time;
+
+    public SceneObject? Player { get; private set; }
+
+    public IdleCharacterStack? Stack { get; private set; }
+
+    public IdleCharacterCollision? Hub { get; private set; }
+
+    public JoystickControl? Movement { get; private set; }
+
+    /// <summary>The garden's fenced floor (from its trigger), or null before the farm is loaded.</summary>
+    public (Vector3 Min, Vector3 Max)? Garden { get; private set; }
+
+    public Vector3 Position => Player?.Transform.Position ?? Vector3.Zero;
+
+    /// <summary>Whether the character can be steered (the farm is loaded and the start screen is gone).</summary>
+    public bool CanMove => Player is not null && Movement is { Enabled: true };
+
+    public int BackCount => Stack?.backStackingList.Count ?? 0;
+
+    public int BackRoom => Stack is null ? 0 : Math.Max(0, Stack.maxObjectCountInBack - BackCount);
+
+    public int HandCount => Stack?.handStackingList.Count ?? 0;
+
+    public int HandRoom => Stack is null ? 0 : Math.Max(0, Stack.maxObjectCountInHand - HandCount);
+
+    /// <summary>Looks again at the scene: the player (after a scene load) and, now and then, the pads.</summary>
+    public void Refresh()
+    {
+        var player = GameComponents.Instance?.player;
+        if (player is not null && !player.IsAlive())
+        {
+            player = null;
+        }
+        if (player != playerSeen)
+        {
+            playerSeen = player;
+            Player = player;
+            Stack = player?.GetComponent<IdleCharacterStack>();
+            Hub = player?.GetComponent<IdleCharacterCollision>();
+            Movement = player?.GetComponent<JoystickControl>();
+            padsSeenAt = float.NegativeInfinity;
+        }
+        if (Now - padsSeenAt >= PadRefreshSeconds || Now < padsSeenAt)
+        {
+            padsSeenAt = Now;
+            SeePads();
+        }
+    }
+
+    /// <summary>The pads on show with this tag, in scene order.</summary>
+    public IReadOnlyList<Collider> Pads(string tag) =>
+        padsByTag.TryGetValue(tag, out var list) ? list : [];
+
+    /// <summary>The component of the object a pad belongs to: a pad's trigger is two levels below it.</summary>
+    public static T? Owner<T>(Collider pad) where T : class =>
+        pad.Transform.Parent?.Parent?.SceneObject.GetComponent<T>();
+
+    /// <summary>Whether a pad can be worked now: shown, switched on, still there.</summary>
+    public static bool IsOpen(Collider pad) => pad.IsAlive() && pad.IsActiveAndEnabled;
+
+    /// <summary>Whether the character stands well inside the pad (not on its rim).</summary>
+    public bool IsStandingOn(Collider pad, float margin = 0.2f)
+    {
+        var (min, max) = pad.WorldBounds;
+        var p = Position;
+        return p.X > min.X + margin && p.X < max.X - margin && p.Z > min.Z + margin && p.Z < max.Z - margin;
+    }
+
+    public int HandHolds(string tag)
+    {
+        if (Stack is null)
+        {
+            return 0;
+        }
+        int count = 0;
+        foreach (var item in Stack.handStackingList)
+        {
+            count += item.CompareTag(tag) ? 1 : 0;
+        }
+        return count;
+    }
+
+    public bool InGarden(Vector3 point) =>
+        Garden is { } g && point.X > g.Min.X && point.X < g.Max.X && point.Z > g.Min.Z && point.Z < g.Max.Z;
+
+    /// <summary>The nearest hen roaming free (shown, walking on its own, catchable), or null.</summary>
+    public SceneObject? NearestFreeHen(SceneObject? except = null)
+    {
+        var roster = GameComponents.Instance?.aliveChickenPool?.pool;
+        if (roster is null)
+        {
+            return null;
+        }
+        var here = Position;
+        SceneObject? best = null;
+        float bestDistance = float.MaxValue;
+        foreach (var hen in roster)
+        {
+            if (hen == except || !IsFreeHen(hen))
+            {
+                continue;
+            }
+            float d = Vector3.DistanceSquared(hen.Transform.Position, here);
+            if (d < bestDistance)
+            {
+                bestDistance = d;
+                best = hen;
+            }
+        }
+        return best;
+    }
+
+    public static bool IsFreeHen(SceneObject hen) =>
+        hen.IsAlive() && hen.ActiveInHierarchy
+        && hen.GetComponent<NavMeshAgent>() is { Enabled: true }
+        && hen.GetComponent<Collider>() is { Enabled: true };
+
+    /// <summary>The yaw of the main camera, by which the stick is turned into a world direction.</summary>
+    public float CameraYaw()
+    {
+        var camera = GameComponents.Instance?.mainCamera;
+        if (camera is null || !camera.IsAlive())
+        {
+            return 0f;
+        }
+        var forward = camera.Transform.Forward;
+        forward.Y = 0f;
+        return forward.LengthSquared() > 1e-12f ? Engine.Mathematics.Rotations.SignedAngle(Vector3.UnitZ, forward, Vector3.UnitY) : 0f;
+    }
+
+    private void SeePads()
+    {
+        foreach (var list in padsByTag.Values)
+        {
+            list.Clear();
+        }
+        Garden = null;
+        colliders.Clear();
+        World.FindObjectsOfType(colliders);
+        foreach (var collider in colliders)
+        {
+            if (!collider.IsTrigger)
+            {
+                continue;
+            }
+            string tag = collider.Tag;
+            if (tag == Tags.Garden)
+            {
+                Garden = collider.WorldBounds;
+                continue;
+            }
+            if (!padsByTag.TryGetValue(tag, out var list))
+            {
+                list = [];
+                padsByTag[tag] = list;
+            }
+            list.Add(collider);
+        }
+    }
+}
