@@ -26,6 +26,7 @@ public static class StateDump
             ["objects"] = objects,
         };
         GameReport.Fill(world, dump);
+        DumpNumbers.MakeSafe(dump);
         return dump;
     }
 
