@@ -18,9 +18,10 @@ public static class OptionValues
     public static int? Frames(ArgumentResult result)
     {
         string text = Token(result);
-        if (!int.TryParse(text, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out int frames))
+        if (!long.TryParse(text, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out long frames))
         {
-            return Bad<int?>(result, $"--frames must be a whole number of frames, such as 600, not '{text}'");
+            string hint = text.All(char.IsAsciiDigit) && text.Length > 0 ? $" (at most {MaxFrames})" : "";
+            return Bad<int?>(result, $"--frames must be a whole number of frames, such as 600, not '{text}'{hint}");
         }
         if (frames <= 0)
         {
@@ -30,7 +31,7 @@ public static class OptionValues
         {
             return Bad<int?>(result, $"--frames can be at most {MaxFrames} (a day of game time), not {frames}");
         }
-        return frames;
+        return (int)frames;
     }
 
     public static float? Seconds(ArgumentResult result)

@@ -202,10 +202,10 @@ internal static class PreferenceFile
         offset += column;
         if (offset >= utf8.TrimEnd(" \t\r\n"u8).Length)
         {
-            return "it is cut short: the text ends before the save does";
+            return "it is cut short (the text stops in the middle)";
         }
-        return "it is garbled from line " + (line + 1).ToString(CultureInfo.InvariantCulture)
-            + ", character " + (column + 1).ToString(CultureInfo.InvariantCulture) + " on: that is not JSON";
+        return "it is garbled at line " + (line + 1).ToString(CultureInfo.InvariantCulture)
+            + ", character " + (column + 1).ToString(CultureInfo.InvariantCulture) + " (not JSON from there on)";
     }
 
     private static string Describe(JsonValueKind kind) => kind switch
