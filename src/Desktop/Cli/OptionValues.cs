@@ -20,8 +20,7 @@ public static class OptionValues
         string text = Token(result);
         if (!long.TryParse(text, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out long frames))
         {
-            string hint = text.All(char.IsAsciiDigit) && text.Length > 0 ? $" (at most {MaxFrames})" : "";
-            return Bad<int?>(result, $"--frames must be a whole number of frames, such as 600, not '{text}'{hint}");
+            return Bad<int?>(result, $"--frames must be a whole number of frames, such as 600, not '{text}'");
         }
         if (frames <= 0)
         {

@@ -4,6 +4,7 @@ using Henhouse.Game.Frame;
 
 namespace Henhouse.Desktop.Tests.Hosting;
 
+[Collection(GameRuns.Name)]
 public class HeadlessRunTests
 {
     [Fact]
