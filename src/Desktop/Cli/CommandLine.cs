@@ -125,9 +125,18 @@ public static class CommandLine
     private static string Plain(string message)
     {
         const string Unrecognized = "Unrecognized command or argument ";
+        const string Missing = "Required argument missing for option: ";
         if (message.StartsWith(Unrecognized, StringComparison.Ordinal))
         {
             return "unknown option or argument " + message[Unrecognized.Length..].TrimEnd('.');
+        }
+        if (message.StartsWith(Missing, StringComparison.Ordinal))
+        {
+            return message[Missing.Length..].TrimEnd('.').Trim('\'') + " needs a value";
+        }
+        if (message.StartsWith("Option '", StringComparison.Ordinal) && message.Contains("expects a single argument", StringComparison.Ordinal))
+        {
+            return message["Option '".Length..message.IndexOf('\'', "Option '".Length)] + " is given more than once";
         }
         return message.TrimEnd('.');
     }

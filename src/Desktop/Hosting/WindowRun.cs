@@ -98,9 +98,9 @@ public static class WindowRun
             bool last = limit is { } frames && frame + 1 >= frames;
             Raylib.BeginDrawing();
             renderer.Draw(list);
-            if (last && options.ScreenshotFile is { } shot && !FrameCapture.SavePng(shot))
+            if (last && options.ScreenshotFile is { } shot && !FrameCapture.SavePng(shot, out string? problem))
             {
-                world.Log.Error($"could not save the screenshot {shot}");
+                world.Log.Error($"could not save the screenshot {shot}: {problem}");
                 screenshotFailed = true;
             }
             Raylib.EndDrawing();

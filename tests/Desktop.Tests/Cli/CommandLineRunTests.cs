@@ -43,6 +43,8 @@ public sealed class CommandLineRunTests : IDisposable
     [InlineData(Run + "--input|{file}", 2, "input script line 1: ", false, 5)]
     [InlineData(Run + "--input|", 2, "--input needs a script file, not an empty name", false, 5)]
     [InlineData(Run + "--frames|10|--seconds|1", 2, "give --frames or --seconds, not both", false, 5)]
+    [InlineData(Run + "--frames|10|--frames|20", 2, "--frames is given more than once", false, 5)]
+    [InlineData(Run + "--frames", 2, "--frames needs a value", false, 5)]
     // Runs: exit code 0 and the summary line (unless --quiet).
     [InlineData(Run + "--seconds|1.5", 0, "henhouse: 90 frames, 1.5 s of game time; the save is {data}/save.json", false, 5)]
     [InlineData(Run + "--frames|30|--quiet", 0, "", false, 5)]
