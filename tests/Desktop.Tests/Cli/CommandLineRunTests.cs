@@ -8,7 +8,7 @@ namespace Henhouse.Desktop.Tests.Cli;
 /// save is kept aside, and the save after. In the arguments (split at '|'), {data} is the run's data folder,
 /// {pipe} a named pipe and {file} a plain file in it; a refused command line must leave the folder as it was.
 /// </summary>
-[Collection(GameRuns.Name)]
+[Collection(GameRunCollection.Name)]
 public sealed class CommandLineRunTests : IDisposable
 {
     private const string Run = "--headless|--data-dir|{data}|";

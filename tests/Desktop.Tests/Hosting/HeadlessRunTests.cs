@@ -4,7 +4,7 @@ using Henhouse.Game.Frame;
 
 namespace Henhouse.Desktop.Tests.Hosting;
 
-[Collection(GameRuns.Name)]
+[Collection(GameRunCollection.Name)]
 public class HeadlessRunTests
 {
     [Fact]

@@ -8,7 +8,7 @@ namespace Henhouse.Desktop.Tests.Hosting;
 /// game headless for a second and checks the outcome (exit code, the one warning in plain words, what is kept
 /// aside, and the save and state after).
 /// </summary>
-[Collection(GameRuns.Name)]
+[Collection(GameRunCollection.Name)]
 public sealed class HostileFileTests : IDisposable
 {
     private readonly RunFolder folder = new();

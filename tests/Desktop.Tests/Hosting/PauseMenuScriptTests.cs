@@ -7,7 +7,7 @@ using Henhouse.Game.Frame;
 namespace Henhouse.Desktop.Tests.Hosting;
 
 /// <summary>The pause menu reads the same input as the game, so a script opens it, clicks it and closes it.</summary>
-[Collection(GameRuns.Name)]
+[Collection(GameRunCollection.Name)]
 public sealed class PauseMenuScriptTests : IDisposable
 {
     private readonly RunFolder folder = new();
