@@ -33,6 +33,7 @@ public sealed class JsonFilePreferenceStore : IPreferenceStore
     public const int MaxFileBytes = 1024 * 1024;
 
     private const string TempSuffix = ".tmp";
+    private const int TempIdLength = 12;
 
     private readonly Dictionary<string, int> ints = new(StringComparer.Ordinal);
     private readonly Dictionary<string, float> floats = new(StringComparer.Ordinal);
@@ -240,7 +241,7 @@ public sealed class JsonFilePreferenceStore : IPreferenceStore
     {
         for (int attempt = 0; ; attempt++)
         {
-            path = FilePath + "." + Guid.NewGuid().ToString("N")[..12] + TempSuffix;
+            path = FilePath + "." + Guid.NewGuid().ToString("N")[..TempIdLength] + TempSuffix;
             try
             {
                 return new FileStream(path, FileMode.CreateNew, FileAccess.Write, FileShare.None);
@@ -265,7 +266,7 @@ public sealed class JsonFilePreferenceStore : IPreferenceStore
             foreach (string path in Directory.EnumerateFileSystemEntries(DataFolder, name + ".*"))
             {
                 string entry = Path.GetFileName(path);
-                bool ours = entry == name + TempSuffix || (entry.EndsWith(TempSuffix, StringComparison.Ordinal) && entry.Length == name.Length + 1 + 12 + TempSuffix.Length);
+                bool ours = entry == name + TempSuffix || IsTemporaryName(entry, name);
                 // Only files and links: a folder of that name is someone else's and is bypassed, not cleared.
                 if (ours && FileKinds.Of(path, followLinks: false) is FileKind.RegularFile or FileKind.SymbolicLink or FileKind.Unknown)
                 {
@@ -278,6 +279,13 @@ public sealed class JsonFilePreferenceStore : IPreferenceStore
             // Left behind; they do not stand in the way of saving.
         }
     }
+
+    /// <summary>"save.json." + twelve hex digits + ".tmp", as <see cref="CreateTemporaryFile"/> names them.</summary>
+    private static bool IsTemporaryName(string entry, string name) =>
+        entry.Length == name.Length + 1 + TempIdLength + TempSuffix.Length
+        && entry.StartsWith(name + ".", StringComparison.Ordinal)
+        && entry.EndsWith(TempSuffix, StringComparison.Ordinal)
+        && !entry.AsSpan(name.Length + 1, TempIdLength).ContainsAnyExcept("0123456789abcdef");
 
     /// <summary>A free name for setting the file aside, dated: "save.damaged-20261222-194800.json".</summary>
     private string AsidePath()
