@@ -1,7 +1,7 @@
 using System.Text.Json.Nodes;
 using Henhouse.Game.Levels;
 
-namespace Henhouse.Desktop.Tests.Hosting;
+namespace Henhouse.Game.Tests.Levels;
 
 public class DumpNumbersTests
 {
