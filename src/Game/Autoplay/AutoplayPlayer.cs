@@ -32,9 +32,15 @@ public sealed class AutoplayPlayer : IInputSource
     private float progressSince;
     private bool releaseTap;
 
-    public AutoplayPlayer(World world, List<AutoplayGoal>? goals = null)
+    private readonly IInputSource? others;
+
+    /// <param name="world">The world to play.</param>
+    /// <param name="goals">What the bot may do, in order of priority; the standard list when null.</param>
+    /// <param name="others">Devices read first: their keys pass through and a pointer they hold wins over the bot's.</param>
+    public AutoplayPlayer(World world, List<AutoplayGoal>? goals = null, IInputSource? others = null)
     {
         this.world = world;
+        this.others = others;
         this.goals = goals ?? AutoplayGoals.Standard();
         cooldownUntil = new float[this.goals.Count];
         View = new AutoplayView(world);
@@ -51,15 +57,22 @@ public sealed class AutoplayPlayer : IInputSource
 
     public void Sample(InputSample sample)
     {
-        sample.ReleaseAllKeys();
+        if (others is null)
+        {
+            sample.ReleaseAllKeys();
+            sample.PointerHeld = false;
+        }
+        else
+        {
+            others.Sample(sample);
+        }
         sample.MoveAxis = Vector2.Zero;
         if (releaseTap)
         {
-            sample.PointerHeld = false;
+            sample.PointerHeld = others is not null && sample.PointerHeld;
             releaseTap = false;
             return;
         }
-        sample.PointerHeld = false;
 
         float dt = world.Time.DeltaTime;
         View.Refresh();
