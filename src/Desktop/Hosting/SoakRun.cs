@@ -16,7 +16,12 @@ public static class SoakRun
     public const string FailureDumpName = "soak-failure.json";
     public const int Broken = 1;
 
-    public static int Run(LaunchOptions options, TextWriter output)
+    public static int Run(LaunchOptions options, TextWriter output) => Run(options, output, null);
+
+    /// <param name="options">What to run.</param>
+    /// <param name="output">Where the closing line goes.</param>
+    /// <param name="afterFrame">Called after each frame with its number (tests use it to break something on purpose).</param>
+    internal static int Run(LaunchOptions options, TextWriter output, Action<Engine.Core.World, int>? afterFrame)
     {
         var session = GameSession.Create(options);
         var world = session.World;
@@ -33,6 +38,7 @@ public static class SoakRun
             try
             {
                 host.Tick();
+                afterFrame?.Invoke(world, frame);
                 if ((frame + 1) % HeadlessHost.FramesPerSecond == 0)
                 {
                     broken = watch.Check();

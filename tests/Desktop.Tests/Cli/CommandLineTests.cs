@@ -66,4 +66,33 @@ public class CommandLineTests
         Assert.Equal(150, outcome.Options!.FrameLimit(60));
         Assert.Null(Parse().Outcome.Options!.FrameLimit(60));
     }
+
+    [Theory]
+    [InlineData(new[] { "--autoplay" }, true, false)]
+    [InlineData(new[] { "--soak", "--seconds", "60" }, true, true)]
+    [InlineData(new[] { "--headless" }, false, false)]
+    public void Autoplay_and_soak_are_read_and_a_soak_plays_itself(string[] args, bool autoplay, bool soak)
+    {
+        var (outcome, error) = Parse(args);
+        Assert.Equal("", error);
+        Assert.Equal((autoplay, soak), (outcome.Options!.Autoplay, outcome.Options.Soak));
+    }
+
+    [Fact]
+    public void A_script_and_the_bot_cannot_both_play()
+    {
+        var path = Path.GetTempFileName();
+        File.WriteAllLines(path, ["0.5 axes 0 1"]);
+        try
+        {
+            var (outcome, error) = Parse("--autoplay", "--input", path);
+            Assert.Equal(2, outcome.ExitCode);
+            Assert.Single(error.TrimEnd().Split('\n'));
+            Assert.Contains("not both", error, StringComparison.Ordinal);
+        }
+        finally
+        {
+            File.Delete(path);
+        }
+    }
 }

@@ -1,0 +1,100 @@
+using System.Numerics;
+using Henhouse.Engine.Hosting;
+using Henhouse.Engine.Input;
+using Henhouse.Game.Autoplay;
+using Henhouse.Game.Frame;
+using Henhouse.Game.Levels;
+using Key = Henhouse.Engine.Input.Key;
+
+namespace Henhouse.Game.Tests.Autoplay;
+
+/// <summary>The bot plays the real game from a fresh save, through the input source alone.</summary>
+public class AutoplayTests : GameTest
+{
+    private static (HeadlessHost Host, AutoplayPlayer Bot, ProgressRecorder Progress) FreshGame(int seed)
+    {
+        var host = HeadlessHost.ForTest(seed: seed);
+        var bot = new AutoplayPlayer(host.World);
+        host.World.Input.Source = bot;
+        GameBuild.Install(host.World, new GameLaunch());
+        var progress = new ProgressRecorder(host.World);
+        AutoplayProgress.Install(progress);
+        return (host, bot, progress);
+    }
+
+    private static float? TimeOf(ProgressRecorder progress, string milestone)
+    {
+        foreach (var reach in progress.Reached)
+        {
+            if (reach.Name == milestone)
+            {
+                return reach.Time;
+            }
+        }
+        return null;
+    }
+
+    [Theory]
+    [InlineData(1)]
+    [InlineData(5)]
+    public void From_a_fresh_save_the_bot_taps_start_and_makes_a_plucked_chicken_within_a_minute_and_a_bucket_soon_after(int seed)
+    {
+        var (host, bot, progress) = FreshGame(seed);
+        for (int second = 0; second < 120 && TimeOf(progress, "first bucket") is null; second++)
+        {
+            host.RunFrames(HeadlessHost.FramesPerSecond);
+            progress.Record();
+        }
+
+        Assert.Equal(GameState.Play, host.World.FindObjectOfType<CurrentGameState>()!.state);
+        Assert.True(TimeOf(progress, "first plucked chicken") is <= 60f, $"first plucked chicken at {TimeOf(progress, "first plucked chicken")}");
+        Assert.True(TimeOf(progress, "first bucket") is <= 120f, $"first bucket at {TimeOf(progress, "first bucket")}");
+        Assert.True(bot.Stats.StuckSeconds < 10, $"stuck for {bot.Stats.StuckSeconds} s");
+    }
+
+    [Fact]
+    public void The_bot_walks_into_the_garden_through_the_gate_not_through_the_fence()
+    {
+        var (host, bot, _) = FreshGame(1);
+        host.RunSeconds(3f);
+        var garden = bot.View.Garden!.Value;
+        float gateHalf = FarmLayout.GardenGateWidth * 0.5f;
+        float gateX = (garden.Min.X + garden.Max.X) * 0.5f;
+        int crossings = 0;
+        for (int frame = 0; frame < HeadlessHost.FramesFor(90f); frame++)
+        {
+            var before = bot.View.Position;
+            host.Tick();
+            var after = bot.View.Position;
+            bool crossedSouthFence = (before.Z < garden.Min.Z) != (after.Z < garden.Min.Z);
+            if (crossedSouthFence)
+            {
+                crossings++;
+                Assert.InRange(after.X, gateX - gateHalf, gateX + gateHalf);
+            }
+        }
+        Assert.True(crossings >= 2, $"the bot went through the gate {crossings} times");
+    }
+
+    [Fact]
+    public void The_bot_only_feeds_the_input_it_is_asked_for_and_leaves_a_held_pointer_and_keys_of_the_devices()
+    {
+        var host = HeadlessHost.ForTest();
+        var devices = new ScriptedInputSource();
+        var bot = new AutoplayPlayer(host.World, others: devices);
+        var sample = new InputSample();
+        devices.HoldKey(Key.Escape);
+        devices.SetPointer(true, new Vector2(10, 20));
+        bot.Sample(sample);
+        Assert.True(sample.IsKeyHeld(Key.Escape));
+        Assert.True(sample.PointerHeld);
+        Assert.Equal(Vector2.Zero, sample.MoveAxis);
+
+        var alone = new AutoplayPlayer(host.World);
+        var clean = new InputSample();
+        clean.SetKeyHeld(Key.W, true);
+        alone.Sample(clean);
+        Assert.False(clean.IsKeyHeld(Key.W));
+        Assert.False(clean.PointerHeld);
+    }
+}
