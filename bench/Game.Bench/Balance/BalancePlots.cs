@@ -17,6 +17,14 @@ public static class BalancePlots
     private static void BalanceOverTime(IReadOnlyList<BalanceResult> runs, string path)
     {
         var plot = new Plot();
+        double top = 1;
+        foreach (var run in runs)
+        {
+            foreach (var sample in run.Samples)
+            {
+                top = Math.Max(top, sample.Balance);
+            }
+        }
         foreach (var run in runs)
         {
             var xs = new double[run.Samples.Count];
@@ -41,15 +49,18 @@ public static class BalancePlots
             mark.LineWidth = 1f;
             mark.LinePattern = LinePattern.Dashed;
             mark.Color = Colors.Gray;
-            mark.Text = name;
-            mark.LabelFontSize = 10;
-            mark.LabelRotation = -90;
-            mark.LabelAlignment = Alignment.UpperLeft;
+            // The name runs down beside its line, from the top of the plot.
+            var label = plot.Add.Text(name, BalanceReport.Median(times) / 60.0, top * 1.15);
+            label.LabelFontSize = 11;
+            label.LabelRotation = 90;
+            label.LabelAlignment = Alignment.LowerLeft;
+            label.LabelFontColor = Colors.DimGray;
         }
         plot.Title("Balance over game time (dashed: median time of each milestone)");
         plot.XLabel("game minutes");
         plot.YLabel("balance");
-        plot.ShowLegend(Alignment.UpperLeft);
+        plot.Axes.SetLimitsY(0, top * 1.2);
+        plot.ShowLegend(Alignment.LowerRight);
         plot.SavePng(path, 1400, 800);
     }
 
