@@ -18,8 +18,14 @@ public static class AutoplayTrace
         world.Input.Source = bot;
         GameBuild.Install(world, new GameLaunch());
         int frames = HeadlessHost.FramesFor(seconds);
+        int measureFrom = Math.Max(0, frames - HeadlessHost.FramesFor(60f));
+        long allocatedBefore = 0;
         for (int frame = 0; frame < frames; frame++)
         {
+            if (frame == measureFrom)
+            {
+                allocatedBefore = GC.GetAllocatedBytesForCurrentThread();
+            }
             host.Tick();
             if (frame % 30 == 0)
             {
@@ -28,5 +34,8 @@ public static class AutoplayTrace
                     $"{world.Time.Time,7:F1} {bot.CurrentGoal?.Name ?? "-",-22} ({p.X,6:F2},{p.Z,6:F2}) back {bot.View.BackCount} hand {bot.View.HandCount} stuck {bot.Stats.StuckSeconds:F1}"));
             }
         }
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - allocatedBefore;
+        Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
+            $"allocated {allocated / (double)(frames - measureFrom):F0} bytes per frame over the last {(frames - measureFrom) / 60f:F0} s (the whole game with the bot)"));
     }
 }
