@@ -9,6 +9,9 @@ public abstract class AutoplayGoal
     /// <summary>A short name for the bot's log and the balancing report.</summary>
     public abstract string Name { get; }
 
+    /// <summary>An urgent goal (a screen waiting for a tap) is asked first every frame and interrupts any other.</summary>
+    public virtual bool Urgent => false;
+
     /// <summary>Seconds the bot may follow this goal before it looks at the others again.</summary>
     public virtual float MaxSeconds => 30f;
 

@@ -1,13 +1,19 @@
 using Henhouse.Game.Autoplay.Goals;
+using Henhouse.Game.Frame;
 
 namespace Henhouse.Game.Autoplay;
 
-/// <summary>The bot's goals in order of priority: the start screen, then the production line, then the hens.</summary>
+/// <summary>The bot's goals in order of priority: the screens' buttons, then the production line, then the hens.</summary>
 public static class AutoplayGoals
 {
     public static List<AutoplayGoal> Standard()
     {
-        var goals = new List<AutoplayGoal> { new StartTapGoal() };
+        var goals = new List<AutoplayGoal>
+        {
+            new TapButtonGoal("tap to start", () => UIBaseManager.Instance?.tapToStartBtn),
+            new TapButtonGoal("tap continue", () => UIBaseManager.Instance?.tapToContinue),
+            new TapButtonGoal("tap retry", () => UIBaseManager.Instance?.tapToRetryBtn),
+        };
         LineGoals.AddTo(goals);
         goals.Add(new CatchHensGoal());
         return goals;

@@ -18,7 +18,7 @@ public enum PlanKind
     /// <summary>Walk to a point and stop there.</summary>
     Walk,
 
-    /// <summary>Tap the screen at a point (a fraction of its width and height from the bottom-left).</summary>
+    /// <summary>Tap the screen at a point (pixels, origin bottom-left, as the input counts them).</summary>
     Tap,
 }
 
@@ -33,7 +33,7 @@ public struct AutoplayPlan
     /// <summary>The pad to stand on, for <see cref="PlanKind.Work"/>.</summary>
     public Collider? Pad;
 
-    /// <summary>Where to tap, for <see cref="PlanKind.Tap"/>: fractions of the screen, origin bottom-left.</summary>
+    /// <summary>Where to tap, for <see cref="PlanKind.Tap"/>: screen pixels, origin bottom-left.</summary>
     public Vector2 TapAt;
 
     public void Clear() => this = default;
@@ -60,10 +60,10 @@ public struct AutoplayPlan
         Target = target;
     }
 
-    public void Tap(Vector2 fraction)
+    public void Tap(Vector2 screen)
     {
         Kind = PlanKind.Tap;
         Pad = null;
-        TapAt = fraction;
+        TapAt = screen;
     }
 }

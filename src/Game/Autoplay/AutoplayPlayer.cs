@@ -85,6 +85,10 @@ public sealed class AutoplayPlayer : IInputSource
     private void Choose()
     {
         float now = View.Now;
+        if (TryUrgent(now))
+        {
+            return;
+        }
         if (current >= 0)
         {
             var goal = goals[current];
@@ -120,6 +124,36 @@ public sealed class AutoplayPlayer : IInputSource
         plan.Clear();
     }
 
+    /// <summary>A screen waiting for a tap comes before anything else, whatever the bot was doing.</summary>
+    private bool TryUrgent(float now)
+    {
+        for (int i = 0; i < goals.Count; i++)
+        {
+            if (!goals[i].Urgent)
+            {
+                continue;
+            }
+            if (current != i)
+            {
+                goals[i].Begin(View);
+            }
+            if (goals[i].Plan(View, current == i, ref plan))
+            {
+                if (current != i)
+                {
+                    current = i;
+                    currentSince = now;
+                }
+                return true;
+            }
+        }
+        if (current >= 0 && goals[current].Urgent)
+        {
+            current = -1;
+        }
+        return false;
+    }
+
     /// <summary>Whether what the character carries changed lately, or the bot is still on its way.</summary>
     private bool MakingProgress(float now)
     {
@@ -142,7 +176,7 @@ public sealed class AutoplayPlayer : IInputSource
         {
             case PlanKind.Tap:
                 sample.PointerHeld = true;
-                sample.PointerPosition = new Vector2(plan.TapAt.X * world.Screen.Width, plan.TapAt.Y * world.Screen.Height);
+                sample.PointerPosition = plan.TapAt;
                 releaseTap = true;
                 return;
             case PlanKind.Work when plan.Pad is not null:

@@ -97,4 +97,16 @@ public class AutoplayTests : GameTest
         Assert.False(clean.IsKeyHeld(Key.W));
         Assert.False(clean.PointerHeld);
     }
+
+    [Fact]
+    public void On_the_success_panel_the_bot_taps_continue_and_plays_on_in_the_level_loaded_next()
+    {
+        var (host, bot, _) = FreshGame(1);
+        host.RunSeconds(5f);
+        var firstPlayer = GameComponents.Instance!.player;
+        UIBaseManager.Instance!.SuccesGame();
+
+        Assert.True(host.RunUntil(() => GameComponents.Instance?.player is { } p && p != firstPlayer, 6f), "the next level never loaded");
+        Assert.True(host.RunUntil(() => bot.View.CanMove && bot.View.BackCount > 0, 30f), "the bot did not play on after the reload");
+    }
 }
