@@ -1,6 +1,7 @@
 using Henhouse.Engine.Core;
 using Henhouse.Engine.Physics;
 using Henhouse.Engine.UI;
+using Henhouse.Game.Economy;
 using Henhouse.Game.Frame;
 using Henhouse.Game.Production;
 
@@ -17,6 +18,7 @@ public sealed class IdleCharacterCollision : Component
     public IdleCharacterBackPack? backPack;
     public SceneObject? kitchenCamera;
     public SceneObject? driveThrougCamera;
+    public SellingTruck? sellingTruck;
 
     /// <summary>The current working zone; the last working zone entered holds the one slot.</summary>
     public Collider? colliderTouched;
@@ -117,7 +119,64 @@ public sealed class IdleCharacterCollision : Component
                     lastCollectionTime = now;
                 }
                 break;
+            case Tags.SellingTruck:
+                if (mayGive && SellToTruck(colliderTouched))
+                {
+                    lastCollectionTime = now;
+                }
+                break;
         }
+    }
+
+    /// <summary>
+    /// Offers the truck one item: the topmost bucket in the hand, else tray, else plucked chicken; the top chicken
+    /// of the back only when the hand is empty. The item leaves the stack only once the truck has said it takes it.
+    /// </summary>
+    private bool SellToTruck(Collider zone)
+    {
+        var truck = ZoneOwner<SellingTruck>(zone);
+        if (truck is null || stack is null || !(sellingTruck ?? truck).canBuyFood)
+        {
+            return false;
+        }
+        bool fromHand = stack.handStackingList.Count > 0;
+        var item = fromHand
+            ? TopmostInHand(Tags.Bucket) ?? TopmostInHand(Tags.UnCookedChickenLegs) ?? TopmostInHand(Tags.PluckedChicken)
+            : (stack.backStackingList.Count > 0 ? stack.backStackingList[^1] : null);
+        if (item is null || !truck.CanBuyItem(item))
+        {
+            return false;
+        }
+        if (fromHand)
+        {
+            stack.GetObjectFromHandAndRemove(item.Tag);
+            stack.ArrangeHandStack();
+        }
+        else
+        {
+            stack.GetObjectFromBackAndRemove();
+        }
+        return truck.BuyItem(item);
+    }
+
+    private SceneObject? TopmostInHand(string tag)
+    {
+        var hand = stack!.handStackingList;
+        for (int i = hand.Count - 1; i >= 0; i--)
+        {
+            if (hand[i].CompareTag(tag))
+            {
+                return hand[i];
+            }
+        }
+        return null;
+    }
+
+    /// <summary>Stepping on a money pile collects it.</summary>
+    private static void CollectMoney(Collider pile)
+    {
+        Vibrations.Light();
+        pile.Transform.Parent?.SceneObject.GetComponent<Moneys>()?.GetMoney();
     }
 
     protected override void Update() => CollisionUpdate();
@@ -127,7 +186,8 @@ public sealed class IdleCharacterCollision : Component
         zone.Transform.Parent?.Parent?.SceneObject.GetComponent<T>();
 
     private static bool IsWorkingZone(string tag) => tag is Tags.ChikenPluckingMachineEntry or Tags.ChikenPluckingMachineExit
-        or Tags.ChikenCuttingMachineEntry or Tags.ChikenCuttingMachineExit or Tags.ChikenFryingEntry or Tags.BucketStack;
+        or Tags.ChikenCuttingMachineEntry or Tags.ChikenCuttingMachineExit or Tags.ChikenFryingEntry or Tags.BucketStack
+        or Tags.SellingTruck;
 
     protected override void Start()
     {
@@ -137,6 +197,7 @@ public sealed class IdleCharacterCollision : Component
         var registry = GameComponents.Instance;
         kitchenCamera = registry?.kitchenCamera;
         driveThrougCamera = registry?.driveThruCamera;
+        sellingTruck = registry?.sellingTruck;
     }
 
     /// <summary>The layer of pads whose "ImageBg" lights up while the character stands on them.</summary>
@@ -162,6 +223,9 @@ public sealed class IdleCharacterCollision : Component
                 break;
             case Tags.BucketStack:
                 chickenFrying = ZoneOwner<ChickenFrying>(other);
+                break;
+            case Tags.Money:
+                CollectMoney(other);
                 break;
             case Tags.AliveChicken:
                 Vibrations.Stack();
