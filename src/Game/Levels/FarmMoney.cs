@@ -83,20 +83,14 @@ public static class FarmMoney
         drive.laneLength = LaneLength;
         drive.returnTime = SellingTruck.ReturnDriveTime;
 
-        // The pad and its trigger: the trigger sits two levels below the truck, under the canvas that hides it while away.
-        var canvas = world.CreateObject("Canvas", obj.Transform);
-        canvas.Transform.Position = SellPad;
-        PadModel.Build(canvas.Transform, FarmStations.PadSize, Palette.Money);
-        var icon = UiParts.WorldCanvas(canvas.Transform, "Sign", new Vector2(1f, 1f), new Vector3(0, 0.1f, 0), 1f);
-        icon.Transform.LocalRotation = Rotations.Euler(90, 0, 0);
-        var coin = UiParts.Element(icon.Transform, "Coin", new Vector2(0.5f, 0.5f), new Vector2(0.7f, 0.7f), Vector2.Zero);
+        // The pad, named "Canvas" as the truck's zone visuals that hide while it is away; its trigger sits two
+        // levels below the truck.
+        var trigger = FarmPads.WorkPad(obj.Transform, "Canvas", SellPad - TruckParking, Palette.Money, Tags.SellingTruck);
+        var canvas = trigger.Transform.Parent!.SceneObject;
+        var sign = UiParts.WorldCanvas(canvas.Transform, "Sign", new Vector2(1f, 1f), new Vector3(0, 0.1f, -0.25f), 1f);
+        sign.Transform.LocalRotation = Rotations.Euler(90, 0, 0);
+        var coin = UiParts.Element(sign.Transform, "Coin", new Vector2(0.5f, 0.5f), new Vector2(0.55f, 0.55f), Vector2.Zero);
         UiParts.Image(coin, Hud.Coin, "coin");
-        var trigger = world.CreateObject("Trigger", canvas.Transform);
-        trigger.Tag = Tags.SellingTruck;
-        trigger.Transform.LocalPosition = new Vector3(0, 0.5f, 0);
-        var box = trigger.AddComponent<BoxCollider>();
-        box.IsTrigger = true;
-        box.Size = new Vector3(FarmStations.PadSize, 1f, FarmStations.PadSize);
 
         var spawn = world.CreateObject("MoneySpawnPoint", obj.Transform);
         spawn.Transform.Position = TruckMoneySpawn;

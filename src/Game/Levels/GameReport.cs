@@ -31,6 +31,7 @@ public static class GameReport
         dump["stacks"] = Stacks();
         dump["chickens"] = Chickens();
         dump["pools"] = Pools();
+        LineReport.Fill(world, dump);
         dump["wallet"] = Wallet();
         dump["moneyPiles"] = Piles(world);
         dump["truck"] = Truck();
