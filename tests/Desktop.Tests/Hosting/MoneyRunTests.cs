@@ -4,6 +4,9 @@ using Henhouse.Game.Frame;
 
 namespace Henhouse.Desktop.Tests.Hosting;
 
+/// <summary>Whole game runs share the game's process-wide statics, so these run alone, after the parallel tests.</summary>
+[CollectionDefinition(nameof(MoneyRunTests), DisableParallelization = true)]
+[Collection(nameof(MoneyRunTests))]
 public class MoneyRunTests
 {
     private static JsonNode Run(string folder, params string[] extra)
