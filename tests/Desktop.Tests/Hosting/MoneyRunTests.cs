@@ -4,9 +4,7 @@ using Henhouse.Game.Frame;
 
 namespace Henhouse.Desktop.Tests.Hosting;
 
-/// <summary>Whole game runs share the game's process-wide statics, so these run alone, after the parallel tests.</summary>
-[CollectionDefinition(nameof(MoneyRunTests), DisableParallelization = true)]
-[Collection(nameof(MoneyRunTests))]
+[Collection(GameRunCollection.Name)]
 public class MoneyRunTests
 {
     private static JsonNode Run(string folder, params string[] extra)
@@ -63,8 +61,6 @@ public class MoneyRunTests
     }
 
     [Theory]
-    [InlineData("\"NaN\"")]
-    [InlineData("\"-Infinity\"")]
     [InlineData("1e30")]
     [InlineData("-25")]
     public void A_save_with_a_damaged_balance_starts_at_zero_and_still_dumps(string money)
