@@ -1,3 +1,4 @@
+using System.Diagnostics;
 using System.Text.Json.Nodes;
 using Henhouse.Desktop.Cli;
 using Henhouse.Game.Frame;
@@ -57,6 +58,66 @@ public class MoneyRunTests
         {
             GameStatics.Reset();
             Directory.Delete(folder, recursive: true);
+        }
+    }
+
+    /// <summary>
+    /// A real `henhouse --headless` runs the sale and is killed the moment money first shows in its save: the
+    /// whole pile is in it, although the icons that show it arriving are still on their way (or just landed).
+    /// </summary>
+    [Fact]
+    public void A_game_killed_as_the_pile_is_collected_has_the_whole_pile_in_its_save()
+    {
+        var folder = Directory.CreateTempSubdirectory("henhouse-kill").FullName;
+        try
+        {
+            string? current = Environment.ProcessPath;
+            string host = current is not null && Path.GetFileNameWithoutExtension(current) == "dotnet" ? current : "dotnet";
+            var start = new ProcessStartInfo(host) { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
+            foreach (var arg in new[] { Path.Combine(AppContext.BaseDirectory, "henhouse.dll"), "--headless", "--frames", "100000", "--input", Script("sell-to-truck.txt"), "--data-dir", folder })
+            {
+                start.ArgumentList.Add(arg);
+            }
+            using var child = Process.Start(start)!;
+            child.StandardOutput.ReadToEndAsync();
+            child.StandardError.ReadToEndAsync();
+            var save = Path.Combine(folder, "save.json");
+            var clock = Stopwatch.StartNew();
+            string text = "";
+            while (clock.Elapsed < TimeSpan.FromSeconds(60) && !child.HasExited)
+            {
+                text = File.Exists(save) ? SafeRead(save) : "";
+                if (text.Contains("\"Money\"", StringComparison.Ordinal) && !text.Contains("\"Money\": 0", StringComparison.Ordinal))
+                {
+                    break;
+                }
+                Thread.Sleep(2);
+            }
+            Assert.False(child.HasExited, "the game ran to the kill");
+            child.Kill(entireProcessTree: true);
+            child.WaitForExit();
+
+            Assert.Contains("\"Money\": 500", text, StringComparison.Ordinal);
+            Assert.Contains("\"Money\": 500", File.ReadAllText(save), StringComparison.Ordinal);
+            var next = Run(folder, "--frames", "30");
+            Assert.Equal(500f, (float)next["wallet"]!["money"]!);
+        }
+        finally
+        {
+            GameStatics.Reset();
+            Directory.Delete(folder, recursive: true);
+        }
+    }
+
+    private static string SafeRead(string path)
+    {
+        try
+        {
+            return File.ReadAllText(path);
+        }
+        catch (IOException)
+        {
+            return "";
         }
     }
 
