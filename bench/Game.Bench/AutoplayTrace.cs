@@ -36,6 +36,6 @@ public static class AutoplayTrace
         }
         long allocated = GC.GetAllocatedBytesForCurrentThread() - allocatedBefore;
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
-            $"allocated {allocated / (double)(frames - measureFrom):F0} bytes per frame over the last {(frames - measureFrom) / 60f:F0} s (the whole game with the bot)"));
+            $"allocated {allocated / (double)(frames - measureFrom):F0} bytes per frame over the last {(frames - measureFrom) / 60f:F0} s (the whole game with the bot); the bot's map baked {bot.MapBakes} times"));
     }
 }

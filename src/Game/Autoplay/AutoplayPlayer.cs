@@ -52,6 +52,9 @@ public sealed class AutoplayPlayer : IInputSource
 
     public IReadOnlyList<AutoplayGoal> Goals => goals;
 
+    /// <summary>How many times the bot baked its map of the site.</summary>
+    public int MapBakes => steering.MapBakes;
+
     /// <summary>The goal being followed, or null while the bot has nothing to do.</summary>
     public AutoplayGoal? CurrentGoal => current >= 0 ? goals[current] : null;
 
@@ -183,7 +186,7 @@ public sealed class AutoplayPlayer : IInputSource
                 direction = View.IsStandingOn(plan.Pad) ? Vector3.Zero : steering.Towards(View, plan.Target, PadArrive, dt);
                 break;
             case PlanKind.Chase:
-                direction = steering.Towards(View, plan.Target, 0f, dt);
+                direction = steering.Towards(View, plan.Target, 0f, dt, chase: true);
                 break;
             case PlanKind.Walk:
                 direction = steering.Towards(View, plan.Target, WalkArrive, dt);

@@ -1,3 +1,4 @@
+using Henhouse.Game.Economy;
 using Henhouse.Game.Frame;
 using Henhouse.Game.Player;
 
@@ -16,6 +17,9 @@ public static class AutoplayProgress
         recorder.Add(new ProgressRecorder.Milestone("first plucked chicken", _ => recorder.Made(Tags.PluckedChicken)));
         recorder.Add(new ProgressRecorder.Milestone("first tray of legs", _ => recorder.Made(Tags.UnCookedChickenLegs)));
         recorder.Add(new ProgressRecorder.Milestone("first bucket", _ => recorder.Made(Tags.Bucket)));
+        recorder.Add(new ProgressRecorder.Milestone("first money collected", _ => (MoneyManager.Instance?.ledger.unitsCollected ?? 0) > 0));
+        recorder.Balance = () => MoneyManager.Instance?.money ?? 0f;
+        recorder.Credited = () => MoneyManager.Instance?.ledger.credited ?? double.NaN;
         recorder.Finished = () => recorder.World.FindObjectOfType<CurrentGameState>() is { state: GameState.Succes };
     }
 }

@@ -1,27 +1,36 @@
 using System.Numerics;
-using Henhouse.Engine.Navigation;
 
 namespace Henhouse.Game.Autoplay;
 
 /// <summary>
-/// Turns "go there" into a stick direction: along a nav-mesh path, through the middle of the garden gate when
-/// the way crosses the fence (the garden's floor is its own nav area with no fence in it), and sideways for a
-/// moment when the character stops moving against something.
+/// Turns "go there" into a stick direction: along a nav-mesh path on the bot's own map (fences and all, for the
+/// body's present width, so through the garden gate), round what the path grazes, and sideways for a moment
+/// when the character stops moving against something.
 /// </summary>
 public sealed class AutoplaySteering
 {
     public const float ReplanSeconds = 0.25f;
     public const float CornerReach = 0.35f;
 
-    /// <summary>How far the gate points stand out from the fence, on each side.</summary>
-    public const float GateDepth = 1.1f;
 
     /// <summary>Pushing the stick this long while moving less than <see cref="StuckDistance"/> counts as stuck.</summary>
     public const float StuckAfterSeconds = 0.75f;
     public const float StuckDistance = 0.2f;
     public const float SidestepSeconds = 0.45f;
 
+    /// <summary>How far inside the fence the bot aims when it walks into the garden.</summary>
+    public const float GateDepth = 1.5f;
+
+    /// <summary>How far ahead the body's way is checked, and the room kept beyond its radius.</summary>
+    public const float ProbeLength = 0.6f;
+    public const float BodyMargin = 0.05f;
+
+    /// <summary>Turns tried each side, 15 degrees apart, before the wanted way is kept anyway.</summary>
+    public const int AvoidSteps = 11;
+    public const float AvoidStepRadians = MathF.PI / 12f;
+
     private readonly List<Vector3> corners = new(64);
+    private readonly AutoplayMap map = new();
     private int cornerIndex;
     private Vector3 plannedTo = new(float.NaN);
     private float plannedAt = float.NegativeInfinity;
@@ -31,12 +40,21 @@ public sealed class AutoplaySteering
     private float sidestepUntil = float.NegativeInfinity;
     private Vector3 sidestep;
     private int sidesteps;
+    private float preferredSide = 1f;
+
+    /// <summary>How many times the bot's map was baked.</summary>
+    public int MapBakes => map.Bakes;
 
     /// <summary>Game seconds spent pushing without getting anywhere.</summary>
     public float SecondsStuck { get; private set; }
 
     /// <summary>A world direction (length at most 1, y zero) towards <paramref name="goal"/>, or zero once within <paramref name="arrive"/>.</summary>
-    public Vector3 Towards(AutoplayView view, Vector3 goal, float arrive, float dt)
+    /// <param name="view">The world as the bot sees it.</param>
+    /// <param name="goal">Where to go.</param>
+    /// <param name="arrive">How near counts as there.</param>
+    /// <param name="dt">The frame's game seconds.</param>
+    /// <param name="chase">Running into a hen: straight at it, up to the fence it hides against.</param>
+    public Vector3 Towards(AutoplayView view, Vector3 goal, float arrive, float dt, bool chase = false)
     {
         var here = view.Position;
         here.Y = 0f;
@@ -53,8 +71,12 @@ public sealed class AutoplaySteering
             return sidestep;
         }
 
-        var waypoint = Waypoint(view, here, goal);
-        var next = NextCorner(view, here, waypoint, now);
+        // In the garden a hen is run at straight: it hides against the fence, nearer than any path goes. From
+        // outside, the way in is through the gate: a path to a hen by the fence could end outside it.
+        bool hereIn = view.InGarden(here), goalIn = view.InGarden(goal);
+        var next = chase && hereIn && goalIn ? goal
+            : goalIn && !hereIn && view.Garden is { } g ? NextCorner(view, here, GateInside(g), now)
+            : NextCorner(view, here, goal, now);
         var to = next - here;
         to.Y = 0f;
         float length = to.Length();
@@ -62,15 +84,62 @@ public sealed class AutoplaySteering
         {
             return Vector3.Zero;
         }
-        var direction = to / length;
+        var direction = chase ? to / length : Avoid(view, here, to / length);
         // Slow down on the last stretch so the character stops on a pad instead of running past it.
-        bool last = waypoint == goal && cornerIndex >= corners.Count - 1;
+        bool last = cornerIndex >= corners.Count - 1;
         if (last && length < 0.8f)
         {
             direction *= Math.Max(0.35f, length / 0.8f);
         }
         WatchForStuck(here, direction, now);
         return direction;
+    }
+
+    /// <summary>
+    /// The wanted direction if the body can go that way, else the nearest direction, turning to the side that
+    /// worked last, that does not bring the body into something solid. The nav mesh keeps paths clear for a
+    /// small walker; a character carrying an armful is wider, and slides round corners this way.
+    /// </summary>
+    private Vector3 Avoid(AutoplayView view, Vector3 here, Vector3 wanted)
+    {
+        float radius = view.BodyRadius + BodyMargin;
+        if (IsClear(view, here, wanted, radius))
+        {
+            return wanted;
+        }
+        for (int step = 1; step <= AvoidSteps; step++)
+        {
+            for (int k = 0; k < 2; k++)
+            {
+                float side = k == 0 ? preferredSide : -preferredSide;
+                var turned = Vector3.Transform(wanted, Quaternion.CreateFromAxisAngle(Vector3.UnitY, side * step * AvoidStepRadians));
+                if (IsClear(view, here, turned, radius))
+                {
+                    preferredSide = side;
+                    return turned;
+                }
+            }
+        }
+        return wanted;
+    }
+
+    /// <summary>Whether a short walk that way keeps the body out of every solid it is not already leaving.</summary>
+    private static bool IsClear(AutoplayView view, Vector3 here, Vector3 direction, float radius)
+    {
+        var solids = view.Solids;
+        for (int probe = 1; probe <= 3; probe++)
+        {
+            var p = here + (direction * (ProbeLength * probe / 3f));
+            for (int i = 0; i < solids.Count; i++)
+            {
+                float then = solids[i].Distance(p.X, p.Z);
+                if (then < radius && then < solids[i].Distance(here.X, here.Z) - 1e-3f)
+                {
+                    return false;
+                }
+            }
+        }
+        return true;
     }
 
     /// <summary>Forgets the stuck watch (the stick was let go).</summary>
@@ -80,26 +149,9 @@ public sealed class AutoplaySteering
         sidesteps = 0;
     }
 
-    /// <summary>The next point to head for: the goal, or first the near then the far point of the gate.</summary>
-    private static Vector3 Waypoint(AutoplayView view, Vector3 here, Vector3 goal)
-    {
-        if (view.Garden is not { } g)
-        {
-            return goal;
-        }
-        bool hereIn = view.InGarden(here), goalIn = view.InGarden(goal);
-        if (hereIn == goalIn)
-        {
-            return goal;
-        }
-        float gateX = (g.Min.X + g.Max.X) * 0.5f;
-        var inside = new Vector3(gateX, 0f, g.Min.Z + GateDepth);
-        var outside = new Vector3(gateX, 0f, g.Min.Z - GateDepth);
-        var near = hereIn ? inside : outside;
-        var far = hereIn ? outside : inside;
-        bool inGateway = MathF.Abs(here.X - gateX) < 0.45f && here.Z > g.Min.Z - GateDepth - 0.3f && here.Z < g.Min.Z + GateDepth + 0.3f;
-        return inGateway || Vector3.Distance(here, near) < 0.4f ? far : near;
-    }
+    /// <summary>A point just inside the middle of the garden's gate, in its south fence.</summary>
+    private static Vector3 GateInside((Vector3 Min, Vector3 Max) garden) =>
+        new((garden.Min.X + garden.Max.X) * 0.5f, 0f, garden.Min.Z + GateDepth);
 
     private Vector3 NextCorner(AutoplayView view, Vector3 here, Vector3 to, float now)
     {
@@ -109,7 +161,7 @@ public sealed class AutoplaySteering
             plannedAt = now;
             corners.Clear();
             cornerIndex = 0;
-            if (!view.World.Navigation.IsBaked || !view.World.Navigation.TryFindPath(here, to, NavAreas.AllAreas, corners) || corners.Count == 0)
+            if (!map.TryFindPath(view, here, to, corners) || corners.Count == 0)
             {
                 corners.Clear();
                 corners.Add(to);

@@ -19,6 +19,10 @@ public sealed class AutoplayView(World world)
 
     private readonly Dictionary<string, List<Collider>> padsByTag = new(StringComparer.Ordinal);
     private readonly List<Collider> colliders = [];
+    private readonly List<Solid> solids = [];
+    private readonly List<Solid> settled = [];
+    private readonly Dictionary<Collider, Solid> lastSeen = [];
+    private readonly HashSet<Collider> movers = [];
     private float padsSeenAt = float.NegativeInfinity;
     private SceneObject? playerSeen;
 
@@ -38,6 +42,42 @@ public sealed class AutoplayView(World world)
     public (Vector3 Min, Vector3 Max)? Garden { get; private set; }
 
     public Vector3 Position => Player?.Transform.Position ?? Vector3.Zero;
+
+    /// <summary>The footprint of something solid the character cannot walk through, on the ground plane.</summary>
+    public readonly record struct Solid(float MinX, float MinZ, float MaxX, float MaxZ)
+    {
+        /// <summary>How far a point on the ground is from the footprint (0 inside it).</summary>
+        public float Distance(float x, float z)
+        {
+            float dx = MathF.Max(0f, MathF.Max(MinX - x, x - MaxX));
+            float dz = MathF.Max(0f, MathF.Max(MinZ - z, z - MaxZ));
+            return MathF.Sqrt((dx * dx) + (dz * dz));
+        }
+    }
+
+    /// <summary>The solid things in the scene (walls, machines, fences) as the last look found them.</summary>
+    public IReadOnlyList<Solid> Solids => solids;
+
+    /// <summary>The solid things never seen moving (not the truck): what a map is made of.</summary>
+    public IReadOnlyList<Solid> SettledSolids => settled;
+
+    /// <summary>Goes up whenever the settled solid things change (something was built or opened).</summary>
+    public int SolidsVersion { get; private set; }
+
+    /// <summary>Half the width of the character's body, which grows while it carries something.</summary>
+    public float BodyRadius
+    {
+        get
+        {
+            var body = Player?.GetComponent<CharacterController>();
+            if (body is null)
+            {
+                return 0.4f;
+            }
+            var (min, max) = body.WorldBounds;
+            return MathF.Max(max.X - min.X, max.Z - min.Z) * 0.5f;
+        }
+    }
 
     /// <summary>Whether the character can be steered (the farm is loaded and the start screen is gone).</summary>
     public bool CanMove => Player is not null && Movement is { Enabled: true };
@@ -162,12 +202,16 @@ public sealed class AutoplayView(World world)
             list.Clear();
         }
         Garden = null;
+        int before = SolidsHash();
+        solids.Clear();
+        settled.Clear();
         colliders.Clear();
         World.FindObjectsOfType(colliders);
         foreach (var collider in colliders)
         {
             if (!collider.IsTrigger)
             {
+                SeeSolid(collider);
                 continue;
             }
             string tag = collider.Tag;
@@ -182,6 +226,45 @@ public sealed class AutoplayView(World world)
                 padsByTag[tag] = list;
             }
             list.Add(collider);
+        }
+        if (SolidsHash() != before)
+        {
+            SolidsVersion++;
+        }
+    }
+
+    private int SolidsHash()
+    {
+        var hash = new HashCode();
+        foreach (var solid in settled)
+        {
+            hash.Add(solid);
+        }
+        return hash.ToHashCode() ^ settled.Count;
+    }
+
+    /// <summary>Boxes at the character's height block its way; its own body and anything carried do not.</summary>
+    private void SeeSolid(Collider collider)
+    {
+        if (collider is not BoxCollider || !collider.Enabled || (Player is not null && collider.Transform.IsChildOf(Player.Transform)))
+        {
+            return;
+        }
+        var (min, max) = collider.WorldBounds;
+        if (max.Y < 0.05f || min.Y > 1.5f)
+        {
+            return;
+        }
+        var solid = new Solid(min.X, min.Z, max.X, max.Z);
+        solids.Add(solid);
+        if (lastSeen.TryGetValue(collider, out var before) && before != solid)
+        {
+            movers.Add(collider);
+        }
+        lastSeen[collider] = solid;
+        if (!movers.Contains(collider))
+        {
+            settled.Add(solid);
         }
     }
 }

@@ -37,6 +37,9 @@ public sealed class ProgressRecorder
     /// <summary>Where the balance is read, once there is a wallet; null reads zero.</summary>
     public Func<double>? Balance { get; set; }
 
+    /// <summary>Everything the wallet was credited since it was loaded, when it keeps that count; NaN to count balance rises.</summary>
+    public Func<double>? Credited { get; set; }
+
     /// <summary>Whether the game has told it is won (the last area opened); a run may stop there.</summary>
     public Func<bool>? Finished { get; set; }
 
@@ -59,7 +62,12 @@ public sealed class ProgressRecorder
             }
         }
         double balance = Balance?.Invoke() ?? 0d;
-        if (!double.IsNaN(lastBalance) && balance > lastBalance)
+        double credited = Credited?.Invoke() ?? double.NaN;
+        if (!double.IsNaN(credited))
+        {
+            Earned = credited;
+        }
+        else if (!double.IsNaN(lastBalance) && balance > lastBalance)
         {
             Earned += balance - lastBalance;
         }

@@ -1,11 +1,13 @@
 using Henhouse.Engine.Core;
+using Henhouse.Game.Economy;
 using Henhouse.Game.Production;
 
 namespace Henhouse.Game.Autoplay;
 
 /// <summary>
 /// The invariants a long run must keep, checked once a game second: every line item has exactly one owner,
-/// the number of scene objects and the managed memory stay bounded. Bounds are set from the run itself once
+/// the money adds up (paid = in piles + collected; balance = opening + credited - spent), the number of scene
+/// objects and the managed memory stay bounded. Bounds are set from the run itself once
 /// it has warmed up (pools grown, customers coming and going), so that only growth without end trips them.
 /// </summary>
 public sealed class SoakWatch(World world)
@@ -41,6 +43,10 @@ public sealed class SoakWatch(World world)
         if (!ledger.Take(world))
         {
             return $"every item has one owner: {string.Join("; ", ledger.Faults)}";
+        }
+        if (MoneyManager.Instance is { } wallet && wallet.ledger.Check(wallet) is { } money)
+        {
+            return $"money paid is credited or in piles and flight: {money}";
         }
 
         Objects = CountObjects(world);
