@@ -37,10 +37,10 @@ public class AutoplayTests : GameTest
     [Theory]
     [InlineData(1)]
     [InlineData(5)]
-    public void From_a_fresh_save_the_bot_taps_start_and_makes_a_plucked_chicken_within_a_minute_and_a_bucket_soon_after(int seed)
+    public void From_a_fresh_save_the_bot_taps_start_makes_a_plucked_chicken_within_a_minute_and_sells_its_first_buckets_in_two(int seed)
     {
         var (host, bot, progress) = FreshGame(seed);
-        for (int second = 0; second < 120 && TimeOf(progress, "first bucket") is null; second++)
+        for (int second = 0; second < 120 && TimeOf(progress, "first money collected") is null; second++)
         {
             host.RunFrames(HeadlessHost.FramesPerSecond);
             progress.Record();
@@ -49,6 +49,8 @@ public class AutoplayTests : GameTest
         Assert.Equal(GameState.Play, host.World.FindObjectOfType<CurrentGameState>()!.state);
         Assert.True(TimeOf(progress, "first plucked chicken") is <= 60f, $"first plucked chicken at {TimeOf(progress, "first plucked chicken")}");
         Assert.True(TimeOf(progress, "first bucket") is <= 120f, $"first bucket at {TimeOf(progress, "first bucket")}");
+        Assert.True(TimeOf(progress, "first money collected") is <= 120f, "no money collected in two minutes");
+        Assert.True(Henhouse.Game.Economy.MoneyManager.Instance!.money > 0f);
         Assert.True(bot.Stats.StuckSeconds < 10, $"stuck for {bot.Stats.StuckSeconds} s");
     }
 
