@@ -38,6 +38,7 @@ public static class BalancePlots
             line.LineWidth = 1.5f;
             line.LegendText = $"seed {run.Seed}";
         }
+        int index = 0;
         foreach (var name in BalanceReport.MilestoneNames(runs))
         {
             var times = BalanceReport.TimesOf(runs, name);
@@ -49,8 +50,9 @@ public static class BalancePlots
             mark.LineWidth = 1f;
             mark.LinePattern = LinePattern.Dashed;
             mark.Color = Colors.Gray;
-            // The name runs down beside its line, from the top of the plot.
-            var label = plot.Add.Text(name, BalanceReport.Median(times) / 60.0, top * 1.15);
+            // The name runs down beside its line from near the top, at one of three heights, so that
+            // milestones close together do not write over each other.
+            var label = plot.Add.Text(name, BalanceReport.Median(times) / 60.0, top * (1.15 - (0.3 * (index++ % 3))));
             label.LabelFontSize = 11;
             label.LabelRotation = 90;
             label.LabelAlignment = Alignment.LowerLeft;
