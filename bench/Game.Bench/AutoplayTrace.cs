@@ -15,7 +15,8 @@ public static class AutoplayTrace
         var host = new HeadlessHost(new WorldOptions { Seed = seed, Log = new MemoryLog() });
         var world = host.World;
         var bot = new AutoplayPlayer(world);
-        world.Input.Source = bot;
+        var measured = new Measured(bot);
+        world.Input.Source = measured;
         GameBuild.Install(world, new GameLaunch());
         int frames = HeadlessHost.FramesFor(seconds);
         int measureFrom = Math.Max(0, frames - HeadlessHost.FramesFor(60f));
@@ -25,6 +26,7 @@ public static class AutoplayTrace
             if (frame == measureFrom)
             {
                 allocatedBefore = GC.GetAllocatedBytesForCurrentThread();
+                measured.Bytes = 0;
             }
             host.Tick();
             if (frame % 30 == 0)
@@ -36,6 +38,19 @@ public static class AutoplayTrace
         }
         long allocated = GC.GetAllocatedBytesForCurrentThread() - allocatedBefore;
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
-            $"allocated {allocated / (double)(frames - measureFrom):F0} bytes per frame over the last {(frames - measureFrom) / 60f:F0} s (the whole game with the bot); the bot's map baked {bot.MapBakes} times"));
+            $"allocated {allocated / (double)(frames - measureFrom):F0} bytes per frame over the last {(frames - measureFrom) / 60f:F0} s (the whole game with the bot), {measured.Bytes / (double)(frames - measureFrom):F0} by the bot; the bot's map baked {bot.MapBakes} times"));
+    }
+
+    /// <summary>Counts what the bot allocates while it samples.</summary>
+    private sealed class Measured(AutoplayPlayer bot) : Engine.Input.IInputSource
+    {
+        public long Bytes;
+
+        public void Sample(Engine.Input.InputSample sample)
+        {
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            bot.Sample(sample);
+            Bytes += GC.GetAllocatedBytesForCurrentThread() - before;
+        }
     }
 }

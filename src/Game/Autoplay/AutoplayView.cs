@@ -56,10 +56,10 @@ public sealed class AutoplayView(World world)
     }
 
     /// <summary>The solid things in the scene (walls, machines, fences) as the last look found them.</summary>
-    public IReadOnlyList<Solid> Solids => solids;
+    public List<Solid> Solids => solids;
 
     /// <summary>The solid things never seen moving (not the truck): what a map is made of.</summary>
-    public IReadOnlyList<Solid> SettledSolids => settled;
+    public List<Solid> SettledSolids => settled;
 
     /// <summary>Goes up whenever the settled solid things change (something was built or opened).</summary>
     public int SolidsVersion { get; private set; }
@@ -114,9 +114,11 @@ public sealed class AutoplayView(World world)
         }
     }
 
-    /// <summary>The pads on show with this tag, in scene order.</summary>
-    public IReadOnlyList<Collider> Pads(string tag) =>
-        padsByTag.TryGetValue(tag, out var list) ? list : [];
+    private static readonly List<Collider> NoPads = [];
+
+    /// <summary>The pads on show with this tag, in scene order (a list, so a loop over it allocates nothing).</summary>
+    public List<Collider> Pads(string tag) =>
+        padsByTag.TryGetValue(tag, out var list) ? list : NoPads;
 
     /// <summary>The component of the object a pad belongs to: a pad's trigger is two levels below it.</summary>
     public static T? Owner<T>(Collider pad) where T : class =>

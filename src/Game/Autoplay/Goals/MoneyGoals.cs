@@ -3,12 +3,48 @@ using Henhouse.Game.Production;
 
 namespace Henhouse.Game.Autoplay.Goals;
 
-/// <summary>The money's goals: collect the piles, and sell buckets to the truck while it is there.</summary>
+/// <summary>
+/// The money's goals: collect the piles, and sell to the truck, while it is there, what the hands hold and
+/// the site cannot take further: buckets with no one to serve, trays with no fryer, plucked chickens with no
+/// cutting machine.
+/// </summary>
 public static class MoneyGoals
 {
     public static void AddCollect(List<AutoplayGoal> goals) => goals.Add(new CollectMoneyGoal());
 
     public static void AddSell(List<AutoplayGoal> goals) =>
         goals.Add(new PadGoal("sell to the truck", Tags.SellingTruck, (view, pad, _) =>
-            view.HandHolds(Tags.Bucket) > 0 && AutoplayView.Owner<SellingTruck>(pad) is { canBuyFood: true }));
+            AutoplayView.Owner<SellingTruck>(pad) is { canBuyFood: true } && HasNothingBetterFor(view)));
+
+    /// <summary>Whether the hands hold something that no open pad down the line would take.</summary>
+    private static bool HasNothingBetterFor(AutoplayView view) =>
+        (view.HandHolds(Tags.Bucket) > 0 && !AnyOpen(view, ServeTags))
+        || (view.HandHolds(Tags.UnCookedChickenLegs) > 0 && !AnyOpen(view, Tags.ChikenFryingEntry))
+        || (view.HandHolds(Tags.PluckedChicken) > 0 && !AnyOpen(view, Tags.ChikenCuttingMachineEntry));
+
+    private static readonly string[] ServeTags = [Tags.ServeReception, Tags.ServeTable, Tags.ServeDriveThru];
+
+    private static bool AnyOpen(AutoplayView view, string[] tags)
+    {
+        foreach (var tag in tags)
+        {
+            if (AnyOpen(view, tag))
+            {
+                return true;
+            }
+        }
+        return false;
+    }
+
+    private static bool AnyOpen(AutoplayView view, string tag)
+    {
+        foreach (var pad in view.Pads(tag))
+        {
+            if (AutoplayView.IsOpen(pad))
+            {
+                return true;
+            }
+        }
+        return false;
+    }
 }
