@@ -38,6 +38,12 @@ public static class Key
     /// <summary>"IsBought" + buy-zone name (int for one-payment zones; float paid so far for stepped zones, + save name).</summary>
     public const string IsBoughtPrefix = "IsBought";
 
+    /// <summary>
+    /// int, "AreaOwned" + stepped buy-zone name + save name: 1 once the area is owned. Owning is its own fact, so
+    /// a price raised after the purchase does not close the area again.
+    /// </summary>
+    public const string AreaOwnedPrefix = "AreaOwned";
+
     /// <summary>int, default 0: 1 once the onboarding is finished.</summary>
     public const string OnboardingisAllTutorialDone = "OnboardingisAllTutorialDone";
 

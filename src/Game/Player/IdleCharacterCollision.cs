@@ -1,6 +1,7 @@
 using Henhouse.Engine.Core;
 using Henhouse.Engine.Physics;
 using Henhouse.Engine.UI;
+using Henhouse.Game.Economy;
 using Henhouse.Game.Frame;
 using Henhouse.Game.Production;
 
@@ -15,11 +16,15 @@ public sealed class IdleCharacterCollision : Component
     public JoystickControl? playerJoystick;
     public IdleCharacterStack? stack;
     public IdleCharacterBackPack? backPack;
+    public IdleCharacterUpgrade? upgrade;
     public SceneObject? kitchenCamera;
     public SceneObject? driveThrougCamera;
 
     /// <summary>The current working zone; the last working zone entered holds the one slot.</summary>
     public Collider? colliderTouched;
+
+    /// <summary>The stepped buy zone being stood in.</summary>
+    public BuyNewThing? areaTouched;
 
     public float lastCollectionTime;
     public float setObjectTime = 0.1f;
@@ -34,7 +39,11 @@ public sealed class IdleCharacterCollision : Component
     /// <summary>Template of the money-spending effect, shown for three seconds where the character stands.</summary>
     public SceneObject? moneyInstantiateSystem;
 
-    public void OpenedNewArea() => colliderTouched = null;
+    public void OpenedNewArea()
+    {
+        colliderTouched = null;
+        areaTouched = null;
+    }
 
     public void NullValuesAfterSellingTruckGoes()
     {
@@ -117,6 +126,33 @@ public sealed class IdleCharacterCollision : Component
                     lastCollectionTime = now;
                 }
                 break;
+            case Tags.NewArea:
+                PayIntoArea(colliderTouched);
+                break;
+        }
+    }
+
+    /// <summary>One pay step into the buy zone of the current trigger; the zone paces its own payments.</summary>
+    private void PayIntoArea(Collider zone)
+    {
+        areaTouched = BuyZoneOf(zone);
+        areaTouched?.OpeningProcess();
+    }
+
+    /// <summary>A buy zone's trigger is a direct child of the zone's root.</summary>
+    private static BuyNewThing? BuyZoneOf(Collider zone) => zone.Transform.Parent?.SceneObject.GetComponent<BuyNewThing>();
+
+    private void EnterArea(Collider zone) => areaTouched = BuyZoneOf(zone);
+
+    /// <summary>Leaving a buy zone closes that zone's own warning, whichever zone was entered meanwhile.</summary>
+    private void LeaveArea(Collider zone)
+    {
+        Vibrations.Light();
+        var left = BuyZoneOf(zone);
+        left?.CloseNotEnoughWarning();
+        if (ReferenceEquals(areaTouched, left))
+        {
+            areaTouched = null;
         }
     }
 
@@ -127,13 +163,15 @@ public sealed class IdleCharacterCollision : Component
         zone.Transform.Parent?.Parent?.SceneObject.GetComponent<T>();
 
     private static bool IsWorkingZone(string tag) => tag is Tags.ChikenPluckingMachineEntry or Tags.ChikenPluckingMachineExit
-        or Tags.ChikenCuttingMachineEntry or Tags.ChikenCuttingMachineExit or Tags.ChikenFryingEntry or Tags.BucketStack;
+        or Tags.ChikenCuttingMachineEntry or Tags.ChikenCuttingMachineExit or Tags.ChikenFryingEntry or Tags.BucketStack
+        or Tags.NewArea;
 
     protected override void Start()
     {
         playerJoystick = GetComponent<JoystickControl>();
         stack = GetComponent<IdleCharacterStack>();
         backPack = GetComponent<IdleCharacterBackPack>();
+        upgrade = GetComponent<IdleCharacterUpgrade>();
         var registry = GameComponents.Instance;
         kitchenCamera = registry?.kitchenCamera;
         driveThrougCamera = registry?.driveThruCamera;
@@ -180,6 +218,12 @@ public sealed class IdleCharacterCollision : Component
             case Tags.DriveThruCamera:
                 driveThrougCamera?.SetActive(true);
                 break;
+            case Tags.NewArea:
+                EnterArea(other);
+                break;
+            case Tags.Upgrade:
+                upgrade?.OpenUpgrades();
+                break;
         }
     }
 
@@ -190,7 +234,10 @@ public sealed class IdleCharacterCollision : Component
         {
             // Leaving any working zone ends the work, even on a zone the character still stands in.
             colliderTouched = null;
-            lastCollectionTime = 0f;
+            if (other.Tag != Tags.NewArea)
+            {
+                lastCollectionTime = 0f;
+            }
         }
         switch (other.Tag)
         {
@@ -206,6 +253,12 @@ public sealed class IdleCharacterCollision : Component
                 break;
             case Tags.DriveThruCamera:
                 driveThrougCamera?.SetActive(false);
+                break;
+            case Tags.NewArea:
+                LeaveArea(other);
+                break;
+            case Tags.Upgrade:
+                upgrade?.CloseUpgrades();
                 break;
         }
     }
