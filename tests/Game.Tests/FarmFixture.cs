@@ -2,6 +2,7 @@ using System.Numerics;
 using Henhouse.Engine.Core;
 using Henhouse.Engine.Hosting;
 using Henhouse.Engine.Input;
+using Henhouse.Engine.Persistence;
 using Henhouse.Game.Frame;
 using Henhouse.Game.Levels;
 using Henhouse.Game.Player;
@@ -12,9 +13,18 @@ namespace Henhouse.Game.Tests;
 /// <summary>The real farm level, loaded straight away (no boot), with scripted input; optionally past the start screen.</summary>
 internal sealed class FarmFixture
 {
-    public FarmFixture(bool started = true)
+    /// <param name="started">Taps the start screen.</param>
+    /// <param name="store">The save to play on (a fresh one in memory when null).</param>
+    /// <param name="owned">Site areas already bought in the save before the farm loads.</param>
+    public FarmFixture(bool started = true, IPreferenceStore? store = null, params string[] owned)
     {
-        Host = HeadlessHost.ForTest();
+        store ??= new MemoryPreferenceStore();
+        foreach (var id in owned)
+        {
+            store.SetInt(Henhouse.Game.Frame.Key.AreaOwnedPrefix + id, 1);
+        }
+        Store = store;
+        Host = HeadlessHost.ForTest(store: store);
         Host.World.Input.Source = Input;
         Host.World.CreateObject("Haptics").AddComponent<HapticManager>();
         Host.World.Scenes.LoadNow(new FarmScene(), 1);
@@ -27,6 +37,8 @@ internal sealed class FarmFixture
     }
 
     public HeadlessHost Host { get; }
+
+    public IPreferenceStore Store { get; }
 
     public ScriptedInputSource Input { get; } = new();
 

@@ -44,4 +44,13 @@ public sealed class MoneyManager : Singleton<MoneyManager>
         base.Awake();
         InitializeMoney();
     }
+
+    protected override void Start()
+    {
+        moneyText ??= World.Find("HUD")?.Transform.Find("MoneyCounter/Amount")?.SceneObject.GetComponent<Text>();
+        if (moneyText is not null)
+        {
+            moneyText.Value = "$" + money.ToString(moneyFormat, CultureInfo.InvariantCulture);
+        }
+    }
 }

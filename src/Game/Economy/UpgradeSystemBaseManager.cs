@@ -135,8 +135,7 @@ public class UpgradeSystemBaseManager : Component
                 root.Find("Level")?.SceneObject.GetComponent<Text>(),
                 root.Find("MoneyAmount")?.SceneObject.GetComponent<Text>(),
                 root.SceneObject.GetComponent<Button>(),
-                root.SceneObject.GetComponent<Image>(),
-                root.Find("Image")?.SceneObject.GetComponent<Image>(),
+                root.SceneObject.GetComponent<CanvasGroup>(),
                 root.Find("Money")?.SceneObject.GetComponent<Image>());
         }
         notEnough ??= Transform.FindDeep("NotEnough")?.SceneObject;
@@ -244,32 +243,16 @@ public class UpgradeSystemBaseManager : Component
             return;
         }
         bool affordable = CanAfford(number);
-        float alpha = affordable ? 1f : FadedAlpha;
         if (parts.button is not null)
         {
             parts.button.Colors = parts.button.Colors with { Pressed = affordable ? AffordablePressed : Color.White };
         }
-        SetAlpha(parts.image, alpha);
-        SetAlpha(parts.icon, alpha);
-        SetAlpha(parts.coinImage, alpha);
-        if (parts.levelText is not null)
+        if (parts.group is not null)
         {
-            parts.levelText.Color = parts.levelText.Color.WithAlpha(alpha);
-        }
-        if (parts.moneyText is not null)
-        {
-            parts.moneyText.Color = parts.moneyText.Color.WithAlpha(alpha);
-        }
-    }
-
-    private static void SetAlpha(Image? image, float alpha)
-    {
-        if (image is not null)
-        {
-            image.Color = image.Color.WithAlpha(alpha);
+            parts.group.Alpha = affordable ? 1f : FadedAlpha;
         }
     }
 }
 
-/// <summary>The parts of one upgrade button: its object, texts, button, its own image, its picture and its coin.</summary>
-public sealed record UpgradeButtonParts(SceneObject root, Text? levelText, Text? moneyText, Button? button, Image? image, Image? icon, Image? coinImage);
+/// <summary>The parts of one upgrade button: its object, its level and price texts, its button, the group that fades it and its coin.</summary>
+public sealed record UpgradeButtonParts(SceneObject root, Text? levelText, Text? moneyText, Button? button, CanvasGroup? group, Image? coinImage);

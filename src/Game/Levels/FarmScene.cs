@@ -29,12 +29,11 @@ public sealed class FarmScene(GameLaunch? launch = null) : Scene
         FarmNavigation.Bake(world);
         FarmPools.Build(world, registry);
         FarmStations.PluckingMachine(site, PluckingMachine);
-        FarmStations.CuttingMachine(site, CuttingMachine);
-        FarmStations.FryingStation(site, FryingStation);
         BuildCoop(garden, "FreeCoop", FreeCoop, FreeCoopCapacity, buyable: false);
 
         var player = FarmPlayer.Build(world, PlayerStart);
         registry.player = player;
+        FarmGrowth.Build(world, registry, site, player);
 
         var cameraRig = world.CreateObject("MainCamera");
         cameraRig.Tag = Camera.MainCameraTag;
@@ -54,7 +53,7 @@ public sealed class FarmScene(GameLaunch? launch = null) : Scene
         LevelUi.Build(world, launch?.CpiVideo ?? false);
     }
 
-    private static Coop BuildCoop(Transform garden, string name, Vector3 position, int capacity, bool buyable)
+    internal static Coop BuildCoop(Transform garden, string name, Vector3 position, int capacity, bool buyable)
     {
         var obj = garden.SceneObject.World.CreateObject(name, garden);
         obj.Transform.Position = position;
