@@ -11,9 +11,34 @@ public static class AreaModels
     public static readonly Color PricePlate = Color.FromHex(0x2E8B47).WithAlpha(0.85f);
     public static readonly Color SignBoard = Color.FromHex(0xFFF4D6);
 
-    /// <summary>A price pad on the ground: a white frame, a money-green plate and four corner studs.</summary>
-    public static void PricePad(Transform pad, float size)
+    public static readonly Color RingLit = Color.FromHex(0x5BE36B);
+    public static readonly Color RingUnlit = new(0.12f, 0.16f, 0.14f, 0.55f);
+    public const int RingTiles = 28;
+
+    /// <summary>
+    /// A price pad on the ground: a white frame, a money-green plate, four corner studs, and around it a ring of
+    /// tiles that <see cref="PadRing"/> lights as <paramref name="fill"/> fills.
+    /// </summary>
+    public static void PricePad(Transform pad, float size, Engine.UI.Image fill)
     {
+        var ring = ModelParts.Pivot(pad, "Ring", Vector3.Zero);
+        var tiles = new ShapeRenderer[RingTiles];
+        float radius = size * 0.78f;
+        for (int i = 0; i < RingTiles; i++)
+        {
+            // Clockwise seen from above, starting at the north (+z).
+            float angle = i * 2f * MathF.PI / RingTiles;
+            var at = new Vector3(MathF.Sin(angle) * radius, 0.035f, MathF.Cos(angle) * radius);
+            float length = 2f * MathF.PI * radius / RingTiles * 0.8f;
+            var tile = ModelParts.Shape(ring, "Tile", ShapeKind.Box, at, new Vector3(length, 0.03f, 0.16f), RingUnlit, new Vector3(0, (angle * 180f / MathF.PI) + 90f, 0));
+            tiles[i] = tile.GetComponent<ShapeRenderer>()!;
+        }
+        var lights = ring.SceneObject.AddComponent<PadRing>();
+        lights.source = fill;
+        lights.tiles = tiles;
+        lights.lit = RingLit;
+        lights.unlit = RingUnlit;
+
         ModelParts.Shape(pad, "Frame", ShapeKind.Box, new Vector3(0, 0.02f, 0), new Vector3(size, 0.04f, size), Palette.PadFrame);
         ModelParts.Shape(pad, "Plate", ShapeKind.Box, new Vector3(0, 0.03f, 0), new Vector3(size * 0.86f, 0.04f, size * 0.86f), PricePlate);
         float c = size * 0.36f;

@@ -25,7 +25,7 @@ namespace Henhouse.Game.Levels;
 public static class FarmAreas
 {
     public const float PadSize = 1.7f;
-    public const float RingHeight = 1.15f;
+    public const float RingHeight = 2.45f;
     public const float RingSize = 1.25f;
     public const string ContentName = "Content";
     public const string StandInName = "StandIn";
@@ -108,15 +108,16 @@ public static class FarmAreas
         trigger.Center = new Vector3(0, 0.5f - RingHeight, 0);
         trigger.Size = new Vector3(PadSize, 1f, PadSize);
 
-        var pad = ModelParts.Pivot(canvas.Transform, "Pad", new Vector3(0, -RingHeight, 0));
-        AreaModels.PricePad(pad, PadSize);
-
+        // The fill is an image the zone sets; the ring of tiles on the ground shows it, so the image itself is clear.
         var ring = UiParts.Element(canvas.Transform, "Ring", new Vector2(0.5f, 0.5f), new Vector2(RingSize, RingSize), Vector2.Zero);
-        var fill = UiParts.Image(ring, RingFill);
+        var fill = UiParts.Image(ring, RingFill.WithAlpha(0f));
         fill.FillMethod = FillMethod.Radial360;
         fill.FillAmount = 0f;
-        UiParts.Label(canvas.Transform, "Price", "$" + area.Price, new Vector2(0.5f, 0.5f), new Vector2(1.6f, 0.5f), Vector2.Zero, 0.36f, Color.White);
-        var warning = UiParts.Label(canvas.Transform, "NotEnough", "NOT ENOUGH $", new Vector2(0.5f, 0.5f), new Vector2(2.4f, 0.5f), new Vector2(0, 0.95f), 0.3f, Warning);
+        var pad = ModelParts.Pivot(canvas.Transform, "Pad", new Vector3(0, -RingHeight, 0));
+        AreaModels.PricePad(pad, PadSize, fill);
+
+        UiParts.Label(canvas.Transform, "Price", "$" + area.Price, new Vector2(0.5f, 0.5f), new Vector2(1.8f, 0.6f), Vector2.Zero, 0.5f, Color.White);
+        var warning = UiParts.Label(canvas.Transform, "NotEnough", "NOT ENOUGH $", new Vector2(0.5f, 0.5f), new Vector2(2.6f, 0.5f), new Vector2(0, 0.55f), 0.36f, Warning);
         warning.SceneObject.SetActive(false);
         return canvas;
     }
