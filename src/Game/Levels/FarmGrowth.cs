@@ -1,5 +1,4 @@
 using Henhouse.Engine.Core;
-using Henhouse.Game.Economy;
 using Henhouse.Game.Frame;
 
 namespace Henhouse.Game.Levels;
@@ -9,10 +8,6 @@ public static class FarmGrowth
 {
     public static void Build(World world, GameComponents registry, Transform site, SceneObject player)
     {
-        if (world.FindObjectOfType<MoneyManager>(includeInactive: true) is null)
-        {
-            world.CreateObject("MoneyManager").AddComponent<MoneyManager>();
-        }
         FarmAreas.Build(world, site);
         registry.upgradeButtons = UpgradePanel.Build(world, player);
     }

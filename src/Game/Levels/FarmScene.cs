@@ -33,6 +33,7 @@ public sealed class FarmScene(GameLaunch? launch = null) : Scene
 
         var player = FarmPlayer.Build(world, PlayerStart);
         registry.player = player;
+        FarmMoney.Build(world, site, registry, player);
         FarmGrowth.Build(world, registry, site, player);
 
         var cameraRig = world.CreateObject("MainCamera");
