@@ -38,15 +38,9 @@ public sealed class BuyNewArea : Component
         }
         isOpenProcess = true;
         var wallet = MoneyManager.Instance;
-        if (wallet is not null && needMoneyCount > 0f && wallet.money >= needMoneyCount)
+        if (wallet is not null && needMoneyCount > 0f && Pay(wallet))
         {
             Vibrations.Succes();
-            using (new PreferenceBatch(World.Store))
-            {
-                wallet.IncreaseMoneyAndWrite(-needMoneyCount);
-                isBought = 1;
-                World.Store.SetInt(BoughtKey, 1);
-            }
             characterCollision?.InstantiateMoney();
             StartRoutine(Fill());
         }
@@ -55,6 +49,21 @@ public sealed class BuyNewArea : Component
             Vibrations.Failure();
             Child("Canvas/NotEnough")?.SetActive(true);
             StartRoutine(Warning());
+        }
+    }
+
+    /// <summary>Takes the price and marks the area bought in one write; nothing when the wallet is short.</summary>
+    private bool Pay(MoneyManager wallet)
+    {
+        using (new PreferenceBatch(World.Store))
+        {
+            if (!wallet.TrySpend(needMoneyCount))
+            {
+                return false;
+            }
+            isBought = 1;
+            World.Store.SetInt(BoughtKey, 1);
+            return true;
         }
     }
 

@@ -89,7 +89,10 @@ public sealed class BuyNewThing : Component
 
         using (new PreferenceBatch(World.Store))
         {
-            wallet.IncreaseMoneyAndWrite(-pay);
+            if (!wallet.TrySpend(pay))
+            {
+                return;
+            }
             openedPart += pay;
             time = World.Time.Time;
             if (openedPart >= cost)

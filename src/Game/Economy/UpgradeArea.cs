@@ -50,18 +50,9 @@ public sealed class UpgradeArea : Component
         }
         isOpenProcess = true;
         var wallet = MoneyManager.Instance;
-        if (wallet is not null && needMoneyCount > 0f && wallet.money >= needMoneyCount)
+        if (wallet is not null && needMoneyCount > 0f && Pay(wallet))
         {
             Vibrations.Succes();
-            float paid = needMoneyCount;
-            using (new PreferenceBatch(World.Store))
-            {
-                wallet.IncreaseMoneyAndWrite(-paid);
-                needMoneyCount = NextPrice(paid);
-                level++;
-                World.Store.SetFloat(PriceKey, needMoneyCount);
-                World.Store.SetInt(LevelKey, level);
-            }
             characterCollision?.InstantiateMoney();
             if (CompareTag(Tags.SpeedUpgrade))
             {
@@ -74,6 +65,23 @@ public sealed class UpgradeArea : Component
             Vibrations.Failure();
             Transform.Find("Canvas/NotEnough")?.SceneObject.SetActive(true);
             StartRoutine(Warning());
+        }
+    }
+
+    /// <summary>Takes the price and saves the next level and price in one write; nothing when the wallet is short.</summary>
+    private bool Pay(MoneyManager wallet)
+    {
+        using (new PreferenceBatch(World.Store))
+        {
+            if (!wallet.TrySpend(needMoneyCount))
+            {
+                return false;
+            }
+            needMoneyCount = NextPrice(needMoneyCount);
+            level++;
+            World.Store.SetFloat(PriceKey, needMoneyCount);
+            World.Store.SetInt(LevelKey, level);
+            return true;
         }
     }
 

@@ -111,7 +111,8 @@ public class UpgradeSystemBaseManager : Component
         }
     }
 
-    public void SetMoney(float number) => MoneyManager.Instance?.IncreaseMoneyAndWrite(-number);
+    /// <summary>Takes <paramref name="number"/> out of the wallet; nothing when it holds less.</summary>
+    public void SetMoney(float number) => MoneyManager.Instance?.TrySpend(number);
 
     public void CloseButtons()
     {
@@ -173,8 +174,11 @@ public class UpgradeSystemBaseManager : Component
         int level = BoughtLevels(number);
         using (new Engine.Persistence.PreferenceBatch(World.Store))
         {
+            if (!wallet.TrySpend(price))
+            {
+                return false;
+            }
             World.Store.SetInt(LevelKey(number), level + 1);
-            SetMoney(price);
         }
         GameSounds.Play(GameSounds.Click);
         ShowTexts(number);
