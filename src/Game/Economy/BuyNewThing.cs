@@ -199,19 +199,17 @@ public sealed class BuyNewThing : Component
         });
     }
 
-    protected override void Awake()
+    protected override void Awake() => Load();
+
+    protected override void Start()
     {
-        openedPart = World.Store.GetFloat(PaidKey);
-        isOwned = World.Store.GetInt(OwnedKey) == 1;
+        // Read again: a zone made during play gets its price and save name after its creation.
+        Load();
         if (!(cost > 0f))
         {
             refused = true;
             World.Log.Warn($"buy zone {Name}{saveName}: its price {cost.ToString(CultureInfo.InvariantCulture)} is not above 0; it stays closed and takes no money.");
         }
-    }
-
-    protected override void Start()
-    {
         if (!isOwned && !refused && openedPart >= cost)
         {
             // Paid in full under an earlier, higher price: the area is the player's.
@@ -228,6 +226,12 @@ public sealed class BuyNewThing : Component
             CloseArea();
         }
         ShowProgress();
+    }
+
+    private void Load()
+    {
+        openedPart = World.Store.GetFloat(PaidKey);
+        isOwned = World.Store.GetInt(OwnedKey) == 1;
     }
 
     private void Opened()

@@ -33,19 +33,27 @@ public static class FarmAreas
     public static readonly Color RingFill = Color.FromHex(0x5BE36B);
     public static readonly Color Warning = Color.FromHex(0xFF4D4D);
 
-    public static void Build(World world, Transform site)
+    public static void Build(World world, Transform site) => Build(world, site, FarmProgression.Areas);
+
+    /// <summary>Builds the areas of <paramref name="areas"/>; an empty or repeated id, or a reveal of an unknown one, is an error.</summary>
+    public static void Build(World world, Transform site, IReadOnlyList<SiteArea> areas)
     {
         // Before the zones, so that its reset runs before any zone restores itself.
         world.CreateObject("AreaManager", site).AddComponent<AreaManager>();
         var zones = new Dictionary<string, BuyNewThing>(StringComparer.Ordinal);
-        foreach (var area in FarmProgression.Areas)
+        foreach (var area in areas)
         {
-            if (!zones.TryAdd(area.Id, Area(site, area)))
+            if (string.IsNullOrWhiteSpace(area.Id))
+            {
+                throw new InvalidOperationException("a site area has no id");
+            }
+            if (zones.ContainsKey(area.Id))
             {
                 throw new InvalidOperationException("two site areas share the id " + area.Id);
             }
+            zones.Add(area.Id, Area(site, area));
         }
-        foreach (var area in FarmProgression.Areas)
+        foreach (var area in areas)
         {
             var revealed = new SceneObject[area.Reveals.Length];
             for (int i = 0; i < revealed.Length; i++)
