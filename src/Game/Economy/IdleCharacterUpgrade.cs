@@ -18,6 +18,11 @@ public sealed class IdleCharacterUpgrade : Component
     public int stackUpgrade = 1;
     public int moneyIncomeUpgrade = 4;
 
+    /// <summary>The last level of each upgrade; a stored level above it counts as it.</summary>
+    public int speedMaxLevel = 10;
+    public int stackMaxLevel = 10;
+    public int moneyIncomeMaxLevel = 10;
+
     // The scene's values before any upgrade, taken once, so that repeated checks never add a bonus twice.
     private float baseSpeed;
     private int baseBack;
@@ -27,11 +32,11 @@ public sealed class IdleCharacterUpgrade : Component
     // Walking speed granted by upgrade zones, kept apart from the panel's speed level.
     private float zoneSpeed;
 
-    public int SpeedLevel => Math.Max(0, World.Store.GetInt(Key.SpeedUpgrade));
+    public int SpeedLevel => Math.Clamp(World.Store.GetInt(Key.SpeedUpgrade), 0, speedMaxLevel);
 
-    public int StackLevel => Math.Max(0, World.Store.GetInt(Key.StackCountUpgrade));
+    public int StackLevel => Math.Clamp(World.Store.GetInt(Key.StackCountUpgrade), 0, stackMaxLevel);
 
-    public int MoneyIncomeLevel => Math.Max(0, World.Store.GetInt(Key.MoneyIncomeUpgrade));
+    public int MoneyIncomeLevel => Math.Clamp(World.Store.GetInt(Key.MoneyIncomeUpgrade), 0, moneyIncomeMaxLevel);
 
     public void OpenUpgrades() => upgradeButtons?.SetActive(true);
 

@@ -67,6 +67,9 @@ public static class UpgradePanel
         upgrade.speedUpgrade = SpeedPerLevel;
         upgrade.stackUpgrade = CapacityPerLevel;
         upgrade.moneyIncomeUpgrade = IncomePerLevel;
+        upgrade.speedMaxLevel = SpeedLevels;
+        upgrade.stackMaxLevel = CapacityLevels;
+        upgrade.moneyIncomeMaxLevel = IncomeLevels;
         return canvas.SceneObject;
     }
 
