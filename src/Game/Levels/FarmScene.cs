@@ -24,6 +24,7 @@ public sealed class FarmScene(GameLaunch? launch = null) : Scene
 
         var site = world.CreateObject("Site").Transform;
         FarmGrounds.Build(site);
+        FarmSurroundings.Build(site);
         var garden = FarmGrounds.BuildGarden(site);
         FarmNavigation.BuildColliders(garden, site);
         FarmNavigation.Bake(world);
