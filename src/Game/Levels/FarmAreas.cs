@@ -191,7 +191,7 @@ public static class FarmAreas
         var box = trigger.AddComponent<BoxCollider>();
         box.IsTrigger = true;
         box.Size = new Vector3(PadSize, 1f, PadSize);
-        var sign = UiParts.WorldCanvas(pad.Transform, "Canvas", new Vector2(2.4f, 0.6f), new Vector3(0, 1.2f, 0), 1f);
+        var sign = UiParts.WorldCanvas(pad.Transform, "Canvas", new Vector2(2.4f, 0.6f), new Vector3(0, 2.4f, 0), 1f);
         UiParts.Label(sign.Transform, "Label", "UPGRADES", new Vector2(0.5f, 0.5f), new Vector2(2.4f, 0.6f), Vector2.Zero, 0.34f, Color.White);
     }
 

@@ -80,15 +80,15 @@ public static class UpgradePanel
         rect.SceneObject.AddComponent<Engine.UI.Button>();
         rect.SceneObject.AddComponent<CanvasGroup>();
         UiParts.Label(rect.Transform, "Title", title, new Vector2(0.5f, 1f), new Vector2(280, 60), new Vector2(0, -40), 40, Ink);
-        var icon = UiParts.Element(rect.Transform, "Image", new Vector2(0.5f, 0.5f), new Vector2(110, 110), new Vector2(0, 30));
-        UiParts.Image(icon, colour, cornerRadius: 55);
-        UiParts.Label(icon.Transform, "Symbol", symbol, new Vector2(0.5f, 0.5f), new Vector2(110, 110), Vector2.Zero, 64, Color.White);
-        UiParts.Label(rect.Transform, "Level", "LVL 1", new Vector2(0.5f, 0.5f), new Vector2(280, 50), new Vector2(0, -55), 36, Ink);
-        var price = UiParts.Element(rect.Transform, "Price", new Vector2(0.5f, 0f), new Vector2(240, 70), new Vector2(0, 50));
+        var icon = UiParts.Element(rect.Transform, "Image", new Vector2(0.5f, 0.5f), new Vector2(90, 90), new Vector2(0, 40));
+        UiParts.Image(icon, colour, cornerRadius: 45);
+        UiParts.Label(icon.Transform, "Symbol", symbol, new Vector2(0.5f, 0.5f), new Vector2(90, 90), Vector2.Zero, 54, Color.White);
+        UiParts.Label(rect.Transform, "Level", "LVL 1", new Vector2(0.5f, 0.5f), new Vector2(280, 50), new Vector2(0, -35), 36, Ink);
+        var price = UiParts.Element(rect.Transform, "Price", new Vector2(0.5f, 0f), new Vector2(240, 70), new Vector2(0, 42));
         UiParts.Image(price, colour, cornerRadius: 35);
-        var coin = UiParts.Element(rect.Transform, "Money", new Vector2(0.5f, 0f), new Vector2(52, 52), new Vector2(-80, 50));
+        var coin = UiParts.Element(rect.Transform, "Money", new Vector2(0.5f, 0f), new Vector2(52, 52), new Vector2(-80, 42));
         UiParts.Image(coin, Color.FromHex(0xFFC83D), "coin");
-        UiParts.Label(rect.Transform, "MoneyAmount", "0", new Vector2(0.5f, 0f), new Vector2(160, 60), new Vector2(20, 50), 42, Color.White);
+        UiParts.Label(rect.Transform, "MoneyAmount", "0", new Vector2(0.5f, 0f), new Vector2(160, 60), new Vector2(20, 42), 42, Color.White);
         rect.SceneObject.SetActive(false);
     }
 }
