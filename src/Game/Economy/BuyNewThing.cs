@@ -30,6 +30,9 @@ public sealed class BuyNewThing : Component
     public const float SlideSeconds = 0.5f;
     public const float InOrderDelay = 0.15f;
 
+    /// <summary>While money flows in, the money-spend effect plays at the character at most this often.</summary>
+    public const float SpendEffectInterval = 0.6f;
+
     public float cost = 20f;
     public float openedPart;
     public Image? image;
@@ -49,6 +52,8 @@ public sealed class BuyNewThing : Component
 
     // A price of zero or less cannot be paid in steps; such a zone is refused at start and takes no money.
     private bool refused;
+
+    private float lastSpendEffect = float.NegativeInfinity;
 
     public float Cost() => cost;
 
@@ -103,6 +108,7 @@ public sealed class BuyNewThing : Component
             }
             World.Store.SetFloat(PaidKey, openedPart);
             ShowProgress();
+            PlaySpendEffect();
             if (isOwned)
             {
                 Opened();
@@ -226,6 +232,16 @@ public sealed class BuyNewThing : Component
             CloseArea();
         }
         ShowProgress();
+    }
+
+    private void PlaySpendEffect()
+    {
+        if (time - lastSpendEffect < SpendEffectInterval)
+        {
+            return;
+        }
+        lastSpendEffect = time;
+        GameComponents.Instance?.player?.GetComponent<IdleCharacterCollision>()?.InstantiateMoney();
     }
 
     private void Load()

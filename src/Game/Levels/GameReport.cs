@@ -31,6 +31,7 @@ public static class GameReport
         dump["chickens"] = Chickens();
         dump["pools"] = Pools();
         LineReport.Fill(world, dump);
+        SiteReport.Fill(world, dump);
     }
 
     private static JsonObject? Stacks()
