@@ -15,7 +15,7 @@ public class BuyZoneTests : GameTest
     /// <summary>Stands on the cutting machine's pad with the given price and balance until nothing more is paid.</summary>
     private static (FarmFixture Farm, BuyNewThing Zone, List<int> StepFrames) PayInto(float cost, float balance)
     {
-        var farm = new FarmFixture();
+        var farm = new FarmFixture(owned: []);
         var zone = Site.Zone(farm, Cutting);
         zone.cost = cost;
         Site.SetBalance(balance);
@@ -175,7 +175,7 @@ public class BuyZoneTests : GameTest
     [InlineData(-50f)]
     public void A_price_of_zero_or_less_is_refused_at_start_with_one_line_and_takes_nothing(float price)
     {
-        var farm = new FarmFixture();
+        var farm = new FarmFixture(owned: []);
         var site = farm.World.Find("Site")!.Transform;
         var log = farm.Host.MemoryLog!;
         int before = log.Lines.Count;
@@ -196,7 +196,7 @@ public class BuyZoneTests : GameTest
     [Fact]
     public void Walking_from_one_zone_straight_into_its_neighbour_pays_the_neighbour_and_leaves_no_warning_up()
     {
-        var farm = new FarmFixture();
+        var farm = new FarmFixture(owned: []);
         var site = farm.World.Find("Site")!.Transform;
         var a = new Vector3(-3f, 0, -13f);
         var b = new Vector3(-1.5f, 0, -13f);

@@ -59,7 +59,7 @@ public class ProgressionTests : GameTest
     [Fact]
     public void Every_pad_and_every_slide_point_is_reachable_on_the_nav_mesh_from_the_start()
     {
-        var farm = new FarmFixture(started: false);
+        var farm = new FarmFixture(started: false, owned: []);
         var nav = farm.World.Navigation;
         var corners = new List<Vector3>();
         foreach (var area in FarmProgression.Areas)
@@ -77,7 +77,7 @@ public class ProgressionTests : GameTest
     [InlineData("Twice", "two site areas share the id Twice")]
     public void A_missing_or_repeated_id_stops_the_build(string second, string message)
     {
-        var farm = new FarmFixture(started: false);
+        var farm = new FarmFixture(started: false, owned: []);
         var site = farm.World.Find("Site")!.Transform;
         var at = new Vector3(-4, 0, -13);
         SiteArea[] table =

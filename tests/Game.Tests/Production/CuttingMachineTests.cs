@@ -1,7 +1,6 @@
 using System.Numerics;
 using Henhouse.Engine.Core;
 using Henhouse.Game.Frame;
-using Henhouse.Game.Levels;
 using Henhouse.Game.Production;
 
 namespace Henhouse.Game.Tests.Production;
@@ -10,7 +9,7 @@ public class CuttingMachineTests : GameTest
 {
     private static (FarmFixture Farm, ChickenCuttingMachine Machine) Build()
     {
-        var farm = new FarmFixture(owned: [FarmProgression.CuttingMachine]);
+        var farm = new FarmFixture();
         farm.Host.RunSeconds(2.5f);
         return (farm, farm.World.FindObjectOfType<ChickenCuttingMachine>()!);
     }
@@ -75,7 +74,7 @@ public class CuttingMachineTests : GameTest
     [InlineData(CuttingKnife.States.Decrease, 0f)]
     public void The_knife_stands_still_when_stopped_and_slows_to_exactly_zero(CuttingKnife.States state, float expected)
     {
-        var farm = new FarmFixture(owned: [FarmProgression.CuttingMachine]);
+        var farm = new FarmFixture();
         var knife = farm.World.CreateObject("Knife").AddComponent<CuttingKnife>();
         knife.maxSpeed = 100f;
         knife.speedConstant = 200f;

@@ -1,7 +1,6 @@
 using System.Numerics;
 using Henhouse.Engine.Core;
 using Henhouse.Game.Frame;
-using Henhouse.Game.Levels;
 using Henhouse.Game.Production;
 
 namespace Henhouse.Game.Tests.Production;
@@ -10,7 +9,7 @@ public class FryingStationTests : GameTest
 {
     private static (FarmFixture Farm, ChickenFrying Station) Build()
     {
-        var farm = new FarmFixture(owned: [FarmProgression.CuttingMachine, FarmProgression.FryingStation]);
+        var farm = new FarmFixture();
         farm.Host.RunSeconds(2.5f);
         return (farm, farm.World.FindObjectOfType<ChickenFrying>()!);
     }
