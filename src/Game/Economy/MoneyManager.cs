@@ -184,7 +184,7 @@ public sealed class MoneyManager : Singleton<MoneyManager>
             money = 0f;
         }
         moneyInFlight = 0f;
-        ledger = new MoneyLedger { openingBalance = money };
+        ledger = new MoneyLedger { openingBalance = money, piles = ledger.piles };
     }
 
     /// <summary>
