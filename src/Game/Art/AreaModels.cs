@@ -10,6 +10,7 @@ public static class AreaModels
 {
     public static readonly Color PricePlate = Color.FromHex(0x2E8B47).WithAlpha(0.85f);
     public static readonly Color SignBoard = Color.FromHex(0xFFF4D6);
+    public static readonly Color UpgradePlate = Color.FromHex(0x8E5BD9);
 
     public static readonly Color RingLit = Color.FromHex(0x5BE36B);
     public static readonly Color RingUnlit = new(0.12f, 0.16f, 0.14f, 0.55f);
@@ -109,10 +110,4 @@ public static class AreaModels
         }
     }
 
-    /// <summary>The pad on which the upgrade panel opens: a purple plate with a white arrow pointing up.</summary>
-    public static void UpgradePad(Transform parent, float size)
-    {
-        PadModel.Build(parent, size, Color.FromHex(0x8E5BD9));
-        ModelParts.Shape(parent, "Shaft", ShapeKind.Box, new Vector3(0, 0.07f, -0.15f), new Vector3(0.18f, 0.02f, 0.5f), Palette.PadFrame);
-    }
 }

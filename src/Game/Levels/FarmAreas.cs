@@ -184,13 +184,7 @@ public static class FarmAreas
         var world = newArea.SceneObject.World;
         var pad = world.CreateObject("UpgradeZone", newArea);
         pad.Transform.Position = position;
-        AreaModels.UpgradePad(pad.Transform, PadSize);
-        var trigger = world.CreateObject("Trigger", pad.Transform);
-        trigger.Tag = Tags.Upgrade;
-        trigger.Transform.LocalPosition = new Vector3(0, 0.5f, 0);
-        var box = trigger.AddComponent<BoxCollider>();
-        box.IsTrigger = true;
-        box.Size = new Vector3(PadSize, 1f, PadSize);
+        FarmPads.WorkPad(pad.Transform, "Pad", Vector3.Zero, AreaModels.UpgradePlate, Tags.Upgrade, PadSize);
         var sign = UiParts.WorldCanvas(pad.Transform, "Canvas", new Vector2(2.4f, 0.6f), new Vector3(0, 2.4f, 0), 1f);
         UiParts.Label(sign.Transform, "Label", "UPGRADES", new Vector2(0.5f, 0.5f), new Vector2(2.4f, 0.6f), Vector2.Zero, 0.34f, Color.White);
     }
