@@ -109,5 +109,4 @@ public static class AreaModels
             ModelParts.Shape(parent, "Flowers", ShapeKind.Sphere, at, new Vector3(0.6f, 0.4f, 0.6f), colour);
         }
     }
-
 }
