@@ -57,7 +57,7 @@ public sealed class BuyNewArea : Component
     {
         using (new PreferenceBatch(World.Store))
         {
-            if (!wallet.TrySpend(needMoneyCount))
+            if (wallet.DisplayedMoney < needMoneyCount || !wallet.TrySpend(needMoneyCount))
             {
                 return false;
             }

@@ -82,7 +82,9 @@ public sealed class BuyNewThing : Component
         {
             return;
         }
-        if (wallet.money <= 0f)
+        // Money still flying to the counter is the player's, but not yet in view: only what is shown is spent.
+        float held = wallet.DisplayedMoney;
+        if (held <= 0f)
         {
             notEnoughWarning?.SetActive(true);
             return;
@@ -90,7 +92,7 @@ public sealed class BuyNewThing : Component
         notEnoughWarning?.SetActive(false);
         float step = StepSize;
         float remaining = cost - openedPart;
-        float pay = wallet.money > step && remaining >= step ? step : remaining <= wallet.money ? remaining : wallet.money;
+        float pay = held > step && remaining >= step ? step : remaining <= held ? remaining : held;
 
         using (new PreferenceBatch(World.Store))
         {

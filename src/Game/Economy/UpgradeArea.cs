@@ -73,7 +73,7 @@ public sealed class UpgradeArea : Component
     {
         using (new PreferenceBatch(World.Store))
         {
-            if (!wallet.TrySpend(needMoneyCount))
+            if (wallet.DisplayedMoney < needMoneyCount || !wallet.TrySpend(needMoneyCount))
             {
                 return false;
             }

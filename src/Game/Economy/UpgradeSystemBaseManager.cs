@@ -81,7 +81,7 @@ public class UpgradeSystemBaseManager : Component
         return begin + ((float)growth * BoughtLevels(number));
     }
 
-    public bool CanAfford(int number) => !IsMaxed(number) && MoneyManager.Instance is { } wallet && wallet.money >= Price(number);
+    public bool CanAfford(int number) => !IsMaxed(number) && MoneyManager.Instance is { } wallet && wallet.DisplayedMoney >= Price(number);
 
     /// <summary>Refreshes the affordability look of all four buttons, button 1 first.</summary>
     public void SetUpgradeSystem()
@@ -90,7 +90,7 @@ public class UpgradeSystemBaseManager : Component
         SetUpgrade2UpgradeSystem();
         SetUpgrade3UpgradeSystem();
         SetUpgrade4UpgradeSystem();
-        shownBalance = MoneyManager.Instance?.money ?? 0f;
+        shownBalance = MoneyManager.Instance?.DisplayedMoney ?? 0f;
     }
 
     public void SetUpgrade1UpgradeSystem() => SetLook(1);
@@ -164,7 +164,7 @@ public class UpgradeSystemBaseManager : Component
             return false;
         }
         float price = Price(number);
-        if (wallet.money < price)
+        if (wallet.DisplayedMoney < price)
         {
             Vibrations.Failure();
             notEnough?.SetActive(true);
@@ -206,7 +206,7 @@ public class UpgradeSystemBaseManager : Component
 
     protected override void Update()
     {
-        float balance = MoneyManager.Instance?.money ?? 0f;
+        float balance = MoneyManager.Instance?.DisplayedMoney ?? 0f;
         if (BitConverter.SingleToInt32Bits(balance) != BitConverter.SingleToInt32Bits(shownBalance))
         {
             SetUpgradeSystem();

@@ -98,6 +98,27 @@ public class BuyZoneTests : GameTest
     }
 
     [Fact]
+    public void Money_still_flying_to_the_counter_is_not_spent_until_it_shows()
+    {
+        var farm = new FarmFixture(owned: []);
+        var zone = Site.Zone(farm, Cutting);
+        Site.SetBalance(0f);
+        Site.Wallet.CreditAhead(100f);
+
+        Site.StandOn(farm, Site.Pad(Cutting));
+        farm.Host.RunSeconds(0.5f);
+        Assert.Equal(0f, zone.openedPart);
+        Assert.True(zone.notEnoughWarning!.ActiveSelf);
+        Assert.Null(Site.Wallet.ledger.Check(Site.Wallet));
+
+        Site.Wallet.ShowArrived(100f);
+        farm.Host.RunSeconds(1f);
+        Assert.Equal(100f, zone.openedPart);
+        Assert.Equal(0f, Site.Wallet.money);
+        Assert.Null(Site.Wallet.ledger.Check(Site.Wallet));
+    }
+
+    [Fact]
     public void A_half_paid_zone_comes_back_half_paid_and_an_owned_one_open_without_sliding()
     {
         var store = new MemoryPreferenceStore();
