@@ -243,6 +243,7 @@ public sealed class BuyNewThing : Component
             return;
         }
         lastSpendEffect = time;
+        GameSounds.Play(GameSounds.Coin);
         GameComponents.Instance?.player?.GetComponent<IdleCharacterCollision>()?.InstantiateMoney();
     }
 
@@ -263,6 +264,7 @@ public sealed class BuyNewThing : Component
             animator.Enabled = true;
         }
         Vibrations.Succes();
+        GameSounds.Play(GameSounds.Pop);
     }
 
     private void ShowProgress()
