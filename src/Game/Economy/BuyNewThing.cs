@@ -33,6 +33,9 @@ public sealed class BuyNewThing : Component
     /// <summary>While money flows in, the money-spend effect plays at the character at most this often.</summary>
     public const float SpendEffectInterval = 0.6f;
 
+    /// <summary>A bought area's content grows into place over this long.</summary>
+    public const float PopInSeconds = 0.45f;
+
     public float cost = 20f;
     public float openedPart;
     public Image? image;
@@ -236,6 +239,19 @@ public sealed class BuyNewThing : Component
         ShowProgress();
     }
 
+    /// <summary>The content (the first child of the new area, standing where the area is) grows from small into place.</summary>
+    private void PopIn()
+    {
+        if (newArea is null || newArea.Transform.ChildCount == 0)
+        {
+            return;
+        }
+        var content = newArea.Transform.GetChild(0);
+        var size = content.LocalScale;
+        content.LocalScale = size * 0.2f;
+        content.TweenScale(size, PopInSeconds).SetEase(Ease.OutBack);
+    }
+
     private void PlaySpendEffect()
     {
         if (time - lastSpendEffect < SpendEffectInterval)
@@ -256,6 +272,7 @@ public sealed class BuyNewThing : Component
     private void Opened()
     {
         OpenAreaNew();
+        PopIn();
         GameComponents.Instance?.player?.GetComponent<IdleCharacterCollision>()?.OpenedNewArea();
         CheckSliding();
         var animator = Transform.Find("NewArea")?.SceneObject.GetComponent<Animator>();

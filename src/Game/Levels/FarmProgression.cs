@@ -51,10 +51,13 @@ public static class FarmProgression
 
     public static readonly Vector3 ExpansionPlot = new(4.5f, 0f, -13.5f);
 
+    // The fryer's pad is on the path in front of the fryer's plate pad, a few steps from the cutting machine.
+    public static readonly Vector3 FryerPad = new(9.6f, 0f, -1.7f);
+
     public static readonly SiteArea[] Areas =
     [
         new(CuttingMachine, AreaContent.CuttingMachine, FarmLayout.CuttingMachine, FarmLayout.CuttingMachine + new Vector3(0, 0, -3.3f), new Vector3(4f, 0, -2.4f), 200, [FryingStation]) { Shown = true },
-        new(FryingStation, AreaContent.FryingStation, FarmLayout.FryingStation, FarmLayout.BucketPile, new Vector3(10.2f, 0, -1.6f), 300, [Counter]),
+        new(FryingStation, AreaContent.FryingStation, FarmLayout.FryingStation, FryerPad, null, 300, [Counter]),
         new(Counter, AreaContent.Counter, FarmLayout.Counter, FarmLayout.Counter + new Vector3(0, 0, 1.7f), new Vector3(1.8f, 0, -3.3f), 400, [Table1]),
         new(Table1, AreaContent.Table, TableSpot(0), TableSpot(0), TableSpot(0) + new Vector3(0, 0, -1.6f), 300, [SecondCoop, UpgradePad]),
         new(SecondCoop, AreaContent.Coop, FarmLayout.SecondCoop, FarmLayout.SecondCoop + new Vector3(0, 0, -1.6f), FarmLayout.SecondCoop + new Vector3(0, 0, -3.2f), 600, [Table2]),
