@@ -14,13 +14,13 @@ namespace Henhouse.Game.Tests;
 internal sealed class FarmFixture
 {
     /// <param name="started">Taps the start screen.</param>
-    /// <param name="store">The save to play on (a fresh one in memory when null).</param>
     /// <param name="seed">The world's random seed.</param>
+    /// <param name="store">The save to play on (a fresh one in memory when null).</param>
     /// <param name="owned">
     /// Site areas bought in the save before the farm loads. A fresh save (no <paramref name="store"/>) owns the
     /// whole production line unless this says otherwise; a given save is played as it is.
     /// </param>
-    public FarmFixture(bool started = true, IPreferenceStore? store = null, int seed = 1, string[]? owned = null)
+    public FarmFixture(bool started = true, int seed = 1, IPreferenceStore? store = null, string[]? owned = null)
     {
         owned ??= store is null ? Line : [];
         store ??= new MemoryPreferenceStore();

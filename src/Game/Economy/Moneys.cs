@@ -113,6 +113,13 @@ public sealed class Moneys : Component
             CreditAtOnce(wallet, moneyCount);
             return;
         }
+        if (!SceneObject.ActiveInHierarchy)
+        {
+            // A pile switched off cannot lay pieces out; it keeps the units until it is collected.
+            pendingMoneyCount += moneyCount;
+            ShowPending();
+            return;
+        }
         incomingMoneyCount += moneyCount;
         var from = aiSpendMoney.IsAlive() ? aiSpendMoney.Position : Transform.Position;
         StartRoutine(SetMoneySlowly(from, moneyCount, Math.Max(1, speed)));

@@ -169,8 +169,8 @@ public static class FarmMoney
     private static MoneyPool BuildLoosePool(World world)
     {
         var templates = world.CreateObject("MoneyTemplates");
+        // What picks a loose note up is for its customers' scene to add; untagged, the character's hub ignores it.
         var note = world.CreateObject("LooseMoney", templates.Transform);
-        note.Tag = Tags.Money;
         MoneyModels.Piece(note);
         note.AddComponent<BoxCollider>().IsTrigger = true;
         templates.SetActive(false);
