@@ -50,6 +50,12 @@ public sealed class UpgradeSystemManager : UpgradeSystemBaseManager
     protected override void Start()
     {
         base.Start();
+        // Filming mode hides the level UI, this panel with it.
+        var group = GetComponent<Engine.UI.CanvasGroup>();
+        if (group is not null && UIBaseManager.Instance is { isCpiVideo: true })
+        {
+            group.Alpha = 0f;
+        }
         UIManager.OnStart += CloseButtons;
         idleCharacterUpgrade = GameComponents.Instance?.player?.GetComponent<IdleCharacterUpgrade>();
     }

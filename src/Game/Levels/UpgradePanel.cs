@@ -40,6 +40,7 @@ public static class UpgradePanel
     {
         var canvas = UiParts.ScreenCanvas(world, "UpgradePanel", SortingOrder);
         var root = canvas.Transform;
+        canvas.SceneObject.AddComponent<CanvasGroup>();
         var strip = UiParts.Element(root, "Strip", new Vector2(0.5f, 0f), new Vector2(1040, 470), new Vector2(0, 300));
         UiParts.Image(strip, new Color(0.1f, 0.12f, 0.2f, 0.55f), cornerRadius: 50);
         UiParts.Label(strip.Transform, "Heading", "UPGRADES", new Vector2(0.5f, 1f), new Vector2(600, 80), new Vector2(0, -48), 54, Color.White);

@@ -19,21 +19,8 @@ public class UpgradeTests : GameTest
         farm.Stack.maxObjectCountInHand,
         Site.Wallet.moneyObjectValue);
 
-    private static void Press(int number)
-    {
-        switch (number)
-        {
-            case 1:
-                Panel.OnClickUpgrade1();
-                break;
-            case 2:
-                Panel.OnClickUpgrade2();
-                break;
-            default:
-                Panel.OnClickUpgrade3();
-                break;
-        }
-    }
+    /// <summary>Clicks button <paramref name="number"/> of the open panel, through its click listeners.</summary>
+    private static void Press(int number) => Panel.buttons[number - 1]!.button!.Click();
 
     private static FarmFixture OpenPanel(IPreferenceStore? store = null)
     {
