@@ -38,8 +38,12 @@ public static class FarmAreas
     /// <summary>Builds the areas of <paramref name="areas"/>; an empty or repeated id, or a reveal of an unknown one, is an error.</summary>
     public static void Build(World world, Transform site, IReadOnlyList<SiteArea> areas)
     {
-        // Before the zones, so that its reset runs before any zone restores itself.
-        world.CreateObject("AreaManager", site).AddComponent<AreaManager>();
+        // Before the zones, so that its reset runs before any zone restores itself. One per scene: areas added
+        // during play are not reset again.
+        if (world.FindObjectOfType<AreaManager>(includeInactive: true) is null)
+        {
+            world.CreateObject("AreaManager", site).AddComponent<AreaManager>();
+        }
         var zones = new Dictionary<string, BuyNewThing>(StringComparer.Ordinal);
         foreach (var area in areas)
         {
