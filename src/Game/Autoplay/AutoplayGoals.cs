@@ -3,7 +3,7 @@ using Henhouse.Game.Frame;
 
 namespace Henhouse.Game.Autoplay;
 
-/// <summary>The bot's goals in order of priority: the screens' buttons, the money, the production line, then the hens.</summary>
+/// <summary>The bot's goals in order of priority: the screens' buttons, the site's pads, the money, the production line, then the hens.</summary>
 public static class AutoplayGoals
 {
     public static List<AutoplayGoal> Standard()
@@ -14,6 +14,7 @@ public static class AutoplayGoals
             new TapButtonGoal("tap continue", () => UIBaseManager.Instance?.tapToContinue),
             new TapButtonGoal("tap retry", () => UIBaseManager.Instance?.tapToRetryBtn),
         };
+        SiteGoals.AddTo(goals);
         MoneyGoals.AddCollect(goals);
         MoneyGoals.AddSell(goals);
         LineGoals.AddTo(goals);

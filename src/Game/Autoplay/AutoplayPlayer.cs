@@ -15,6 +15,9 @@ public sealed class AutoplayPlayer : IInputSource
     /// <summary>Standing at a goal this long with nothing carried changing means it is not going anywhere.</summary>
     public const float NoProgressSeconds = 12f;
 
+    /// <summary>Stuck this long in all while following one goal means its way is blocked: it is given up.</summary>
+    public const float StuckGiveUpSeconds = 6f;
+
     /// <summary>A goal given up is not taken up again for this long.</summary>
     public const float CooldownSeconds = 8f;
 
@@ -30,6 +33,7 @@ public sealed class AutoplayPlayer : IInputSource
     private float currentSince;
     private int progressMark;
     private float progressSince;
+    private float stuckAtStart;
     private bool releaseTap;
 
     private readonly IInputSource? others;
@@ -119,6 +123,7 @@ public sealed class AutoplayPlayer : IInputSource
             {
                 current = i;
                 currentSince = now;
+                stuckAtStart = steering.SecondsStuck;
                 progressMark = Mark();
                 progressSince = now;
                 return;
@@ -160,6 +165,10 @@ public sealed class AutoplayPlayer : IInputSource
     /// <summary>Whether what the character carries changed lately, or the bot is still on its way.</summary>
     private bool MakingProgress(float now)
     {
+        if (steering.SecondsStuck - stuckAtStart > StuckGiveUpSeconds)
+        {
+            return false;
+        }
         int mark = Mark();
         if (mark != progressMark || plan.Kind != PlanKind.Work || plan.Pad is null || !View.IsStandingOn(plan.Pad))
         {

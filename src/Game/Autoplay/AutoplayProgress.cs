@@ -1,3 +1,4 @@
+using Henhouse.Engine.Core;
 using Henhouse.Game.Economy;
 using Henhouse.Game.Frame;
 using Henhouse.Game.Player;
@@ -10,6 +11,18 @@ namespace Henhouse.Game.Autoplay;
 /// </summary>
 public static class AutoplayProgress
 {
+    /// <summary>Every buy zone of the site, on show or not yet, is a milestone: "open" and its id, when it is owned.</summary>
+    private static void DiscoverAreas(ProgressRecorder recorder)
+    {
+        var zones = new List<BuyNewThing>();
+        recorder.World.FindObjectsOfType(zones, includeInactive: true);
+        foreach (var zone in zones)
+        {
+            var found = zone;
+            recorder.AddOnce("open " + zone.Name, _ => found.IsAlive() && found.IsOpen);
+        }
+    }
+
     public static void Install(ProgressRecorder recorder)
     {
         recorder.Add(new ProgressRecorder.Milestone("first hen caught", _ =>
@@ -20,6 +33,7 @@ public static class AutoplayProgress
         recorder.Add(new ProgressRecorder.Milestone("first money collected", _ => (MoneyManager.Instance?.ledger.unitsCollected ?? 0) > 0));
         recorder.Balance = () => MoneyManager.Instance?.money ?? 0f;
         recorder.Credited = () => MoneyManager.Instance?.ledger.credited ?? double.NaN;
+        recorder.Discover = DiscoverAreas;
         recorder.Finished = () => recorder.World.FindObjectOfType<CurrentGameState>() is { state: GameState.Succes };
     }
 }

@@ -21,8 +21,13 @@ public sealed class AutoplayView(World world)
     private readonly List<Collider> colliders = [];
     private readonly List<Solid> solids = [];
     private readonly List<Solid> settled = [];
-    private readonly Dictionary<Collider, Solid> lastSeen = [];
-    private readonly HashSet<Collider> movers = [];
+    private readonly Dictionary<Collider, (Solid Solid, float Since, int Moves)> lastSeen = [];
+
+    /// <summary>Seen moving at this many looks, a solid is something that drives about (the truck): it is kept off the maps, and only walked round.</summary>
+    public const int MoverLooks = 4;
+
+    /// <summary>A solid that moved counts as settled again once it has stood still this long (a station grown into place, the truck parked).</summary>
+    public const float SettleSeconds = 2f;
     private float padsSeenAt = float.NegativeInfinity;
     private SceneObject? playerSeen;
 
@@ -58,7 +63,7 @@ public sealed class AutoplayView(World world)
     /// <summary>The solid things in the scene (walls, machines, fences) as the last look found them.</summary>
     public List<Solid> Solids => solids;
 
-    /// <summary>The solid things never seen moving (not the truck): what a map is made of.</summary>
+    /// <summary>The solid things that have stood still for a while (not the truck on its way): what a map is made of.</summary>
     public List<Solid> SettledSolids => settled;
 
     /// <summary>Goes up whenever the settled solid things change (something was built or opened).</summary>
@@ -259,12 +264,12 @@ public sealed class AutoplayView(World world)
         }
         var solid = new Solid(min.X, min.Z, max.X, max.Z);
         solids.Add(solid);
-        if (lastSeen.TryGetValue(collider, out var before) && before != solid)
-        {
-            movers.Add(collider);
-        }
-        lastSeen[collider] = solid;
-        if (!movers.Contains(collider))
+        bool known = lastSeen.TryGetValue(collider, out var before);
+        bool moved = known && before.Solid != solid;
+        float since = moved || !known ? Now : before.Since;
+        int moves = before.Moves + (moved ? 1 : 0);
+        lastSeen[collider] = (solid, since, moves);
+        if (moves < MoverLooks && (!known || Now - since >= SettleSeconds))
         {
             settled.Add(solid);
         }

@@ -21,6 +21,7 @@ public sealed class ProgressRecorder
 
     public World World => world;
     private readonly List<Milestone> pending = [];
+    private readonly HashSet<string> names = new(StringComparer.Ordinal);
     private readonly ItemLedger ledger = new();
     private double lastBalance = double.NaN;
 
@@ -45,12 +46,29 @@ public sealed class ProgressRecorder
 
     public IReadOnlyList<Milestone> Pending => pending;
 
-    public void Add(Milestone milestone) => pending.Add(milestone);
+    public void Add(Milestone milestone)
+    {
+        names.Add(milestone.Name);
+        pending.Add(milestone);
+    }
+
+    /// <summary>Adds a milestone unless one of that name was added before.</summary>
+    public void AddOnce(string name, Func<World, bool> reached)
+    {
+        if (!names.Contains(name))
+        {
+            Add(new Milestone(name, reached));
+        }
+    }
+
+    /// <summary>Called before each look, to add milestones for what has appeared in the game (a site's areas).</summary>
+    public Action<ProgressRecorder>? Discover { get; set; }
 
     /// <summary>Looks at the game; call it once a game second.</summary>
     public void Record()
     {
         float now = world.Time.Time;
+        Discover?.Invoke(this);
         ledger.Take(world);
         for (int i = 0; i < pending.Count; i++)
         {

@@ -37,10 +37,10 @@ public class AutoplayTests : GameTest
     [Theory]
     [InlineData(1)]
     [InlineData(5)]
-    public void From_a_fresh_save_the_bot_taps_start_makes_a_plucked_chicken_within_a_minute_and_sells_its_first_buckets_in_two(int seed)
+    public void From_a_fresh_save_the_bot_makes_a_plucked_chicken_within_a_minute_opens_the_first_pad_and_fries_a_bucket_in_three(int seed)
     {
         var (host, bot, progress) = FreshGame(seed);
-        for (int second = 0; second < 120 && TimeOf(progress, "first money collected") is null; second++)
+        for (int second = 0; second < 180 && TimeOf(progress, "first bucket") is null; second++)
         {
             host.RunFrames(HeadlessHost.FramesPerSecond);
             progress.Record();
@@ -48,9 +48,9 @@ public class AutoplayTests : GameTest
 
         Assert.Equal(GameState.Play, host.World.FindObjectOfType<CurrentGameState>()!.state);
         Assert.True(TimeOf(progress, "first plucked chicken") is <= 60f, $"first plucked chicken at {TimeOf(progress, "first plucked chicken")}");
-        Assert.True(TimeOf(progress, "first bucket") is <= 120f, $"first bucket at {TimeOf(progress, "first bucket")}");
-        Assert.True(TimeOf(progress, "first money collected") is <= 120f, "no money collected in two minutes");
-        Assert.True(Henhouse.Game.Economy.MoneyManager.Instance!.money > 0f);
+        Assert.True(TimeOf(progress, "first money collected") is <= 60f, $"first money collected at {TimeOf(progress, "first money collected")}");
+        Assert.True(TimeOf(progress, "open " + FarmProgression.CuttingMachine) is <= 90f, "the cutting machine's pad not opened in 90 s");
+        Assert.True(TimeOf(progress, "first bucket") is <= 180f, $"first bucket at {TimeOf(progress, "first bucket")}");
         Assert.True(bot.Stats.StuckSeconds < 10, $"stuck for {bot.Stats.StuckSeconds} s");
     }
 
