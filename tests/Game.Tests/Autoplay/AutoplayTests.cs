@@ -2,6 +2,7 @@ using System.Numerics;
 using Henhouse.Engine.Hosting;
 using Henhouse.Engine.Input;
 using Henhouse.Game.Autoplay;
+using Henhouse.Game.Economy;
 using Henhouse.Game.Frame;
 using Henhouse.Game.Levels;
 using Key = Henhouse.Engine.Input.Key;
@@ -110,5 +111,28 @@ public class AutoplayTests : GameTest
 
         Assert.True(host.RunUntil(() => GameComponents.Instance?.player is { } p && p != firstPlayer, 6f), "the next level never loaded");
         Assert.True(host.RunUntil(() => bot.View.CanMove && bot.View.BackCount > 0, 30f), "the bot did not play on after the reload");
+    }
+
+    [Fact]
+    public void The_bot_opens_the_first_areas_and_buys_an_upgrade_within_eight_minutes_without_getting_stuck()
+    {
+        var (host, bot, progress) = FreshGame(2);
+        var panel = () => host.World.FindObjectOfType<UpgradeSystemManager>(includeInactive: true);
+        for (int second = 0; second < 480; second++)
+        {
+            host.RunFrames(HeadlessHost.FramesPerSecond);
+            progress.Record();
+            if (panel() is { } p && p.BoughtLevels(1) + p.BoughtLevels(2) > 0)
+            {
+                break;
+            }
+        }
+        foreach (var area in new[] { FarmProgression.CuttingMachine, FarmProgression.FryingStation, FarmProgression.Counter, FarmProgression.UpgradePad })
+        {
+            Assert.True(TimeOf(progress, "open " + area) is not null, $"{area} not opened by {host.World.Time.Time:F0} s");
+        }
+        Assert.True(panel() is { } bought && bought.BoughtLevels(1) + bought.BoughtLevels(2) > 0, "no upgrade bought in eight minutes");
+        Assert.True(bot.Stats.StuckSeconds < 15, $"stuck for {bot.Stats.StuckSeconds} s");
+        Assert.True(bot.Stats.IdleSeconds < 10, $"idle for {bot.Stats.IdleSeconds} s");
     }
 }
