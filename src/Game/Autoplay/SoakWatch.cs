@@ -8,7 +8,8 @@ namespace Henhouse.Game.Autoplay;
 /// The invariants a long run must keep, checked once a game second: every line item has exactly one owner,
 /// the money adds up (paid = in piles + collected; balance = opening + credited - spent), the number of scene
 /// objects and the managed memory stay bounded. Bounds are set from the run itself once
-/// it has warmed up (pools grown, customers coming and going), so that only growth without end trips them.
+/// it has warmed up (pools grown, customers coming and going), and set again a while after each area the site
+/// opens (a new station is new objects), so that only growth without end trips them.
 /// </summary>
 public sealed class SoakWatch(World world)
 {
@@ -21,6 +22,9 @@ public sealed class SoakWatch(World world)
     public const long MemorySlack = 256L * 1024 * 1024;
 
     private readonly ItemLedger ledger = new();
+    private readonly List<BuyNewThing> zones = [];
+    private int siteStage = -1;
+    private float warmAt = WarmUpSeconds;
     private int objectLimit = int.MaxValue;
     private long memoryLimit = long.MaxValue;
     private bool warm;
@@ -53,7 +57,16 @@ public sealed class SoakWatch(World world)
         MostObjects = Math.Max(MostObjects, Objects);
         long bytes = GC.GetTotalMemory(forceFullCollection: false);
         MostManagedBytes = Math.Max(MostManagedBytes, bytes);
-        if (!warm && world.Time.Time >= WarmUpSeconds)
+        int stage = OpenedAreas();
+        if (stage != siteStage)
+        {
+            siteStage = stage;
+            warm = false;
+            warmAt = Math.Max(WarmUpSeconds, world.Time.Time + WarmUpSeconds);
+            objectLimit = int.MaxValue;
+            memoryLimit = long.MaxValue;
+        }
+        if (!warm && world.Time.Time >= warmAt)
         {
             warm = true;
             objectLimit = (Objects * 2) + ObjectSlack;
@@ -74,6 +87,18 @@ public sealed class SoakWatch(World world)
             }
         }
         return null;
+    }
+
+    private int OpenedAreas()
+    {
+        zones.Clear();
+        world.FindObjectsOfType(zones, includeInactive: true);
+        int opened = 0;
+        foreach (var zone in zones)
+        {
+            opened += zone.IsOpen ? 1 : 0;
+        }
+        return opened;
     }
 
     public static int CountObjects(World world)
