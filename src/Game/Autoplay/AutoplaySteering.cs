@@ -12,7 +12,6 @@ public sealed class AutoplaySteering
     public const float ReplanSeconds = 0.25f;
     public const float CornerReach = 0.35f;
 
-
     /// <summary>Pushing the stick this long while moving less than <see cref="StuckDistance"/> counts as stuck.</summary>
     public const float StuckAfterSeconds = 0.75f;
     public const float StuckDistance = 0.2f;

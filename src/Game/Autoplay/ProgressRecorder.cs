@@ -18,14 +18,14 @@ public sealed class ProgressRecorder
     public readonly record struct Sample(float Time, double Balance, double Earned);
 
     private readonly World world;
-
-    public World World => world;
     private readonly List<Milestone> pending = [];
     private readonly HashSet<string> names = new(StringComparer.Ordinal);
     private readonly ItemLedger ledger = new();
     private double lastBalance = double.NaN;
 
     public ProgressRecorder(World world) => this.world = world;
+
+    public World World => world;
 
     /// <summary>The milestones reached, in order.</summary>
     public List<Reach> Reached { get; } = [];
