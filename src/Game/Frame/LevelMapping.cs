@@ -9,6 +9,13 @@ namespace Henhouse.Game.Frame;
 /// </summary>
 public static class LevelMapping
 {
+    /// <summary>
+    /// The scenes the mapping counts: the boot scene and <paramref name="levelScenes"/> levels (0: every scene
+    /// in the build). A count beyond the build is cut to it.
+    /// </summary>
+    public static int MappedSceneCount(int sceneCount, int levelScenes) =>
+        levelScenes <= 0 ? sceneCount : Math.Min(sceneCount, levelScenes + 1);
+
     public static int MapStoredLevel(IPreferenceStore store, int sceneCount)
     {
         int stored = store.GetInt(Key.Level);

@@ -1,0 +1,43 @@
+using Henhouse.Engine.Core;
+using Henhouse.Engine.Physics;
+
+namespace Henhouse.Game.Runner;
+
+/// <summary>Something on the road that a chained platform runs into: it throws, breaks or bounces that platform.</summary>
+public sealed class RoadObstacle : Component
+{
+    public enum Kinds
+    {
+        /// <summary>A crate: the platform and every one ahead of it fly off, to be collected again.</summary>
+        Crate,
+
+        /// <summary>A pothole: the platform breaks and the chain closes up.</summary>
+        Pothole,
+
+        /// <summary>A speed bump: the platform bounces and stays.</summary>
+        Bump,
+    }
+
+    public Kinds kind;
+
+    protected override void OnTriggerEnter(Collider other)
+    {
+        var platform = other.SceneObject.GetComponent<PlatformManager>();
+        if (platform is null || platform.ChainIndex <= 0)
+        {
+            return;
+        }
+        switch (kind)
+        {
+            case Kinds.Crate:
+                platform.ThrowPlatforms();
+                break;
+            case Kinds.Pothole:
+                platform.DeleteThis();
+                break;
+            case Kinds.Bump:
+                platform.Bounce();
+                break;
+        }
+    }
+}
