@@ -101,6 +101,16 @@ public static class RoadModels
         return emblems;
     }
 
+    /// <summary>A chequered line across a road of <paramref name="width"/>.</summary>
+    public static void FinishLine(Transform parent, float width)
+    {
+        for (int i = 0; i < 11; i++)
+        {
+            var colour = i % 2 == 0 ? Marking : HazardDark;
+            SceneryModels.Patch(parent, "FinishLine", new Vector3(-width * 0.5f + (width / 11f * (i + 0.5f)), 0, 0), new Vector2(width / 11f, 0.8f), colour, lift: 0.014f);
+        }
+    }
+
     /// <summary>The finish arch over a road of <paramref name="width"/>.</summary>
     public static void Arch(Transform parent, float width)
     {
@@ -109,11 +119,6 @@ public static class RoadModels
         ModelParts.Shape(parent, "PostR", ShapeKind.Box, new Vector3(x, 2f, 0), new Vector3(0.6f, 4f, 0.6f), Palette.Counter, shadow: 0.5f);
         ModelParts.Shape(parent, "Beam", ShapeKind.Box, new Vector3(0, 4.2f, 0), new Vector3((x * 2f) + 0.8f, 1.2f, 0.5f), Palette.BarnRed);
         ModelParts.Shape(parent, "Trim", ShapeKind.Box, new Vector3(0, 3.55f, -0.05f), new Vector3((x * 2f) + 0.8f, 0.12f, 0.5f), Palette.Hat);
-        for (int i = 0; i < 11; i++)
-        {
-            var colour = i % 2 == 0 ? Marking : HazardDark;
-            SceneryModels.Patch(parent, "FinishLine", new Vector3(-width * 0.5f + (width / 11f * (i + 0.5f)), 0, 0), new Vector2(width / 11f, 0.8f), colour, lift: 0.014f);
-        }
     }
 
     /// <summary>A wooden shelf with a row of ball places on top; returns the shelf's top, where the balls sit.</summary>

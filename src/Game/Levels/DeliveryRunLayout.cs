@@ -57,5 +57,5 @@ public static class DeliveryRunLayout
     public const float MaxRunSeconds = 100f;
     public const float ReturnDelay = 3.5f;
 
-    public static readonly Vector3 VanParking = new(0f, 0f, GateZ + 6f);
+    public static readonly Vector3 VanParking = new(0f, 0f, GateZ + 10f);
 }

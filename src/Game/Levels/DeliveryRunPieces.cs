@@ -21,6 +21,12 @@ public static class DeliveryRunPieces
     /// <summary>The buckets' model is drawn larger than the farm's, so a chain reads from the high camera.</summary>
     public const float BucketLook = 1.7f;
 
+    /// <summary>How far beyond the door line a leaf's origin stands.</summary>
+    public const float PushPivotAhead = 3f;
+
+    /// <summary>The arch stands this far beyond the finish line, so the camera sees it from where the runner stops.</summary>
+    public const float ArchBeyondLine = 5f;
+
     public static void Buckets(Transform road)
     {
         int group = 0;
@@ -115,19 +121,24 @@ public static class DeliveryRunPieces
     {
         var world = door.SceneObject.World;
         var leaf = world.CreateObject(name, door);
-        leaf.Transform.Position = hinge;
-        var emblems = RoadModels.DoorLeaf(leaf.Transform, length, direction);
+        // The leaf's own origin stands beyond its middle: a push goes from the runner towards it, so it points
+        // down the road and swings the leaf open rather than along itself.
+        var toHinge = new Vector3(-length * 0.5f * direction, 0f, -PushPivotAhead);
+        leaf.Transform.Position = hinge - toHinge;
+        var model = ModelParts.Pivot(leaf.Transform, "Hinge", toHinge);
+        var emblems = RoadModels.DoorLeaf(model, length, direction);
         var looks = leaf.AddComponent<TransformDoorManager>();
         looks.models = emblems;
         looks.type = look;
         var solid = leaf.AddComponent<BoxCollider>();
-        solid.Center = new Vector3(length * 0.5f * direction, 1f, 0f);
+        solid.Center = new Vector3(0f, 1f, -PushPivotAhead);
         solid.Size = new Vector3(length - 0.2f, 1.8f, 0.2f);
         var body = leaf.AddComponent<Rigidbody>();
         body.Mass = DoorMass;
         body.UseGravity = false;
         body.AngularDrag = DoorDrag;
         var hingeJoint = leaf.AddComponent<HingeJoint>();
+        hingeJoint.Anchor = toHinge;
         hingeJoint.Axis = Vector3.UnitY;
         hingeJoint.UseLimits = true;
         // A left leaf reaches right (+x) and opens forward by turning the negative way about +y; a right leaf the other way.
@@ -161,12 +172,13 @@ public static class DeliveryRunPieces
         return shelf;
     }
 
+    /// <summary>The finish line at the gate, the arch beyond it with the money readout, and the van the buckets go into.</summary>
     public static void Gate(Transform road, DeliveryRun run)
     {
         var world = road.SceneObject.World;
         var gate = world.CreateObject("EndGate", road);
         gate.Transform.Position = new Vector3(0, 0, GateZ);
-        RoadModels.Arch(gate.Transform, RoadWidth);
+        RoadModels.FinishLine(gate.Transform, RoadWidth);
         var zone = world.CreateObject("FinishZone", gate.Transform);
         zone.Transform.LocalPosition = new Vector3(0, 0.5f, 0);
         var box = zone.AddComponent<BoxCollider>();
@@ -174,14 +186,17 @@ public static class DeliveryRunPieces
         box.Size = new Vector3(RoadWidth + 2f, 1f, 0.6f);
         zone.AddComponent<EndGate>().run = run;
 
+        var arch = ModelParts.Pivot(gate.Transform, "Arch", new Vector3(0, 0, ArchBeyondLine));
+        RoadModels.Arch(arch, RoadWidth);
+
         var van = world.CreateObject("DeliveryVan", road);
         van.Transform.Position = VanParking;
-        van.Transform.Rotation = Rotations.Euler(0, 180f, 0);
+        // Facing away down the road: its open cargo box is towards the runner.
         TruckModel.Build(van.Transform);
         run.gateDrop = ModelParts.Pivot(van.Transform, "Drop", TruckModel.CargoOpening);
 
-        Label(gate.Transform, "Sign", "DELIVERY", new Vector3(0, 4.25f, -0.3f), new Vector2(8f, 1.1f), 0.95f, Color.White, faceCamera: false);
-        run.readout = Label(gate.Transform, "Readout", "+$0", new Vector3(0, 5.6f, -0.3f), new Vector2(6f, 1.4f), 1.3f, Hud.Coin, faceCamera: false);
+        Label(arch, "Sign", "DELIVERY", new Vector3(0, 4.2f, -0.4f), new Vector2(8f, 1.1f), 0.9f, Color.White, faceCamera: false);
+        run.readout = Label(arch, "Readout", "+$0", new Vector3(0, 5.4f, 0), new Vector2(7f, 1.6f), 1.3f, Hud.Coin);
     }
 
     private static Text Label(Transform parent, string name, string text, Vector3 local, Vector2 size, float fontSize, Color color, bool faceCamera = true)

@@ -11,7 +11,7 @@ public sealed class RoadObstacle : Component
         /// <summary>A crate: the platform and every one ahead of it fly off, to be collected again.</summary>
         Crate,
 
-        /// <summary>A pothole: the platform breaks and the chain closes up.</summary>
+        /// <summary>A pothole: the first platform over it breaks (the chain closes up) and fills it.</summary>
         Pothole,
 
         /// <summary>A speed bump: the platform bounces and stays.</summary>
@@ -19,6 +19,9 @@ public sealed class RoadObstacle : Component
     }
 
     public Kinds kind;
+
+    /// <summary>A pothole that has swallowed its platform; the rest of the chain rolls over it.</summary>
+    public bool filled;
 
     protected override void OnTriggerEnter(Collider other)
     {
@@ -33,7 +36,11 @@ public sealed class RoadObstacle : Component
                 platform.ThrowPlatforms();
                 break;
             case Kinds.Pothole:
-                platform.DeleteThis();
+                if (!filled)
+                {
+                    filled = true;
+                    platform.DeleteThis();
+                }
                 break;
             case Kinds.Bump:
                 platform.Bounce();
