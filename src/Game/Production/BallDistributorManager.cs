@@ -66,6 +66,8 @@ public sealed class BallDistributorManager : Component
         yield return Wait.Seconds(HandOutTime);
         if (ball.IsAlive())
         {
+            // The move into place ends first: a step of it after the detach would read its target as a world point.
+            ball.Transform.KillTweens(complete: true);
             ball.Transform.SetParent(null, keepWorldPlacement: true);
         }
     }

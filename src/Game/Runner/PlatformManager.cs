@@ -243,22 +243,18 @@ public sealed class PlatformManager : Component
         }
     }
 
-    /// <summary>A bounce in three shrinking hops about the platform's starting height.</summary>
+    /// <summary>A bounce in three shrinking hops about the platform's starting height; each step ends before the next begins.</summary>
     public IEnumerator ATMRushThrow()
     {
         for (int s = 0; s < BounceSteps.Length; s++)
         {
             var (lift, time, wait) = BounceSteps[s];
-            Transform.KillTweens();
             Transform.TweenMoveY(startingY + lift, time);
-            if (wait > 0f)
-            {
-                yield return Wait.Seconds(wait);
-            }
+            yield return Wait.Seconds(time + wait);
         }
     }
 
-    /// <summary>The bounce: height above <see cref="startingY"/>, tween time, wait before the next step.</summary>
+    /// <summary>The bounce: height above <see cref="startingY"/>, tween time, pause after the tween.</summary>
     public static readonly (float Lift, float Time, float Wait)[] BounceSteps =
     [
         (1f, 0.12f, 0.15f),
