@@ -23,7 +23,7 @@ public sealed class BootGame : Component
         }
         var levelManager = World.FindObjectOfType<LevelManager>();
         int mapped = levelManager?.MappedSceneCount ?? World.Scenes.SceneCount;
-        int levelNumber = LevelMapping.MapStoredLevel(World.Store, mapped);
+        int levelNumber = LevelMapping.MapStoredLevel(World.Store, mapped, World.Log);
         if (levelNumber <= 0)
         {
             World.Log.Warn("the build holds no level scene after the boot scene; nothing to load");

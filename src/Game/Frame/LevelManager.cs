@@ -23,7 +23,7 @@ public sealed class LevelManager : Component
 
     public void LoadNextLevel()
     {
-        World.Store.SetInt(Key.Level, World.Store.GetInt(Key.Level) + 1);
+        World.Store.SetInt(Key.Level, LevelMapping.Next(World.Store.GetInt(Key.Level)));
         StartRoutine(LoadLevel());
     }
 
@@ -32,7 +32,7 @@ public sealed class LevelManager : Component
     public IEnumerator LoadLevel()
     {
         int levels = MappedSceneCount - 1;
-        level = LevelMapping.MapStoredLevel(World.Store, MappedSceneCount);
+        level = LevelMapping.MapStoredLevel(World.Store, MappedSceneCount, World.Log);
         yield return Wait.Seconds(1f);
         if (level + bootSceneIndex > levels)
         {

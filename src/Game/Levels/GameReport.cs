@@ -36,6 +36,7 @@ public static class GameReport
         dump["moneyPiles"] = Piles(world);
         dump["truck"] = Truck();
         RunReport.Fill(world, dump);
+        SiteReport.Fill(world, dump);
     }
 
     private static JsonObject? Wallet()
