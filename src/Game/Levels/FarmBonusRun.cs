@@ -37,7 +37,9 @@ public static class FarmBonusRun
         ItemModels.Bucket(bucket);
 
         Label(root.Transform, "Caption", "BONUS RUN", new Vector3(0, 2.6f, 0), 0.55f, Color.White);
-        entry.reminder = Label(root.Transform, "Reminder", "EMPTY YOUR HANDS FIRST", new Vector3(0, 3.3f, 0), 0.42f, Color.FromHex(0xFF4D4D)).SceneObject;
+        var reminder = Label(root.Transform, "Reminder", BonusRunEntry.HandsFull, new Vector3(0, 3.3f, 0), 0.42f, Color.FromHex(0xFF4D4D));
+        entry.reminder = reminder.SceneObject;
+        entry.reminderText = reminder.SceneObject.GetComponentInChildren<Engine.UI.Text>(includeInactive: true);
         entry.reminder.SetActive(false);
         return root;
     }

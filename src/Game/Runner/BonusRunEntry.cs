@@ -1,4 +1,6 @@
 using Henhouse.Engine.Core;
+using Henhouse.Engine.UI;
+using Henhouse.Game.Economy;
 using Henhouse.Game.Frame;
 using Henhouse.Game.Player;
 using Henhouse.Game.Production;
@@ -8,15 +10,24 @@ namespace Henhouse.Game.Runner;
 /// <summary>
 /// The farm's pad that starts the bonus delivery run when its gauge fills. It lets the character in only with
 /// empty hands and an empty back: the run is played in its own scene, and nothing carried may be left behind.
-/// With something carried it shows its reminder instead.
+/// With something carried it shows its reminder instead. Money lying in the farm's piles is not saved with the
+/// farm either, so the pad first collects every pile into the wallet and lets the character in on a later fill,
+/// once no pile holds anything.
 /// </summary>
 public sealed class BonusRunEntry : FillingImageAction
 {
     /// <summary>Build index of the run's scene.</summary>
     public int runSceneIndex = 2;
 
-    /// <summary>Shown for a moment when the character carries something.</summary>
+    /// <summary>Shown for a moment when the run cannot start yet; its text says why.</summary>
     public SceneObject? reminder;
+
+    public Text? reminderText;
+
+    public const string HandsFull = "EMPTY YOUR HANDS FIRST";
+    public const string Collecting = "COLLECTING YOUR MONEY...";
+
+    private readonly List<Moneys> piles = [];
 
     public const float ReminderTime = 2f;
 
@@ -35,9 +46,12 @@ public sealed class BonusRunEntry : FillingImageAction
         if (!CarriesNothing(stack))
         {
             Vibrations.Warning();
-            reminder?.SetActive(true);
-            CancelInvoke();
-            Invoke(HideReminder, ReminderTime);
+            Remind(HandsFull);
+            return;
+        }
+        if (CollectPiles())
+        {
+            Remind(Collecting);
             return;
         }
         if (runSceneIndex <= 0 || runSceneIndex >= World.Scenes.SceneCount)
@@ -48,6 +62,34 @@ public sealed class BonusRunEntry : FillingImageAction
         started = true;
         GameSounds.Play(GameSounds.Click);
         World.Scenes.LoadScene(runSceneIndex);
+    }
+
+    /// <summary>Starts collecting every pile that holds money; true while any pile still holds or collects some.</summary>
+    public bool CollectPiles()
+    {
+        piles.Clear();
+        World.FindObjectsOfType(piles, includeInactive: true);
+        bool waiting = false;
+        foreach (var pile in piles)
+        {
+            if (pile.UnitsHeld > 0 || pile.isOnGetProcess)
+            {
+                pile.GetMoney();
+                waiting = true;
+            }
+        }
+        return waiting;
+    }
+
+    private void Remind(string why)
+    {
+        if (reminderText is not null)
+        {
+            reminderText.Value = why;
+        }
+        reminder?.SetActive(true);
+        CancelInvoke();
+        Invoke(HideReminder, ReminderTime);
     }
 
     private void HideReminder()

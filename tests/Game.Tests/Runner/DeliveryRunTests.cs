@@ -79,6 +79,27 @@ public class BonusRunPadTests : GameTest
     }
 
     [Fact]
+    public void Money_left_in_a_pile_is_collected_into_the_wallet_before_the_run_loads()
+    {
+        var farm = new FarmFixture();
+        farm.World.Scenes.SetBuildList(() => new BootScene(), () => new FarmScene(), () => new DeliveryRunScene());
+        var pile = farm.World.FindObjectOfType<Moneys>()!;
+        var wallet = MoneyManager.Instance!;
+        float before = wallet.money;
+        pile.SetMoney(3, null, 10);
+        farm.Host.RunSeconds(1f);
+        Assert.Equal(3, pile.UnitsHeld);
+
+        var pad = farm.World.FindObjectOfType<BonusRunEntry>()!;
+        farm.StandOn(pad.GetComponent<Engine.Physics.Collider>()!);
+        Assert.True(farm.Host.RunUntil(() => pile.UnitsHeld == 0, 2f));
+        Assert.Equal(GameBuild.FarmIndex, farm.World.Scenes.ActiveSceneIndex);
+        Assert.Equal(before + (3 * wallet.moneyObjectValue), wallet.money);
+        Assert.Equal(wallet.money, farm.World.Store.GetFloat(Key.Money));
+        Assert.True(farm.Host.RunUntil(() => farm.World.Scenes.ActiveSceneIndex == GameBuild.DeliveryRunIndex, 5f));
+    }
+
+    [Fact]
     public void The_plucking_machine_leaves_a_ball_on_the_back_where_it_is()
     {
         var farm = new FarmFixture();
