@@ -36,8 +36,8 @@ public static class FarmBonusRun
         var bucket = ModelParts.Pivot(post, "Bucket", new Vector3(0, 1.78f, 0));
         ItemModels.Bucket(bucket);
 
-        Label(root.Transform, "Caption", "BONUS RUN", new Vector3(0, 2.6f, 0), 0.55f, Color.White);
-        var reminder = Label(root.Transform, "Reminder", BonusRunEntry.HandsFull, new Vector3(0, 3.3f, 0), 0.42f, Color.FromHex(0xFF4D4D));
+        Label(root.Transform, "Caption", "BONUS RUN", new Vector3(0, 0.9f, 1.1f), 0.55f, Color.White);
+        var reminder = Label(root.Transform, "Reminder", BonusRunEntry.HandsFull, new Vector3(0, 1.6f, 1.1f), 0.42f, Color.FromHex(0xFF4D4D));
         entry.reminder = reminder.SceneObject;
         entry.reminderText = reminder.SceneObject.GetComponentInChildren<Engine.UI.Text>(includeInactive: true);
         entry.reminder.SetActive(false);
