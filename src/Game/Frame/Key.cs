@@ -62,6 +62,9 @@ public static class Key
     /// <summary>int, onboarding-point name + "TutorialFinished": 1 once the point was passed.</summary>
     public const string TutorialFinishedSuffix = "TutorialFinished";
 
+    /// <summary>int, "MoneyPile" + pile name: units paid into the pile and not collected yet.</summary>
+    public const string MoneyPilePrefix = "MoneyPile";
+
     /// <summary>The upgrade-panel level key of button <paramref name="number"/> (1 to 4).</summary>
     public static string ButtonLevel(int number) => $"Button{number}_Level";
 
