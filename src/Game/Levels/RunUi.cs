@@ -23,7 +23,7 @@ public static class RunUi
         bar.SceneObject.AddComponent<CanvasGroup>();
         UiParts.Image(bar, Pill, cornerRadius: 52);
         var icon = UiParts.Element(bar.Transform, "Icon", new Vector2(0f, 0.5f), new Vector2(84, 84), new Vector2(14, 0));
-        UiParts.Image(icon, Art.Palette.BucketRed, cornerRadius: 18);
+        UiParts.Image(icon, Color.White, "bucket");
         var count = UiParts.Label(bar.Transform, "Count", "x 0", new Vector2(0f, 0.5f), new Vector2(180, 90), new Vector2(112, 0), 60, Color.White, alignment: TextAlignment.MiddleLeft);
         var counter = bar.SceneObject.AddComponent<ChainCounter>();
         counter.chain = chain;

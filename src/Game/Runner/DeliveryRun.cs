@@ -130,28 +130,25 @@ public sealed class DeliveryRun : Component
         }
     }
 
-    /// <summary>Counts the run's buckets by where they are.</summary>
+    /// <summary>Counts the run's buckets by where they are (for tests and the state dump; it allocates).</summary>
     public Tally Take()
     {
-        int onRoad = 0, chained = 0, flying = 0, shown = 0;
+        int onRoad = 0, chained = 0, flying = 0;
         var platforms = new List<PlatformManager>();
         World.FindObjectsOfType(platforms, includeInactive: true);
         foreach (var platform in platforms)
         {
-            if (platform.IsDestroyed || platform.SceneObject.IsDestroyed || platform.ChainIndex == 0 || platform.SceneObject.CompareTag(Tags.Player))
+            var bucket = platform.SceneObject;
+            // The character heads the chain; delivered buckets are counted by the delivery, even while they fly to the van.
+            if (platform.IsDestroyed || bucket.IsDestroyed || bucket.CompareTag(Tags.Player) || bucket.CompareTag(DeliveredTag))
             {
                 continue;
             }
-            var collider = platform.GetComponent<Collider>();
-            if (platform.SceneObject.CompareTag(DeliveredTag))
-            {
-                shown++;
-            }
-            else if (platform.ChainIndex > 0)
+            if (platform.ChainIndex > 0)
             {
                 chained++;
             }
-            else if (collider is { Enabled: true })
+            else if (platform.GetComponent<Collider>() is { Enabled: true })
             {
                 onRoad++;
             }
@@ -160,8 +157,7 @@ public sealed class DeliveryRun : Component
                 flying++;
             }
         }
-        // Delivered buckets leave the scene once through the gate; the count keeps them.
-        return new Tally(made, onRoad, chained, flying, delivered, broken, tolls) with { };
+        return new Tally(made, onRoad, chained, flying, delivered, broken, tolls);
     }
 
     protected override void Awake() => UIManager.OnStart += GameStarted;
