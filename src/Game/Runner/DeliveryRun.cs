@@ -210,6 +210,10 @@ public sealed class DeliveryRun : Component
         {
             return;
         }
+        // A pulse still running down the chain would swell the buckets on their way into the van.
+        chain.StopAllRoutines();
+        chain.Transform.KillTweens();
+        chain.Transform.LocalScale = chain.characterScale;
         var list = chain.platformList;
         for (int j = 1; j < list.Count; j++)
         {
