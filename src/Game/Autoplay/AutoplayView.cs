@@ -21,7 +21,9 @@ public sealed class AutoplayView(World world)
     private readonly List<Collider> colliders = [];
     private readonly List<Solid> solids = [];
     private readonly List<Solid> settled = [];
-    private readonly Dictionary<Collider, (Solid Solid, float Since, int Moves)> lastSeen = [];
+    private readonly Dictionary<Collider, (Solid Solid, float Since, int Moves, int Look)> lastSeen = [];
+    private readonly List<Collider> gone = [];
+    private int look;
 
     /// <summary>Seen moving at this many looks, a solid is something that drives about (the truck): it is kept off the maps, and only walked round.</summary>
     public const int MoverLooks = 4;
@@ -210,6 +212,7 @@ public sealed class AutoplayView(World world)
         }
         Garden = null;
         int before = SolidsHash();
+        look++;
         solids.Clear();
         settled.Clear();
         colliders.Clear();
@@ -234,9 +237,27 @@ public sealed class AutoplayView(World world)
             }
             list.Add(collider);
         }
+        ForgetGoneSolids();
         if (SolidsHash() != before)
         {
             SolidsVersion++;
+        }
+    }
+
+    /// <summary>Forgets solids not seen at this look (destroyed, switched off, or from a scene left behind).</summary>
+    private void ForgetGoneSolids()
+    {
+        gone.Clear();
+        foreach (var (collider, seen) in lastSeen)
+        {
+            if (seen.Look != look)
+            {
+                gone.Add(collider);
+            }
+        }
+        foreach (var collider in gone)
+        {
+            lastSeen.Remove(collider);
         }
     }
 
@@ -268,7 +289,7 @@ public sealed class AutoplayView(World world)
         bool moved = known && before.Solid != solid;
         float since = moved || !known ? Now : before.Since;
         int moves = before.Moves + (moved ? 1 : 0);
-        lastSeen[collider] = (solid, since, moves);
+        lastSeen[collider] = (solid, since, moves, look);
         if (moves < MoverLooks && (!known || Now - since >= SettleSeconds))
         {
             settled.Add(solid);
