@@ -33,6 +33,12 @@ public static class SpriteIcons
             case "chicken":
                 icon = IconKind.Chicken;
                 return true;
+            case "bucket":
+                icon = IconKind.Bucket;
+                return true;
+            case "person":
+                icon = IconKind.Person;
+                return true;
             default:
                 icon = default;
                 return false;

@@ -15,4 +15,10 @@ public enum IconKind
 
     /// <summary>A hen's head and body, for catches.</summary>
     Chicken,
+
+    /// <summary>A red-and-white bucket of fried chicken, for orders.</summary>
+    Bucket,
+
+    /// <summary>A head and shoulders, for counts of customers.</summary>
+    Person,
 }

@@ -48,6 +48,13 @@ public static class IconPainter
             case IconKind.Chicken:
                 DrawChicken(centre, r);
                 break;
+            case IconKind.Bucket:
+                DrawBucket(centre, r);
+                break;
+            case IconKind.Person:
+                Raylib.DrawCircleV(centre + new Vector2(0f, -0.42f) * r, r * 0.34f, color);
+                Raylib.DrawRectangleRounded(new Rectangle(centre.X - (r * 0.62f), centre.Y + (r * 0.02f), r * 1.24f, r * 0.9f), 0.6f, 8, color);
+                break;
         }
     }
 
@@ -75,6 +82,25 @@ public static class IconPainter
         Raylib.DrawCircleV(centre + new Vector2(0.5f, -0.72f) * r, r * 0.12f, new RlColor(232, 50, 46, 255));
         Raylib.DrawTriangle(centre + new Vector2(0.66f, -0.42f) * r, centre + new Vector2(0.66f, -0.24f) * r, centre + new Vector2(0.95f, -0.33f) * r, new RlColor(246, 166, 35, 255));
         Raylib.DrawCircleV(centre + new Vector2(0.46f, -0.42f) * r, r * 0.07f, new RlColor(34, 34, 34, 255));
+    }
+
+    private static void DrawBucket(Vector2 centre, float r)
+    {
+        var red = new RlColor(230, 57, 70, 255);
+        var white = new RlColor(250, 250, 250, 255);
+        var fried = new RlColor(217, 138, 43, 255);
+        Raylib.DrawCircleV(centre + new Vector2(-0.3f, -0.5f) * r, r * 0.26f, fried);
+        Raylib.DrawCircleV(centre + new Vector2(0.05f, -0.62f) * r, r * 0.28f, new RlColor(184, 102, 30, 255));
+        Raylib.DrawCircleV(centre + new Vector2(0.36f, -0.48f) * r, r * 0.25f, fried);
+        // The pail narrows toward its foot; triangles are given counter-clockwise on screen.
+        var topL = centre + new Vector2(-0.7f, -0.42f) * r;
+        var topR = centre + new Vector2(0.7f, -0.42f) * r;
+        var footL = centre + new Vector2(-0.5f, 0.9f) * r;
+        var footR = centre + new Vector2(0.5f, 0.9f) * r;
+        Raylib.DrawTriangle(topL, footL, footR, red);
+        Raylib.DrawTriangle(topL, footR, topR, red);
+        Raylib.DrawRectangleRec(new Rectangle(centre.X - (r * 0.6f), centre.Y + (r * 0.12f), r * 1.2f, r * 0.26f), white);
+        Raylib.DrawRectangleRounded(new Rectangle(centre.X - (r * 0.76f), centre.Y - (r * 0.5f), r * 1.52f, r * 0.16f), 0.5f, 4, white);
     }
 
     private static void Stroke(Vector2 from, Vector2 to, float thickness, RlColor color)

@@ -1,5 +1,6 @@
 using Henhouse.Engine.Cameras;
 using Henhouse.Engine.Core;
+using Henhouse.Game.Customers;
 using Henhouse.Game.Production;
 
 namespace Henhouse.Game.Frame;
@@ -20,6 +21,12 @@ public sealed class GameComponents : Singleton<GameComponents>
     public SceneObject? kitchenCamera;
     public SceneObject? driveThruCamera;
     public SceneObject? upgradeButtons;
+    public ReceptionLine? receptionLine;
+    public ReceptionLine? driveThruLine;
+    public CustomerSpawnerForLine? customerSpawnerForLine;
+    public TableManager? tableManager;
+    public Menu? menu;
+    public CustomerCount? customerCountUI;
 
     /// <summary>Vertical spacing, in world units, between items stacked on one another.</summary>
     public float stackHeight = 0.3f;

@@ -31,6 +31,7 @@ public sealed class FarmScene(GameLaunch? launch = null) : Scene
         FarmStations.PluckingMachine(site, PluckingMachine);
         FarmStations.CuttingMachine(site, CuttingMachine);
         FarmStations.FryingStation(site, FryingStation);
+        FarmRestaurant.Build(world, site, registry);
         BuildCoop(garden, "FreeCoop", FreeCoop, FreeCoopCapacity, buyable: false);
 
         var player = FarmPlayer.Build(world, PlayerStart);

@@ -1,6 +1,7 @@
 using Henhouse.Engine.Core;
 using Henhouse.Engine.Physics;
 using Henhouse.Engine.UI;
+using Henhouse.Game.Customers;
 using Henhouse.Game.Frame;
 using Henhouse.Game.Production;
 
@@ -110,6 +111,13 @@ public sealed class IdleCharacterCollision : Component
                     lastCollectionTime = now;
                 }
                 break;
+            case Tags.ServeReception:
+                if (mayGive && stack.handStackingList.Count > 0)
+                {
+                    ServeAt(colliderTouched);
+                    lastCollectionTime = now;
+                }
+                break;
             case Tags.BucketStack:
                 if (mayTake && chickenFrying is not null && chickenFrying.BucketCount() != 0 && stack.CheckHandStackIsFull())
                 {
@@ -122,12 +130,15 @@ public sealed class IdleCharacterCollision : Component
 
     protected override void Update() => CollisionUpdate();
 
+    /// <summary>Serves the counter or table whose pad this is; the serving point itself refuses what it cannot take.</summary>
+    private static void ServeAt(Collider zone) => ZoneOwner<Service>(zone)?.ServeMeal();
+
     /// <summary>A working zone's trigger sits two levels below the object with the zone's component.</summary>
     private static T? ZoneOwner<T>(Collider zone) where T : class =>
         zone.Transform.Parent?.Parent?.SceneObject.GetComponent<T>();
 
     private static bool IsWorkingZone(string tag) => tag is Tags.ChikenPluckingMachineEntry or Tags.ChikenPluckingMachineExit
-        or Tags.ChikenCuttingMachineEntry or Tags.ChikenCuttingMachineExit or Tags.ChikenFryingEntry or Tags.BucketStack;
+        or Tags.ChikenCuttingMachineEntry or Tags.ChikenCuttingMachineExit or Tags.ChikenFryingEntry or Tags.BucketStack or Tags.ServeReception;
 
     protected override void Start()
     {
