@@ -4,6 +4,7 @@ using Henhouse.Engine.Core;
 using Henhouse.Engine.Routines;
 using Henhouse.Engine.Tweens;
 using Henhouse.Game.Frame;
+using Henhouse.Game.Production;
 
 namespace Henhouse.Game.Customers;
 
@@ -12,7 +13,7 @@ namespace Henhouse.Game.Customers;
 /// counter tray, pays 8 money units a bucket when the order is complete, then eats at a free table or walks
 /// off with the buckets on its hand tray. Only the head orders; the others face the customer ahead.
 /// </summary>
-public sealed class CustomerManagerForLine : CustomerManager
+public sealed class CustomerManagerForLine : CustomerManager, IItemHolder
 {
     public enum States
     {
@@ -96,6 +97,18 @@ public sealed class CustomerManagerForLine : CustomerManager
     }
 
     public bool AmIWaitingInLine() => state == States.GetInLine;
+
+    /// <summary>The buckets this customer carries or eats; those it has claimed still lie on the counter's tray, which holds them.</summary>
+    public void CollectHeldItems(List<SceneObject> into)
+    {
+        for (int i = 0; i < foods.Count; i++)
+        {
+            if (reception is null || !reception.foodsOnTray.Contains(foods[i]))
+            {
+                into.Add(foods[i]);
+            }
+        }
+    }
 
     public void GetInLine()
     {

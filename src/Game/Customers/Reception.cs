@@ -12,7 +12,7 @@ namespace Henhouse.Game.Customers;
 /// The tray holds at most <see cref="trayCapacity"/> buckets; a full tray takes nothing and the bucket stays
 /// in the hands.
 /// </summary>
-public sealed class Reception : Service
+public sealed class Reception : Service, IItemHolder
 {
     public Transform? tray;
     public Line? line;
@@ -103,6 +103,13 @@ public sealed class Reception : Service
         }
         paidMoney += units;
         _ = payer;
+    }
+
+    /// <summary>The buckets on the tray (claimed ones too, until their customer takes them) and those on their way to it.</summary>
+    public void CollectHeldItems(List<SceneObject> into)
+    {
+        into.AddRange(foodsOnTray);
+        into.AddRange(foodsOnTheWay);
     }
 
     protected override void Start()

@@ -30,6 +30,7 @@ public static class GameReport
         dump["stacks"] = Stacks();
         dump["chickens"] = Chickens();
         dump["pools"] = Pools();
+        LineReport.Fill(world, dump);
         dump["restaurant"] = RestaurantReport.Build(world);
     }
 

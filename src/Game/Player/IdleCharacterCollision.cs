@@ -10,6 +10,9 @@ namespace Henhouse.Game.Player;
 /// <summary>
 /// The character's interaction hub: it reacts to the trigger volumes the character enters and leaves, and
 /// keeps the state the zones are worked with (the current zone, the pace timer, the garden flag).
+/// <para>The character may stand in several working zones at once (pads side by side). The hub keeps every one
+/// it is inside; the current zone is the latest entered that the character has not left. A zone whose collider
+/// is switched off or gone is never worked, and comes back when the physics reports it entered again.</para>
 /// </summary>
 public sealed class IdleCharacterCollision : Component
 {
@@ -19,7 +22,7 @@ public sealed class IdleCharacterCollision : Component
     public SceneObject? kitchenCamera;
     public SceneObject? driveThrougCamera;
 
-    /// <summary>The current working zone; the last working zone entered holds the one slot.</summary>
+    /// <summary>The current working zone: the latest entered of the zones the character is still inside.</summary>
     public Collider? colliderTouched;
 
     public float lastCollectionTime;
@@ -27,7 +30,7 @@ public sealed class IdleCharacterCollision : Component
     public float getObjectTime = 0.1f;
     public bool inGarden;
 
-    /// <summary>The machine whose output pad was entered last.</summary>
+    /// <summary>The machine whose output pad is the current zone.</summary>
     public ChickenPluckingMachine? chickenPluckingMachine;
     public ChickenCuttingMachine? chickenCuttingMachine;
     public ChickenFrying? chickenFrying;
@@ -35,11 +38,40 @@ public sealed class IdleCharacterCollision : Component
     /// <summary>Template of the money-spending effect, shown for three seconds where the character stands.</summary>
     public SceneObject? moneyInstantiateSystem;
 
-    public void OpenedNewArea() => colliderTouched = null;
+    /// <summary>The gauge of the current zone, filling while the character stands still on it.</summary>
+    public Image? fillingImage;
 
+    public float fillingTimeInSeconds = 1.5f;
+
+    /// <summary>The layer of pads whose "ImageBg" lights up while the character stands on them.</summary>
+    public const int HighlightedPadLayer = 3;
+
+    public const float PadLitAlpha = 200f / 255f;
+    public const float PadIdleAlpha = 100f / 255f;
+
+    private readonly List<Collider> zonesInside = [];
+
+    /// <summary>The working zones the character stands in, oldest entry first.</summary>
+    public IReadOnlyList<Collider> ZonesInside => zonesInside;
+
+    /// <summary>A stepped buy zone opened under the character: it is not worked again until entered again.</summary>
+    public void OpenedNewArea() => ForgetCurrentZone();
+
+    /// <summary>The truck drove off: its pad is not worked again until entered again, and the next hand-over is at once.</summary>
     public void NullValuesAfterSellingTruckGoes()
     {
-        colliderTouched = null;
+        for (int i = zonesInside.Count - 1; i >= 0; i--)
+        {
+            if (zonesInside[i].CompareTag(Tags.SellingTruck))
+            {
+                zonesInside.RemoveAt(i);
+            }
+        }
+        if (colliderTouched is not null && colliderTouched.CompareTag(Tags.SellingTruck))
+        {
+            SetCurrentZone(null);
+            PickLatestZone();
+        }
         lastCollectionTime = 0f;
     }
 
@@ -64,13 +96,59 @@ public sealed class IdleCharacterCollision : Component
         chickenFrying = null;
     }
 
+    /// <summary>Takes the gauge on the zone's "FillingImage" child, empty, and shows it.</summary>
+    public void SetFillingImage(Collider zone)
+    {
+        ClearFillingImage();
+        fillingImage = zone.Transform.Find("FillingImage")?.SceneObject.GetComponent<Image>();
+        if (fillingImage is not null)
+        {
+            fillingImage.FillAmount = 0f;
+            fillingImage.SceneObject.SetActive(true);
+        }
+    }
+
+    /// <summary>Empties and hides the gauge being filled, and forgets it.</summary>
+    public void ClearFillingImage()
+    {
+        if (fillingImage is null)
+        {
+            return;
+        }
+        if (fillingImage.IsAlive())
+        {
+            fillingImage.FillAmount = 0f;
+            fillingImage.SceneObject.SetActive(false);
+        }
+        fillingImage = null;
+    }
+
+    /// <summary>Fills the gauge a frame's worth; when full it acts for its zone and starts again from empty.</summary>
+    public void FillFillingImage()
+    {
+        if (fillingImage is null || colliderTouched is null)
+        {
+            return;
+        }
+        float step = fillingTimeInSeconds > 0f ? World.Time.DeltaTime / fillingTimeInSeconds : 1f;
+        fillingImage.FillAmount += step;
+        if (fillingImage.FillAmount >= 1f)
+        {
+            Vibrations.Medium();
+            colliderTouched.GetComponent<FillingImageAction>()?.Action();
+            fillingImage.FillAmount = 0f;
+        }
+    }
+
     /// <summary>While the stick rests on a working zone, performs one hand-over when the pace allows.</summary>
     public void CollisionUpdate()
     {
+        DropUnworkableCurrentZone();
         if (colliderTouched is null || playerJoystick is null || !playerJoystick.isRelase || stack is null)
         {
             return;
         }
+        FillFillingImage();
         float now = World.Time.Time;
         bool mayGive = now - lastCollectionTime > setObjectTime;
         bool mayTake = now - lastCollectionTime > getObjectTime;
@@ -137,8 +215,12 @@ public sealed class IdleCharacterCollision : Component
     private static T? ZoneOwner<T>(Collider zone) where T : class =>
         zone.Transform.Parent?.Parent?.SceneObject.GetComponent<T>();
 
-    private static bool IsWorkingZone(string tag) => tag is Tags.ChikenPluckingMachineEntry or Tags.ChikenPluckingMachineExit
-        or Tags.ChikenCuttingMachineEntry or Tags.ChikenCuttingMachineExit or Tags.ChikenFryingEntry or Tags.BucketStack or Tags.ServeReception;
+    public static bool IsWorkingZone(string tag) => tag is Tags.ChikenPluckingMachineEntry or Tags.ChikenPluckingMachineExit
+        or Tags.ChikenCuttingMachineEntry or Tags.ChikenCuttingMachineExit or Tags.ChikenFryingEntry or Tags.BucketStack
+        or Tags.ServeReception;
+
+    /// <summary>No leave comes from a collider switched off or destroyed under the character, so the hub looks itself.</summary>
+    private static bool IsWorkable(Collider zone) => zone.IsActiveAndEnabled;
 
     protected override void Start()
     {
@@ -150,30 +232,17 @@ public sealed class IdleCharacterCollision : Component
         driveThrougCamera = registry?.driveThruCamera;
     }
 
-    /// <summary>The layer of pads whose "ImageBg" lights up while the character stands on them.</summary>
-    public const int HighlightedPadLayer = 3;
-
-    public const float PadLitAlpha = 200f / 255f;
-    public const float PadIdleAlpha = 100f / 255f;
-
     protected override void OnTriggerEnter(Collider other)
     {
         Highlight(other, PadLitAlpha);
         if (IsWorkingZone(other.Tag))
         {
-            colliderTouched = other;
+            zonesInside.Remove(other);
+            zonesInside.Add(other);
+            SetCurrentZone(other);
         }
         switch (other.Tag)
         {
-            case Tags.ChikenPluckingMachineExit:
-                chickenPluckingMachine = ZoneOwner<ChickenPluckingMachine>(other);
-                break;
-            case Tags.ChikenCuttingMachineExit:
-                chickenCuttingMachine = ZoneOwner<ChickenCuttingMachine>(other);
-                break;
-            case Tags.BucketStack:
-                chickenFrying = ZoneOwner<ChickenFrying>(other);
-                break;
             case Tags.AliveChicken:
                 Vibrations.Stack();
                 if (stack is not null && stack.CheckBackStackIsFull())
@@ -199,15 +268,17 @@ public sealed class IdleCharacterCollision : Component
         Highlight(other, PadIdleAlpha);
         if (IsWorkingZone(other.Tag))
         {
-            // Leaving any working zone ends the work, even on a zone the character still stands in.
-            colliderTouched = null;
-            lastCollectionTime = 0f;
+            zonesInside.Remove(other);
+            if (colliderTouched == other)
+            {
+                // The first hand-over on whatever zone comes next happens at once.
+                lastCollectionTime = 0f;
+                SetCurrentZone(null);
+                PickLatestZone();
+            }
         }
         switch (other.Tag)
         {
-            case Tags.ChikenPluckingMachineExit or Tags.ChikenCuttingMachineExit or Tags.BucketStack:
-                NullAllMachines();
-                break;
             case Tags.Garden:
                 inGarden = false;
                 backPack?.CloseBackPack(stack?.backStackingList.Count ?? 0);
@@ -221,9 +292,77 @@ public sealed class IdleCharacterCollision : Component
         }
     }
 
+    /// <summary>Makes a zone current (or none), remembering the machine whose output it is.</summary>
+    private void SetCurrentZone(Collider? zone)
+    {
+        if (colliderTouched == zone)
+        {
+            return;
+        }
+        ClearFillingImage();
+        colliderTouched = zone;
+        NullAllMachines();
+        if (zone is null)
+        {
+            return;
+        }
+        switch (zone.Tag)
+        {
+            case Tags.ChikenPluckingMachineExit:
+                chickenPluckingMachine = ZoneOwner<ChickenPluckingMachine>(zone);
+                break;
+            case Tags.ChikenCuttingMachineExit:
+                chickenCuttingMachine = ZoneOwner<ChickenCuttingMachine>(zone);
+                break;
+            case Tags.BucketStack:
+                chickenFrying = ZoneOwner<ChickenFrying>(zone);
+                break;
+        }
+        SetFillingImage(zone);
+    }
+
+    /// <summary>The current zone becomes the latest entered zone still workable, or none.</summary>
+    private void PickLatestZone()
+    {
+        for (int i = zonesInside.Count - 1; i >= 0; i--)
+        {
+            var zone = zonesInside[i];
+            if (zone.IsAlive() && IsWorkable(zone))
+            {
+                SetCurrentZone(zone);
+                return;
+            }
+            zonesInside.RemoveAt(i);
+            Highlight(zone, PadIdleAlpha);
+        }
+        SetCurrentZone(null);
+    }
+
+    private void ForgetCurrentZone()
+    {
+        if (colliderTouched is not null)
+        {
+            zonesInside.Remove(colliderTouched);
+        }
+        SetCurrentZone(null);
+    }
+
+    private void DropUnworkableCurrentZone()
+    {
+        var zone = colliderTouched;
+        if (zone is not null && !(zone.IsAlive() && IsWorkable(zone)))
+        {
+            zonesInside.Remove(zone);
+            Highlight(zone, PadIdleAlpha);
+            lastCollectionTime = 0f;
+            SetCurrentZone(null);
+            PickLatestZone();
+        }
+    }
+
     private static void Highlight(Collider zone, float alpha)
     {
-        if (zone.SceneObject.Layer != HighlightedPadLayer)
+        if (!zone.IsAlive() || zone.SceneObject.Layer != HighlightedPadLayer)
         {
             return;
         }
