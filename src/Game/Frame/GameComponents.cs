@@ -1,6 +1,7 @@
 using Henhouse.Engine.Cameras;
 using Henhouse.Engine.Core;
 using Henhouse.Game.Customers;
+using Henhouse.Game.Economy;
 using Henhouse.Game.Production;
 
 namespace Henhouse.Game.Frame;
@@ -17,10 +18,12 @@ public sealed class GameComponents : Singleton<GameComponents>
     public BucketPool? bucketPool;
     public FeathersPool? feathersPool;
     public UnCookedChickenLegsPool? unCookedChickenLegsPool;
+    public MoneyPool? moneyPool;
     public Camera? mainCamera;
     public SceneObject? kitchenCamera;
     public SceneObject? driveThruCamera;
     public SceneObject? upgradeButtons;
+    public SellingTruck? sellingTruck;
     public ReceptionLine? receptionLine;
     public ReceptionLine? driveThruLine;
     public CustomerSpawnerForLine? customerSpawnerForLine;

@@ -2,6 +2,7 @@ using Henhouse.Engine.Core;
 using Henhouse.Engine.Physics;
 using Henhouse.Engine.UI;
 using Henhouse.Game.Customers;
+using Henhouse.Game.Economy;
 using Henhouse.Game.Frame;
 using Henhouse.Game.Production;
 
@@ -21,6 +22,7 @@ public sealed class IdleCharacterCollision : Component
     public IdleCharacterBackPack? backPack;
     public SceneObject? kitchenCamera;
     public SceneObject? driveThrougCamera;
+    public SellingTruck? sellingTruck;
 
     /// <summary>The current working zone: the latest entered of the zones the character is still inside.</summary>
     public Collider? colliderTouched;
@@ -203,7 +205,64 @@ public sealed class IdleCharacterCollision : Component
                     lastCollectionTime = now;
                 }
                 break;
+            case Tags.SellingTruck:
+                if (mayGive && SellToTruck(colliderTouched))
+                {
+                    lastCollectionTime = now;
+                }
+                break;
         }
+    }
+
+    /// <summary>
+    /// Offers the truck one item: the topmost bucket in the hand, else tray, else plucked chicken; the top chicken
+    /// of the back only when the hand is empty. The item leaves the stack only once the truck has said it takes it.
+    /// </summary>
+    private bool SellToTruck(Collider zone)
+    {
+        var truck = ZoneOwner<SellingTruck>(zone);
+        if (truck is null || stack is null || !(sellingTruck ?? truck).canBuyFood)
+        {
+            return false;
+        }
+        bool fromHand = stack.handStackingList.Count > 0;
+        var item = fromHand
+            ? TopmostInHand(Tags.Bucket) ?? TopmostInHand(Tags.UnCookedChickenLegs) ?? TopmostInHand(Tags.PluckedChicken)
+            : (stack.backStackingList.Count > 0 ? stack.backStackingList[^1] : null);
+        if (item is null || !truck.CanBuyItem(item))
+        {
+            return false;
+        }
+        if (fromHand)
+        {
+            stack.GetObjectFromHandAndRemove(item.Tag);
+            stack.ArrangeHandStack();
+        }
+        else
+        {
+            stack.GetObjectFromBackAndRemove();
+        }
+        return truck.BuyItem(item);
+    }
+
+    private SceneObject? TopmostInHand(string tag)
+    {
+        var hand = stack!.handStackingList;
+        for (int i = hand.Count - 1; i >= 0; i--)
+        {
+            if (hand[i].CompareTag(tag))
+            {
+                return hand[i];
+            }
+        }
+        return null;
+    }
+
+    /// <summary>Stepping on a money pile collects it.</summary>
+    private static void CollectMoney(Collider pile)
+    {
+        Vibrations.Light();
+        pile.Transform.Parent?.SceneObject.GetComponent<Moneys>()?.GetMoney();
     }
 
     protected override void Update() => CollisionUpdate();
@@ -217,7 +276,7 @@ public sealed class IdleCharacterCollision : Component
 
     public static bool IsWorkingZone(string tag) => tag is Tags.ChikenPluckingMachineEntry or Tags.ChikenPluckingMachineExit
         or Tags.ChikenCuttingMachineEntry or Tags.ChikenCuttingMachineExit or Tags.ChikenFryingEntry or Tags.BucketStack
-        or Tags.ServeReception;
+        or Tags.SellingTruck or Tags.ServeReception;
 
     /// <summary>No leave comes from a collider switched off or destroyed under the character, so the hub looks itself.</summary>
     private static bool IsWorkable(Collider zone) => zone.IsActiveAndEnabled;
@@ -230,6 +289,7 @@ public sealed class IdleCharacterCollision : Component
         var registry = GameComponents.Instance;
         kitchenCamera = registry?.kitchenCamera;
         driveThrougCamera = registry?.driveThruCamera;
+        sellingTruck = registry?.sellingTruck;
     }
 
     protected override void OnTriggerEnter(Collider other)
@@ -243,6 +303,9 @@ public sealed class IdleCharacterCollision : Component
         }
         switch (other.Tag)
         {
+            case Tags.Money:
+                CollectMoney(other);
+                break;
             case Tags.AliveChicken:
                 Vibrations.Stack();
                 if (stack is not null && stack.CheckBackStackIsFull())
