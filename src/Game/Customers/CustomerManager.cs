@@ -35,6 +35,9 @@ public abstract class CustomerManager : Component
     /// <summary>Exclusive upper bound of the order size.</summary>
     public const int maxFoodOrder = 4;
 
+    /// <summary>When above 0, the size of every order this customer places (a scripted customer); else 1 to 3 at random.</summary>
+    public int fixedFoodOrder;
+
     public Vector3 TargetPositionToGo
     {
         get => targetPosition;
@@ -55,7 +58,7 @@ public abstract class CustomerManager : Component
             i = World.Random.Range(0, menu.food.Count);
             food = menu.food[i];
         }
-        int n = World.Random.Range(minFoodOrder, maxFoodOrder);
+        int n = fixedFoodOrder > 0 ? fixedFoodOrder : World.Random.Range(minFoodOrder, maxFoodOrder);
         foodType = food;
         foodCount = n;
         foodCountAsked = n;

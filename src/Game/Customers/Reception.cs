@@ -1,6 +1,7 @@
 using System.Numerics;
 using Henhouse.Engine.Core;
 using Henhouse.Engine.Tweens;
+using Henhouse.Game.Economy;
 using Henhouse.Game.Frame;
 using Henhouse.Game.Production;
 
@@ -15,6 +16,9 @@ namespace Henhouse.Game.Customers;
 public sealed class Reception : Service, IItemHolder
 {
     public Transform? tray;
+
+    /// <summary>The money pile this counter's customers pay into.</summary>
+    public Moneys? moneyArea;
     public Line? line;
     public List<SceneObject> foodsOnTray = [];
 
@@ -102,8 +106,10 @@ public sealed class Reception : Service, IItemHolder
             return;
         }
         paidMoney += units;
-        _ = payer;
+        moneyArea?.SetMoney(units, payer, 1);
     }
+
+    public Moneys? MoneyArea() => moneyArea;
 
     /// <summary>The buckets on the tray (claimed ones too, until their customer takes them) and those on their way to it.</summary>
     public void CollectHeldItems(List<SceneObject> into)
