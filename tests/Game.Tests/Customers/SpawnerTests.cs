@@ -1,0 +1,63 @@
+using Henhouse.Game.Customers;
+
+namespace Henhouse.Game.Tests.Customers;
+
+public class SpawnerTests : GameTest
+{
+    [Fact]
+    public void Timers_that_find_the_limit_reached_wait_again_and_spawn_once_the_count_drops()
+    {
+        var counter = new CounterFixture();
+        var spawner = counter.Spawner;
+        int limit = counter.Tables.TableCount() + CustomerSpawnerForLine.extraCustomersOverTables;
+        Assert.Equal(FarmStartTimers(), spawner.WaitingTimers());
+
+        spawner.spawnedCustomers = limit + 1;
+        spawner.holdSpawning = false;
+        counter.Farm.Host.RunSeconds(40f);
+        Assert.Empty(counter.Line.customersAll);
+        Assert.Equal(FarmStartTimers(), spawner.WaitingTimers());
+
+        spawner.spawnedCustomers = limit - 1;
+        counter.Farm.Host.RunSeconds(40f);
+        Assert.Equal(2, counter.Line.customersAll.Count);
+        Assert.Equal(limit + 1, spawner.spawnedCustomers);
+        Assert.Equal(FarmStartTimers() - 2, spawner.WaitingTimers());
+    }
+
+    [Fact]
+    public void Spawning_stops_when_the_queue_is_full_whatever_the_table_limit()
+    {
+        var counter = new CounterFixture();
+        counter.Line.straightSlots = 3;
+        counter.Spawner.holdSpawning = false;
+        for (int i = 0; i < 6; i++)
+        {
+            counter.Spawner.SpawnCustomerInTime();
+        }
+        counter.Farm.Host.RunSeconds(60f);
+        Assert.Equal(3, counter.Line.customersAll.Count);
+        Assert.Equal(3, counter.Spawner.spawnedCustomers);
+        Assert.True(counter.Spawner.WaitingTimers() <= counter.Line.Capacity());
+    }
+
+    [Fact]
+    public void A_customer_leaves_once_and_the_count_never_goes_below_zero()
+    {
+        var counter = new CounterFixture();
+        counter.Serve(1);
+        var customer = counter.Customer(1);
+        counter.Farm.Host.Tick();
+        Assert.Equal(1, counter.Spawner.spawnedCustomers);
+        customer.LeaveTheLine();
+        customer.LeaveTheLine();
+        counter.Farm.Host.RunSeconds(1f);
+        Assert.Equal(0, counter.Spawner.spawnedCustomers);
+        Assert.Equal(8, counter.Counter.paidMoney);
+
+        counter.Spawner.LeavingPoint();
+        Assert.Equal(0, counter.Spawner.spawnedCustomers);
+    }
+
+    private static int FarmStartTimers() => Levels.FarmRestaurant.CustomersAtStart;
+}
