@@ -34,7 +34,7 @@ public static class RestaurantModels
     {
         var model = ModelParts.Pivot(parent, "TableModel", Vector3.Zero);
         ModelParts.Shape(model, "Top", ShapeKind.Cylinder, new Vector3(0, 0.76f, 0), new Vector3(diameter, 0.07f, diameter), Palette.Table, shadow: diameter * 0.55f);
-        ModelParts.Shape(model, "Cloth", ShapeKind.Cylinder, new Vector3(0, 0.8f, 0), new Vector3(diameter * 0.6f, 0.01f, diameter * 0.6f), Palette.BucketWhite);
+        ModelParts.Shape(model, "Rim", ShapeKind.Cylinder, new Vector3(0, 0.76f, 0), new Vector3(diameter + 0.06f, 0.05f, diameter + 0.06f), Palette.Wood);
         ModelParts.Shape(model, "Leg", ShapeKind.Cylinder, new Vector3(0, 0.38f, 0), new Vector3(0.12f, 0.76f, 0.12f), Palette.WoodDark);
         ModelParts.Shape(model, "Foot", ShapeKind.Cylinder, new Vector3(0, 0.03f, 0), new Vector3(0.6f, 0.06f, 0.6f), Palette.WoodDark);
     }
@@ -49,5 +49,5 @@ public static class RestaurantModels
 
     /// <summary>A plate on the table top; food stands on the plate point's origin.</summary>
     public static void Plate(Transform plate) =>
-        ModelParts.Shape(plate, "Dish", ShapeKind.Cylinder, new Vector3(0, -0.005f, 0), new Vector3(0.34f, 0.015f, 0.34f), Palette.BucketWhite);
+        ModelParts.Shape(plate, "Dish", ShapeKind.Cylinder, new Vector3(0, -0.005f, 0), new Vector3(0.26f, 0.015f, 0.26f), Palette.Plate);
 }

@@ -1,3 +1,4 @@
+using System.Numerics;
 using Henhouse.Game.Customers;
 
 namespace Henhouse.Game.Tests.Customers;
@@ -57,6 +58,45 @@ public class SpawnerTests : GameTest
 
         counter.Spawner.LeavingPoint();
         Assert.Equal(0, counter.Spawner.spawnedCustomers);
+    }
+
+    [Fact]
+    public void A_customer_of_a_second_counter_leaves_its_own_queue_and_its_own_spawner_and_pays_that_counter()
+    {
+        var counter = new CounterFixture();
+        var world = counter.Farm.World;
+        var obj = world.CreateObject("SecondCounter");
+        obj.Transform.Position = new Vector3(4f, 0f, -10f);
+        var line = obj.AddComponent<ReceptionLine>();
+        line.lineDirection = Line.LineDirection.Minus;
+        world.CreateObject("LookAtPoint", obj.Transform).Transform.LocalPosition = new Vector3(0, 1, 1);
+        var tray = world.CreateObject("Tray", obj.Transform).Transform;
+        tray.LocalPosition = new Vector3(0, 1, 1);
+        var second = obj.AddComponent<Reception>();
+        second.tray = tray;
+        var spawner = world.CreateObject("SecondSpawner").AddComponent<CustomerSpawnerForLine>();
+        spawner.line = line;
+        spawner.customers = counter.Spawner.customers;
+        spawner.leavePoint = counter.Spawner.leavePoint;
+        spawner.holdSpawning = true;
+        var mainQueue = counter.Customer(1);
+        counter.Farm.Host.Tick();
+
+        spawner.SpawnImmediately();
+        var customer = spawner.lastCustomerSpawned!.SceneObject.GetComponent<CustomerManagerForLine>()!;
+        customer.fixedFoodOrder = 1;
+        counter.Farm.Host.Tick();
+        var bucket = counter.NewBucket();
+        counter.Farm.Stack.TakeToHand(bucket);
+        second.ServeTray(bucket, 0);
+        Assert.True(counter.Farm.Host.RunUntil(() => customer.leftLine, 1f));
+
+        Assert.Equal(8, second.paidMoney);
+        Assert.Equal(0, counter.Counter.paidMoney);
+        Assert.Empty(line.customersAll);
+        Assert.Equal(0, spawner.spawnedCustomers);
+        Assert.Equal(1, counter.Spawner.spawnedCustomers);
+        Assert.Equal([mainQueue.Transform], counter.Line.customersAll);
     }
 
     private static int FarmStartTimers() => Levels.FarmRestaurant.CustomersAtStart;
