@@ -12,9 +12,9 @@ namespace Henhouse.Game.Tests;
 /// <summary>The real farm level, loaded straight away (no boot), with scripted input; optionally past the start screen.</summary>
 internal sealed class FarmFixture
 {
-    public FarmFixture(bool started = true)
+    public FarmFixture(bool started = true, Engine.Persistence.IPreferenceStore? store = null)
     {
-        Host = HeadlessHost.ForTest();
+        Host = HeadlessHost.ForTest(store: store);
         Host.World.Input.Source = Input;
         Host.World.CreateObject("Haptics").AddComponent<HapticManager>();
         Host.World.Scenes.LoadNow(new FarmScene(), 1);

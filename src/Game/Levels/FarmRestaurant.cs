@@ -24,8 +24,8 @@ public static class FarmRestaurant
     public static readonly Vector3 ServePad = CounterCentre + new Vector3(0f, 0f, 1.55f);
     public static readonly Vector3 TrayOnCounter = CounterCentre + new Vector3(0f, RestaurantModels.CounterHeight, 0.05f);
 
-    /// <summary>Where the counter's money pile stands, on the kitchen side beside the serving pad.</summary>
-    public static readonly Vector3 CounterMoneyPile = CounterCentre + new Vector3(2.2f, 0f, 1.3f);
+    /// <summary>Where the counter's money pile stands: on the kitchen side, east of the serving pad, on the way from the fryer.</summary>
+    public static readonly Vector3 CounterMoneyPile = CounterCentre + new Vector3(3.6f, 0f, 2f);
     public const int TrayCapacity = 6;
 
     public static readonly Vector3 QueueHead = CounterCentre + new Vector3(0f, 0f, -1.15f);
@@ -90,6 +90,7 @@ public static class FarmRestaurant
         reception.tray = tray;
         reception.line = line;
         reception.trayCapacity = TrayCapacity;
+        reception.moneyArea = FarmMoney.BuildPile(restaurant, "CounterMoney", CounterMoneyPile);
         return line;
     }
 

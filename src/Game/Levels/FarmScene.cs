@@ -36,6 +36,7 @@ public sealed class FarmScene(GameLaunch? launch = null) : Scene
 
         var player = FarmPlayer.Build(world, PlayerStart);
         registry.player = player;
+        FarmMoney.Build(world, site, registry, player);
 
         var cameraRig = world.CreateObject("MainCamera");
         cameraRig.Tag = Camera.MainCameraTag;

@@ -20,7 +20,7 @@ namespace Henhouse.Game.Production;
 /// <para>States: buying (<see cref="canBuyFood"/>, canvas shown) and away (from the item that fills it until
 /// 0.5 s + <see cref="comeBackTimeInSeconds"/> + 3.2 s later).</para>
 /// </summary>
-public sealed class SellingTruck : Component
+public sealed class SellingTruck : Component, IItemHolder
 {
     public const float ReturnDriveTime = 3.2f;
 
@@ -71,6 +71,8 @@ public sealed class SellingTruck : Component
     public int landedThisTrip;
 
     public bool CanBuyFood() => canBuyFood;
+
+    public void CollectHeldItems(List<SceneObject> into) => into.AddRange(itemsOnTheWay);
 
     /// <summary>The price, in money units, of an item with this tag; false for a tag the truck does not buy.</summary>
     public bool TryGetPrice(string tag, out int price)

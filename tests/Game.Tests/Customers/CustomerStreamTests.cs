@@ -1,6 +1,7 @@
 using System.Numerics;
 using Henhouse.Engine.Randomness;
 using Henhouse.Game.Customers;
+using Henhouse.Game.Economy;
 using Henhouse.Game.Frame;
 using Henhouse.Game.Production;
 
@@ -44,8 +45,15 @@ public class CustomerStreamTests : GameTest
             float now = world.Time.Time;
             if (now >= onUntil && now >= offUntil)
             {
-                bool stepOff = script.Range(0, 4) == 0;
-                if (stepOff)
+                int step = script.Range(0, 12);
+                if (step == 0)
+                {
+                    // Off to collect the counter's pile, then back.
+                    offUntil = now + script.Range(0.5f, 2f);
+                    farm.Input.SetAxes(0, 0);
+                    farm.Teleport(Levels.FarmRestaurant.CounterMoneyPile + new Vector3(0, 0.05f, 0));
+                }
+                else if (step <= 3)
                 {
                     offUntil = now + (script.Range(0, 3) == 0 ? 1f / 60f : script.Range(0.2f, 2f));
                     farm.Teleport(pad + new Vector3(script.Range(-4f, 4f), 0, script.Range(2.5f, 4f)));
@@ -71,6 +79,9 @@ public class CustomerStreamTests : GameTest
             Assert.True(ledger.Take(world), $"t={now:F2}: {string.Join("; ", ledger.Faults)}");
             int leftTray = reception.servedFoods - reception.foodsOnTray.Count;
             Assert.Equal(CustomerManagerForLine.moneyPerFood * leftTray, reception.paidMoney);
+            var wallet = MoneyManager.Instance!;
+            Assert.Null(wallet.ledger.Check(wallet));
+            Assert.Equal(reception.paidMoney, wallet.ledger.unitsPaid);
             customers.Clear();
             world.FindObjectsOfType(customers);
             foreach (var customer in customers)
@@ -98,6 +109,7 @@ public class CustomerStreamTests : GameTest
             Frame();
         }
         Assert.True(everPaid.Count >= 10, $"only {everPaid.Count} customers were served");
+        Assert.True(MoneyManager.Instance!.ledger.unitsCollected > 0, "the counter's pile was never collected");
 
         counter.Spawner.holdSpawning = true;
         while (world.Time.Time < 480f && (counter.Spawner.spawnedCustomers > 0 || customers.Count > 0))
