@@ -10,6 +10,9 @@ public sealed class CustomerCount : Component
     public int customerCount;
     public Text? countText;
 
+    /// <summary>The counter's panel, shown only while someone is seated.</summary>
+    public SceneObject? panel;
+
     public void Increase()
     {
         customerCount++;
@@ -30,5 +33,6 @@ public sealed class CustomerCount : Component
         {
             countText.Value = customerCount.ToString(CultureInfo.InvariantCulture);
         }
+        panel?.SetActive(customerCount > 0);
     }
 }

@@ -173,7 +173,7 @@ public static class FarmRestaurant
         canvas.SceneObject.SetActive(false);
     }
 
-    /// <summary>The count of seated customers, top right under the level's buttons.</summary>
+    /// <summary>The count of customers seated at tables, top right, shown while anyone is seated.</summary>
     private static CustomerCount BuildCustomerCount(World world)
     {
         var canvas = UiParts.ScreenCanvas(world, "CustomerCountCanvas", Hud.SortingOrder);
@@ -181,8 +181,10 @@ public static class FarmRestaurant
         UiParts.Image(panel, new Color(0.1f, 0.12f, 0.2f, 0.45f), cornerRadius: 48);
         var icon = UiParts.Element(panel.Transform, "Icon", new Vector2(0f, 0.5f), new Vector2(72, 72), new Vector2(14, 0));
         UiParts.Image(icon, Color.White, "person");
-        var count = panel.SceneObject.AddComponent<CustomerCount>();
+        var count = canvas.SceneObject.AddComponent<CustomerCount>();
         count.countText = UiParts.Label(panel.Transform, "Count", "0", new Vector2(0f, 0.5f), new Vector2(100, 90), new Vector2(96, 0), 56, Color.White, alignment: TextAlignment.MiddleLeft);
+        count.panel = panel.SceneObject;
+        panel.SceneObject.SetActive(false);
         return count;
     }
 
