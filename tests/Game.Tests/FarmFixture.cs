@@ -12,9 +12,9 @@ namespace Henhouse.Game.Tests;
 /// <summary>The real farm level, loaded straight away (no boot), with scripted input; optionally past the start screen.</summary>
 internal sealed class FarmFixture
 {
-    public FarmFixture(bool started = true, Engine.Persistence.IPreferenceStore? store = null)
+    public FarmFixture(bool started = true, int seed = 1, Engine.Persistence.IPreferenceStore? store = null)
     {
-        Host = HeadlessHost.ForTest(store: store);
+        Host = HeadlessHost.ForTest(seed: seed, store: store);
         Host.World.Input.Source = Input;
         Host.World.CreateObject("Haptics").AddComponent<HapticManager>();
         Host.World.Scenes.LoadNow(new FarmScene(), 1);
@@ -46,6 +46,18 @@ internal sealed class FarmFixture
         Input.SetAxes(x, y);
         Host.RunSeconds(seconds);
         Input.SetAxes(0, 0);
+        Host.Tick();
+    }
+
+    /// <summary>Where a station's pad stands: the trigger of <paramref name="pad"/> under the station's object.</summary>
+    public Engine.Physics.Collider Pad(Component station, string pad) =>
+        station.Transform.Find(pad)!.Find("Trigger")!.SceneObject.GetComponent<Engine.Physics.Collider>()!;
+
+    /// <summary>Stands the character on a pad (its centre, plus <paramref name="offset"/>) and runs a frame, so the pad sees it.</summary>
+    public void StandOn(Engine.Physics.Collider pad, Vector3 offset = default)
+    {
+        var p = pad.Transform.Position;
+        Teleport(new Vector3(p.X, 0f, p.Z) + offset);
         Host.Tick();
     }
 

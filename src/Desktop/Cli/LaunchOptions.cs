@@ -37,6 +37,9 @@ public sealed record LaunchOptions
 
     public int Height { get; init; } = DefaultHeight;
 
+    /// <summary>No summary line at the end of a headless run.</summary>
+    public bool Quiet { get; init; }
+
     /// <summary>The number of frames to run before stopping, or null for no limit.</summary>
     public int? FrameLimit(int framesPerSecond)
     {

@@ -1,4 +1,5 @@
 using Henhouse.Desktop.Cli;
+using Henhouse.Engine.Diagnostics;
 using Henhouse.Engine.Hosting;
 
 namespace Henhouse.Desktop;
@@ -8,16 +9,26 @@ public static class HeadlessRun
 {
     public const float DefaultSeconds = 10f;
 
-    public static int Run(LaunchOptions options)
+    /// <param name="options">What to run.</param>
+    /// <param name="log">Where warnings go; standard error when null.</param>
+    /// <param name="output">Where the closing summary line goes; standard output when null.</param>
+    public static int Run(LaunchOptions options, ILog? log = null, TextWriter? output = null)
     {
-        var session = GameSession.Create(options);
-        var host = new HeadlessHost(session.World);
+        var session = GameSession.Create(options, log);
         session.UseInput(null);
         int frames = options.FrameLimit(HeadlessHost.FramesPerSecond) ?? HeadlessHost.FramesFor(DefaultSeconds);
-        for (int i = 0; i < frames && !session.World.QuitRequested; i++)
+        while (session.Frames < frames && !session.World.QuitRequested && !session.QuitChosen)
         {
-            host.Tick();
+            if (session.BeginFrame(HeadlessHost.FrameSeconds, mayRun: true))
+            {
+                session.World.EndFrame();
+            }
         }
-        return session.Finish();
+        int code = session.Finish();
+        if (!options.Quiet)
+        {
+            (output ?? Console.Out).WriteLine(session.Summary());
+        }
+        return code;
     }
 }

@@ -55,10 +55,10 @@ public abstract class CustomerManager : Component
         string food = Tags.Bucket;
         if (menu is not null && menu.food.Count > 0)
         {
-            i = World.Random.Range(0, menu.food.Count);
+            i = CustomerRandom.Of(World).Range(0, menu.food.Count);
             food = menu.food[i];
         }
-        int n = fixedFoodOrder > 0 ? fixedFoodOrder : World.Random.Range(minFoodOrder, maxFoodOrder);
+        int n = fixedFoodOrder > 0 ? fixedFoodOrder : CustomerRandom.Of(World).Range(minFoodOrder, maxFoodOrder);
         foodType = food;
         foodCount = n;
         foodCountAsked = n;

@@ -266,7 +266,7 @@ public sealed class CustomerManagerForLine : CustomerManager, IItemHolder
     public IEnumerator Eating()
     {
         state = States.Eat;
-        yield return Wait.Seconds(World.Random.Range(minEatingTime, maxEatingTime));
+        yield return Wait.Seconds(CustomerRandom.Of(World).Range(minEatingTime, maxEatingTime));
         ReturnFoods();
         EatingInTableFinished();
         animation?.NotCarryingItem();

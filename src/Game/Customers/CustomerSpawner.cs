@@ -92,13 +92,13 @@ public abstract class CustomerSpawner : Component
         return timers.Count;
     }
 
-    protected SceneObject? PickTemplate() => customers.Length == 0 ? null : customers[World.Random.Range(0, customers.Length)];
+    protected SceneObject? PickTemplate() => customers.Length == 0 ? null : customers[CustomerRandom.Of(World).Range(0, customers.Length)];
 
     private IEnumerator SpawnTimer()
     {
         while (true)
         {
-            yield return Wait.Seconds(World.Random.Range(minTimeForNewSpawn, maxTimeForNewSpawn));
+            yield return Wait.Seconds(CustomerRandom.Of(World).Range(minTimeForNewSpawn, maxTimeForNewSpawn));
             if (!holdSpawning && customers.Length > 0 && BelowLimit())
             {
                 Spawn();

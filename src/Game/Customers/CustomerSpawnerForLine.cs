@@ -33,7 +33,7 @@ public sealed class CustomerSpawnerForLine : CustomerSpawner
     /// <summary>Starts the timers that replace a customer leaving the queue: one always, a second half the time.</summary>
     public void SpawnAfterLeaving()
     {
-        for (int i = 0; i < World.Random.Range(minRandomSpawnCount, maxRandomSpawnCount); i++)
+        for (int i = 0; i < CustomerRandom.Of(World).Range(minRandomSpawnCount, maxRandomSpawnCount); i++)
         {
             SpawnCustomerInTime();
         }

@@ -24,7 +24,7 @@ public sealed class Table : Service
     public bool held;
 
     /// <summary>A uniform random index over every seat.</summary>
-    public int RandomSeatNumber() => seats.Count <= 1 ? 0 : World.Random.Range(0, seats.Count);
+    public int RandomSeatNumber() => seats.Count <= 1 ? 0 : CustomerRandom.Of(World).Range(0, seats.Count);
 
     /// <summary>Takes the seat at <paramref name="seatNumber"/> out of the free seats; null when there is none there.</summary>
     public SceneObject? GetSeatToSit(int seatNumber)

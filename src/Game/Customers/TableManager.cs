@@ -30,7 +30,7 @@ public sealed class TableManager : Component
         {
             return null;
         }
-        int pick = World.Random.Range(0, count);
+        int pick = CustomerRandom.Of(World).Range(0, count);
         for (int i = 0; i < tables.Count; i++)
         {
             var seats = tables[i].GetComponent<Table>();

@@ -4,6 +4,7 @@ using Henhouse.Game.Frame;
 
 namespace Henhouse.Desktop.Tests.Hosting;
 
+[Collection(GameRunCollection.Name)]
 public class HeadlessRunTests
 {
     [Fact]

@@ -9,9 +9,9 @@ namespace Henhouse.Game.Tests.Customers;
 /// <summary>The farm with its counter open and the walk-in stream held, so a test brings in its own customers.</summary>
 internal sealed class CounterFixture
 {
-    public CounterFixture()
+    public CounterFixture(int seed = 1)
     {
-        Farm = new FarmFixture();
+        Farm = new FarmFixture(seed: seed);
         Spawner.holdSpawning = true;
         Farm.Host.RunSeconds(0.5f);
     }

@@ -22,10 +22,9 @@ public class CustomerStreamTests : GameTest
     [InlineData(29)]
     public void The_counter_serves_a_stream_of_customers_without_losing_a_bucket_or_a_unit(int seed)
     {
-        var counter = new CounterFixture();
+        var counter = new CounterFixture(seed);
         var farm = counter.Farm;
         var world = farm.World;
-        world.Random.Reseed(seed);
         var script = new SeededRandom(seed * 7919);
         var reception = counter.Counter;
         var ledger = new ItemLedger();
@@ -51,7 +50,7 @@ public class CustomerStreamTests : GameTest
                     // Off to collect the counter's pile, then back.
                     offUntil = now + script.Range(0.5f, 2f);
                     farm.Input.SetAxes(0, 0);
-                    farm.Teleport(Levels.FarmRestaurant.CounterMoneyPile + new Vector3(0, 0.05f, 0));
+                    farm.Teleport(Henhouse.Game.Levels.FarmRestaurant.CounterMoneyPile + new Vector3(0, 0.05f, 0));
                 }
                 else if (step <= 3)
                 {

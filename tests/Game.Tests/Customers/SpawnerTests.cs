@@ -99,5 +99,5 @@ public class SpawnerTests : GameTest
         Assert.Equal([mainQueue.Transform], counter.Line.customersAll);
     }
 
-    private static int FarmStartTimers() => Levels.FarmRestaurant.CustomersAtStart;
+    private static int FarmStartTimers() => Henhouse.Game.Levels.FarmRestaurant.CustomersAtStart;
 }
