@@ -60,7 +60,7 @@ public abstract class CustomerSpawner : Component
     public void ArrangeCustomerTransform(Transform customer) =>
         SpawnCustormerIn(customer, spawnPoint?.Position ?? Transform.Position);
 
-    /// <summary>How many customers this spawner may have counted at once, and whether one more may come now.</summary>
+    /// <summary>Whether one more customer may come now: the spawner is below its limit.</summary>
     protected abstract bool BelowLimit();
 
     /// <summary>Brings in one customer.</summary>

@@ -125,6 +125,9 @@ public class CustomerStreamTests : GameTest
         Assert.Equal(startTables, counter.Tables.TableCount());
         Assert.Equal(startCount, GameComponents.Instance!.customerCountUI!.Count());
         Assert.True(ledger.Take(world), string.Join("; ", ledger.Faults));
+        var buckets = ledger.Counts.Single(k => k.Kind == Tags.Bucket);
+        Assert.Equal(buckets.Made, buckets.Idle + buckets.Held);
+        Assert.Equal(reception.foodsOnTray.Count + farm.Stack.handStackingList.Count, buckets.Held);
         Assert.All(everPaid, c => Assert.True(c.IsDestroyed));
     }
 }
