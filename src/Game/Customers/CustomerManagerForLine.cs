@@ -34,6 +34,9 @@ public sealed class CustomerManagerForLine : CustomerManager, IItemHolder
     /// <summary>Seconds between a complete order found on the tray and leaving the queue.</summary>
     public const float leaveLineDelay = 0.5f;
 
+    /// <summary>Seconds the step from where the customer stopped onto its seat takes.</summary>
+    public const float sitDownTime = 0.35f;
+
     public States state = States.GetInLine;
     public Transform? receptionPoint;
     public Transform? customerInFrontInLine;
@@ -338,7 +341,7 @@ public sealed class CustomerManagerForLine : CustomerManager, IItemHolder
         }
     }
 
-    /// <summary>Sits on the seat: the walker stops and the customer is put on the seat, facing the table.</summary>
+    /// <summary>Sits on the seat: the walker stops and the customer steps onto the seat, turning to the table.</summary>
     private void SitDown()
     {
         movement?.StopWalking();
@@ -347,14 +350,15 @@ public sealed class CustomerManagerForLine : CustomerManager, IItemHolder
             return;
         }
         var seat = selectedSeat.Transform.Position;
-        Transform.Position = new Vector3(seat.X, Transform.Position.Y, seat.Z);
+        var onSeat = new Vector3(seat.X, Transform.Position.Y, seat.Z);
+        Transform.TweenMove(onSeat, sitDownTime);
         if (selectedTable is not null)
         {
-            var toTable = selectedTable.Transform.Position - Transform.Position;
+            var toTable = selectedTable.Transform.Position - onSeat;
             toTable.Y = 0f;
             if (toTable.LengthSquared() > 1e-6f)
             {
-                Transform.Rotation = Engine.Mathematics.Rotations.LookRotation(toTable);
+                Transform.TweenRotate(Engine.Mathematics.Rotations.LookRotation(toTable), sitDownTime);
             }
         }
     }
