@@ -184,7 +184,7 @@ public sealed class MoneyManager : Singleton<MoneyManager>
             money = 0f;
         }
         moneyInFlight = 0f;
-        ledger = new MoneyLedger { openingBalance = money };
+        ledger = new MoneyLedger { openingBalance = money, piles = ledger.piles };
     }
 
     /// <summary>
@@ -239,7 +239,12 @@ public sealed class MoneyManager : Singleton<MoneyManager>
     /// <summary>Lets the counter show credited money that arrives without an icon.</summary>
     public void ShowArrived(float value)
     {
-        moneyInFlight = Math.Max(0f, moneyInFlight - value);
+        moneyInFlight -= value;
+        // Sums of unit values that are not whole numbers may leave a crumb; nothing is flying then.
+        if (moneyInFlight < 0.001f)
+        {
+            moneyInFlight = 0f;
+        }
         RefreshText();
     }
 

@@ -30,10 +30,10 @@ public sealed class Moneys : Component
     public sealed record Money(SceneObject piece, ShapeRenderer? renderer);
 
     public const float PieceInterval = 0.15f;
-    public const float PieceRise = 3f;
+    public const float PieceRise = 1.5f;
     public const float PiecePopTime = 0.2f;
     public const float PieceFlightTime = 0.7f;
-    public const float PieceJumpPower = 5f;
+    public const float PieceJumpPower = 2.5f;
     public const float CollectInterval = 0.05f;
     public const float CoolDown = 1f;
     public const float FadeTime = 0.5f;
@@ -111,6 +111,13 @@ public sealed class Moneys : Component
         if (isOnGetProcess && wallet is not null)
         {
             CreditAtOnce(wallet, moneyCount);
+            return;
+        }
+        if (!SceneObject.ActiveInHierarchy)
+        {
+            // A pile switched off cannot lay pieces out; it keeps the units until it is collected.
+            pendingMoneyCount += moneyCount;
+            ShowPending();
             return;
         }
         incomingMoneyCount += moneyCount;

@@ -3,6 +3,7 @@ using Henhouse.Engine.Animation;
 using Henhouse.Engine.Core;
 using Henhouse.Engine.Mathematics;
 using Henhouse.Engine.Physics;
+using Henhouse.Engine.Rendering;
 using Henhouse.Engine.UI;
 using Henhouse.Game.Art;
 using Henhouse.Game.Economy;
@@ -70,7 +71,7 @@ public static class FarmMoney
         var wheels = TruckModel.Build(body);
         FarmNavigation.Wall(body, "Solid", TruckParking + new Vector3(0, 1f, 0), new Vector3(2f, 2f, 4.3f));
         var cargo = ModelParts.Pivot(body, "CargoPoint", TruckModel.CargoOpening);
-        var counterCanvas = UiParts.WorldCanvas(body, "Counter", new Vector2(2.4f, 0.9f), new Vector3(0, 2.9f, -0.7f), 1f);
+        var counterCanvas = UiParts.WorldCanvas(body, "Counter", new Vector2(2.4f, 0.9f), new Vector3(0, 3.3f, -0.7f), 1f);
         counterCanvas.SceneObject.AddComponent<UILookCamera>();
         var plate = UiParts.Element(counterCanvas.Transform, "Plate", new Vector2(0.5f, 0.5f), new Vector2(1.9f, 0.8f), Vector2.Zero);
         UiParts.Image(plate, new Color(0.1f, 0.12f, 0.2f, 0.6f), cornerRadius: 0.4f);
@@ -87,10 +88,8 @@ public static class FarmMoney
         // levels below the truck.
         var trigger = FarmPads.WorkPad(obj.Transform, "Canvas", SellPad - TruckParking, Palette.Money, Tags.SellingTruck);
         var canvas = trigger.Transform.Parent!.SceneObject;
-        var sign = UiParts.WorldCanvas(canvas.Transform, "Sign", new Vector2(1f, 1f), new Vector3(0, 0.1f, -0.25f), 1f);
-        sign.Transform.LocalRotation = Rotations.Euler(90, 0, 0);
-        var coin = UiParts.Element(sign.Transform, "Coin", new Vector2(0.5f, 0.5f), new Vector2(0.55f, 0.55f), Vector2.Zero);
-        UiParts.Image(coin, Hud.Coin, "coin");
+        ModelParts.Shape(canvas.Transform, "Coin", ShapeKind.Cylinder, new Vector3(0, 0.07f, -0.3f), new Vector3(0.5f, 0.03f, 0.5f), Hud.Coin);
+        ModelParts.Shape(canvas.Transform, "CoinMark", ShapeKind.Box, new Vector3(0, 0.09f, -0.3f), new Vector3(0.08f, 0.02f, 0.28f), Palette.Beak);
 
         var spawn = world.CreateObject("MoneySpawnPoint", obj.Transform);
         spawn.Transform.Position = TruckMoneySpawn;
@@ -170,8 +169,8 @@ public static class FarmMoney
     private static MoneyPool BuildLoosePool(World world)
     {
         var templates = world.CreateObject("MoneyTemplates");
+        // What picks a loose note up is for its customers' scene to add; untagged, the character's hub ignores it.
         var note = world.CreateObject("LooseMoney", templates.Transform);
-        note.Tag = Tags.Money;
         MoneyModels.Piece(note);
         note.AddComponent<BoxCollider>().IsTrigger = true;
         templates.SetActive(false);

@@ -40,12 +40,12 @@ public sealed class HostileFileTests : IDisposable
             (f, _) => Assert.Equal((2 * 1024 * 1024) + 21, new FileInfo(f.File(f.Names("save.damaged-")[0])).Length)),
         ["money NaN"] = new(
             f => File.WriteAllText(f.File("save.json"), "{\"int\": {\"Level\": 1}, \"float\": {\"Money\": \"NaN\"}}"),
-            ["the saved balance \"Money\" = NaN is not an amount of money", "starting from"], "save.damaged-", 1,
-            (_, dump) => Assert.Equal(0.0, (double)dump["wallet"]!["money"]!)),
+            ["the saved balance \"Money\" = NaN is not an amount of money", "starting from $0", "kept as save.damaged-"], "save.damaged-", 1,
+            (f, dump) => BalanceReset(f, dump, "\"NaN\"")),
         ["money -Infinity"] = new(
             f => File.WriteAllText(f.File("save.json"), "{\"int\": {\"Level\": 1}, \"float\": {\"Money\": \"-Infinity\"}}"),
-            ["the saved balance \"Money\" = -Infinity is not an amount of money", "starting from"], "save.damaged-", 1,
-            (_, dump) => Assert.Equal(0.0, (double)dump["wallet"]!["money"]!)),
+            ["the saved balance \"Money\" = -Infinity is not an amount of money", "starting from $0"], "save.damaged-", 1,
+            (f, dump) => BalanceReset(f, dump, "\"-Infinity\"")),
         ["Level among the floats"] = new(
             f => File.WriteAllText(f.File("save.json"), "{\"float\": {\"Level\": 3.0}}"),
             ["skipped 1 entry of the save file", "float \"Level\" (in the wrong section: it is a whole number", "a copy of the file as it was is kept"], "save.damaged-", 1,
@@ -149,5 +149,13 @@ public sealed class HostileFileTests : IDisposable
         var dump = JsonNode.Parse(File.ReadAllText(folder.File("state.json")))!;
         Assert.Equal(1, (int)dump["sceneIndex"]!);
         c.Check?.Invoke(folder, dump);
+    }
+
+    /// <summary>A damaged balance: the wallet starts from zero, saves it, and the file as it was is kept aside.</summary>
+    private static void BalanceReset(RunFolder f, JsonNode dump, string stored)
+    {
+        Assert.Equal(0f, (float)dump["save"]!["Money"]!);
+        Assert.Equal("$0", (string?)dump["wallet"]!["hudText"]);
+        Assert.Contains(stored, File.ReadAllText(f.File(f.Names("save.damaged-")[0])), StringComparison.Ordinal);
     }
 }

@@ -16,16 +16,17 @@ public class MoneyConservationTests : GameTest
     /// the balance less what is flying) and every item has one owner.
     /// </summary>
     [Theory]
-    [InlineData(1)]
-    [InlineData(7)]
-    [InlineData(42)]
-    public void Random_play_at_the_truck_loses_and_makes_no_money_and_no_item(int seed)
+    [InlineData(1, 20f)]
+    [InlineData(7, 20f)]
+    [InlineData(42, 27.35f)]
+    public void Random_play_at_the_truck_loses_and_makes_no_money_and_no_item(int seed, float unitValue)
     {
         var farm = new FarmFixture();
         farm.Host.RunSeconds(2.5f);
         var random = new Random(seed);
         var registry = GameComponents.Instance!;
         var wallet = MoneyManager.Instance!;
+        wallet.moneyObjectValue = unitValue;
         var truck = registry.sellingTruck!;
         var pile = truck.moneys!;
         var items = new ItemLedger();

@@ -46,6 +46,41 @@ public class MoneyPileTests : GameTest
         Assert.Null(wallet.ledger.Check(wallet));
     }
 
+    [Fact]
+    public void A_pile_switched_off_mid_payment_keeps_what_it_had_not_laid_out_and_one_switched_off_keeps_new_payments()
+    {
+        var (farm, pile, wallet) = Build();
+        pile.SetMoney(8, pile.Transform, 1);
+        farm.Host.RunSeconds(0.5f);
+        pile.SceneObject.SetActive(false);
+        pile.SetMoney(3, pile.Transform, 1);
+        farm.Host.Tick();
+        Assert.Equal(11, pile.UnitsHeld);
+        Assert.Equal(0, pile.incomingMoneyCount);
+        pile.SceneObject.SetActive(true);
+        farm.Host.Tick();
+        pile.GetMoney();
+        Settle(farm, pile);
+        Assert.Equal(11 * 20f, wallet.money);
+        Assert.Equal(11 * 20f, wallet.DisplayedMoney);
+        Assert.Null(wallet.ledger.Check(wallet));
+
+        // Switched off mid-collection: the collection ends at once, the counter gets the rest, the pile is empty.
+        pile.SetMoney(6, pile.Transform, 1);
+        Settle(farm, pile);
+        pile.GetMoney();
+        farm.Host.RunSeconds(0.1f);
+        pile.SceneObject.SetActive(false);
+        farm.Host.RunSeconds(1f);
+        pile.SceneObject.SetActive(true);
+        farm.Host.Tick();
+        Assert.False(pile.isOnGetProcess);
+        Assert.Equal(0, ShownPieces(pile));
+        Assert.Equal(17 * 20f, wallet.DisplayedMoney);
+        Assert.True(pile.collectTrigger!.Enabled);
+        Assert.Null(wallet.ledger.Check(wallet));
+    }
+
     [Theory]
     [InlineData(0.1f)]
     [InlineData(1.0f)]

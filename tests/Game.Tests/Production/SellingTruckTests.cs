@@ -101,6 +101,7 @@ public class SellingTruckTests : GameTest
             Assert.True(item.GetComponent<NavMeshAgent>()!.Enabled);
             Assert.True(item.GetComponent<Collider>()!.Enabled);
             var start = item.Transform.Position;
+            Assert.Contains(GameComponents.Instance!.aliveChickenPool!.allInCoopTransforms, c => Vector3.Distance(c.Position, start) < 0.5f);
             farm.Host.RunSeconds(3f);
             Assert.True(Vector3.Distance(start, item.Transform.Position) > 0.3f);
         }
@@ -139,6 +140,20 @@ public class SellingTruckTests : GameTest
         Assert.False(truck.BuyItem(late));
         Assert.Contains(late, farm.Stack.handStackingList);
         Assert.Equal("5/5", truck.capacityText.Value);
+    }
+
+    [Fact]
+    public void A_truck_whose_capacity_drops_below_its_count_leaves_with_the_next_item()
+    {
+        var (farm, truck) = Build();
+        for (int i = 0; i < 3; i++)
+        {
+            truck.BuyItem(Give(farm, Tags.Bucket));
+        }
+        truck.capacity = 2;
+        Assert.True(truck.canBuyFood);
+        Assert.True(truck.BuyItem(Give(farm, Tags.Bucket)));
+        Assert.False(truck.canBuyFood);
     }
 
     [Fact]
