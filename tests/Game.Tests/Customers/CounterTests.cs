@@ -117,6 +117,10 @@ public class CounterTests : GameTest
         Assert.Same(customer.tablePlate, buckets[0].Transform.Parent);
         Assert.False(customer.tray!.ActiveSelf);
         Assert.Equal(3, table.seats.Count);
+        var spare = counter.NewBucket();
+        counter.Farm.Stack.TakeToHand(spare);
+        table.ServeMeal();
+        Assert.Equal([spare], counter.Farm.Stack.handStackingList);
 
         Assert.True(counter.Farm.Host.RunUntil(() => customer.state == CustomerManagerForLine.States.Leave, 8f));
         Assert.Contains(buckets[0], GameComponents.Instance!.bucketPool!.pool);
