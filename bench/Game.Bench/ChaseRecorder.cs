@@ -5,6 +5,7 @@ using Henhouse.Engine.Diagnostics;
 using Henhouse.Engine.Hosting;
 using Henhouse.Engine.Input;
 using Henhouse.Engine.Navigation;
+using Henhouse.Engine.Persistence;
 using Henhouse.Game.Frame;
 using Henhouse.Game.Levels;
 using Henhouse.Game.Player;
@@ -39,7 +40,14 @@ public static class ChaseRecorder
 
     public static void Record(string path, float seconds, bool tour = false)
     {
-        var host = new HeadlessHost(new WorldOptions { Seed = 1, Log = new MemoryLog() });
+        // The tour walks the whole line, so its save owns the cutting machine and the fryer.
+        var store = new MemoryPreferenceStore();
+        if (tour)
+        {
+            store.SetInt(Frame.Key.AreaOwnedPrefix + FarmProgression.CuttingMachine, 1);
+            store.SetInt(Frame.Key.AreaOwnedPrefix + FarmProgression.FryingStation, 1);
+        }
+        var host = new HeadlessHost(new WorldOptions { Seed = 1, Log = new MemoryLog(), Store = store });
         var world = host.World;
         var input = new ScriptedInputSource();
         world.Input.Source = input;

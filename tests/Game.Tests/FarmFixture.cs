@@ -2,6 +2,7 @@ using System.Numerics;
 using Henhouse.Engine.Core;
 using Henhouse.Engine.Hosting;
 using Henhouse.Engine.Input;
+using Henhouse.Engine.Persistence;
 using Henhouse.Game.Frame;
 using Henhouse.Game.Levels;
 using Henhouse.Game.Player;
@@ -12,8 +13,22 @@ namespace Henhouse.Game.Tests;
 /// <summary>The real farm level, loaded straight away (no boot), with scripted input; optionally past the start screen.</summary>
 internal sealed class FarmFixture
 {
-    public FarmFixture(bool started = true, int seed = 1, Engine.Persistence.IPreferenceStore? store = null)
+    /// <param name="started">Taps the start screen.</param>
+    /// <param name="seed">The world's random seed.</param>
+    /// <param name="store">The save to play on (a fresh one in memory when null).</param>
+    /// <param name="owned">
+    /// Site areas bought in the save before the farm loads. A fresh save (no <paramref name="store"/>) owns the
+    /// whole production line unless this says otherwise; a given save is played as it is.
+    /// </param>
+    public FarmFixture(bool started = true, int seed = 1, IPreferenceStore? store = null, string[]? owned = null)
     {
+        owned ??= store is null ? Line : [];
+        store ??= new MemoryPreferenceStore();
+        foreach (var id in owned)
+        {
+            store.SetInt(Henhouse.Game.Frame.Key.AreaOwnedPrefix + id, 1);
+        }
+        Store = store;
         Host = HeadlessHost.ForTest(seed: seed, store: store);
         Host.World.Input.Source = Input;
         Host.World.CreateObject("Haptics").AddComponent<HapticManager>();
@@ -26,7 +41,12 @@ internal sealed class FarmFixture
         }
     }
 
+    /// <summary>The areas that make the production line whole: the cutting machine and the fryer.</summary>
+    public static readonly string[] Line = [FarmProgression.CuttingMachine, FarmProgression.FryingStation];
+
     public HeadlessHost Host { get; }
+
+    public IPreferenceStore Store { get; }
 
     public ScriptedInputSource Input { get; } = new();
 

@@ -48,6 +48,10 @@ public sealed class JsonFilePreferenceStore : IPreferenceStore
     // True from a failed write until the next one that succeeds, so that a run of failures warns once.
     private bool writeFailing;
 
+    // Open batches, and whether a change inside them still waits for its write.
+    private int batchDepth;
+    private bool batchDirty;
+
     /// <param name="dataFolder">The folder that holds the file; it is created on the first write when missing.</param>
     /// <param name="log">Receives the warnings.</param>
     /// <param name="fileName">The file's name inside the folder.</param>
@@ -94,6 +98,18 @@ public sealed class JsonFilePreferenceStore : IPreferenceStore
     public float GetFloat(string key, float defaultValue = 0f) => floats.TryGetValue(key, out float v) ? v : defaultValue;
 
     public bool HasKey(string key) => ints.ContainsKey(key) || floats.ContainsKey(key);
+
+    public void BeginBatch() => batchDepth++;
+
+    public void EndBatch()
+    {
+        if (batchDepth == 0 || --batchDepth > 0 || !batchDirty)
+        {
+            return;
+        }
+        batchDirty = false;
+        Save();
+    }
 
     public void SetInt(string key, int value)
     {
@@ -198,6 +214,11 @@ public sealed class JsonFilePreferenceStore : IPreferenceStore
     {
         if (!saving)
         {
+            return;
+        }
+        if (batchDepth > 0)
+        {
+            batchDirty = true;
             return;
         }
         string? tempPath = null;

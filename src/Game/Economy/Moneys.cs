@@ -3,6 +3,7 @@ using System.Globalization;
 using System.Numerics;
 using Henhouse.Engine.Core;
 using Henhouse.Engine.Mathematics;
+using Henhouse.Engine.Persistence;
 using Henhouse.Engine.Physics;
 using Henhouse.Engine.Rendering;
 using Henhouse.Engine.Routines;
@@ -51,6 +52,15 @@ public sealed class Moneys : Component
         (new Vector3(-0.1612067f, -0.2495712f, 0.01608309f), new Vector3(0.8970985f, 0.5008576f, 1.267736f)),
         (new Vector3(-0.03862121f, -0.2495712f, 0.01608309f), new Vector3(1.14227f, 0.5008576f, 1.267736f)),
     ];
+
+    /// <summary>Most units a saved pile is believed to hold; a larger saved count is damage.</summary>
+    public const int MaxSavedUnits = 1_000_000;
+
+    /// <summary>
+    /// The pile's fixed name in the save. A named pile keeps what was paid into it across runs: the count is
+    /// written with every payment, and a collection writes the emptied pile and the credited wallet together.
+    /// </summary>
+    public string saveId = "";
 
     public BoxCollider? collectTrigger;
     public List<SceneObject> moneysInScene = [];
@@ -118,9 +128,11 @@ public sealed class Moneys : Component
             // A pile switched off cannot lay pieces out; it keeps the units until it is collected.
             pendingMoneyCount += moneyCount;
             ShowPending();
+            WriteHeld();
             return;
         }
         incomingMoneyCount += moneyCount;
+        WriteHeld();
         var from = aiSpendMoney.IsAlive() ? aiSpendMoney.Position : Transform.Position;
         StartRoutine(SetMoneySlowly(from, moneyCount, Math.Max(1, speed)));
     }
@@ -190,7 +202,11 @@ public sealed class Moneys : Component
         pendingMoneyCount = 0;
         ShowPending();
         float value = wallet.moneyObjectValue;
-        wallet.CreditAhead(value * (n + pending));
+        using (new PreferenceBatch(World.Store))
+        {
+            wallet.CreditAhead(value * (n + pending));
+            WriteHeld();
+        }
         wallet.ledger.unitsCollected += n + pending;
         valueNotShown = value * n;
         AddToLabel(value * (n + pending));
@@ -314,7 +330,56 @@ public sealed class Moneys : Component
         ShowPending();
     }
 
-    protected override void Start() => MoneyManager.Instance?.ledger.piles.Add(this);
+    protected override void Start()
+    {
+        MoneyManager.Instance?.ledger.piles.Add(this);
+        RestoreHeld();
+    }
+
+    private string SaveKey => Key.MoneyPilePrefix + saveId;
+
+    private void WriteHeld()
+    {
+        if (saveId.Length > 0)
+        {
+            World.Store.SetInt(SaveKey, UnitsHeld);
+        }
+    }
+
+    /// <summary>Lays out again what the pile held when the game last stopped; what does not fit waits as pending.</summary>
+    private void RestoreHeld()
+    {
+        if (saveId.Length == 0)
+        {
+            return;
+        }
+        int saved = World.Store.GetInt(SaveKey);
+        if (saved < 0 || saved > MaxSavedUnits)
+        {
+            World.Log.Warn($"the save says the money pile {saveId} holds {saved} notes, which cannot be; it starts empty");
+            World.Store.SetInt(SaveKey, 0);
+            return;
+        }
+        if (saved == 0)
+        {
+            return;
+        }
+        int shown = Math.Min(saved, moneys.Count);
+        for (int i = 0; i < shown; i++)
+        {
+            Rest(moneys[i].piece, i, moneys[i].renderer, null);
+            moneys[i].piece.SetActive(true);
+        }
+        openMoneyCount = shown;
+        pendingMoneyCount = saved - shown;
+        ShowPending();
+        ArrangeTrigger();
+        if (MoneyManager.Instance is { } wallet)
+        {
+            // Paid in an earlier run: counted as paid now, so the money check still adds up.
+            wallet.ledger.unitsPaid += saved;
+        }
+    }
 
     /// <summary>
     /// Routines end when the pile is switched off: units still being laid out are kept as pending, and the
@@ -348,7 +413,11 @@ public sealed class Moneys : Component
     private void CreditAtOnce(MoneyManager wallet, int units)
     {
         float value = wallet.moneyObjectValue * units;
-        wallet.IncreaseMoneyAndWrite(value);
+        using (new PreferenceBatch(World.Store))
+        {
+            wallet.IncreaseMoneyAndWrite(value);
+            WriteHeld();
+        }
         wallet.ledger.unitsCollected += units;
         AddToLabel(value);
     }

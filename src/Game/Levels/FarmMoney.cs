@@ -130,6 +130,7 @@ public static class FarmMoney
         SceneryModels.Patch(obj.Transform, "Mat", position + new Vector3(-0.05f, 0, 0.03f), new Vector2(2.5f, 2.6f), Palette.MoneyDark.WithAlpha(0.35f), lift: 0.006f);
 
         var pile = obj.AddComponent<Moneys>();
+        pile.saveId = name;
         for (int i = 0; i < PileCapacity; i++)
         {
             var piece = world.CreateObject("Money" + i, obj.Transform);

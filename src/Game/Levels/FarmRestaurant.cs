@@ -12,8 +12,9 @@ using Henhouse.Game.Onboarding;
 namespace Henhouse.Game.Levels;
 
 /// <summary>
-/// The restaurant south of the production row: the counter with its tray, serving pad and queue, the first
-/// table with its stools, and the walk-in customers who come from the south edge and leave there.
+/// The restaurant south of the production row: the counter with its tray, serving pad, money pile and queue,
+/// four tables with their stools, and the walk-in customers who come from the south edge and leave there. Each
+/// is the content of its site area, so it shows (and the customers start coming) once that area is bought.
 /// </summary>
 public static class FarmRestaurant
 {
@@ -32,8 +33,8 @@ public static class FarmRestaurant
     public const float QueueSpacing = 1.1f;
     public const int QueueSlots = 8;
 
-    // The first table, west of the queue, with four stools around it.
-    public static readonly Vector3 FirstTable = FarmLayout.TablesCentre;
+    // The tables, west of the queue, each with four stools around it, in the order they are bought.
+    public static readonly string[] TableAreas = [FarmProgression.Table1, FarmProgression.Table2, FarmProgression.Table3, FarmProgression.Table4];
     public const float TableDiameter = 1.3f;
     public const float SeatDistance = 1.05f;
     public const int SeatsPerTable = 4;
@@ -46,23 +47,22 @@ public static class FarmRestaurant
     public const float CustomerSpeed = 2.4f;
     public const float BubbleHeight = 2.15f;
 
-    /// <summary>Keeps customers out of the counter and the table.</summary>
-    public static void AddObstacles(NavMeshBuilder nav)
-    {
-        nav.AddBox(CounterCentre, CounterWidth + 0.1f, CounterDepth + 0.1f);
-        nav.AddCircle(FirstTable, TableDiameter * 0.5f);
-    }
+    public static Vector3 TablePosition(int index) => FarmProgression.TableSpot(index);
 
+    /// <summary>Builds the restaurant into the site's areas, which <see cref="FarmAreas"/> has built already.</summary>
     public static void Build(World world, Transform site, GameComponents registry)
     {
         registry.menu = world.CreateObject("Menu").AddComponent<Menu>();
         registry.tableManager = world.CreateObject("TableManager").AddComponent<TableManager>();
         registry.customerCountUI = BuildCustomerCount(world);
 
-        var restaurant = world.CreateObject("Restaurant", site).Transform;
-        registry.receptionLine = BuildCounter(restaurant);
-        BuildTable(restaurant, "Table0", FirstTable);
-        registry.customerSpawnerForLine = BuildSpawner(world, restaurant);
+        var counter = FarmAreas.ContentRoot(site, FarmProgression.Counter);
+        registry.receptionLine = BuildCounter(counter);
+        registry.customerSpawnerForLine = BuildSpawner(world, counter);
+        for (int i = 0; i < TableAreas.Length; i++)
+        {
+            BuildTable(FarmAreas.ContentRoot(site, TableAreas[i]), "Table", TablePosition(i));
+        }
     }
 
     private static ReceptionLine BuildCounter(Transform restaurant)
@@ -79,6 +79,7 @@ public static class FarmRestaurant
 
         var counter = ModelParts.Pivot(obj.Transform, "Counter", CounterCentre - QueueHead);
         RestaurantModels.Counter(counter, CounterWidth, CounterDepth);
+        counter.SceneObject.AddComponent<NavFootprint>().size = new Vector2(CounterWidth + 0.1f, CounterDepth + 0.1f);
         FarmNavigation.Wall(counter, "CounterBody", CounterCentre + new Vector3(0, 0.55f, 0), new Vector3(CounterWidth, 1.1f, CounterDepth));
         ModelParts.Pivot(obj.Transform, "LookAtPoint", CounterCentre - QueueHead + new Vector3(0, 1f, 0));
         var tray = ModelParts.Pivot(obj.Transform, "Tray", TrayOnCounter - QueueHead);
@@ -101,6 +102,7 @@ public static class FarmRestaurant
         obj.Transform.Position = position;
         RestaurantModels.Table(obj.Transform, TableDiameter);
         FarmNavigation.Wall(obj.Transform, "TableBody", position + new Vector3(0, 0.4f, 0), new Vector3(TableDiameter * 0.8f, 0.8f, TableDiameter * 0.8f));
+        obj.AddComponent<NavFootprint>().radius = TableDiameter * 0.5f;
         var table = obj.AddComponent<Table>();
         for (int i = 0; i < SeatsPerTable; i++)
         {
@@ -118,8 +120,10 @@ public static class FarmRestaurant
     private static CustomerSpawnerForLine BuildSpawner(World world, Transform restaurant)
     {
         var obj = world.CreateObject("CustomerSpawnerForLine", restaurant);
-        var spawn = ModelParts.Pivot(obj.Transform, "SpawnPoint", CustomerSpawnPoint);
-        var leave = ModelParts.Pivot(obj.Transform, "LeavePoint", CustomerLeavePoint);
+        var spawn = ModelParts.Pivot(obj.Transform, "SpawnPoint", Vector3.Zero);
+        spawn.Position = CustomerSpawnPoint;
+        var leave = ModelParts.Pivot(obj.Transform, "LeavePoint", Vector3.Zero);
+        leave.Position = CustomerLeavePoint;
         var templates = world.CreateObject("CustomerTemplates");
         var looks = CustomerModel.Looks;
         var customers = new SceneObject[looks.Length];

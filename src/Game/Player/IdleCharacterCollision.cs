@@ -20,12 +20,16 @@ public sealed class IdleCharacterCollision : Component
     public JoystickControl? playerJoystick;
     public IdleCharacterStack? stack;
     public IdleCharacterBackPack? backPack;
+    public IdleCharacterUpgrade? upgrade;
     public SceneObject? kitchenCamera;
     public SceneObject? driveThrougCamera;
     public SellingTruck? sellingTruck;
 
     /// <summary>The current working zone: the latest entered of the zones the character is still inside.</summary>
     public Collider? colliderTouched;
+
+    /// <summary>The stepped buy zone being stood in.</summary>
+    public BuyNewThing? areaTouched;
 
     public float lastCollectionTime;
     public float setObjectTime = 0.1f;
@@ -57,7 +61,11 @@ public sealed class IdleCharacterCollision : Component
     public IReadOnlyList<Collider> ZonesInside => zonesInside;
 
     /// <summary>A stepped buy zone opened under the character: it is not worked again until entered again.</summary>
-    public void OpenedNewArea() => ForgetCurrentZone();
+    public void OpenedNewArea()
+    {
+        ForgetCurrentZone();
+        areaTouched = null;
+    }
 
     /// <summary>The truck drove off: its pad is not worked again until entered again, and the next hand-over is at once.</summary>
     public void NullValuesAfterSellingTruckGoes()
@@ -211,6 +219,9 @@ public sealed class IdleCharacterCollision : Component
                     lastCollectionTime = now;
                 }
                 break;
+            case Tags.NewArea:
+                PayIntoArea(colliderTouched);
+                break;
         }
     }
 
@@ -265,6 +276,30 @@ public sealed class IdleCharacterCollision : Component
         pile.Transform.Parent?.SceneObject.GetComponent<Moneys>()?.GetMoney();
     }
 
+    /// <summary>One pay step into the buy zone of the current trigger; the zone paces its own payments.</summary>
+    private void PayIntoArea(Collider zone)
+    {
+        areaTouched = BuyZoneOf(zone);
+        areaTouched?.OpeningProcess();
+    }
+
+    /// <summary>A buy zone's trigger is a direct child of the zone's root.</summary>
+    private static BuyNewThing? BuyZoneOf(Collider zone) => zone.Transform.Parent?.SceneObject.GetComponent<BuyNewThing>();
+
+    private void EnterArea(Collider zone) => areaTouched = BuyZoneOf(zone);
+
+    /// <summary>Leaving a buy zone closes that zone's own warning, whichever zone was entered meanwhile.</summary>
+    private void LeaveArea(Collider zone)
+    {
+        Vibrations.Light();
+        var left = BuyZoneOf(zone);
+        left?.CloseNotEnoughWarning();
+        if (ReferenceEquals(areaTouched, left))
+        {
+            areaTouched = colliderTouched is not null && colliderTouched.CompareTag(Tags.NewArea) ? BuyZoneOf(colliderTouched) : null;
+        }
+    }
+
     protected override void Update() => CollisionUpdate();
 
     /// <summary>Serves the counter or table whose pad this is; the serving point itself refuses what it cannot take.</summary>
@@ -276,7 +311,7 @@ public sealed class IdleCharacterCollision : Component
 
     public static bool IsWorkingZone(string tag) => tag is Tags.ChikenPluckingMachineEntry or Tags.ChikenPluckingMachineExit
         or Tags.ChikenCuttingMachineEntry or Tags.ChikenCuttingMachineExit or Tags.ChikenFryingEntry or Tags.BucketStack
-        or Tags.SellingTruck or Tags.ServeReception;
+        or Tags.SellingTruck or Tags.NewArea or Tags.ServeReception;
 
     /// <summary>No leave comes from a collider switched off or destroyed under the character, so the hub looks itself.</summary>
     private static bool IsWorkable(Collider zone) => zone.IsActiveAndEnabled;
@@ -286,6 +321,7 @@ public sealed class IdleCharacterCollision : Component
         playerJoystick = GetComponent<JoystickControl>();
         stack = GetComponent<IdleCharacterStack>();
         backPack = GetComponent<IdleCharacterBackPack>();
+        upgrade = GetComponent<IdleCharacterUpgrade>();
         var registry = GameComponents.Instance;
         kitchenCamera = registry?.kitchenCamera;
         driveThrougCamera = registry?.driveThruCamera;
@@ -323,6 +359,12 @@ public sealed class IdleCharacterCollision : Component
             case Tags.DriveThruCamera:
                 driveThrougCamera?.SetActive(true);
                 break;
+            case Tags.NewArea:
+                EnterArea(other);
+                break;
+            case Tags.Upgrade:
+                upgrade?.OpenUpgrades();
+                break;
         }
     }
 
@@ -351,6 +393,12 @@ public sealed class IdleCharacterCollision : Component
                 break;
             case Tags.DriveThruCamera:
                 driveThrougCamera?.SetActive(false);
+                break;
+            case Tags.NewArea:
+                LeaveArea(other);
+                break;
+            case Tags.Upgrade:
+                upgrade?.CloseUpgrades();
                 break;
         }
     }

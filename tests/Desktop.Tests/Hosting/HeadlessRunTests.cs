@@ -23,10 +23,6 @@ public class HeadlessRunTests
             Assert.Equal(1, (int)state["sceneIndex"]!);
             Assert.Equal(1, (int)state["save"]!["Level"]!);
             Assert.True((bool)state["levelUi"]!["startScreenShown"]!);
-            var restaurant = state["restaurant"]!;
-            Assert.Equal(Henhouse.Game.Levels.FarmRestaurant.CustomersAtStart, restaurant["queue"]!.AsArray().Count);
-            Assert.All(restaurant["customers"]!.AsArray(), c => Assert.Equal("GetInLine", (string)c!["state"]!));
-            Assert.Equal(0, (int)restaurant["tray"]!);
             Assert.Contains(state["objects"]!.AsArray(), o => (string)o!["name"]! == "Player" && (string)o["tag"]! == "Player");
             Assert.Contains("\"Level\": 1", File.ReadAllText(Path.Combine(folder, "save.json")), StringComparison.Ordinal);
             Assert.Contains("gameplay_started", File.ReadAllText(Path.Combine(folder, "analytics.jsonl")), StringComparison.Ordinal);

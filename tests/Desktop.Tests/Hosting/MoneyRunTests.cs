@@ -38,6 +38,8 @@ public class MoneyRunTests
         var folder = Directory.CreateTempSubdirectory("henhouse-money").FullName;
         try
         {
+            // The script sells buckets, so it walks the whole line: the save owns the cutting machine and the fryer.
+            File.WriteAllText(Path.Combine(folder, "save.json"), Saves.LineOwned);
             var state = Run(folder, "--frames", "4500", "--input", Script("sell-to-truck.txt"));
             var wallet = state["wallet"]!;
             float balance = (float)wallet["money"]!;
@@ -71,6 +73,8 @@ public class MoneyRunTests
         var folder = Directory.CreateTempSubdirectory("henhouse-kill").FullName;
         try
         {
+            // The script sells buckets, so it walks the whole line: the save owns the cutting machine and the fryer.
+            File.WriteAllText(Path.Combine(folder, "save.json"), Saves.LineOwned);
             string? current = Environment.ProcessPath;
             string host = current is not null && Path.GetFileNameWithoutExtension(current) == "dotnet" ? current : "dotnet";
             var start = new ProcessStartInfo(host) { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };

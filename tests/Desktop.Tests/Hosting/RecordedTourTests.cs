@@ -28,6 +28,8 @@ public class RecordedTourTests
         try
         {
             var dump = Path.Combine(folder, "state.json");
+            // The recording walks the whole line: the save owns the cutting machine and the fryer.
+            File.WriteAllText(Path.Combine(folder, "save.json"), Saves.LineOwned);
             string[] args = ["--headless", "--frames", "3600", "--input", RepoFile("docs/scripts/production-line.txt"), "--data-dir", folder, "--dump-state", dump];
             Assert.Equal(0, HeadlessRun.Run(CommandLine.Parse(args, TextWriter.Null, TextWriter.Null).Options!));
 

@@ -6,12 +6,12 @@ using Henhouse.Game.Levels;
 
 namespace Henhouse.Game.Tests.Customers;
 
-/// <summary>The farm with its counter open and the walk-in stream held, so a test brings in its own customers.</summary>
+/// <summary>The farm with the line, the counter and the first table bought, and the walk-in stream held, so a test brings in its own customers.</summary>
 internal sealed class CounterFixture
 {
     public CounterFixture(int seed = 1)
     {
-        Farm = new FarmFixture(seed: seed);
+        Farm = new FarmFixture(seed: seed, owned: [.. FarmFixture.Line, FarmProgression.Counter, FarmProgression.Table1]);
         Spawner.holdSpawning = true;
         Farm.Host.RunSeconds(0.5f);
     }

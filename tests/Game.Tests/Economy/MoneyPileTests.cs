@@ -205,4 +205,53 @@ public class MoneyPileTests : GameTest
         Assert.Equal(12 * 20f, MoneyManager.Instance!.money);
         Assert.Equal("$240", MoneyManager.Instance.moneyText!.Value);
     }
+
+    /// <summary>What a restart on <paramref name="save"/> finds: the wallet's units plus the truck pile's.</summary>
+    private static (int Wallet, int Pile) Restart(MemoryPreferenceStore save)
+    {
+        GameStatics.Reset();
+        var (farm, pile, wallet) = Build(new FarmFixture(store: save));
+        farm.Host.Tick();
+        Assert.Null(wallet.ledger.Check(wallet));
+        return ((int)Math.Round(wallet.money / 20f), pile.UnitsHeld);
+    }
+
+    private static (FarmFixture Farm, Moneys Pile, MoneyManager Wallet) Build(FarmFixture farm) =>
+        (farm, GameComponents.Instance!.sellingTruck!.moneys!, MoneyManager.Instance!);
+
+    [Fact]
+    public void Money_on_a_pile_survives_a_restart_and_a_crash_at_any_write_never_loses_or_doubles_it()
+    {
+        // A clean run first, to count its writes.
+        var clean = new CrashingStore();
+        var (farm, pile, _) = Build(new FarmFixture(store: clean));
+        int before = clean.Writes;
+        pile.SetMoney(35, pile.Transform, 1);
+        Settle(farm, pile);
+        Assert.Equal((0, 35), Restart(clean.Disk));
+
+        GameStatics.Reset();
+        (farm, pile, _) = Build(new FarmFixture(store: clean));
+        Assert.Equal((30, 5), (pile.openMoneyCount, pile.pendingMoneyCount));
+        Assert.Equal(30, ShownPieces(pile));
+        pile.GetMoney();
+        Settle(farm, pile);
+        Assert.Equal((35, 0), Restart(clean.Disk));
+
+        // The same play cut short at every write in turn: once the payment is written, the 35 units are always
+        // somewhere, in the pile or in the wallet, and never in both.
+        for (int crash = before + 1; crash <= clean.Writes + 1; crash++)
+        {
+            GameStatics.Reset();
+            var store = new CrashingStore { CrashAtWrite = crash };
+            (farm, pile, _) = Build(new FarmFixture(store: store));
+            pile.SetMoney(35, pile.Transform, 1);
+            Settle(farm, pile);
+            pile.GetMoney();
+            Settle(farm, pile);
+            var (inWallet, inPile) = Restart(store.Disk);
+            int total = inWallet + inPile;
+            Assert.True(total == 35 || (total == 0 && crash == before + 1), $"crash at write {crash}: wallet {inWallet} + pile {inPile}");
+        }
+    }
 }
