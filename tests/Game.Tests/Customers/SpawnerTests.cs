@@ -1,5 +1,8 @@
 using System.Numerics;
 using Henhouse.Game.Customers;
+using Henhouse.Game.Economy;
+using Henhouse.Game.Frame;
+using Henhouse.Game.Levels;
 
 namespace Henhouse.Game.Tests.Customers;
 
@@ -99,5 +102,32 @@ public class SpawnerTests : GameTest
         Assert.Equal([mainQueue.Transform], counter.Line.customersAll);
     }
 
-    private static int FarmStartTimers() => Henhouse.Game.Levels.FarmRestaurant.CustomersAtStart;
+    [Fact]
+    public void Customers_start_coming_when_the_counter_is_bought_and_a_bought_table_is_free_and_walked_around()
+    {
+        var farm = new FarmFixture();
+        var registry = GameComponents.Instance!;
+        farm.Host.RunSeconds(30f);
+        Assert.Empty(registry.receptionLine!.customersAll);
+        Assert.Equal(0, registry.tableManager!.TableCount());
+
+        Zone(farm, FarmProgression.Counter).OpenAreaNew();
+        farm.Host.RunSeconds(2f);
+        Zone(farm, FarmProgression.Table1).OpenAreaNew();
+        farm.Host.Tick();
+        Assert.Equal(1, registry.tableManager.TableCount());
+        Assert.False(farm.World.Navigation.SamplePosition(FarmRestaurant.TablePosition(0), 0.2f, -1, out _));
+        Assert.False(farm.World.Navigation.SamplePosition(FarmRestaurant.CounterCentre, 0.2f, -1, out _));
+        farm.Host.RunSeconds(28f);
+        Assert.Equal(FarmRestaurant.CustomersAtStart, registry.receptionLine.customersAll.Count);
+    }
+
+    private static BuyNewThing Zone(FarmFixture farm, string id)
+    {
+        var zones = new List<BuyNewThing>();
+        farm.World.FindObjectsOfType(zones, includeInactive: true);
+        return zones.Single(z => z.Name == id);
+    }
+
+    private static int FarmStartTimers() => FarmRestaurant.CustomersAtStart;
 }
