@@ -4,6 +4,7 @@ using Henhouse.Engine.Core;
 using Henhouse.Engine.Diagnostics;
 using Henhouse.Engine.Hosting;
 using Henhouse.Engine.Input;
+using Henhouse.Engine.Persistence;
 using Henhouse.Game.Customers;
 using Henhouse.Game.Frame;
 using Henhouse.Game.Levels;
@@ -11,7 +12,7 @@ using Henhouse.Game.Levels;
 namespace Henhouse.Game.Bench;
 
 /// <summary>
-/// The counter open for some minutes with the character on its serving pad and buckets put into its hands:
+/// The counter bought and open for some minutes with the character on its serving pad and buckets put into its hands:
 /// prints the frame time, the bytes allocated per frame, and how many frames allocated anything at all (those
 /// are the moments a customer comes in, orders, pays or leaves). Figures only; nothing fails.
 /// </summary>
@@ -19,7 +20,13 @@ public static class RestaurantBenchmark
 {
     public static void Run(float minutes)
     {
-        var host = new HeadlessHost(new WorldOptions { Seed = 7, Log = new MemoryLog() });
+        // A save that owns the line, the counter and its first table.
+        var store = new MemoryPreferenceStore();
+        foreach (var id in new[] { FarmProgression.CuttingMachine, FarmProgression.FryingStation, FarmProgression.Counter, FarmProgression.Table1 })
+        {
+            store.SetInt(Henhouse.Game.Frame.Key.AreaOwnedPrefix + id, 1);
+        }
+        var host = new HeadlessHost(new WorldOptions { Seed = 7, Log = new MemoryLog(), Store = store });
         var world = host.World;
         world.Input.Source = new ScriptedInputSource();
         world.CreateObject("Haptics").AddComponent<HapticManager>();
