@@ -16,7 +16,7 @@ public enum IconKind
     /// <summary>A hen's head and body, for catches.</summary>
     Chicken,
 
-    /// <summary>A red-and-white bucket of fried chicken, for orders.</summary>
+    /// <summary>A red-and-white bucket of fried chicken.</summary>
     Bucket,
 
     /// <summary>A head and shoulders, for counts of customers.</summary>

@@ -48,6 +48,7 @@ public sealed class FarmScene(GameLaunch? launch = null) : Scene
         cameraRig.Transform.Rotation = Rotations.Euler(follow.pitch, 0, 0);
         registry.mainCamera = camera;
 
+        FarmBonusRun.Build(site);
         Hud.Build(world);
         var joystickCanvas = UiParts.ScreenCanvas(world, "JoystickCanvas", 10);
         var joystick = UIFactory.CreateJoystick(joystickCanvas.Transform, "Joystick");
