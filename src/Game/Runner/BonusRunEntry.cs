@@ -1,6 +1,5 @@
 using Henhouse.Engine.Core;
 using Henhouse.Engine.UI;
-using Henhouse.Game.Economy;
 using Henhouse.Game.Frame;
 using Henhouse.Game.Player;
 using Henhouse.Game.Production;
@@ -10,9 +9,8 @@ namespace Henhouse.Game.Runner;
 /// <summary>
 /// The farm's pad that starts the bonus delivery run when its gauge fills. It lets the character in only with
 /// empty hands and an empty back: the run is played in its own scene, and nothing carried may be left behind.
-/// With something carried it shows its reminder instead. Money lying in the farm's piles is not saved with the
-/// farm either, so the pad first collects every pile into the wallet and lets the character in on a later fill,
-/// once no pile holds anything.
+/// With something carried it shows its reminder instead. Everything else the farm holds is in the save (money
+/// lying on its piles too), so the farm comes back as it was.
 /// </summary>
 public sealed class BonusRunEntry : FillingImageAction
 {
@@ -25,9 +23,6 @@ public sealed class BonusRunEntry : FillingImageAction
     public Text? reminderText;
 
     public const string HandsFull = "EMPTY YOUR HANDS FIRST";
-    public const string Collecting = "COLLECTING YOUR MONEY...";
-
-    private readonly List<Moneys> piles = [];
 
     public const float ReminderTime = 2f;
 
@@ -49,11 +44,6 @@ public sealed class BonusRunEntry : FillingImageAction
             Remind(HandsFull);
             return;
         }
-        if (CollectPiles())
-        {
-            Remind(Collecting);
-            return;
-        }
         if (runSceneIndex <= 0 || runSceneIndex >= World.Scenes.SceneCount)
         {
             World.Log.Warn($"the bonus run's scene {runSceneIndex} is not in the build; the pad stays shut");
@@ -62,23 +52,6 @@ public sealed class BonusRunEntry : FillingImageAction
         started = true;
         GameSounds.Play(GameSounds.Click);
         World.Scenes.LoadScene(runSceneIndex);
-    }
-
-    /// <summary>Starts collecting every pile that holds money; true while any pile still holds or collects some.</summary>
-    public bool CollectPiles()
-    {
-        piles.Clear();
-        World.FindObjectsOfType(piles, includeInactive: true);
-        bool waiting = false;
-        foreach (var pile in piles)
-        {
-            if (pile.UnitsHeld > 0 || pile.isOnGetProcess)
-            {
-                pile.GetMoney();
-                waiting = true;
-            }
-        }
-        return waiting;
     }
 
     private void Remind(string why)

@@ -11,7 +11,8 @@ public class BonusRunTests
     {
         GameStatics.Reset();
         var dump = Path.Combine(folder, $"state{frames}.json");
-        string[] args = ["--headless", "--frames", frames.ToString(System.Globalization.CultureInfo.InvariantCulture), "--input", Script("bonus-run.txt"), "--data-dir", folder, "--dump-state", dump, "--reset-save"];
+        File.WriteAllText(Path.Combine(folder, "save.json"), Saves.DriveThruOwned);
+        string[] args = ["--headless", "--frames", frames.ToString(System.Globalization.CultureInfo.InvariantCulture), "--input", Script("bonus-run.txt"), "--data-dir", folder, "--dump-state", dump];
         Assert.Equal(0, HeadlessRun.Run(CommandLine.Parse(args, TextWriter.Null, TextWriter.Null).Options!));
         return JsonNode.Parse(File.ReadAllText(dump))!;
     }

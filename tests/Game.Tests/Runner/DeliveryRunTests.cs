@@ -55,10 +55,27 @@ public class DeliveryRunTests : GameTest
 
 public class BonusRunPadTests : GameTest
 {
+    /// <summary>The pad comes with the drive-thru's area: a save that owns the site up to it.</summary>
+    private static FarmFixture Farm()
+    {
+        var farm = new FarmFixture(owned: [.. FarmProgression.Areas.Select(a => a.Id).Where(id => id != FarmProgression.Expansion)]);
+        farm.Host.RunSeconds(0.5f);
+        return farm;
+    }
+
+    [Fact]
+    public void The_pad_is_offered_only_once_the_drive_thru_is_open()
+    {
+        var farm = new FarmFixture();
+        Assert.Null(farm.World.FindObjectOfType<BonusRunEntry>());
+        GameStatics.Reset();
+        Assert.NotNull(Farm().World.FindObjectOfType<BonusRunEntry>());
+    }
+
     [Fact]
     public void The_pad_starts_the_run_only_with_empty_hands_and_back()
     {
-        var farm = new FarmFixture();
+        var farm = Farm();
         farm.World.Scenes.SetBuildList(() => new BootScene(), () => new FarmScene(), () => new DeliveryRunScene());
         var pad = farm.World.FindObjectOfType<BonusRunEntry>()!;
         farm.Host.RunSeconds(0.2f);
@@ -79,24 +96,18 @@ public class BonusRunPadTests : GameTest
     }
 
     [Fact]
-    public void Money_left_in_a_pile_is_collected_into_the_wallet_before_the_run_loads()
+    public void Money_left_on_a_pile_stays_in_the_save_while_the_run_is_played()
     {
-        var farm = new FarmFixture();
+        var farm = Farm();
         farm.World.Scenes.SetBuildList(() => new BootScene(), () => new FarmScene(), () => new DeliveryRunScene());
         var pile = farm.World.FindObjectOfType<Moneys>()!;
-        var wallet = MoneyManager.Instance!;
-        float before = wallet.money;
         pile.SetMoney(3, null, 10);
         farm.Host.RunSeconds(1f);
-        Assert.Equal(3, pile.UnitsHeld);
 
         var pad = farm.World.FindObjectOfType<BonusRunEntry>()!;
         farm.StandOn(pad.GetComponent<Engine.Physics.Collider>()!);
-        Assert.True(farm.Host.RunUntil(() => pile.UnitsHeld == 0, 2f));
-        Assert.Equal(GameBuild.FarmIndex, farm.World.Scenes.ActiveSceneIndex);
-        Assert.Equal(before + (3 * wallet.moneyObjectValue), wallet.money);
-        Assert.Equal(wallet.money, farm.World.Store.GetFloat(Key.Money));
         Assert.True(farm.Host.RunUntil(() => farm.World.Scenes.ActiveSceneIndex == GameBuild.DeliveryRunIndex, 5f));
+        Assert.Equal(3, farm.World.Store.GetInt(Key.MoneyPilePrefix + pile.Name));
     }
 
     [Fact]
