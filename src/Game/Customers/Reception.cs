@@ -22,7 +22,7 @@ public sealed class Reception : Service, IItemHolder
     public Line? line;
     public List<SceneObject> foodsOnTray = [];
 
-    /// <summary>Buckets on the tray and on their way to it, at most.</summary>
+    /// <summary>Buckets on the tray and on their way to it, at most; see <see cref="TrayCapacity"/>.</summary>
     public int trayCapacity = 6;
 
     /// <summary>Buckets served from the hands and still moving to the tray; they join the tray when they land.</summary>
@@ -40,7 +40,13 @@ public sealed class Reception : Service, IItemHolder
 
     public bool IsServicableFood(string tag) => tag == Tags.Bucket;
 
-    public bool TrayIsFull() => foodsOnTray.Count + foodsOnTheWay.Count >= trayCapacity;
+    /// <summary>
+    /// The tray's room, never less than the largest order: the head of the queue keeps the buckets it claimed on
+    /// the tray until it has them all, so a smaller tray could fill up with a part of an order and stop the queue.
+    /// </summary>
+    public int TrayCapacity() => Math.Max(trayCapacity, CustomerManager.maxFoodOrder - 1);
+
+    public bool TrayIsFull() => foodsOnTray.Count + foodsOnTheWay.Count >= TrayCapacity();
 
     /// <summary>Serves the topmost bucket in the character's hands onto the tray, if the tray has room.</summary>
     public override void ServeMeal()

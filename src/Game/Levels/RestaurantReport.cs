@@ -45,7 +45,7 @@ public static class RestaurantReport
             ["queueReached"] = line?.customersInLine.Count,
             ["tray"] = reception?.foodsOnTray.Count,
             ["trayIncoming"] = reception?.foodsOnTheWay.Count,
-            ["trayCapacity"] = reception?.trayCapacity,
+            ["trayCapacity"] = reception?.TrayCapacity(),
             ["servedToTray"] = reception?.servedFoods,
             ["paidMoney"] = reception?.paidMoney,
             ["spawnedCustomers"] = registry?.customerSpawnerForLine?.spawnedCustomers,

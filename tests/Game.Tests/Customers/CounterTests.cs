@@ -130,12 +130,14 @@ public class CounterTests : GameTest
         Assert.True(counter.Farm.Host.RunUntil(() => !customer.SceneObject.IsAlive(), 60f));
     }
 
-    [Fact]
-    public void A_full_tray_takes_nothing_from_the_pad_and_the_buckets_stay_in_the_hands()
+    [Theory]
+    [InlineData(4, 4)]
+    [InlineData(1, 3)]
+    public void A_full_tray_takes_nothing_from_the_pad_and_the_buckets_stay_in_the_hands(int capacity, int room)
     {
         var counter = new CounterFixture();
-        counter.Counter.trayCapacity = 2;
-        counter.Serve(2);
+        counter.Counter.trayCapacity = capacity;
+        counter.Serve(room);
         var stack = counter.Farm.Stack;
         counter.Farm.Host.RunFrames(8);
         stack.TakeObjectToHand(counter.NewBucket());
@@ -144,11 +146,30 @@ public class CounterTests : GameTest
         counter.Farm.Teleport(CounterFixture.ServePad + new Vector3(0, 0.05f, 0));
         counter.Farm.Host.RunSeconds(1f);
         Assert.Equal(2, stack.handStackingList.Count);
-        Assert.Equal(2, counter.Counter.foodsOnTray.Count);
+        Assert.Equal(room, counter.Counter.foodsOnTray.Count);
 
-        counter.Counter.trayCapacity = 3;
+        counter.Counter.trayCapacity = room + 1;
         counter.Farm.Host.RunSeconds(1f);
         Assert.Single(stack.handStackingList);
-        Assert.Equal(3, counter.Counter.foodsOnTray.Count);
+        Assert.Equal(room + 1, counter.Counter.foodsOnTray.Count);
+    }
+
+    [Fact]
+    public void A_tray_smaller_than_the_largest_order_still_lets_the_head_get_its_whole_order()
+    {
+        var counter = new CounterFixture();
+        counter.Counter.trayCapacity = 1;
+        var customer = counter.Customer(3);
+        counter.Farm.Host.Tick();
+        var stack = counter.Farm.Stack;
+        for (int i = 0; i < 3; i++)
+        {
+            counter.Farm.Host.RunFrames(8);
+            stack.TakeObjectToHand(counter.NewBucket());
+        }
+        counter.Farm.Teleport(CounterFixture.ServePad + new Vector3(0, 0.05f, 0));
+        Assert.True(counter.Farm.Host.RunUntil(() => customer.leftLine, 3f));
+        Assert.Empty(stack.handStackingList);
+        Assert.Equal(24, customer.paid);
     }
 }
