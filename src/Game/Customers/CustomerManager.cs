@@ -47,6 +47,9 @@ public abstract class CustomerManager : Component
     /// <summary>True for customers who are served where they sit; those who bring their food to the table are not.</summary>
     public virtual bool IsServedAtTable => false;
 
+    /// <summary>Whether the customer would take an item with <paramref name="tag"/> handed over at its table now.</summary>
+    public virtual bool TakesAtTable(string tag) => false;
+
     /// <summary>Places the order, one to three of a menu item, and opens the bubble with the number.</summary>
     public void OrderMeal()
     {

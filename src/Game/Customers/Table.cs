@@ -1,5 +1,7 @@
+using System.Numerics;
 using Henhouse.Engine.Core;
 using Henhouse.Engine.Tweens;
+using Henhouse.Game.Economy;
 using Henhouse.Game.Frame;
 using Henhouse.Game.Production;
 
@@ -18,6 +20,13 @@ public sealed class Table : Service
 
     /// <summary>The customers sitting here now, in arrival order.</summary>
     public List<CustomerManager> customersSittingInThisTable = [];
+
+    /// <summary>The money pile the customers served here pay into.</summary>
+    public Moneys? moneyArea;
+
+    /// <summary>Money units paid here since the level began.</summary>
+    [NonSerialized]
+    public int paidMoney;
 
     /// <summary>True while a customer holds the table; a held table is never listed as free.</summary>
     [NonSerialized]
@@ -77,7 +86,7 @@ public sealed class Table : Service
             for (int i = stack.handStackingList.Count - 1; i >= 0; i--)
             {
                 var food = stack.handStackingList[i];
-                if (customer.IWantThatItemInMenu(food.Tag))
+                if (customer.TakesAtTable(food.Tag))
                 {
                     Serve(food, customer);
                     break;
@@ -86,17 +95,37 @@ public sealed class Table : Service
         }
     }
 
+    /// <summary>Hands <paramref name="food"/> from the character's hands onto <paramref name="customer"/>'s plate, if it takes it there.</summary>
     public void Serve(SceneObject food, CustomerManager customer)
     {
+        if (!customer.TakesAtTable(food.Tag))
+        {
+            return;
+        }
         StationParts.Receive(food, stack, fromHand: true);
-        food.Transform.KillTweens();
-        food.Transform.LocalScale = System.Numerics.Vector3.One;
+        food.Transform.LocalScale = Vector3.One;
         if (customer.tablePlate is not null)
         {
-            food.Transform.TweenMove(customer.tablePlate.Position, 0.1f);
+            food.Transform.SetParent(customer.tablePlate, keepWorldPlacement: true);
+            food.Transform.TweenLocalMove(Vector3.Zero, serveTime);
+            food.Transform.LocalRotation = Quaternion.Identity;
         }
         customer.SomeMealDroppedOnPlate(food.Tag, food);
+        Vibrations.Stack();
     }
+
+    /// <summary>A customer pays <paramref name="units"/> money units into the table's pile from where it sits.</summary>
+    public void Pay(int units, Transform payer)
+    {
+        if (units <= 0)
+        {
+            return;
+        }
+        paidMoney += units;
+        moneyArea?.SetMoney(units, payer, 1);
+    }
+
+    public const float serveTime = 0.1f;
 
     protected override void OnEnable() => GameComponents.Instance?.tableManager?.AddTable(SceneObject);
 

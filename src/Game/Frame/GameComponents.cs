@@ -27,6 +27,8 @@ public sealed class GameComponents : Singleton<GameComponents>
     public ReceptionLine? receptionLine;
     public ReceptionLine? driveThruLine;
     public CustomerSpawnerForLine? customerSpawnerForLine;
+    public CustomerSpawnerForTable? customerSpawnerForTable;
+    public CustomerSpawnerForDriveThru? customerSpawnerForDriveThru;
     public TableManager? tableManager;
     public Menu? menu;
     public CustomerCount? customerCountUI;

@@ -164,7 +164,7 @@ public static class FarmRestaurant
     }
 
     /// <summary>The order bubble over the head: a white rounded card with the item's icon and the count, facing the camera.</summary>
-    private static void BuildBubble(Transform customer, CustomerUI ui)
+    internal static void BuildBubble(Transform customer, CustomerUI ui)
     {
         var canvas = UiParts.WorldCanvas(customer, "OrderBubble", new Vector2(1.1f, 0.62f), new Vector3(0, BubbleHeight, 0), 1f);
         canvas.SceneObject.AddComponent<UILookCamera>();

@@ -38,6 +38,7 @@ public static class GameReport
         RunReport.Fill(world, dump);
         SiteReport.Fill(world, dump);
         dump["restaurant"] = RestaurantReport.Build(world);
+        ServiceReport.Fill(world, dump);
     }
 
     private static JsonObject? Wallet()

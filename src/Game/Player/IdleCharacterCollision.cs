@@ -201,6 +201,8 @@ public sealed class IdleCharacterCollision : Component
                 }
                 break;
             case Tags.ServeReception:
+            case Tags.ServeTable:
+            case Tags.ServeDriveThru:
                 if (mayGive && stack.handStackingList.Count > 0)
                 {
                     ServeAt(colliderTouched);
@@ -312,7 +314,8 @@ public sealed class IdleCharacterCollision : Component
 
     public static bool IsWorkingZone(string tag) => tag is Tags.ChikenPluckingMachineEntry or Tags.ChikenPluckingMachineExit
         or Tags.ChikenCuttingMachineEntry or Tags.ChikenCuttingMachineExit or Tags.ChikenFryingEntry or Tags.BucketStack
-        or Tags.SellingTruck or Tags.NewArea or Tags.BonusRun or Tags.ServeReception;
+        or Tags.SellingTruck or Tags.NewArea or Tags.BonusRun or Tags.ServeReception
+        or Tags.ServeTable or Tags.ServeDriveThru;
 
     /// <summary>No leave comes from a collider switched off or destroyed under the character, so the hub looks itself.</summary>
     private static bool IsWorkable(Collider zone) => zone.IsActiveAndEnabled;
