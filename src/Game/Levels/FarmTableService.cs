@@ -16,7 +16,7 @@ namespace Henhouse.Game.Levels;
 public static class FarmTableService
 {
     /// <summary>The pad stands this far out from the table's centre, on the side away from the other tables.</summary>
-    public const float PadDistance = 2.2f;
+    public const float PadDistance = 2f;
     public const float PadSize = 1.3f;
     public static readonly Color PadColor = Color.FromHex(0xF4A259);
 
