@@ -43,7 +43,7 @@ public static class FarmDriveThru
     ];
 
     public const float CarSpeed = 5f;
-    public const int CarsAtStart = 2;
+    public const int CarsAtStart = CustomerSpawnerForDriveThru.maxCars;
 
     public static void Build(World world, Transform site, GameComponents registry)
     {

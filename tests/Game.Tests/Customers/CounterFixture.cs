@@ -6,13 +6,14 @@ using Henhouse.Game.Levels;
 
 namespace Henhouse.Game.Tests.Customers;
 
-/// <summary>The farm with the line, the counter and the first table bought, and the walk-in stream held, so a test brings in its own customers.</summary>
+/// <summary>The farm with the line, the counter and the first table bought, and the walk-in and table streams held, so a test brings in its own customers.</summary>
 internal sealed class CounterFixture
 {
     public CounterFixture(int seed = 1)
     {
         Farm = new FarmFixture(seed: seed, owned: [.. FarmFixture.Line, FarmProgression.Counter, FarmProgression.Table1]);
         Spawner.holdSpawning = true;
+        GameComponents.Instance!.customerSpawnerForTable!.holdSpawning = true;
         Farm.Host.RunSeconds(0.5f);
     }
 
