@@ -3,7 +3,7 @@ using Henhouse.Game.Frame;
 
 namespace Henhouse.Game.Autoplay;
 
-/// <summary>The bot's goals in order of priority: the screens' buttons, the site's pads, the money, the production line, then the hens.</summary>
+/// <summary>The bot's goals in order of priority: the screens' buttons, the site's pads, the money, the counter, the truck, the production line, then the hens.</summary>
 public static class AutoplayGoals
 {
     public static List<AutoplayGoal> Standard()
@@ -16,6 +16,7 @@ public static class AutoplayGoals
         };
         SiteGoals.AddTo(goals);
         MoneyGoals.AddCollect(goals);
+        ServeGoals.AddTo(goals);
         MoneyGoals.AddSell(goals);
         LineGoals.AddTo(goals);
         goals.Add(new CatchHensGoal());

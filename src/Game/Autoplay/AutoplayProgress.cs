@@ -23,6 +23,13 @@ public static class AutoplayProgress
         }
     }
 
+    /// <summary>Buckets served at the counters so far.</summary>
+    private static int Served(World world)
+    {
+        var counter = world.FindObjectOfType<Customers.Reception>();
+        return counter?.servedFoods ?? 0;
+    }
+
     public static void Install(ProgressRecorder recorder)
     {
         recorder.Add(new ProgressRecorder.Milestone("first hen caught", _ =>
@@ -30,6 +37,7 @@ public static class AutoplayProgress
         recorder.Add(new ProgressRecorder.Milestone("first plucked chicken", _ => recorder.Made(Tags.PluckedChicken)));
         recorder.Add(new ProgressRecorder.Milestone("first tray of legs", _ => recorder.Made(Tags.UnCookedChickenLegs)));
         recorder.Add(new ProgressRecorder.Milestone("first bucket", _ => recorder.Made(Tags.Bucket)));
+        recorder.Add(new ProgressRecorder.Milestone("first bucket served", _ => Served(recorder.World) > 0));
         recorder.Add(new ProgressRecorder.Milestone("first money collected", _ => (MoneyManager.Instance?.ledger.unitsCollected ?? 0) > 0));
         recorder.Balance = () => MoneyManager.Instance?.money ?? 0f;
         recorder.Credited = () => MoneyManager.Instance?.ledger.credited ?? double.NaN;

@@ -60,14 +60,14 @@ public static class FarmProgression
         new(FryingStation, AreaContent.FryingStation, FarmLayout.FryingStation, FryerPad, null, 300, [Counter]),
         new(Counter, AreaContent.Counter, FarmLayout.Counter, FarmLayout.Counter + new Vector3(0, 0, 1.7f), new Vector3(1.8f, 0, -3.3f), 400, [Table1]),
         new(Table1, AreaContent.Table, TableSpot(0), TableSpot(0), TableSpot(0) + new Vector3(0, 0, -1.6f), 300, [SecondCoop, UpgradePad]),
-        new(SecondCoop, AreaContent.Coop, FarmLayout.SecondCoop, FarmLayout.SecondCoop + new Vector3(0, 0, -1.6f), FarmLayout.SecondCoop + new Vector3(0, 0, -3.2f), 600, [Table2]),
-        new(UpgradePad, AreaContent.UpgradePad, FarmLayout.UpgradePad, FarmLayout.UpgradePad, null, 500, []),
-        new(Table2, AreaContent.Table, TableSpot(1), TableSpot(1), TableSpot(1) + new Vector3(0, 0, -1.6f), 800, [Table3]),
-        new(Table3, AreaContent.Table, TableSpot(2), TableSpot(2), TableSpot(2) + new Vector3(0, 0, 1.6f), 1200, [Table4]),
-        new(Table4, AreaContent.Table, TableSpot(3), TableSpot(3), TableSpot(3) + new Vector3(0, 0, 1.6f), 1600, [ThirdCoop]),
-        new(ThirdCoop, AreaContent.Coop, FarmLayout.ThirdCoop, FarmLayout.ThirdCoop + new Vector3(0, 0, -1.6f), FarmLayout.ThirdCoop + new Vector3(0, 0, -3.2f), 1500, [DriveThru]),
-        new(DriveThru, AreaContent.DriveThru, FarmLayout.DriveThruWindow, FarmLayout.DriveThruWindow, FarmLayout.DriveThruWindow + new Vector3(-2f, 0, 0), 2500, [Expansion]),
-        new(Expansion, AreaContent.Expansion, ExpansionPlot, ExpansionPlot, ExpansionPlot + new Vector3(0, 0, 2.8f), 5000, []),
+        new(SecondCoop, AreaContent.Coop, FarmLayout.SecondCoop, FarmLayout.SecondCoop + new Vector3(0, 0, -1.6f), FarmLayout.SecondCoop + new Vector3(0, 0, -3.2f), 1500, [Table2]),
+        new(UpgradePad, AreaContent.UpgradePad, FarmLayout.UpgradePad, FarmLayout.UpgradePad, null, 800, []),
+        new(Table2, AreaContent.Table, TableSpot(1), TableSpot(1), TableSpot(1) + new Vector3(0, 0, -1.6f), 2500, [Table3]),
+        new(Table3, AreaContent.Table, TableSpot(2), TableSpot(2), TableSpot(2) + new Vector3(0, 0, 1.6f), 4000, [Table4]),
+        new(Table4, AreaContent.Table, TableSpot(3), TableSpot(3), TableSpot(3) + new Vector3(0, 0, 1.6f), 6000, [ThirdCoop]),
+        new(ThirdCoop, AreaContent.Coop, FarmLayout.ThirdCoop, FarmLayout.ThirdCoop + new Vector3(0, 0, -1.6f), FarmLayout.ThirdCoop + new Vector3(0, 0, -3.2f), 8000, [DriveThru]),
+        new(DriveThru, AreaContent.DriveThru, FarmLayout.DriveThruWindow, FarmLayout.DriveThruWindow, FarmLayout.DriveThruWindow + new Vector3(-2f, 0, 0), 15000, [Expansion]),
+        new(Expansion, AreaContent.Expansion, ExpansionPlot, ExpansionPlot, ExpansionPlot + new Vector3(0, 0, 2.8f), 40000, []),
     ];
 
     /// <summary>The chickens a bought coop brings out.</summary>

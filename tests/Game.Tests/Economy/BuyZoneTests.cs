@@ -177,7 +177,7 @@ public class BuyZoneTests : GameTest
         farm.Host.RunSeconds(0.2f);
         var coop = Site.Zone(farm, FarmProgression.SecondCoop);
         Assert.True(coop.SceneObject.ActiveInHierarchy);
-        Site.SetBalance(600f);
+        Site.SetBalance(FarmProgression.Find(FarmProgression.SecondCoop)!.Price);
         Site.StandOn(farm, Site.Pad(FarmProgression.SecondCoop));
         farm.Host.RunUntil(() => coop.IsOpen, 3f);
         farm.Host.RunSeconds(3f);

@@ -5,7 +5,7 @@ namespace Henhouse.Game.Autoplay.Goals;
 
 /// <summary>
 /// The money's goals: collect the piles, and sell to the truck, while it is there, what the hands hold and
-/// the site cannot take further: buckets with no one to serve, trays with no fryer, plucked chickens with no
+/// the site cannot take further: buckets no counter takes now, trays with no fryer, plucked chickens with no
 /// cutting machine.
 /// </summary>
 public static class MoneyGoals
@@ -18,23 +18,9 @@ public static class MoneyGoals
 
     /// <summary>Whether the hands hold something that no open pad down the line would take.</summary>
     private static bool HasNothingBetterFor(AutoplayView view) =>
-        (view.HandHolds(Tags.Bucket) > 0 && !AnyOpen(view, ServeTags))
+        (view.HandHolds(Tags.Bucket) > 0 && !ServeGoals.AnyWants(view))
         || (view.HandHolds(Tags.UnCookedChickenLegs) > 0 && !AnyOpen(view, Tags.ChikenFryingEntry))
         || (view.HandHolds(Tags.PluckedChicken) > 0 && !AnyOpen(view, Tags.ChikenCuttingMachineEntry));
-
-    private static readonly string[] ServeTags = [Tags.ServeReception, Tags.ServeTable, Tags.ServeDriveThru];
-
-    private static bool AnyOpen(AutoplayView view, string[] tags)
-    {
-        foreach (var tag in tags)
-        {
-            if (AnyOpen(view, tag))
-            {
-                return true;
-            }
-        }
-        return false;
-    }
 
     private static bool AnyOpen(AutoplayView view, string tag)
     {
