@@ -23,11 +23,23 @@ public static class AutoplayProgress
         }
     }
 
-    /// <summary>Buckets served at the counters so far.</summary>
+    /// <summary>Buckets served so far: onto the counters' trays, and paid for at the tables.</summary>
     private static int Served(World world)
     {
-        var counter = world.FindObjectOfType<Customers.Reception>();
-        return counter?.servedFoods ?? 0;
+        int served = 0;
+        var counters = new List<Customers.Reception>();
+        world.FindObjectsOfType(counters);
+        foreach (var counter in counters)
+        {
+            served += counter.servedFoods;
+        }
+        var tables = new List<Customers.Table>();
+        world.FindObjectsOfType(tables);
+        foreach (var table in tables)
+        {
+            served += table.paidMoney > 0 ? 1 : 0;
+        }
+        return served;
     }
 
     public static void Install(ProgressRecorder recorder)

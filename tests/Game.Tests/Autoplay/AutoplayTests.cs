@@ -38,10 +38,10 @@ public class AutoplayTests : GameTest
     [Theory]
     [InlineData(1)]
     [InlineData(5)]
-    public void From_a_fresh_save_the_bot_makes_a_plucked_chicken_within_a_minute_opens_the_first_pad_and_fries_a_bucket_in_three(int seed)
+    public void From_a_fresh_save_the_bot_makes_a_plucked_chicken_within_a_minute_opens_the_first_pad_and_serves_a_bucket_within_four(int seed)
     {
         var (host, bot, progress) = FreshGame(seed);
-        for (int second = 0; second < 180 && TimeOf(progress, "first bucket") is null; second++)
+        for (int second = 0; second < 240 && TimeOf(progress, "first bucket served") is null; second++)
         {
             host.RunFrames(HeadlessHost.FramesPerSecond);
             progress.Record();
@@ -52,6 +52,7 @@ public class AutoplayTests : GameTest
         Assert.True(TimeOf(progress, "first money collected") is <= 60f, $"first money collected at {TimeOf(progress, "first money collected")}");
         Assert.True(TimeOf(progress, "open " + FarmProgression.CuttingMachine) is <= 90f, "the cutting machine's pad not opened in 90 s");
         Assert.True(TimeOf(progress, "first bucket") is <= 180f, $"first bucket at {TimeOf(progress, "first bucket")}");
+        Assert.True(TimeOf(progress, "first bucket served") is <= 240f, "no bucket served in four minutes");
         Assert.True(bot.Stats.StuckSeconds < 10, $"stuck for {bot.Stats.StuckSeconds} s");
     }
 
