@@ -25,10 +25,13 @@ public static class CommandLine
         var cpiVideo = new Option<bool>("--cpi-video") { Description = "Hide the level UI, for filming." };
         var resetSave = new Option<bool>("--reset-save") { Description = "Start from an empty save (the old one is kept aside)." };
         var size = new Option<string?>("--size") { Description = "Window size as WxH, e.g. 540x960." };
+        var stats = new Option<bool>("--stats") { Description = "Print one line of frame times at exit: FPS, mean / p95 / max, simulation and drawing." };
+        var uncapped = new Option<bool>("--uncapped") { Description = "Lift the window's 60 FPS cap (and vsync), for measuring." };
 
         var root = new RootCommand("Henhouse: catch chickens, fry them, serve buckets, grow the farm.")
         {
             dataDir, headless, frames, seconds, seed, input, dumpState, screenshot, cpiVideo, resetSave, size,
+            stats, uncapped,
         };
 
         var result = root.Parse(args);
@@ -94,6 +97,8 @@ public static class CommandLine
             ResetSave = result.GetValue(resetSave),
             Width = width,
             Height = height,
+            Stats = result.GetValue(stats),
+            Uncapped = result.GetValue(uncapped),
         }, 0);
     }
 

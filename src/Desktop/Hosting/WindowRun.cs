@@ -3,6 +3,7 @@ using Henhouse.Desktop.Audio;
 using Henhouse.Desktop.Bridge;
 using Henhouse.Desktop.Cli;
 using Henhouse.Desktop.Devices;
+using Henhouse.Desktop.Diagnostics;
 using Henhouse.Desktop.Rendering;
 using Henhouse.Desktop.Windowing;
 using Raylib_cs;
@@ -24,13 +25,12 @@ public static class WindowRun
         }
         var session = GameSession.Create(options);
         var world = session.World;
-        using var window = GameWindow.Open(options.Width, options.Height, "Henhouse");
+        using var window = GameWindow.Open(options.Width, options.Height, "Henhouse", vsync: !options.Uncapped);
         if (window is null)
         {
             return CommandLine.UsageError;
         }
         Raylib.SetExitKey(KeyboardKey.Null);
-        Raylib.SetTargetFPS(60);
         Renderer renderer;
         try
         {
@@ -62,6 +62,9 @@ public static class WindowRun
         var drawer = new WorldDrawer();
         var list = new DrawList();
         int? limit = options.FrameLimit(60);
+        var stats = new RunStats();
+        var counter = new FrameCounter();
+        FramePacer? pacer = options.Uncapped ? null : new FramePacer(60);
 
         for (int frame = 0; ; frame++)
         {
@@ -69,6 +72,7 @@ public static class WindowRun
             {
                 break;
             }
+            stats.BeginFrame();
             int width = Raylib.GetScreenWidth(), height = Raylib.GetScreenHeight();
             world.Screen.Resize(width, height);
             output.Muted = !settings.Sound;
@@ -87,10 +91,18 @@ public static class WindowRun
 
             bool running = !menu.IsOpen && (settings.RunInBackground || Raylib.IsWindowFocused());
             float dt = limit is null ? Raylib.GetFrameTime() : 1f / 60f;
+            stats.BeginPart();
             if (running)
             {
                 world.Step(dt);
             }
+            stats.EndSimulation();
+            // From the keyboard, or from an input script through the world's input.
+            if (Raylib.IsKeyPressed(KeyboardKey.F3) || (running && world.Input.KeyPressedThisFrame(Engine.Input.Key.F3)))
+            {
+                counter.Visible = !counter.Visible;
+            }
+            stats.BeginPart();
             haptics.Update(dt);
             drawer.CameraNudge = haptics.CameraNudge;
             drawer.Fill(world, list);
@@ -103,6 +115,7 @@ public static class WindowRun
             {
                 menu.Draw(list, width, height, new Vector2(mouse.X, mouse.Y));
             }
+            counter.Draw(list, width, height);
 
             bool last = limit is { } frames && frame + 1 >= frames;
             Raylib.BeginDrawing();
@@ -112,14 +125,24 @@ public static class WindowRun
                 world.Log.Error($"could not save the screenshot {shot}");
             }
             Raylib.EndDrawing();
+            stats.EndDrawing();
+            stats.BeginPart();
             if (running)
             {
                 world.EndFrame();
             }
+            stats.EndSimulation();
+            pacer?.Wait();
+            stats.EndFrame();
+            counter.Count(stats.LastFrameMs / 1000.0, stats.LastSimulationMs, stats.LastDrawingMs);
             if (last)
             {
                 break;
             }
+        }
+        if (options.Stats)
+        {
+            Console.WriteLine(stats.Summary());
         }
         return session.Finish();
     }
