@@ -15,14 +15,19 @@ public sealed unsafe class LitShader : IDisposable
         in vec3 vertexNormal;
         layout(location = 8) in mat4 instanceTransform;
         uniform mat4 mvp;
-        out vec3 fragPosition;
+        uniform vec3 viewPosition;
+        uniform vec3 toSun;
+        uniform vec3 sunColor;
+        uniform vec3 skyAmbient;
+        uniform vec3 groundAmbient;
+        out vec3 fragToEye;
         out vec3 fragNormal;
         out vec4 fragColor;
 
         void main()
         {
             // The bottom row of the placement carries the colour; put the affine row back before using it.
-            fragColor = vec4(instanceTransform[0][3], instanceTransform[1][3], instanceTransform[2][3], instanceTransform[3][3]);
+            vec4 colour = vec4(instanceTransform[0][3], instanceTransform[1][3], instanceTransform[2][3], instanceTransform[3][3]);
             mat4 model = instanceTransform;
             model[0][3] = 0.0;
             model[1][3] = 0.0;
@@ -36,22 +41,25 @@ public sealed unsafe class LitShader : IDisposable
             vec3 c = model[2].xyz;
             mat3 cofactor = mat3(cross(b, c), cross(c, a), cross(a, b));
             float handedness = dot(a, cross(b, c)) < 0.0 ? -1.0 : 1.0;
-            fragNormal = cofactor * vertexNormal * handedness;
-            fragPosition = world.xyz;
+            vec3 n = normalize(cofactor * vertexNormal * handedness);
+            // Sun and ambient depend on the normal only: lit here, once a corner, and blended across the
+            // triangle. Wrapped diffuse keeps the shaded side soft instead of black.
+            float sun = clamp(dot(n, toSun) * 0.65 + 0.35, 0.0, 1.0);
+            vec3 ambient = mix(groundAmbient, skyAmbient, n.y * 0.5 + 0.5);
+            fragColor = vec4(colour.rgb * (ambient + sunColor * sun), colour.a);
+            fragNormal = n;
+            fragToEye = viewPosition - world.xyz;
             gl_Position = mvp * world;
         }
         """;
 
+    /// <summary>What depends on where the eye is, the rim and the haze, is worked out for every pixel.</summary>
     private const string FragmentSource = """
         #version 330
-        in vec3 fragPosition;
+        in vec3 fragToEye;
         in vec3 fragNormal;
         in vec4 fragColor;
-        uniform vec3 viewPosition;
-        uniform vec3 toSun;
-        uniform vec3 sunColor;
         uniform vec3 skyAmbient;
-        uniform vec3 groundAmbient;
         uniform float rimStrength;
         uniform vec3 fogColor;
         uniform vec2 fogRange;
@@ -59,16 +67,10 @@ public sealed unsafe class LitShader : IDisposable
 
         void main()
         {
-            vec3 n = normalize(fragNormal);
-            vec3 toEye = viewPosition - fragPosition;
-            float distance = length(toEye);
-            vec3 v = toEye / max(distance, 1e-4);
-            // Wrapped diffuse keeps the shaded side soft instead of black.
-            float sun = clamp(dot(n, toSun) * 0.65 + 0.35, 0.0, 1.0);
-            vec3 ambient = mix(groundAmbient, skyAmbient, n.y * 0.5 + 0.5);
-            vec3 colour = fragColor.rgb * (ambient + sunColor * sun);
-            float rim = 1.0 - clamp(dot(n, v), 0.0, 1.0);
-            colour += skyAmbient * (rim * rim * rim * rimStrength);
+            float distance = length(fragToEye);
+            float facing = dot(fragNormal, fragToEye) / max(distance, 1e-4);
+            float rim = 1.0 - clamp(facing, 0.0, 1.0);
+            vec3 colour = fragColor.rgb + skyAmbient * (rim * rim * rim * rimStrength);
             float fog = smoothstep(fogRange.x, fogRange.y, distance);
             finalColor = vec4(mix(colour, fogColor, fog), fragColor.a);
         }

@@ -7,12 +7,16 @@ using Color = Henhouse.Engine.Mathematics.Color;
 namespace Henhouse.Desktop.Rendering;
 
 /// <summary>
-/// Draws the shapes of a <see cref="DrawList"/>: opaque ones in one instanced call per kind and level of
-/// detail, then the blob shadows, then see-through shapes from far to near. Call between
-/// <see cref="View3D.Begin"/> and its end.
+/// Draws the shapes of a <see cref="DrawList"/>: opaque ones instanced by kind and level of detail, then the
+/// blob shadows, then see-through shapes from far to near. Shapes and shadows wholly outside the camera's view
+/// are left out, and big batches go in several calls, each flushed, so that a software rasteriser fills one
+/// while the next is being transformed. Call between <see cref="View3D.Begin"/> and its end.
 /// </summary>
-public sealed class SceneRenderer : IDisposable
+public sealed unsafe class SceneRenderer : IDisposable
 {
+    /// <summary>Instances in one draw call at most.</summary>
+    public const int MaxInstancesPerCall = 512;
+
     /// <summary>Lifts shadows off the ground so that they never flicker with it.</summary>
     private const float ShadowLift = 0.02f;
 
@@ -56,14 +60,18 @@ public sealed class SceneRenderer : IDisposable
     /// </summary>
     public float CoarseBelowPixels { get; set; } = 10f;
 
-    /// <summary>Draws the shapes for a viewport of the given height in pixels (it decides the level of detail).</summary>
-    public void Draw(DrawList list, int viewportHeight)
+    /// <summary>How many shapes the last frame left out for being outside the view.</summary>
+    public int Culled { get; private set; }
+
+    /// <summary>Draws the shapes for a viewport of the given size in pixels (its height decides the level of detail).</summary>
+    public void Draw(DrawList list, int viewportWidth, int viewportHeight)
     {
         DrawCalls = 0;
         var lighting = list.Lighting;
         var camera = list.Camera;
         float focal = viewportHeight / (2f * MathF.Tan(Math.Clamp(camera.FieldOfView, 1f, 179f) * MathF.PI / 360f));
-        int seeThroughCount = Sort(list, camera, focal, lighting.ShadowOpacity);
+        var frustum = ViewFrustum.Of(camera, viewportWidth / (float)Math.Max(1, viewportHeight));
+        int seeThroughCount = Sort(list, camera, frustum, focal, lighting.ShadowOpacity);
 
         litShader.Apply(lighting, camera.Position);
         Rlgl.DrawRenderBatchActive();
@@ -89,8 +97,9 @@ public sealed class SceneRenderer : IDisposable
     }
 
     /// <summary>Fills the per-kind instance lists and the shadow list; returns how many shapes are see-through.</summary>
-    private int Sort(DrawList list, in CameraView camera, float focal, float shadowOpacity)
+    private int Sort(DrawList list, in CameraView camera, in ViewFrustum frustum, float focal, float shadowOpacity)
     {
+        Culled = 0;
         var eye = camera.Position;
         var forward = Vector3.Transform(Vector3.UnitZ, camera.Rotation);
         float coarseBelow = CoarseBelowPixels;
@@ -107,6 +116,15 @@ public sealed class SceneRenderer : IDisposable
             ref readonly var shape = ref shapes[i];
             if (shape.Color.A <= 0f)
             {
+                continue;
+            }
+            if (shape.Shadow.Casts && shadowColor.A > 0f)
+            {
+                AddShadow(shape, shadowColor, frustum);
+            }
+            if (!frustum.MaySee(shape.World.Translation, ShapeBounds.BoundingRadius(shape.Kind, shape.World)))
+            {
+                Culled++;
                 continue;
             }
             if (shape.Color.A >= OpaqueAlpha)
@@ -128,15 +146,11 @@ public sealed class SceneRenderer : IDisposable
                 seeThroughOrder[seeThrough] = i;
                 seeThrough++;
             }
-            if (shape.Shadow.Casts && shadowColor.A > 0f)
-            {
-                AddShadow(shape, shadowColor);
-            }
         }
         return seeThrough;
     }
 
-    private void AddShadow(in ShapeItem shape, Color shadowColor)
+    private void AddShadow(in ShapeItem shape, Color shadowColor, in ViewFrustum frustum)
     {
         float radius = shape.Shadow.Radius;
         float baseY = ShapeBounds.LowestY(shape.Kind, shape.World);
@@ -150,6 +164,11 @@ public sealed class SceneRenderer : IDisposable
             shadowColor = shadowColor with { A = shadowColor.A / (1f + (height * 0.5f)) };
         }
         var centre = shape.World.Translation;
+        // The square's corners lie a radius times the square root of two from its centre.
+        if (!frustum.MaySee(new Vector3(centre.X, groundY, centre.Z), radius * 1.415f))
+        {
+            return;
+        }
         float side = radius * 2f;
         var placement = new Matrix4x4(
             side, 0f, 0f, 0f,
@@ -189,9 +208,16 @@ public sealed class SceneRenderer : IDisposable
         {
             return;
         }
-        Raylib.DrawMeshInstanced(mesh, material, instances.Buffer, instances.Count);
-        GlFlush.After(instances.Count);
-        DrawCalls++;
+        fixed (Matrix4x4* all = instances.Buffer)
+        {
+            for (int start = 0; start < instances.Count; start += MaxInstancesPerCall)
+            {
+                int count = Math.Min(MaxInstancesPerCall, instances.Count - start);
+                Raylib.DrawMeshInstanced(mesh, material, all + start, count);
+                GlFlush.After(count);
+                DrawCalls++;
+            }
+        }
     }
 
     public void Dispose()
