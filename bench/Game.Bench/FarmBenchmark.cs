@@ -3,21 +3,27 @@ using Henhouse.Engine.Core;
 using Henhouse.Engine.Diagnostics;
 using Henhouse.Engine.Hosting;
 using Henhouse.Engine.Input;
+using Henhouse.Engine.Persistence;
 using Henhouse.Game.Frame;
 using Henhouse.Game.Levels;
 
 namespace Henhouse.Game.Bench;
 
 /// <summary>
-/// The farm level with a big flock roaming and the character circling through the garden: prints the frame
+/// The farm level, the whole site bought, with a big flock roaming and the character circling through the garden: prints the frame
 /// time and the bytes allocated per frame once everything has settled. Figures only; nothing fails.
 /// </summary>
 public static class FarmBenchmark
 {
     public static void Run(int flock)
     {
-
-        var host = new HeadlessHost(new WorldOptions { Seed = 7, Log = new MemoryLog() });
+        // The whole site bought: every station, coop, table and pad there is.
+        var store = new MemoryPreferenceStore();
+        foreach (var area in FarmProgression.Areas)
+        {
+            store.SetInt(Henhouse.Game.Frame.Key.AreaOwnedPrefix + area.Id, 1);
+        }
+        var host = new HeadlessHost(new WorldOptions { Seed = 7, Log = new MemoryLog(), Store = store });
         var world = host.World;
         var input = new ScriptedInputSource();
         world.Input.Source = input;

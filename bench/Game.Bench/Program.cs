@@ -4,10 +4,16 @@ using Henhouse.Game.Bench;
 // farm [flock]            the farm benchmark (default 200 chickens)
 // chase-script FILE [s]   records an input script of a player chasing hens, to replay with henhouse --input
 // tour-script FILE [s]    the same chase, then a walk down the line: pluck, cut, fry, pick up the buckets
+// site [minutes]          the whole site played round after round (default 3 minutes timed)
 if (args.Length >= 2 && args[0] is "chase-script" or "tour-script")
 {
     float seconds = args.Length > 2 ? float.Parse(args[2], CultureInfo.InvariantCulture) : 12f;
     ChaseRecorder.Record(args[1], seconds, tour: args[0] == "tour-script");
+    return 0;
+}
+if (args.Length >= 1 && args[0] == "site")
+{
+    SiteBenchmark.Run(args.Length > 1 ? float.Parse(args[1], CultureInfo.InvariantCulture) : 3f);
     return 0;
 }
 int flock = args.Length >= 2 && args[0] == "farm" && int.TryParse(args[1], out int n) ? n : 200;

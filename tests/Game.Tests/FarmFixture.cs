@@ -2,6 +2,7 @@ using System.Numerics;
 using Henhouse.Engine.Core;
 using Henhouse.Engine.Hosting;
 using Henhouse.Engine.Input;
+using Henhouse.Engine.Persistence;
 using Henhouse.Game.Frame;
 using Henhouse.Game.Levels;
 using Henhouse.Game.Player;
@@ -12,9 +13,23 @@ namespace Henhouse.Game.Tests;
 /// <summary>The real farm level, loaded straight away (no boot), with scripted input; optionally past the start screen.</summary>
 internal sealed class FarmFixture
 {
-    public FarmFixture(bool started = true)
+    /// <param name="started">Taps the start screen.</param>
+    /// <param name="seed">The world's random seed.</param>
+    /// <param name="store">The save to play on (a fresh one in memory when null).</param>
+    /// <param name="owned">
+    /// Site areas bought in the save before the farm loads. A fresh save (no <paramref name="store"/>) owns the
+    /// whole production line unless this says otherwise; a given save is played as it is.
+    /// </param>
+    public FarmFixture(bool started = true, int seed = 1, IPreferenceStore? store = null, string[]? owned = null)
     {
-        Host = HeadlessHost.ForTest();
+        owned ??= store is null ? Line : [];
+        store ??= new MemoryPreferenceStore();
+        foreach (var id in owned)
+        {
+            store.SetInt(Henhouse.Game.Frame.Key.AreaOwnedPrefix + id, 1);
+        }
+        Store = store;
+        Host = HeadlessHost.ForTest(seed: seed, store: store);
         Host.World.Input.Source = Input;
         Host.World.CreateObject("Haptics").AddComponent<HapticManager>();
         Host.World.Scenes.LoadNow(new FarmScene(), 1);
@@ -26,7 +41,12 @@ internal sealed class FarmFixture
         }
     }
 
+    /// <summary>The areas that make the production line whole: the cutting machine and the fryer.</summary>
+    public static readonly string[] Line = [FarmProgression.CuttingMachine, FarmProgression.FryingStation];
+
     public HeadlessHost Host { get; }
+
+    public IPreferenceStore Store { get; }
 
     public ScriptedInputSource Input { get; } = new();
 
@@ -46,6 +66,18 @@ internal sealed class FarmFixture
         Input.SetAxes(x, y);
         Host.RunSeconds(seconds);
         Input.SetAxes(0, 0);
+        Host.Tick();
+    }
+
+    /// <summary>Where a station's pad stands: the trigger of <paramref name="pad"/> under the station's object.</summary>
+    public Engine.Physics.Collider Pad(Component station, string pad) =>
+        station.Transform.Find(pad)!.Find("Trigger")!.SceneObject.GetComponent<Engine.Physics.Collider>()!;
+
+    /// <summary>Stands the character on a pad (its centre, plus <paramref name="offset"/>) and runs a frame, so the pad sees it.</summary>
+    public void StandOn(Engine.Physics.Collider pad, Vector3 offset = default)
+    {
+        var p = pad.Transform.Position;
+        Teleport(new Vector3(p.X, 0f, p.Z) + offset);
         Host.Tick();
     }
 

@@ -1,10 +1,12 @@
 using System.CommandLine;
-using System.Globalization;
 using Henhouse.Engine.Persistence;
 
 namespace Henhouse.Desktop.Cli;
 
-/// <summary>The `henhouse` command line: parses and checks the options, or explains in one line what is wrong.</summary>
+/// <summary>
+/// The `henhouse` command line: parses and checks the options, or explains in one line what is wrong. Every
+/// check that can fail is made here, before the run starts.
+/// </summary>
 public static class CommandLine
 {
     public const int UsageError = 2;
@@ -12,32 +14,37 @@ public static class CommandLine
     /// <summary>The outcome of parsing: options to run with, or an exit code (help shown, or a one-line error printed).</summary>
     public readonly record struct Outcome(LaunchOptions? Options, int ExitCode);
 
+    // No "-abc" bundles (a mistyped "-headless" would read as -h, the help) and no "@file" response files
+    // (an argument is never read as a file to expand).
+    private static readonly ParserConfiguration Parser = new() { EnablePosixBundling = false, ResponseFileTokenReplacer = null };
+
     public static Outcome Parse(string[] args, TextWriter output, TextWriter error)
     {
         var dataDir = new Option<string?>("--data-dir") { Description = "Folder for the save, the settings and the analytics log (default: the user's data folder)." };
         var headless = new Option<bool>("--headless") { Description = "Run without a window, at exact 1/60 s frames." };
-        var frames = new Option<int?>("--frames") { Description = "Stop after N frames." };
-        var seconds = new Option<float?>("--seconds") { Description = "Stop after S seconds of game time." };
-        var seed = new Option<int>("--seed") { Description = "Seed of the game's random numbers.", DefaultValueFactory = _ => 1 };
+        var frames = new Option<int?>("--frames") { Description = "Stop after N frames.", CustomParser = OptionValues.Frames };
+        var seconds = new Option<float?>("--seconds") { Description = "Stop after S seconds of game time.", CustomParser = OptionValues.Seconds };
+        var seed = new Option<int>("--seed") { Description = "Seed of the game's random numbers.", DefaultValueFactory = _ => 1, CustomParser = OptionValues.Seed };
         var input = new Option<string?>("--input") { Description = "Play a scripted input timeline (see docs/input-script.md)." };
         var dumpState = new Option<string?>("--dump-state") { Description = "Write a JSON snapshot of the game at exit." };
-        var screenshot = new Option<string?>("--screenshot") { Description = "Save a PNG of the last frame." };
+        var screenshot = new Option<string?>("--screenshot") { Description = "Save a PNG of the last frame (needs the window)." };
         var cpiVideo = new Option<bool>("--cpi-video") { Description = "Hide the level UI, for filming." };
         var resetSave = new Option<bool>("--reset-save") { Description = "Start from an empty save (the old one is kept aside)." };
-        var size = new Option<string?>("--size") { Description = "Window size as WxH, e.g. 540x960." };
+        var size = new Option<string?>("--size") { Description = "Window (or headless screen) size as WxH, e.g. 540x960." };
+        var quiet = new Option<bool>("--quiet") { Description = "Print no summary line at the end of a headless run." };
         var stats = new Option<bool>("--stats") { Description = "Print one line of frame times at exit: FPS, mean / p95 / max, simulation and drawing." };
         var uncapped = new Option<bool>("--uncapped") { Description = "Lift the window's 60 FPS cap (and vsync), for measuring." };
 
         var root = new RootCommand("Henhouse: catch chickens, fry them, serve buckets, grow the farm.")
         {
-            dataDir, headless, frames, seconds, seed, input, dumpState, screenshot, cpiVideo, resetSave, size,
+            dataDir, headless, frames, seconds, seed, input, dumpState, screenshot, cpiVideo, resetSave, size, quiet,
             stats, uncapped,
         };
 
-        var result = root.Parse(args);
+        var result = root.Parse(args, Parser);
         if (result.Errors.Count > 0)
         {
-            return Fail(error, result.Errors[0].Message);
+            return Fail(error, Plain(result.Errors[0].Message));
         }
         if (result.Action is System.CommandLine.Help.HelpAction || args.Contains("--version"))
         {
@@ -47,14 +54,6 @@ public static class CommandLine
 
         int? frameCount = result.GetValue(frames);
         float? secondCount = result.GetValue(seconds);
-        if (frameCount is <= 0)
-        {
-            return Fail(error, $"--frames must be a positive number of frames, not {frameCount}");
-        }
-        if (secondCount is { } s && (!(s > 0f) || float.IsInfinity(s)))
-        {
-            return Fail(error, $"--seconds must be a positive number of seconds, not {s.ToString(CultureInfo.InvariantCulture)}");
-        }
         if (frameCount is not null && secondCount is not null)
         {
             return Fail(error, "give --frames or --seconds, not both");
@@ -66,18 +65,31 @@ public static class CommandLine
             return Fail(error, $"--size must look like 540x960 (each side 100 to 8192 pixels), not '{sizeText}'");
         }
 
-        string? inputFile = result.GetValue(input);
-        if (inputFile is not null && !File.Exists(inputFile))
+        bool isHeadless = result.GetValue(headless);
+        string? screenshotFile = result.GetValue(screenshot);
+        if (screenshotFile is not null && isHeadless)
         {
-            return Fail(error, $"--input file not found: {inputFile}");
+            return Fail(error, "--screenshot needs the window: a headless run draws nothing (leave out --headless; without a display, run under xvfb-run)");
         }
+
+        string? dataFolder = result.GetValue(dataDir);
+        string? dumpFile = result.GetValue(dumpState);
+        string? problem = (dataFolder is null ? null : PathChecks.DataFolder("--data-dir", dataFolder))
+            ?? (dumpFile is null ? null : PathChecks.OutputFile("--dump-state", dumpFile))
+            ?? (screenshotFile is null ? null : PathChecks.OutputFile("--screenshot", screenshotFile));
+        if (problem is not null)
+        {
+            return Fail(error, problem);
+        }
+
+        string? inputFile = result.GetValue(input);
         if (inputFile is not null)
         {
             try
             {
                 Scripting.InputScript.Load(inputFile);
             }
-            catch (Exception e) when (e is FormatException or IOException or UnauthorizedAccessException)
+            catch (FormatException e)
             {
                 return Fail(error, e.Message);
             }
@@ -85,18 +97,19 @@ public static class CommandLine
 
         return new Outcome(new LaunchOptions
         {
-            DataDirectory = result.GetValue(dataDir) ?? UserDataFolder.Default(),
-            Headless = result.GetValue(headless),
+            DataDirectory = dataFolder ?? UserDataFolder.Default(),
+            Headless = isHeadless,
             Frames = frameCount,
             Seconds = secondCount,
             Seed = result.GetValue(seed),
             InputFile = inputFile,
-            DumpStateFile = result.GetValue(dumpState),
-            ScreenshotFile = result.GetValue(screenshot),
+            DumpStateFile = dumpFile,
+            ScreenshotFile = screenshotFile,
             CpiVideo = result.GetValue(cpiVideo),
             ResetSave = result.GetValue(resetSave),
             Width = width,
             Height = height,
+            Quiet = result.GetValue(quiet),
             Stats = result.GetValue(stats),
             Uncapped = result.GetValue(uncapped),
         }, 0);
@@ -107,15 +120,35 @@ public static class CommandLine
         width = height = 0;
         var parts = text.Split('x', 'X');
         return parts.Length == 2
-            && int.TryParse(parts[0], NumberStyles.None, CultureInfo.InvariantCulture, out width)
-            && int.TryParse(parts[1], NumberStyles.None, CultureInfo.InvariantCulture, out height)
+            && int.TryParse(parts[0], System.Globalization.NumberStyles.None, System.Globalization.CultureInfo.InvariantCulture, out width)
+            && int.TryParse(parts[1], System.Globalization.NumberStyles.None, System.Globalization.CultureInfo.InvariantCulture, out height)
             && width is >= 100 and <= 8192
             && height is >= 100 and <= 8192;
     }
 
+    /// <summary>The parser's own messages, reworded where they speak of .NET types.</summary>
+    private static string Plain(string message)
+    {
+        const string Unrecognized = "Unrecognized command or argument ";
+        const string Missing = "Required argument missing for option: ";
+        if (message.StartsWith(Unrecognized, StringComparison.Ordinal))
+        {
+            return "unknown option or argument " + message[Unrecognized.Length..].TrimEnd('.');
+        }
+        if (message.StartsWith(Missing, StringComparison.Ordinal))
+        {
+            return message[Missing.Length..].TrimEnd('.').Trim('\'') + " needs a value";
+        }
+        if (message.StartsWith("Option '", StringComparison.Ordinal) && message.Contains("expects a single argument", StringComparison.Ordinal))
+        {
+            return message["Option '".Length..message.IndexOf('\'', "Option '".Length)] + " is given more than once";
+        }
+        return message.TrimEnd('.');
+    }
+
     private static Outcome Fail(TextWriter error, string message)
     {
-        error.WriteLine($"henhouse: {message} (see henhouse --help)");
+        error.WriteLine($"henhouse: {message.ReplaceLineEndings(" ")} (see henhouse --help)");
         return new Outcome(null, UsageError);
     }
 }

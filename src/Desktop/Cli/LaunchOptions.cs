@@ -37,6 +37,9 @@ public sealed record LaunchOptions
 
     public int Height { get; init; } = DefaultHeight;
 
+    /// <summary>No summary line at the end of a headless run.</summary>
+    public bool Quiet { get; init; }
+
     /// <summary>Print one line of frame times at exit.</summary>
     public bool Stats { get; init; }
 

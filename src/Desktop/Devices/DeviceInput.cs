@@ -10,18 +10,8 @@ namespace Henhouse.Desktop.Devices;
 /// </summary>
 public sealed class DeviceInput : IInputSource
 {
-    /// <summary>While true (the pause menu is open) the game sees no input at all.</summary>
-    public bool Suspended { get; set; }
-
     public void Sample(InputSample sample)
     {
-        if (Suspended)
-        {
-            sample.PointerHeld = false;
-            sample.MoveAxis = Vector2.Zero;
-            sample.ReleaseAllKeys();
-            return;
-        }
         var mouse = Raylib.GetMousePosition();
         sample.PointerHeld = Raylib.IsMouseButtonDown(MouseButton.Left);
         sample.PointerPosition = new Vector2(mouse.X, Raylib.GetScreenHeight() - mouse.Y);

@@ -16,11 +16,11 @@ public sealed class DesktopSettings
     {
         try
         {
-            return new DesktopSettings(new JsonFilePreferenceStore(dataFolder, log, FileName));
+            return new DesktopSettings(new JsonFilePreferenceStore(dataFolder, log, FileName, title: "settings file"));
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException)
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
         {
-            log.Warn($"cannot keep settings in {dataFolder} ({e.Message}); using the defaults for this run");
+            log.Warn($"cannot keep settings in {dataFolder} ({e.Message.TrimEnd('.')}); using the defaults for this run");
             return new DesktopSettings(new MemoryPreferenceStore());
         }
     }

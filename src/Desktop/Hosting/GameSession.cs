@@ -1,15 +1,19 @@
+using System.Globalization;
 using Henhouse.Desktop.Cli;
 using Henhouse.Desktop.Scripting;
 using Henhouse.Engine.Core;
 using Henhouse.Engine.Diagnostics;
+using Henhouse.Engine.Input;
 using Henhouse.Engine.Persistence;
+using Henhouse.Game.Frame;
 using Henhouse.Game.Levels;
 
 namespace Henhouse.Desktop;
 
 /// <summary>
 /// One run of the game, the same in the window and headless: the world with its save in the data folder, the
-/// game's scenes, the scripted input if any, and what is written at exit.
+/// player's settings, the game's scenes, the input (devices, a script, or both) shared by the game and the pause
+/// menu, and what is written at exit.
 /// </summary>
 public sealed class GameSession
 {
@@ -18,20 +22,44 @@ public sealed class GameSession
     private readonly LaunchOptions options;
     private readonly InputScriptPlayer? script;
 
-    private GameSession(LaunchOptions options, World world, InputScriptPlayer? script)
+    // Time spent with the world standing still (paused), which a script's clock goes on counting.
+    private float idleSeconds;
+
+    private GameSession(LaunchOptions options, World world, InputScriptPlayer? script, DesktopSettings settings, string? savePath)
     {
         this.options = options;
         World = world;
         this.script = script;
+        Settings = settings;
+        SavePath = savePath;
+        Pause = new PauseControl(new PauseMenu(settings), Input);
+        world.Input.Source = Input;
     }
 
     public World World { get; }
 
-    /// <summary>Sets up a run, or returns null after a one-line message when something given cannot be used.</summary>
-    public static GameSession Create(LaunchOptions options)
+    public DesktopSettings Settings { get; }
+
+    /// <summary>The input both the game and the pause menu read.</summary>
+    public InputRelay Input { get; } = new();
+
+    public PauseControl Pause { get; }
+
+    /// <summary>The save file, or null when the data folder could not be used and nothing is saved.</summary>
+    public string? SavePath { get; }
+
+    /// <summary>Frames the host has run, paused ones included.</summary>
+    public int Frames { get; private set; }
+
+    /// <summary>True once the player chose Quit in the pause menu.</summary>
+    public bool QuitChosen { get; private set; }
+
+    /// <summary>Sets up a run; problems with the data folder or its files are one line each, and the run goes on.</summary>
+    public static GameSession Create(LaunchOptions options, ILog? log = null)
     {
-        var log = new ConsoleLog();
+        log ??= new ConsoleLog();
         IPreferenceStore store;
+        string? savePath = null;
         try
         {
             Directory.CreateDirectory(options.DataDirectory);
@@ -39,27 +67,56 @@ public sealed class GameSession
             {
                 SaveReset.MoveAside(options.DataDirectory, SaveFileName, log);
             }
-            store = new JsonFilePreferenceStore(options.DataDirectory, log, SaveFileName);
+            var file = new JsonFilePreferenceStore(options.DataDirectory, log, SaveFileName, keyKinds: KeyKinds.Fixed);
+            store = file;
+            savePath = file.FilePath;
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
         {
-            log.Warn($"cannot use the data folder {options.DataDirectory} ({e.Message}); this run will not be saved");
+            log.Warn($"cannot use the data folder {options.DataDirectory} ({e.Message.TrimEnd('.')}); this run will not be saved");
             store = new MemoryPreferenceStore();
         }
+        var settings = DesktopSettings.Open(options.DataDirectory, log);
 
         var world = new World(new WorldOptions { Seed = options.Seed, Store = store, Log = log });
+        world.Screen.Resize(options.Width, options.Height);
         InputScriptPlayer? player = null;
         if (options.InputFile is { } inputFile)
         {
             player = new InputScriptPlayer(InputScript.Load(inputFile));
         }
         GameBuild.Install(world, new GameLaunch { CpiVideo = options.CpiVideo, DataDirectory = options.DataDirectory });
-        return new GameSession(options, world, player);
+        return new GameSession(options, world, player, settings, savePath);
     }
 
-    /// <summary>Routes the devices' input into the world, through the input script when there is one.</summary>
-    public void UseInput(Engine.Input.IInputSource? devices) =>
-        World.Input.Source = script is null ? devices : new ScriptInputSource(script, World, devices);
+    /// <summary>Reads the devices (null for none), through the input script when there is one.</summary>
+    public void UseInput(IInputSource? devices) =>
+        Input.Inner = script is null ? devices : new ScriptInputSource(script, World, devices, () => World.Time.Time + idleSeconds);
+
+    /// <summary>
+    /// The first part of a frame: the world's step when it may run and the pause menu is closed, or else only a
+    /// read of the input; then the menu's keys and clicks. Tells whether the world ran (and so needs
+    /// <see cref="World.EndFrame"/> after drawing).
+    /// </summary>
+    public bool BeginFrame(float deltaSeconds, bool mayRun)
+    {
+        Frames++;
+        bool running = mayRun && !Pause.Menu.IsOpen;
+        if (running)
+        {
+            World.Step(deltaSeconds);
+        }
+        else
+        {
+            idleSeconds += deltaSeconds;
+            Input.SampleIdle();
+        }
+        if (Pause.Update(World.Screen.Width, World.Screen.Height))
+        {
+            QuitChosen = true;
+        }
+        return running;
+    }
 
     /// <summary>Writes what was asked for at exit and gives the exit code.</summary>
     public int Finish()
@@ -70,12 +127,20 @@ public sealed class GameSession
             {
                 StateDump.Write(World, dump);
             }
-            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
             {
-                World.Log.Error($"cannot write the state dump {dump}: {e.Message}");
+                World.Log.Error($"cannot write the state dump {dump}: {e.Message.TrimEnd('.')}");
                 return 1;
             }
         }
         return 0;
+    }
+
+    /// <summary>One line on what the run did: "henhouse: 600 frames, 10.0 s of game time; the save is /x/save.json".</summary>
+    public string Summary()
+    {
+        string time = World.Time.Time.ToString("0.0", CultureInfo.InvariantCulture);
+        string save = SavePath is null ? "nothing was saved (the data folder could not be used)" : "the save is " + SavePath;
+        return $"henhouse: {Frames} frames, {time} s of game time; {save}";
     }
 }

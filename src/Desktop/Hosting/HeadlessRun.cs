@@ -1,5 +1,6 @@
 using Henhouse.Desktop.Cli;
 using Henhouse.Desktop.Diagnostics;
+using Henhouse.Engine.Diagnostics;
 using Henhouse.Engine.Hosting;
 
 namespace Henhouse.Desktop;
@@ -9,26 +10,35 @@ public static class HeadlessRun
 {
     public const float DefaultSeconds = 10f;
 
-    /// <summary>Runs the game; the `--stats` line goes to <paramref name="report"/> (standard output by default).</summary>
-    public static int Run(LaunchOptions options, TextWriter? report = null)
+    /// <param name="options">What to run.</param>
+    /// <param name="log">Where warnings go; standard error when null.</param>
+    /// <param name="output">Where the closing summary line (and the `--stats` line) goes; standard output when null.</param>
+    public static int Run(LaunchOptions options, ILog? log = null, TextWriter? output = null)
     {
-        var session = GameSession.Create(options);
-        var host = new HeadlessHost(session.World);
+        var session = GameSession.Create(options, log);
         session.UseInput(null);
         int frames = options.FrameLimit(HeadlessHost.FramesPerSecond) ?? HeadlessHost.FramesFor(DefaultSeconds);
         var stats = new RunStats();
-        for (int i = 0; i < frames && !session.World.QuitRequested; i++)
+        while (session.Frames < frames && !session.World.QuitRequested && !session.QuitChosen)
         {
             stats.BeginFrame();
             stats.BeginPart();
-            host.Tick();
+            if (session.BeginFrame(HeadlessHost.FrameSeconds, mayRun: true))
+            {
+                session.World.EndFrame();
+            }
             stats.EndSimulation();
             stats.EndFrame();
         }
+        int code = session.Finish();
         if (options.Stats)
         {
-            (report ?? Console.Out).WriteLine(stats.Summary());
+            (output ?? Console.Out).WriteLine(stats.Summary());
         }
-        return session.Finish();
+        if (!options.Quiet)
+        {
+            (output ?? Console.Out).WriteLine(session.Summary());
+        }
+        return code;
     }
 }

@@ -23,9 +23,11 @@ public static class StateDump
             ["time"] = Math.Round(world.Time.Time, 4),
             ["sceneIndex"] = world.Scenes.ActiveSceneIndex,
             ["scene"] = world.Scenes.ActiveScene?.Name,
+            ["screen"] = new JsonArray(world.Screen.Width, world.Screen.Height),
             ["objects"] = objects,
         };
         GameReport.Fill(world, dump);
+        DumpNumbers.MakeSafe(dump);
         return dump;
     }
 

@@ -51,17 +51,17 @@ public static class WindowRun
     private static int Loop(LaunchOptions options, GameSession session, Renderer renderer, AudioOut audio)
     {
         var world = session.World;
-        var settings = DesktopSettings.Open(options.DataDirectory, world.Log);
+        var settings = session.Settings;
         var output = new DesktopAudioOutput(audio, world);
         var haptics = new DesktopHaptics();
         world.Services.Audio = output;
         world.Services.Haptics = haptics;
-        var devices = new DeviceInput();
-        session.UseInput(devices);
-        var menu = new PauseMenu(settings);
+        session.UseInput(new DeviceInput());
+        var menu = session.Pause.Menu;
         var drawer = new WorldDrawer();
         var list = new DrawList();
         int? limit = options.FrameLimit(60);
+        bool screenshotFailed = false;
         var stats = new RunStats();
         var counter = new FrameCounter();
         FramePacer? pacer = options.Uncapped ? null : new FramePacer(60);
@@ -78,27 +78,17 @@ public static class WindowRun
             output.Muted = !settings.Sound;
             haptics.Enabled = settings.Feedback;
 
-            var mouse = Raylib.GetMousePosition();
-            if (Raylib.IsKeyPressed(KeyboardKey.Escape))
-            {
-                menu.IsOpen = !menu.IsOpen;
-            }
-            else if (menu.IsOpen && Raylib.IsMouseButtonPressed(MouseButton.Left) && menu.Apply(menu.HitTest(mouse, width, height)))
+            float dt = limit is null ? Raylib.GetFrameTime() : 1f / 60f;
+            // Escape and the menu's clicks come through the same input as the game's, so a script can pause too.
+            stats.BeginPart();
+            bool running = session.BeginFrame(dt, settings.RunInBackground || Raylib.IsWindowFocused());
+            stats.EndSimulation();
+            if (session.QuitChosen)
             {
                 break;
             }
-            devices.Suspended = menu.IsOpen;
-
-            bool running = !menu.IsOpen && (settings.RunInBackground || Raylib.IsWindowFocused());
-            float dt = limit is null ? Raylib.GetFrameTime() : 1f / 60f;
-            stats.BeginPart();
-            if (running)
-            {
-                world.Step(dt);
-            }
-            stats.EndSimulation();
             // From the keyboard, or from an input script through the world's input.
-            if (Raylib.IsKeyPressed(KeyboardKey.F3) || (running && world.Input.KeyPressedThisFrame(Engine.Input.Key.F3)))
+            if (Raylib.IsKeyPressed(KeyboardKey.F3) || world.Input.KeyPressedThisFrame(Engine.Input.Key.F3))
             {
                 counter.Visible = !counter.Visible;
             }
@@ -113,6 +103,7 @@ public static class WindowRun
             }
             if (menu.IsOpen)
             {
+                var mouse = Raylib.GetMousePosition();
                 menu.Draw(list, width, height, new Vector2(mouse.X, mouse.Y));
             }
             counter.Draw(list, width, height);
@@ -120,9 +111,10 @@ public static class WindowRun
             bool last = limit is { } frames && frame + 1 >= frames;
             Raylib.BeginDrawing();
             renderer.Draw(list);
-            if (last && options.ScreenshotFile is { } shot && !FrameCapture.SavePng(shot))
+            if (last && options.ScreenshotFile is { } shot && !FrameCapture.SavePng(shot, out string? problem))
             {
-                world.Log.Error($"could not save the screenshot {shot}");
+                world.Log.Error($"could not save the screenshot {shot}: {problem}");
+                screenshotFailed = true;
             }
             Raylib.EndDrawing();
             stats.EndDrawing();
@@ -144,6 +136,7 @@ public static class WindowRun
         {
             Console.WriteLine(stats.Summary());
         }
-        return session.Finish();
+        int code = session.Finish();
+        return screenshotFailed && code == 0 ? 1 : code;
     }
 }

@@ -6,11 +6,14 @@ namespace Henhouse.Desktop.Rendering;
 public static unsafe class FrameCapture
 {
     /// <summary>
-    /// Call after the frame is drawn and before EndDrawing. The file is written next to its final name and then
-    /// renamed, so a reader never sees half a picture. Returns false (with one line on stderr) if it cannot be written.
+    /// Call after the frame is drawn and before EndDrawing. The file is written next to its final name, as a new
+    /// file under a fresh name (never through a link left there), and then renamed, so a reader never sees half
+    /// a picture. Returns false, with the reason in <paramref name="problem"/>, if it cannot be written.
     /// </summary>
-    public static bool SavePng(string path)
+    public static bool SavePng(string path, out string? problem)
     {
+        problem = null;
+        string? temporary = null;
         Rlgl.DrawRenderBatchActive();
         var image = Raylib.LoadImageFromScreen();
         // Blending leaves the frame's alpha below one under see-through things; the window ignores it, so
@@ -26,21 +29,37 @@ public static unsafe class FrameCapture
             }
             if (data == null || size <= 0)
             {
-                Console.Error.WriteLine($"screenshot not saved: could not encode the frame as PNG");
+                problem = "the frame could not be encoded as PNG";
                 return false;
             }
             string full = Path.GetFullPath(path);
-            string temporary = full + ".tmp";
-            using (var file = File.Create(temporary))
+            if (Path.GetDirectoryName(full) is { Length: > 0 } folder)
+            {
+                Directory.CreateDirectory(folder);
+            }
+            temporary = full + "." + Guid.NewGuid().ToString("N")[..12] + ".tmp";
+            using (var file = new FileStream(temporary, FileMode.CreateNew, FileAccess.Write, FileShare.None))
             {
                 file.Write(new ReadOnlySpan<byte>(data, size));
             }
             File.Move(temporary, full, overwrite: true);
+            temporary = null;
             return true;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
         {
-            Console.Error.WriteLine($"screenshot not saved to {path}: {e.Message}");
+            problem = e.Message.TrimEnd('.');
+            if (temporary is not null)
+            {
+                try
+                {
+                    File.Delete(temporary);
+                }
+                catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+                {
+                    // Left behind beside the picture's name.
+                }
+            }
             return false;
         }
         finally

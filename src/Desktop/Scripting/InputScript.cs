@@ -1,4 +1,6 @@
 using System.Globalization;
+using System.Text;
+using Henhouse.Engine.Persistence;
 
 namespace Henhouse.Desktop.Scripting;
 
@@ -43,7 +45,40 @@ public sealed class InputScript
 
     public IReadOnlyList<ScriptEvent> Events { get; }
 
-    public static InputScript Load(string path) => Parse(File.ReadAllLines(path));
+    /// <summary>The largest script read: a recording of an hour of play is well under a megabyte.</summary>
+    public const int MaxFileBytes = 16 * 1024 * 1024;
+
+    /// <summary>
+    /// Reads and parses a script file, or throws <see cref="FormatException"/> with one line that says what is
+    /// wrong: missing, not a regular file (a device or a pipe is never read), too large, unreadable, or a bad line.
+    /// </summary>
+    public static InputScript Load(string path)
+    {
+        if (string.IsNullOrWhiteSpace(path))
+        {
+            throw new FormatException("--input needs a script file, not an empty name");
+        }
+        var read = FileRead.From(path, MaxFileBytes);
+        switch (read.Status)
+        {
+            case FileReadStatus.Read:
+                break;
+            case FileReadStatus.Missing:
+                throw new FormatException($"--input file not found: {path}");
+            default:
+                throw new FormatException($"--input {path} cannot be used: {read.Problem}");
+        }
+        string text;
+        try
+        {
+            text = new UTF8Encoding(encoderShouldEmitUTF8Identifier: false, throwOnInvalidBytes: true).GetString(read.Bytes);
+        }
+        catch (DecoderFallbackException)
+        {
+            throw new FormatException($"--input {path} cannot be used: it is not a text file");
+        }
+        return Parse(text.TrimStart('\uFEFF').Split('\n').Select(line => line.TrimEnd('\r')));
+    }
 
     /// <summary>Parses the lines, or throws <see cref="FormatException"/> naming the first bad line.</summary>
     public static InputScript Parse(IEnumerable<string> lines)

@@ -6,14 +6,15 @@ namespace Henhouse.Desktop.Scripting;
 
 /// <summary>
 /// Feeds a world from an input script, on top of the devices when there are any: what the script holds wins,
-/// and when the script holds nothing the devices speak.
+/// and when the script holds nothing the devices speak. The script's times are read from
+/// <paramref name="clock"/>, the world's game time when none is given.
 /// </summary>
-public sealed class ScriptInputSource(InputScriptPlayer player, World world, IInputSource? devices = null) : IInputSource
+public sealed class ScriptInputSource(InputScriptPlayer player, World world, IInputSource? devices = null, Func<float>? clock = null) : IInputSource
 {
     public void Sample(InputSample sample)
     {
         devices?.Sample(sample);
-        player.Advance(world.Time.Time);
+        player.Advance(clock?.Invoke() ?? world.Time.Time);
 
         if (player.Axes != Vector2.Zero || devices is null)
         {

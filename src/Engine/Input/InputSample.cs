@@ -29,5 +29,15 @@ public sealed class InputSample
 
     public void ReleaseAllKeys() => Array.Clear(keys);
 
+    /// <summary>Makes this sample hold what <paramref name="other"/> holds.</summary>
+    public void CopyFrom(InputSample other)
+    {
+        ArgumentNullException.ThrowIfNull(other);
+        PointerHeld = other.PointerHeld;
+        PointerPosition = other.PointerPosition;
+        MoveAxis = other.MoveAxis;
+        Array.Copy(other.keys, keys, keys.Length);
+    }
+
     internal void CopyKeysTo(bool[] target) => Array.Copy(keys, target, keys.Length);
 }

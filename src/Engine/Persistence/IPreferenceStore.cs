@@ -16,4 +16,32 @@ public interface IPreferenceStore
 
     /// <summary>True when the key holds a value of either kind.</summary>
     bool HasKey(string key);
+
+    /// <summary>
+    /// Holds back the writes of the changes that follow until the matching <see cref="EndBatch"/>, which writes
+    /// them all in one go: values that belong together (a price paid and what it bought) reach the disk together
+    /// or not at all. Batches nest; only the outermost end writes. A store that keeps nothing on disk ignores them.
+    /// </summary>
+    void BeginBatch()
+    {
+    }
+
+    /// <summary>Ends a batch begun by <see cref="BeginBatch"/>; the outermost end writes what changed inside it.</summary>
+    void EndBatch()
+    {
+    }
+}
+
+/// <summary>A batch of store writes for a <c>using</c> statement: begun when made, written when disposed.</summary>
+public readonly struct PreferenceBatch : IDisposable
+{
+    private readonly IPreferenceStore store;
+
+    public PreferenceBatch(IPreferenceStore store)
+    {
+        this.store = store;
+        store.BeginBatch();
+    }
+
+    public void Dispose() => store.EndBatch();
 }

@@ -7,8 +7,16 @@ namespace Henhouse.Engine.Persistence;
 /// <summary>
 /// The preference store kept as a JSON file in a data folder (the format is described on
 /// <see cref="PreferenceFile"/>). The file is read once, when the store is made, and written whole whenever a
-/// value changes: to a temporary file beside it, flushed to disk, then renamed over the old file, so that a crash
-/// leaves either the old file or the new one and never half of one.
+/// value changes: to a new temporary file beside it (made under a fresh name that no link can stand in for),
+/// flushed to disk, then renamed over the old file, and the folder flushed too, so that a crash leaves either
+/// the old file or the new one and never half of one. Temporary files left behind by a crash are cleared when
+/// the store is made.
+/// <para>
+/// Only a regular file (or a link to one) of at most <see cref="MaxFileBytes"/> is read. A device, a named pipe
+/// or a file far larger than any save is damage like any other: it is moved aside (a link is moved, never what
+/// it points to). Entries of a key whose kind is known but that sit in the other section are skipped as
+/// damaged entries.
+/// </para>
 /// <para>
 /// Nothing here throws on a bad disk or a bad file. A file that cannot be read is moved aside under a dated name
 /// and the store starts from defaults; a file with some unreadable entries keeps the others (and a copy of the
@@ -21,11 +29,18 @@ public sealed class JsonFilePreferenceStore : IPreferenceStore
 {
     public const string DefaultFileName = "save.json";
 
+    /// <summary>The largest file read: a real save holds a few kilobytes.</summary>
+    public const int MaxFileBytes = 1024 * 1024;
+
+    private const string TempSuffix = ".tmp";
+    private const int TempIdLength = 12;
+
     private readonly Dictionary<string, int> ints = new(StringComparer.Ordinal);
     private readonly Dictionary<string, float> floats = new(StringComparer.Ordinal);
     private readonly ILog log;
     private readonly TimeProvider clock;
-    private readonly string tempPath;
+    private readonly string title;
+    private readonly IReadOnlyDictionary<string, PreferenceKind>? keyKinds;
 
     // False when the file on disk could be neither read nor moved aside: writing would destroy it.
     private bool saving = true;
@@ -33,13 +48,25 @@ public sealed class JsonFilePreferenceStore : IPreferenceStore
     // True from a failed write until the next one that succeeds, so that a run of failures warns once.
     private bool writeFailing;
 
+    // Open batches, and whether a change inside them still waits for its write.
+    private int batchDepth;
+    private bool batchDirty;
+
     /// <param name="dataFolder">The folder that holds the file; it is created on the first write when missing.</param>
     /// <param name="log">Receives the warnings.</param>
     /// <param name="fileName">The file's name inside the folder.</param>
     /// <param name="clock">
     /// Dates the name under which a damaged file is set aside; the system clock when null. Nothing else reads it.
     /// </param>
-    public JsonFilePreferenceStore(string dataFolder, ILog log, string fileName = DefaultFileName, TimeProvider? clock = null)
+    /// <param name="title">What the file is called in warnings ("save file" when null), e.g. "settings file".</param>
+    /// <param name="keyKinds">Keys whose kind is fixed: a value of such a key in the other section is damage.</param>
+    public JsonFilePreferenceStore(
+        string dataFolder,
+        ILog log,
+        string fileName = DefaultFileName,
+        TimeProvider? clock = null,
+        string? title = null,
+        IReadOnlyDictionary<string, PreferenceKind>? keyKinds = null)
     {
         ArgumentException.ThrowIfNullOrWhiteSpace(dataFolder);
         ArgumentNullException.ThrowIfNull(log);
@@ -50,9 +77,11 @@ public sealed class JsonFilePreferenceStore : IPreferenceStore
         }
         this.log = log;
         this.clock = clock ?? TimeProvider.System;
+        this.title = string.IsNullOrWhiteSpace(title) ? "save file" : title;
+        this.keyKinds = keyKinds;
         DataFolder = Path.GetFullPath(dataFolder);
         FilePath = Path.Combine(DataFolder, fileName);
-        tempPath = FilePath + ".tmp";
+        ClearStaleTemporaryFiles();
         Load();
     }
 
@@ -69,6 +98,18 @@ public sealed class JsonFilePreferenceStore : IPreferenceStore
     public float GetFloat(string key, float defaultValue = 0f) => floats.TryGetValue(key, out float v) ? v : defaultValue;
 
     public bool HasKey(string key) => ints.ContainsKey(key) || floats.ContainsKey(key);
+
+    public void BeginBatch() => batchDepth++;
+
+    public void EndBatch()
+    {
+        if (batchDepth == 0 || --batchDepth > 0 || !batchDirty)
+        {
+            return;
+        }
+        batchDirty = false;
+        Save();
+    }
 
     public void SetInt(string key, int value)
     {
@@ -97,26 +138,24 @@ public sealed class JsonFilePreferenceStore : IPreferenceStore
 
     private void Load()
     {
-        byte[] bytes;
-        try
+        // A folder in the file's place is not the game's to move: it is left as it is, and saving reports it.
+        if (FileKinds.Of(FilePath) == FileKind.Folder)
         {
-            if (!File.Exists(FilePath))
-            {
+            return;
+        }
+        var read = FileRead.From(FilePath, MaxFileBytes);
+        switch (read.Status)
+        {
+            case FileReadStatus.Missing:
                 return;
-            }
-            bytes = File.ReadAllBytes(FilePath);
-        }
-        catch (Exception ex) when (ex is FileNotFoundException or DirectoryNotFoundException)
-        {
-            return;
-        }
-        catch (Exception ex) when (IsFileProblem(ex))
-        {
-            MoveAside("it could not be read (" + Reason(ex) + ")");
-            return;
+            case FileReadStatus.Read:
+                break;
+            default:
+                MoveAside(read.Problem ?? "it could not be read");
+                return;
         }
 
-        var contents = PreferenceFile.Parse(bytes, out string? error);
+        var contents = PreferenceFile.Parse(read.Bytes, keyKinds, out string? error);
         if (contents is null)
         {
             MoveAside(error ?? "it is not a save file");
@@ -142,12 +181,12 @@ public sealed class JsonFilePreferenceStore : IPreferenceStore
         try
         {
             File.Move(FilePath, aside);
-            Warn($"could not load the save file {FilePath}: {reason}. Moved it aside as {Path.GetFileName(aside)}; starting from default values.");
+            Warn($"could not load the {title} {FilePath}: {reason}. Moved it aside as {Path.GetFileName(aside)}; starting from default values.");
         }
         catch (Exception ex) when (IsFileProblem(ex))
         {
             saving = false;
-            Warn($"could not load the save file {FilePath}: {reason}, nor move it aside ({Reason(ex)}). Starting from default values and leaving the file untouched: nothing is saved in this run.");
+            Warn($"could not load the {title} {FilePath}: {reason}, nor move it aside ({Reason(ex)}). Starting from default values and leaving the file untouched: nothing is saved in this run.");
         }
     }
 
@@ -168,7 +207,7 @@ public sealed class JsonFilePreferenceStore : IPreferenceStore
         {
             copy = "no copy of the file as it was could be kept (" + Reason(ex) + ")";
         }
-        Warn($"skipped {entries} of the save file {FilePath} that could not be read: {list}. The other values are loaded; {copy}.");
+        Warn($"skipped {entries} of the {title} {FilePath} that could not be read: {list}. The other values are loaded; {copy}.");
     }
 
     private void Save()
@@ -177,16 +216,24 @@ public sealed class JsonFilePreferenceStore : IPreferenceStore
         {
             return;
         }
+        if (batchDepth > 0)
+        {
+            batchDirty = true;
+            return;
+        }
+        string? tempPath = null;
         try
         {
             Directory.CreateDirectory(DataFolder);
             byte[] bytes = PreferenceFile.Serialize(ints, floats);
-            using (var stream = new FileStream(tempPath, FileMode.Create, FileAccess.Write, FileShare.None))
+            using (var stream = CreateTemporaryFile(out tempPath))
             {
                 stream.Write(bytes);
                 stream.Flush(flushToDisk: true);
             }
             File.Move(tempPath, FilePath, overwrite: true);
+            tempPath = null;
+            FolderSync.Flush(DataFolder);
             if (writeFailing)
             {
                 writeFailing = false;
@@ -195,7 +242,10 @@ public sealed class JsonFilePreferenceStore : IPreferenceStore
         }
         catch (Exception ex) when (IsFileProblem(ex))
         {
-            TryDelete(tempPath);
+            if (tempPath is not null)
+            {
+                TryDelete(tempPath);
+            }
             if (!writeFailing)
             {
                 writeFailing = true;
@@ -203,6 +253,60 @@ public sealed class JsonFilePreferenceStore : IPreferenceStore
             }
         }
     }
+
+    /// <summary>
+    /// A new, empty file beside the save under a name never used before. Creating it fails rather than open
+    /// anything already there, so a link planted in its place is never followed.
+    /// </summary>
+    private FileStream CreateTemporaryFile(out string path)
+    {
+        for (int attempt = 0; ; attempt++)
+        {
+            path = FilePath + "." + Guid.NewGuid().ToString("N")[..TempIdLength] + TempSuffix;
+            try
+            {
+                return new FileStream(path, FileMode.CreateNew, FileAccess.Write, FileShare.None);
+            }
+            catch (IOException) when (attempt < 3)
+            {
+                // Taken by chance; draw another name.
+            }
+        }
+    }
+
+    /// <summary>Deletes what a crash between creating and renaming a temporary file leaves behind.</summary>
+    private void ClearStaleTemporaryFiles()
+    {
+        string name = Path.GetFileName(FilePath);
+        try
+        {
+            if (!Directory.Exists(DataFolder))
+            {
+                return;
+            }
+            foreach (string path in Directory.EnumerateFileSystemEntries(DataFolder, name + ".*"))
+            {
+                string entry = Path.GetFileName(path);
+                bool ours = entry == name + TempSuffix || IsTemporaryName(entry, name);
+                // Only files and links: a folder of that name is someone else's and is bypassed, not cleared.
+                if (ours && FileKinds.Of(path, followLinks: false) is FileKind.RegularFile or FileKind.SymbolicLink or FileKind.Unknown)
+                {
+                    TryDelete(path);
+                }
+            }
+        }
+        catch (Exception ex) when (IsFileProblem(ex))
+        {
+            // Left behind; they do not stand in the way of saving.
+        }
+    }
+
+    /// <summary>"save.json." + twelve hex digits + ".tmp", as <see cref="CreateTemporaryFile"/> names them.</summary>
+    private static bool IsTemporaryName(string entry, string name) =>
+        entry.Length == name.Length + 1 + TempIdLength + TempSuffix.Length
+        && entry.StartsWith(name + ".", StringComparison.Ordinal)
+        && entry.EndsWith(TempSuffix, StringComparison.Ordinal)
+        && !entry.AsSpan(name.Length + 1, TempIdLength).ContainsAnyExcept("0123456789abcdef");
 
     /// <summary>A free name for setting the file aside, dated: "save.damaged-20261222-194800.json".</summary>
     private string AsidePath()
@@ -231,7 +335,7 @@ public sealed class JsonFilePreferenceStore : IPreferenceStore
         }
         catch (Exception ex) when (IsFileProblem(ex))
         {
-            // Left behind; the next write replaces it.
+            // Left behind; the next start clears it.
         }
     }
 

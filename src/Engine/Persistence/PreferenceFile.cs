@@ -28,15 +28,21 @@ internal static class PreferenceFile
     }
 
     /// <summary>
-    /// Reads a file's bytes. Returns null, with the reason, when the file as a whole is not a save file
-    /// (not JSON, truncated, or not shaped as one); single entries of the wrong type, and a key that appears a
-    /// second time, are skipped instead and described in <see cref="Contents.Skipped"/>.
+    /// Reads a file's bytes. Returns null, with the reason in plain words, when the file as a whole is not a save
+    /// file (not JSON, cut short, or not shaped as one); single entries of the wrong type, a key that appears a
+    /// second time, and a key of a known kind in the other section (<paramref name="keyKinds"/>) are skipped
+    /// instead and described in <see cref="Contents.Skipped"/>.
     /// </summary>
-    public static Contents? Parse(ReadOnlyMemory<byte> utf8, out string? error)
+    public static Contents? Parse(ReadOnlyMemory<byte> utf8, IReadOnlyDictionary<string, PreferenceKind>? keyKinds, out string? error)
     {
         if (utf8.Span.StartsWith(Utf8Bom))
         {
             utf8 = utf8[Utf8Bom.Length..];
+        }
+        if (utf8.Span.Trim(" \t\r\n"u8).IsEmpty)
+        {
+            error = "it is empty";
+            return null;
         }
         var contents = new Contents();
         try
@@ -64,14 +70,19 @@ internal static class PreferenceFile
                 }
                 foreach (var entry in section.Value.EnumerateObject())
                 {
-                    Read(entry, isInt, contents);
+                    Read(entry, isInt, keyKinds, contents);
                 }
             }
         }
-        catch (Exception ex) when (ex is JsonException or InvalidOperationException)
+        catch (JsonException ex)
         {
-            // InvalidOperationException: text that is not UTF-8 inside a string.
-            error = "it is not valid JSON (" + ex.Message.TrimEnd('.', ' ') + ")";
+            error = Garbled(utf8.Span, ex);
+            return null;
+        }
+        catch (InvalidOperationException)
+        {
+            // Text that is not UTF-8 inside a key or a string.
+            error = "it holds text that is not UTF-8";
             return null;
         }
         error = null;
@@ -113,13 +124,18 @@ internal static class PreferenceFile
     /// <summary>A key as it reads inside a one-line message: quoted, with line breaks and the like escaped.</summary>
     public static string Quote(string key) => "\"" + JsonEncodedText.Encode(key).ToString() + "\"";
 
-    private static void Read(JsonProperty entry, bool isInt, Contents contents)
+    private static void Read(JsonProperty entry, bool isInt, IReadOnlyDictionary<string, PreferenceKind>? keyKinds, Contents contents)
     {
         string kind = isInt ? "int " : "float ";
         string key = entry.Name;
         if (contents.Ints.ContainsKey(key) || contents.Floats.ContainsKey(key))
         {
             contents.Skipped.Add(kind + Quote(key) + " (a second value for the key)");
+        }
+        else if (keyKinds is not null && keyKinds.TryGetValue(key, out var expected) && expected == PreferenceKind.Int != isInt)
+        {
+            string belongs = expected == PreferenceKind.Int ? "a whole number, kept under \"int\"" : "a decimal number, kept under \"float\"";
+            contents.Skipped.Add(kind + Quote(key) + " (in the wrong section: it is " + belongs + ")");
         }
         else if (isInt && entry.Value.ValueKind == JsonValueKind.Number && entry.Value.TryGetInt32(out int i))
         {
@@ -132,7 +148,7 @@ internal static class PreferenceFile
         else
         {
             string found = entry.Value.ValueKind == JsonValueKind.Number
-                ? (isInt ? "not a 32-bit integer" : "out of range")
+                ? (isInt ? "not a whole number that fits" : "a number too large to hold")
                 : Describe(entry.Value.ValueKind);
             contents.Skipped.Add(kind + Quote(key) + " (" + found + ")");
         }
@@ -169,6 +185,27 @@ internal static class PreferenceFile
         var sorted = new List<string>(keys);
         sorted.Sort(StringComparer.Ordinal);
         return sorted;
+    }
+
+    /// <summary>Where and how the text stops being JSON, in plain words.</summary>
+    private static string Garbled(ReadOnlySpan<byte> utf8, JsonException ex)
+    {
+        long line = ex.LineNumber ?? 0, column = ex.BytePositionInLine ?? 0;
+        long offset = 0;
+        for (long l = 0; l < line && offset < utf8.Length; offset++)
+        {
+            if (utf8[(int)offset] == (byte)'\n')
+            {
+                l++;
+            }
+        }
+        offset += column;
+        if (offset >= utf8.TrimEnd(" \t\r\n"u8).Length)
+        {
+            return "it is cut short (the text stops in the middle)";
+        }
+        return "it is garbled at line " + (line + 1).ToString(CultureInfo.InvariantCulture)
+            + ", character " + (column + 1).ToString(CultureInfo.InvariantCulture) + " (not JSON from there on)";
     }
 
     private static string Describe(JsonValueKind kind) => kind switch

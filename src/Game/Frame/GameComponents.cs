@@ -1,5 +1,6 @@
 using Henhouse.Engine.Cameras;
 using Henhouse.Engine.Core;
+using Henhouse.Game.Economy;
 using Henhouse.Game.Production;
 
 namespace Henhouse.Game.Frame;
@@ -16,10 +17,12 @@ public sealed class GameComponents : Singleton<GameComponents>
     public BucketPool? bucketPool;
     public FeathersPool? feathersPool;
     public UnCookedChickenLegsPool? unCookedChickenLegsPool;
+    public MoneyPool? moneyPool;
     public Camera? mainCamera;
     public SceneObject? kitchenCamera;
     public SceneObject? driveThruCamera;
     public SceneObject? upgradeButtons;
+    public SellingTruck? sellingTruck;
 
     /// <summary>Vertical spacing, in world units, between items stacked on one another.</summary>
     public float stackHeight = 0.3f;

@@ -13,6 +13,10 @@ public static class Key
     /// <summary>float, default 0: money held.</summary>
     public const string Money = "Money";
 
+    // The upgrade panel keeps one saved level per button, the number of levels bought, and derives the shown level
+    // and the price from it: buttons 1 to 3 use the character upgrades' keys (SpeedUpgrade, MoneyIncomeUpgrade,
+    // StackCountUpgrade), button 4 uses Button4_Level. The ButtonN_Money keys and the other ButtonN_Level keys are
+    // declared for old saves; nothing writes them.
     public const string Button1_Level = "Button1_Level";
     public const string Button2_Level = "Button2_Level";
     public const string Button3_Level = "Button3_Level";
@@ -25,8 +29,13 @@ public static class Key
     /// <summary>Declared for old saves; nothing reads or writes it.</summary>
     public const string OpenedCoopCount = "OpenedCoopCount";
 
+    /// <summary>int, default 0: walking-speed levels bought (also the upgrade panel's button 1).</summary>
     public const string SpeedUpgrade = "SpeedUpgrade";
+
+    /// <summary>int, default 0: carrying-capacity levels bought (button 3).</summary>
     public const string StackCountUpgrade = "StackCountUpgrade";
+
+    /// <summary>int, default 0: money-income levels bought (button 2).</summary>
     public const string MoneyIncomeUpgrade = "MoneyIncomeUpgrade";
 
     /// <summary>float, "NeedMoneyCount" + upgrade-zone name: price of the zone's next level.</summary>
@@ -38,6 +47,12 @@ public static class Key
     /// <summary>"IsBought" + buy-zone name (int for one-payment zones; float paid so far for stepped zones, + save name).</summary>
     public const string IsBoughtPrefix = "IsBought";
 
+    /// <summary>
+    /// int, "AreaOwned" + stepped buy-zone name + save name: 1 once the area is owned. Owning is its own fact, so
+    /// a price raised after the purchase does not close the area again.
+    /// </summary>
+    public const string AreaOwnedPrefix = "AreaOwned";
+
     /// <summary>int, default 0: 1 once the onboarding is finished.</summary>
     public const string OnboardingisAllTutorialDone = "OnboardingisAllTutorialDone";
 
@@ -46,6 +61,9 @@ public static class Key
 
     /// <summary>int, onboarding-point name + "TutorialFinished": 1 once the point was passed.</summary>
     public const string TutorialFinishedSuffix = "TutorialFinished";
+
+    /// <summary>int, "MoneyPile" + pile name: units paid into the pile and not collected yet.</summary>
+    public const string MoneyPilePrefix = "MoneyPile";
 
     /// <summary>The upgrade-panel level key of button <paramref name="number"/> (1 to 4).</summary>
     public static string ButtonLevel(int number) => $"Button{number}_Level";

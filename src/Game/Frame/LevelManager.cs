@@ -15,7 +15,7 @@ public sealed class LevelManager : Component
 
     public void LoadNextLevel()
     {
-        World.Store.SetInt(Key.Level, World.Store.GetInt(Key.Level) + 1);
+        World.Store.SetInt(Key.Level, LevelMapping.Next(World.Store.GetInt(Key.Level)));
         StartRoutine(LoadLevel());
     }
 
@@ -24,7 +24,7 @@ public sealed class LevelManager : Component
     public IEnumerator LoadLevel()
     {
         int levels = World.Scenes.SceneCount - 1;
-        level = LevelMapping.MapStoredLevel(World.Store, World.Scenes.SceneCount);
+        level = LevelMapping.MapStoredLevel(World.Store, World.Scenes.SceneCount, World.Log);
         yield return Wait.Seconds(1f);
         if (level + bootSceneIndex > levels)
         {

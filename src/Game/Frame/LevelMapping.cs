@@ -1,3 +1,4 @@
+using Henhouse.Engine.Diagnostics;
 using Henhouse.Engine.Persistence;
 
 namespace Henhouse.Game.Frame;
@@ -5,11 +6,18 @@ namespace Henhouse.Game.Frame;
 /// <summary>
 /// Maps the stored "Level" (which keeps counting past the last level) to a level scene: levels 1 to M play
 /// as they are, anything at or below 1 becomes 1 (and is written back), and beyond M they cycle 1, 2, …, M
-/// without rewriting the key. M is the number of scenes after the boot scene.
+/// without rewriting the key. M is the number of scenes after the boot scene. The count stops at
+/// <see cref="MaxLevel"/>: a stored level above it is damage, brought down to it with one warning.
 /// </summary>
 public static class LevelMapping
 {
-    public static int MapStoredLevel(IPreferenceStore store, int sceneCount)
+    /// <summary>
+    /// The highest level kept. No player gets near it (a level takes minutes), and it keeps the count far from
+    /// where adding one would wrap round to a negative number, which would send a player back to level 1.
+    /// </summary>
+    public const int MaxLevel = 999_999;
+
+    public static int MapStoredLevel(IPreferenceStore store, int sceneCount, ILog? log = null)
     {
         int stored = store.GetInt(Key.Level);
         int levels = sceneCount - 1;
@@ -17,6 +25,12 @@ public static class LevelMapping
         {
             // A build of only the boot scene has no level to go to.
             return 0;
+        }
+        if (stored > MaxLevel)
+        {
+            log?.Warn($"the saved level {stored} is beyond the last level the game counts to ({MaxLevel}); playing on from level {MaxLevel}");
+            stored = MaxLevel;
+            store.SetInt(Key.Level, stored);
         }
         if (stored >= 2 && stored <= levels)
         {
@@ -30,4 +44,7 @@ public static class LevelMapping
         int level = stored % levels;
         return level == 0 ? levels : level;
     }
+
+    /// <summary>The level after <paramref name="stored"/>, stopping at <see cref="MaxLevel"/>.</summary>
+    public static int Next(int stored) => stored >= MaxLevel ? MaxLevel : stored + 1;
 }

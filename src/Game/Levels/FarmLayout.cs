@@ -36,7 +36,7 @@ public static class FarmLayout
     public static readonly Vector3 TablesCentre = new(-7f, 0f, -9f);
     public static readonly Vector3 DriveThruWindow = new(8.5f, 0f, -7f);
     public static readonly Vector3 DriveThruLane = new(11.5f, 0f, -9f);
-    public static readonly Vector3 TruckPad = new(9f, 0f, 8f);
+    public static readonly Vector3 TruckPad = new(-10.1f, 0f, 3.4f);
     public static readonly Vector3 UpgradePad = new(4.5f, 0f, -5.5f);
     public static readonly Vector3 CustomerSpawn = new(-2f, 0f, -18f);
 

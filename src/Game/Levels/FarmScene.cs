@@ -24,17 +24,18 @@ public sealed class FarmScene(GameLaunch? launch = null) : Scene
 
         var site = world.CreateObject("Site").Transform;
         FarmGrounds.Build(site);
+        FarmSurroundings.Build(site);
         var garden = FarmGrounds.BuildGarden(site);
         FarmNavigation.BuildColliders(garden, site);
         FarmNavigation.Bake(world);
         FarmPools.Build(world, registry);
         FarmStations.PluckingMachine(site, PluckingMachine);
-        FarmStations.CuttingMachine(site, CuttingMachine);
-        FarmStations.FryingStation(site, FryingStation);
         BuildCoop(garden, "FreeCoop", FreeCoop, FreeCoopCapacity, buyable: false);
 
         var player = FarmPlayer.Build(world, PlayerStart);
         registry.player = player;
+        FarmMoney.Build(world, site, registry, player);
+        FarmGrowth.Build(world, registry, site, player);
 
         var cameraRig = world.CreateObject("MainCamera");
         cameraRig.Tag = Camera.MainCameraTag;
@@ -54,7 +55,7 @@ public sealed class FarmScene(GameLaunch? launch = null) : Scene
         LevelUi.Build(world, launch?.CpiVideo ?? false);
     }
 
-    private static Coop BuildCoop(Transform garden, string name, Vector3 position, int capacity, bool buyable)
+    internal static Coop BuildCoop(Transform garden, string name, Vector3 position, int capacity, bool buyable)
     {
         var obj = garden.SceneObject.World.CreateObject(name, garden);
         obj.Transform.Position = position;

@@ -11,7 +11,7 @@ namespace Henhouse.Game.Levels;
 /// <summary>Builds the production stations of the farm with their route points, pads and solid bodies.</summary>
 public static class FarmStations
 {
-    public const float PadSize = 1.6f;
+    public const float PadSize = FarmPads.Size;
     public static readonly Color FeedPad = Color.FromHex(0x4AA3FF);
     public static readonly Color PickupPad = Color.FromHex(0xFFB347);
 
@@ -154,8 +154,9 @@ public static class FarmStations
         var entry = Pad(obj.Transform, "PlatePad", FryingPlatePad, FeedPad, Tags.ChikenFryingEntry);
         Pad(obj.Transform, "BucketPad", FryingBucketPad, PickupPad, Tags.BucketStack);
 
+        entry.SceneObject.AddComponent<FryingAction>();
+        FarmPads.FillGauge(entry);
         var station = obj.AddComponent<ChickenFrying>();
-        obj.AddComponent<FryingAction>();
         station.plate = plate;
         station.workerHand = hand;
         station.fryUp = fryUp;
@@ -176,20 +177,8 @@ public static class FarmStations
     }
 
     /// <summary>A pad in the station's space: its trigger is a child of the pad, so two levels below the station.</summary>
-    private static BoxCollider Pad(Transform station, string name, Vector3 local, Color plate, string tag)
-    {
-        var world = station.SceneObject.World;
-        var pad = world.CreateObject(name, station).Transform;
-        pad.LocalPosition = local;
-        PadModel.Build(pad, PadSize, plate);
-        var trigger = world.CreateObject("Trigger", pad);
-        trigger.Tag = tag;
-        trigger.Transform.LocalPosition = new Vector3(0, 0.5f, 0);
-        var box = trigger.AddComponent<BoxCollider>();
-        box.IsTrigger = true;
-        box.Size = new Vector3(PadSize, 1f, PadSize);
-        return box;
-    }
+    private static BoxCollider Pad(Transform station, string name, Vector3 local, Color plate, string tag) =>
+        FarmPads.WorkPad(station, name, local, plate, tag, PadSize);
 
     private static void Point(Transform points, string name, Vector3 local) =>
         points.SceneObject.World.CreateObject(name, points).Transform.LocalPosition = local;

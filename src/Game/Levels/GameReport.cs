@@ -1,6 +1,7 @@
 using System.Text.Json.Nodes;
 using Henhouse.Engine.Core;
 using Henhouse.Engine.Persistence;
+using Henhouse.Game.Economy;
 using Henhouse.Game.Frame;
 using Henhouse.Game.Player;
 using Henhouse.Game.Production;
@@ -30,7 +31,75 @@ public static class GameReport
         dump["stacks"] = Stacks();
         dump["chickens"] = Chickens();
         dump["pools"] = Pools();
+        LineReport.Fill(world, dump);
+        dump["wallet"] = Wallet();
+        dump["moneyPiles"] = Piles(world);
+        dump["truck"] = Truck();
+        SiteReport.Fill(world, dump);
     }
+
+    private static JsonObject? Wallet()
+    {
+        var wallet = MoneyManager.Instance;
+        if (wallet is null)
+        {
+            return null;
+        }
+        var ledger = wallet.ledger;
+        return new JsonObject
+        {
+            ["money"] = Number(wallet.money),
+            ["hudText"] = wallet.moneyText?.Value,
+            ["inFlight"] = Number(wallet.moneyInFlight),
+            ["unitValue"] = Number(wallet.moneyObjectValue),
+            ["unitsPaidIntoPiles"] = ledger.unitsPaid,
+            ["unitsCollected"] = ledger.unitsCollected,
+            ["credited"] = Number(ledger.credited),
+            ["spent"] = Number(ledger.spent),
+            ["conservation"] = ledger.Check(wallet) ?? "ok",
+        };
+    }
+
+    private static JsonArray Piles(World world)
+    {
+        var piles = new JsonArray();
+        var found = new List<Moneys>();
+        world.FindObjectsOfType(found);
+        foreach (var pile in found)
+        {
+            piles.Add(new JsonObject
+            {
+                ["name"] = pile.Name,
+                ["shown"] = pile.openMoneyCount,
+                ["pending"] = pile.pendingMoneyCount,
+                ["incoming"] = pile.incomingMoneyCount,
+                ["pieces"] = pile.moneys.Count,
+                ["collecting"] = pile.isOnGetProcess,
+            });
+        }
+        return piles;
+    }
+
+    private static JsonObject? Truck()
+    {
+        var truck = GameComponents.Instance?.sellingTruck;
+        if (truck is null)
+        {
+            return null;
+        }
+        return new JsonObject
+        {
+            ["state"] = truck.canBuyFood ? "buying" : "away",
+            ["counter"] = truck.capacityText?.Value,
+            ["filled"] = truck.filledCapacity,
+            ["capacity"] = truck.capacity,
+            ["onTheWay"] = truck.itemsOnTheWay.Count,
+        };
+    }
+
+    /// <summary>A float as a JSON number, or as its name when JSON has no number for it (NaN, the infinities).</summary>
+    private static JsonNode Number(double v) =>
+        double.IsFinite(v) ? JsonValue.Create(Math.Round(v, 3)) : JsonValue.Create(v.ToString(System.Globalization.CultureInfo.InvariantCulture));
 
     private static JsonObject? Stacks()
     {

@@ -1,6 +1,7 @@
 using Henhouse.Engine.Core;
 using Henhouse.Engine.Physics;
 using Henhouse.Engine.UI;
+using Henhouse.Game.Economy;
 using Henhouse.Game.Frame;
 using Henhouse.Game.Production;
 
@@ -9,24 +10,32 @@ namespace Henhouse.Game.Player;
 /// <summary>
 /// The character's interaction hub: it reacts to the trigger volumes the character enters and leaves, and
 /// keeps the state the zones are worked with (the current zone, the pace timer, the garden flag).
+/// <para>The character may stand in several working zones at once (pads side by side). The hub keeps every one
+/// it is inside; the current zone is the latest entered that the character has not left. A zone whose collider
+/// is switched off or gone is never worked, and comes back when the physics reports it entered again.</para>
 /// </summary>
 public sealed class IdleCharacterCollision : Component
 {
     public JoystickControl? playerJoystick;
     public IdleCharacterStack? stack;
     public IdleCharacterBackPack? backPack;
+    public IdleCharacterUpgrade? upgrade;
     public SceneObject? kitchenCamera;
     public SceneObject? driveThrougCamera;
+    public SellingTruck? sellingTruck;
 
-    /// <summary>The current working zone; the last working zone entered holds the one slot.</summary>
+    /// <summary>The current working zone: the latest entered of the zones the character is still inside.</summary>
     public Collider? colliderTouched;
+
+    /// <summary>The stepped buy zone being stood in.</summary>
+    public BuyNewThing? areaTouched;
 
     public float lastCollectionTime;
     public float setObjectTime = 0.1f;
     public float getObjectTime = 0.1f;
     public bool inGarden;
 
-    /// <summary>The machine whose output pad was entered last.</summary>
+    /// <summary>The machine whose output pad is the current zone.</summary>
     public ChickenPluckingMachine? chickenPluckingMachine;
     public ChickenCuttingMachine? chickenCuttingMachine;
     public ChickenFrying? chickenFrying;
@@ -34,11 +43,44 @@ public sealed class IdleCharacterCollision : Component
     /// <summary>Template of the money-spending effect, shown for three seconds where the character stands.</summary>
     public SceneObject? moneyInstantiateSystem;
 
-    public void OpenedNewArea() => colliderTouched = null;
+    /// <summary>The gauge of the current zone, filling while the character stands still on it.</summary>
+    public Image? fillingImage;
 
+    public float fillingTimeInSeconds = 1.5f;
+
+    /// <summary>The layer of pads whose "ImageBg" lights up while the character stands on them.</summary>
+    public const int HighlightedPadLayer = 3;
+
+    public const float PadLitAlpha = 200f / 255f;
+    public const float PadIdleAlpha = 100f / 255f;
+
+    private readonly List<Collider> zonesInside = [];
+
+    /// <summary>The working zones the character stands in, oldest entry first.</summary>
+    public IReadOnlyList<Collider> ZonesInside => zonesInside;
+
+    /// <summary>A stepped buy zone opened under the character: it is not worked again until entered again.</summary>
+    public void OpenedNewArea()
+    {
+        ForgetCurrentZone();
+        areaTouched = null;
+    }
+
+    /// <summary>The truck drove off: its pad is not worked again until entered again, and the next hand-over is at once.</summary>
     public void NullValuesAfterSellingTruckGoes()
     {
-        colliderTouched = null;
+        for (int i = zonesInside.Count - 1; i >= 0; i--)
+        {
+            if (zonesInside[i].CompareTag(Tags.SellingTruck))
+            {
+                zonesInside.RemoveAt(i);
+            }
+        }
+        if (colliderTouched is not null && colliderTouched.CompareTag(Tags.SellingTruck))
+        {
+            SetCurrentZone(null);
+            PickLatestZone();
+        }
         lastCollectionTime = 0f;
     }
 
@@ -63,13 +105,59 @@ public sealed class IdleCharacterCollision : Component
         chickenFrying = null;
     }
 
+    /// <summary>Takes the gauge on the zone's "FillingImage" child, empty, and shows it.</summary>
+    public void SetFillingImage(Collider zone)
+    {
+        ClearFillingImage();
+        fillingImage = zone.Transform.Find("FillingImage")?.SceneObject.GetComponent<Image>();
+        if (fillingImage is not null)
+        {
+            fillingImage.FillAmount = 0f;
+            fillingImage.SceneObject.SetActive(true);
+        }
+    }
+
+    /// <summary>Empties and hides the gauge being filled, and forgets it.</summary>
+    public void ClearFillingImage()
+    {
+        if (fillingImage is null)
+        {
+            return;
+        }
+        if (fillingImage.IsAlive())
+        {
+            fillingImage.FillAmount = 0f;
+            fillingImage.SceneObject.SetActive(false);
+        }
+        fillingImage = null;
+    }
+
+    /// <summary>Fills the gauge a frame's worth; when full it acts for its zone and starts again from empty.</summary>
+    public void FillFillingImage()
+    {
+        if (fillingImage is null || colliderTouched is null)
+        {
+            return;
+        }
+        float step = fillingTimeInSeconds > 0f ? World.Time.DeltaTime / fillingTimeInSeconds : 1f;
+        fillingImage.FillAmount += step;
+        if (fillingImage.FillAmount >= 1f)
+        {
+            Vibrations.Medium();
+            colliderTouched.GetComponent<FillingImageAction>()?.Action();
+            fillingImage.FillAmount = 0f;
+        }
+    }
+
     /// <summary>While the stick rests on a working zone, performs one hand-over when the pace allows.</summary>
     public void CollisionUpdate()
     {
+        DropUnworkableCurrentZone();
         if (colliderTouched is null || playerJoystick is null || !playerJoystick.isRelase || stack is null)
         {
             return;
         }
+        FillFillingImage();
         float now = World.Time.Time;
         bool mayGive = now - lastCollectionTime > setObjectTime;
         bool mayTake = now - lastCollectionTime > getObjectTime;
@@ -117,6 +205,90 @@ public sealed class IdleCharacterCollision : Component
                     lastCollectionTime = now;
                 }
                 break;
+            case Tags.SellingTruck:
+                if (mayGive && SellToTruck(colliderTouched))
+                {
+                    lastCollectionTime = now;
+                }
+                break;
+            case Tags.NewArea:
+                PayIntoArea(colliderTouched);
+                break;
+        }
+    }
+
+    /// <summary>
+    /// Offers the truck one item: the topmost bucket in the hand, else tray, else plucked chicken; the top chicken
+    /// of the back only when the hand is empty. The item leaves the stack only once the truck has said it takes it.
+    /// </summary>
+    private bool SellToTruck(Collider zone)
+    {
+        var truck = ZoneOwner<SellingTruck>(zone);
+        if (truck is null || stack is null || !(sellingTruck ?? truck).canBuyFood)
+        {
+            return false;
+        }
+        bool fromHand = stack.handStackingList.Count > 0;
+        var item = fromHand
+            ? TopmostInHand(Tags.Bucket) ?? TopmostInHand(Tags.UnCookedChickenLegs) ?? TopmostInHand(Tags.PluckedChicken)
+            : (stack.backStackingList.Count > 0 ? stack.backStackingList[^1] : null);
+        if (item is null || !truck.CanBuyItem(item))
+        {
+            return false;
+        }
+        if (fromHand)
+        {
+            stack.GetObjectFromHandAndRemove(item.Tag);
+            stack.ArrangeHandStack();
+        }
+        else
+        {
+            stack.GetObjectFromBackAndRemove();
+        }
+        return truck.BuyItem(item);
+    }
+
+    private SceneObject? TopmostInHand(string tag)
+    {
+        var hand = stack!.handStackingList;
+        for (int i = hand.Count - 1; i >= 0; i--)
+        {
+            if (hand[i].CompareTag(tag))
+            {
+                return hand[i];
+            }
+        }
+        return null;
+    }
+
+    /// <summary>Stepping on a money pile collects it.</summary>
+    private static void CollectMoney(Collider pile)
+    {
+        Vibrations.Light();
+        pile.Transform.Parent?.SceneObject.GetComponent<Moneys>()?.GetMoney();
+    }
+
+    /// <summary>One pay step into the buy zone of the current trigger; the zone paces its own payments.</summary>
+    private void PayIntoArea(Collider zone)
+    {
+        areaTouched = BuyZoneOf(zone);
+        areaTouched?.OpeningProcess();
+    }
+
+    /// <summary>A buy zone's trigger is a direct child of the zone's root.</summary>
+    private static BuyNewThing? BuyZoneOf(Collider zone) => zone.Transform.Parent?.SceneObject.GetComponent<BuyNewThing>();
+
+    private void EnterArea(Collider zone) => areaTouched = BuyZoneOf(zone);
+
+    /// <summary>Leaving a buy zone closes that zone's own warning, whichever zone was entered meanwhile.</summary>
+    private void LeaveArea(Collider zone)
+    {
+        Vibrations.Light();
+        var left = BuyZoneOf(zone);
+        left?.CloseNotEnoughWarning();
+        if (ReferenceEquals(areaTouched, left))
+        {
+            areaTouched = colliderTouched is not null && colliderTouched.CompareTag(Tags.NewArea) ? BuyZoneOf(colliderTouched) : null;
         }
     }
 
@@ -126,42 +298,38 @@ public sealed class IdleCharacterCollision : Component
     private static T? ZoneOwner<T>(Collider zone) where T : class =>
         zone.Transform.Parent?.Parent?.SceneObject.GetComponent<T>();
 
-    private static bool IsWorkingZone(string tag) => tag is Tags.ChikenPluckingMachineEntry or Tags.ChikenPluckingMachineExit
-        or Tags.ChikenCuttingMachineEntry or Tags.ChikenCuttingMachineExit or Tags.ChikenFryingEntry or Tags.BucketStack;
+    public static bool IsWorkingZone(string tag) => tag is Tags.ChikenPluckingMachineEntry or Tags.ChikenPluckingMachineExit
+        or Tags.ChikenCuttingMachineEntry or Tags.ChikenCuttingMachineExit or Tags.ChikenFryingEntry or Tags.BucketStack
+        or Tags.SellingTruck or Tags.NewArea;
+
+    /// <summary>No leave comes from a collider switched off or destroyed under the character, so the hub looks itself.</summary>
+    private static bool IsWorkable(Collider zone) => zone.IsActiveAndEnabled;
 
     protected override void Start()
     {
         playerJoystick = GetComponent<JoystickControl>();
         stack = GetComponent<IdleCharacterStack>();
         backPack = GetComponent<IdleCharacterBackPack>();
+        upgrade = GetComponent<IdleCharacterUpgrade>();
         var registry = GameComponents.Instance;
         kitchenCamera = registry?.kitchenCamera;
         driveThrougCamera = registry?.driveThruCamera;
+        sellingTruck = registry?.sellingTruck;
     }
-
-    /// <summary>The layer of pads whose "ImageBg" lights up while the character stands on them.</summary>
-    public const int HighlightedPadLayer = 3;
-
-    public const float PadLitAlpha = 200f / 255f;
-    public const float PadIdleAlpha = 100f / 255f;
 
     protected override void OnTriggerEnter(Collider other)
     {
         Highlight(other, PadLitAlpha);
         if (IsWorkingZone(other.Tag))
         {
-            colliderTouched = other;
+            zonesInside.Remove(other);
+            zonesInside.Add(other);
+            SetCurrentZone(other);
         }
         switch (other.Tag)
         {
-            case Tags.ChikenPluckingMachineExit:
-                chickenPluckingMachine = ZoneOwner<ChickenPluckingMachine>(other);
-                break;
-            case Tags.ChikenCuttingMachineExit:
-                chickenCuttingMachine = ZoneOwner<ChickenCuttingMachine>(other);
-                break;
-            case Tags.BucketStack:
-                chickenFrying = ZoneOwner<ChickenFrying>(other);
+            case Tags.Money:
+                CollectMoney(other);
                 break;
             case Tags.AliveChicken:
                 Vibrations.Stack();
@@ -180,6 +348,12 @@ public sealed class IdleCharacterCollision : Component
             case Tags.DriveThruCamera:
                 driveThrougCamera?.SetActive(true);
                 break;
+            case Tags.NewArea:
+                EnterArea(other);
+                break;
+            case Tags.Upgrade:
+                upgrade?.OpenUpgrades();
+                break;
         }
     }
 
@@ -188,15 +362,17 @@ public sealed class IdleCharacterCollision : Component
         Highlight(other, PadIdleAlpha);
         if (IsWorkingZone(other.Tag))
         {
-            // Leaving any working zone ends the work, even on a zone the character still stands in.
-            colliderTouched = null;
-            lastCollectionTime = 0f;
+            zonesInside.Remove(other);
+            if (colliderTouched == other)
+            {
+                // The first hand-over on whatever zone comes next happens at once.
+                lastCollectionTime = 0f;
+                SetCurrentZone(null);
+                PickLatestZone();
+            }
         }
         switch (other.Tag)
         {
-            case Tags.ChikenPluckingMachineExit or Tags.ChikenCuttingMachineExit or Tags.BucketStack:
-                NullAllMachines();
-                break;
             case Tags.Garden:
                 inGarden = false;
                 backPack?.CloseBackPack(stack?.backStackingList.Count ?? 0);
@@ -207,12 +383,86 @@ public sealed class IdleCharacterCollision : Component
             case Tags.DriveThruCamera:
                 driveThrougCamera?.SetActive(false);
                 break;
+            case Tags.NewArea:
+                LeaveArea(other);
+                break;
+            case Tags.Upgrade:
+                upgrade?.CloseUpgrades();
+                break;
+        }
+    }
+
+    /// <summary>Makes a zone current (or none), remembering the machine whose output it is.</summary>
+    private void SetCurrentZone(Collider? zone)
+    {
+        if (colliderTouched == zone)
+        {
+            return;
+        }
+        ClearFillingImage();
+        colliderTouched = zone;
+        NullAllMachines();
+        if (zone is null)
+        {
+            return;
+        }
+        switch (zone.Tag)
+        {
+            case Tags.ChikenPluckingMachineExit:
+                chickenPluckingMachine = ZoneOwner<ChickenPluckingMachine>(zone);
+                break;
+            case Tags.ChikenCuttingMachineExit:
+                chickenCuttingMachine = ZoneOwner<ChickenCuttingMachine>(zone);
+                break;
+            case Tags.BucketStack:
+                chickenFrying = ZoneOwner<ChickenFrying>(zone);
+                break;
+        }
+        SetFillingImage(zone);
+    }
+
+    /// <summary>The current zone becomes the latest entered zone still workable, or none.</summary>
+    private void PickLatestZone()
+    {
+        for (int i = zonesInside.Count - 1; i >= 0; i--)
+        {
+            var zone = zonesInside[i];
+            if (zone.IsAlive() && IsWorkable(zone))
+            {
+                SetCurrentZone(zone);
+                return;
+            }
+            zonesInside.RemoveAt(i);
+            Highlight(zone, PadIdleAlpha);
+        }
+        SetCurrentZone(null);
+    }
+
+    private void ForgetCurrentZone()
+    {
+        if (colliderTouched is not null)
+        {
+            zonesInside.Remove(colliderTouched);
+        }
+        SetCurrentZone(null);
+    }
+
+    private void DropUnworkableCurrentZone()
+    {
+        var zone = colliderTouched;
+        if (zone is not null && !(zone.IsAlive() && IsWorkable(zone)))
+        {
+            zonesInside.Remove(zone);
+            Highlight(zone, PadIdleAlpha);
+            lastCollectionTime = 0f;
+            SetCurrentZone(null);
+            PickLatestZone();
         }
     }
 
     private static void Highlight(Collider zone, float alpha)
     {
-        if (zone.SceneObject.Layer != HighlightedPadLayer)
+        if (!zone.IsAlive() || zone.SceneObject.Layer != HighlightedPadLayer)
         {
             return;
         }

@@ -14,7 +14,7 @@ namespace Henhouse.Game.Player;
 /// The character's two carry stacks: caught chickens on the back (thrown into the backpack) and items in the
 /// hands (stacked, swaying behind the hand point). The capacity checks return true when there is room.
 /// </summary>
-public sealed class IdleCharacterStack : Component
+public sealed class IdleCharacterStack : Component, IItemHolder
 {
     public const float BackPace = 0.3f;
     public const float HandPace = 0.1f;
@@ -74,20 +74,32 @@ public sealed class IdleCharacterStack : Component
         return top;
     }
 
-    public void TakeObjectToHand(SceneObject obj)
+    /// <summary>
+    /// Whether <see cref="TakeObjectToHand"/> would take an item now: the hand pace has passed and there is room.
+    /// A giver asks this before it lets go of an item, so that a refusal leaves the item where it was.
+    /// </summary>
+    public bool CanTakeToHand() =>
+        World.Time.Time - lastCollectionTime > HandPace && handStackingList.Count < maxObjectCountInHand;
+
+    /// <summary>Takes an item into the hands when <see cref="CanTakeToHand"/> allows; returns whether it did.</summary>
+    public bool TakeObjectToHand(SceneObject obj)
     {
-        float now = World.Time.Time;
-        if (now - lastCollectionTime > HandPace && handStackingList.Count < maxObjectCountInHand)
+        bool taken = CanTakeToHand();
+        if (taken)
         {
             TakeToHand(obj);
-            lastCollectionTime = now;
+            lastCollectionTime = World.Time.Time;
         }
         else if (handStackingList.Count == maxObjectCountInHand)
         {
             OpenFullText();
         }
         CheckIfCharacterCarryingSomethingInHand();
+        return taken;
     }
+
+    /// <summary>Whether a caught hen is still the character's: a taker that lifts it off the back owns it from then on.</summary>
+    public bool IsOnBack(SceneObject obj) => backStackingList.Contains(obj);
 
     /// <summary>Removes and returns the topmost hand item with this tag, searching from the top down.</summary>
     public SceneObject? GetObjectFromHandAndRemove(string tag)
@@ -205,11 +217,18 @@ public sealed class IdleCharacterStack : Component
         animation?.Throw();
 
         yield return Wait.Seconds(0.3f);
-        ThrowChickenToBack(obj);
+        if (IsOnBack(obj))
+        {
+            ThrowChickenToBack(obj);
+        }
         yield return Wait.Seconds(0.05f);
         animation?.ReturnThrow();
     }
 
+    /// <summary>
+    /// Throws a caught hen into the backpack. Each step of the flight goes on only while the hen is still on the
+    /// back stack: one handed over mid-flight belongs to its new owner, and the throw leaves it alone.
+    /// </summary>
     public void ThrowChickenToBack(SceneObject obj)
     {
         GameComponents.Instance?.feathersPool?.Spawn(Transform.Position);
@@ -219,7 +238,7 @@ public sealed class IdleCharacterStack : Component
         obj.Transform.SetParent(throwPosition, keepWorldPlacement: true);
         obj.Transform.TweenLocalJump(Vector3.Zero, 100f, 1, 0.5f).OnComplete(() =>
         {
-            if (!obj.IsAlive() || backPack is null)
+            if (!obj.IsAlive() || backPack is null || !IsOnBack(obj))
             {
                 return;
             }
@@ -227,6 +246,10 @@ public sealed class IdleCharacterStack : Component
             backPack.ArrangeBagScale();
             obj.Transform.TweenLocalMove(Vector3.Zero, 0.2f).OnComplete(() =>
             {
+                if (!IsOnBack(obj))
+                {
+                    return;
+                }
                 Vibrations.Stack();
                 GameSounds.Play(GameSounds.Pop);
                 obj.Transform.TweenLocalRotate(Quaternion.Identity, 0.1f);
@@ -237,6 +260,8 @@ public sealed class IdleCharacterStack : Component
     public void TakeToHand(SceneObject obj)
     {
         int n = handStackingList.Count;
+        // Whatever was moving the item (its pile's rearranging, its way out of a machine) lets go of it now.
+        obj.Transform.KillTweens();
         obj.Transform.SetParent(null, keepWorldPlacement: true);
         var follower = obj.AddComponent<StackObjectMovement>();
         follower.index = n;
@@ -298,5 +323,11 @@ public sealed class IdleCharacterStack : Component
         {
             doorPhysicCollider.Radius = radii.Door;
         }
+    }
+
+    public void CollectHeldItems(List<SceneObject> into)
+    {
+        into.AddRange(backStackingList);
+        into.AddRange(handStackingList);
     }
 }

@@ -103,6 +103,8 @@ public sealed class JoystickControl : Component
         animator = GetComponent<Animator>();
         joystick = World.FindWithTag(Tags.Joystick)?.GetComponent<FloatingJoystick>();
         characterController = GetComponent<CharacterController>();
+        // The movement starts disabled, so this runs at the start tap: the drag hint shows when dragging first
+        // does something, rather than behind the start screen, where it could run out before the player taps.
         TutorialManager.Instance?.OpenTutorial(TutorialTypes.DragAndMove, 4f, 0f);
         camera = GameComponents.Instance?.mainCamera?.Transform;
     }

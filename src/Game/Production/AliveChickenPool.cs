@@ -41,6 +41,7 @@ public sealed class AliveChickenPool : Pool
             chicken.SetActive(false);
             chicken.Transform.SetParent(parent, keepWorldPlacement: true);
             pool.Add(chicken);
+            members.Add(chicken);
             chicken.Transform.Position = inCoop.Position;
             chicken.SetActive(true);
             if (firstTimeSpawned)
@@ -74,6 +75,7 @@ public sealed class AliveChickenPool : Pool
             agent.Enabled = true;
             agent.Warp(chicken.Transform.Position);
         }
+        chicken.GetComponent<ChickenAI>()?.ForgetCorner();
         var collider = chicken.GetComponent<Collider>();
         if (collider is not null)
         {

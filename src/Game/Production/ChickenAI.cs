@@ -33,7 +33,22 @@ public sealed class ChickenAI : Component, PoolObject
     public bool stuckedInCorner;
     public States state = States.Wander;
 
-    public void Busted() => animator?.SetTrigger("Busted");
+    /// <summary>
+    /// Caught: the chicken's collider goes off at once, so no leave will ever come from a garden corner; it
+    /// forgets the corner now, and comes back out of a coop free to run.
+    /// </summary>
+    public void Busted()
+    {
+        ForgetCorner();
+        animator?.SetTrigger("Busted");
+    }
+
+    /// <summary>Back from a coop: wandering, not stuck in any corner.</summary>
+    public void ForgetCorner()
+    {
+        stuckedInCorner = false;
+        state = States.Wander;
+    }
 
     public void FirstTimeSpawned() => firstTimeWalkingWithoutRotationTime = 1.5f;
 

@@ -16,7 +16,7 @@ namespace Henhouse.Game.Production;
 /// at a time (the top of the pile first); each cut builds a tray in its exit slot leg by leg, and a tray can be
 /// taken only once its last leg has landed.
 /// </summary>
-public sealed class ChickenCuttingMachine : Component
+public sealed class ChickenCuttingMachine : Component, IItemHolder
 {
     public float processTime = 2f;
     public List<SceneObject> unCookedChickens = [];
@@ -42,6 +42,11 @@ public sealed class ChickenCuttingMachine : Component
     public Animator? furyAnimator;
     public bool isWorking;
     public List<Transform> middleChickens = [];
+
+    /// <summary>Items between two piles: plucked chickens being pulled in, trays filling at the exit.</summary>
+    public readonly List<SceneObject> itemsUnderWay = [];
+
+    private bool hasRoute = true;
 
     public Vector3 PluckedChickenPoint() => PileSlots.Slot(firstRef0, firstRef1, unCookedChickens.Count);
 
@@ -71,16 +76,17 @@ public sealed class ChickenCuttingMachine : Component
         }
     }
 
+    /// <summary>Hands the top finished tray to the character, only when the hands will take it now.</summary>
     public void TakeChickenLeg()
     {
-        if (chickenLegs.Count == 0)
+        if (chickenLegs.Count == 0 || stack is null || !stack.CanTakeToHand())
         {
             return;
         }
         var tray = chickenLegs[^1];
         chickenLegs.RemoveAt(chickenLegs.Count - 1);
         chickenLegCount--;
-        stack?.TakeObjectToHand(tray);
+        stack.TakeObjectToHand(tray);
     }
 
     public void Work()
@@ -104,12 +110,14 @@ public sealed class ChickenCuttingMachine : Component
 
     public void Process()
     {
-        if (unCookedChickens.Count == 0 || way0 is null || wayMiddle0 is null)
+        if (unCookedChickens.Count == 0 || !hasRoute || way0 is null || wayMiddle0 is null)
         {
+            isWorking = false;
             return;
         }
         var chicken = unCookedChickens[^1];
         unCookedChickens.RemoveAt(unCookedChickens.Count - 1);
+        itemsUnderWay.Add(chicken);
         var trayPosition = ChickenLegPoint(chickenLegCount);
         chickenLegCount++;
         armAnimator?.SetTrigger("Lower");
@@ -119,6 +127,7 @@ public sealed class ChickenCuttingMachine : Component
             chicken.Transform.TweenMove(wayMiddle0.Position, processTime / 5f).OnComplete(() =>
             {
                 CheckForMoreChickenToCut();
+                itemsUnderWay.Remove(chicken);
                 GameComponents.Instance?.pluckedChickenPool?.CloseObjectAndAddList(chicken);
                 MiddleChickenMovement();
                 StartRoutine(LegExittingInProcess(trayPosition));
@@ -143,7 +152,12 @@ public sealed class ChickenCuttingMachine : Component
         yield return Wait.Seconds(1f);
         var tray = GameComponents.Instance?.unCookedChickenLegsPool?.SpawnAndGetObject(spawnPosition);
         var legsOfTray = tray?.GetComponent<UnCookedChickenLegs>();
-        if (tray is null || legsOfTray is null)
+        if (tray is null)
+        {
+            yield break;
+        }
+        itemsUnderWay.Add(tray);
+        if (legsOfTray is null)
         {
             yield break;
         }
@@ -186,6 +200,7 @@ public sealed class ChickenCuttingMachine : Component
             {
                 if (count == legs.Length)
                 {
+                    itemsUnderWay.Remove(legPackage);
                     chickenLegs.Add(legPackage);
                     ArrangePositions();
                 }
@@ -217,6 +232,7 @@ public sealed class ChickenCuttingMachine : Component
         var points = Transform.Find("Points");
         if (points is null)
         {
+            hasRoute = StationParts.CheckRoute(this, points);
             return;
         }
         firstRef0 = points.Find("firstRef0");
@@ -228,6 +244,7 @@ public sealed class ChickenCuttingMachine : Component
         wayMiddle1 = points.Find("wayMiddle1");
         way1 = points.Find("way1");
         wayMiddleChickenLastPoint = points.Find("wayMiddleChickenLastPoint");
+        hasRoute = StationParts.CheckRoute(this, firstRef0, firstRef1, lastRef0, lastRef1, way0, wayMiddle0, wayMiddle1, way1);
     }
 
     private void CheckForMoreChickenToCut()
@@ -244,4 +261,11 @@ public sealed class ChickenCuttingMachine : Component
 
     private void StartWorkingVisuals() => StationParts.SetSpeed(1f, bandEntryAnimator, bandExitAnimator, knifeAnimator, furyAnimator);
 
+
+    public void CollectHeldItems(List<SceneObject> into)
+    {
+        into.AddRange(unCookedChickens);
+        into.AddRange(chickenLegs);
+        into.AddRange(itemsUnderWay);
+    }
 }

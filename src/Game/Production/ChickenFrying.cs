@@ -14,7 +14,7 @@ namespace Henhouse.Game.Production;
 /// into the fryer one by one, and a bucket on the pile fills with fried legs. Buckets can be taken, top first,
 /// except while one is being filled.
 /// </summary>
-public sealed class ChickenFrying : Component
+public sealed class ChickenFrying : Component, IItemHolder
 {
     public List<SceneObject> legs = [];
     public List<SceneObject> buckets = [];
@@ -30,6 +30,9 @@ public sealed class ChickenFrying : Component
     public bool packingInBucket;
     public Collider? entryCanvas;
 
+    /// <summary>The tray in the worker's hand, from the moment it leaves the plate until its last leg is in the fryer.</summary>
+    public readonly List<SceneObject> itemsUnderWay = [];
+
     private static float StackHeight => GameComponents.Instance?.stackHeight ?? 0.3f;
 
     public float Legs_Y_PositionInPlate() => (legs.Count + 0.3f) * StackHeight;
@@ -44,6 +47,7 @@ public sealed class ChickenFrying : Component
     {
         var tray = legs[^1];
         legs.RemoveAt(legs.Count - 1);
+        itemsUnderWay.Add(tray);
         return tray.Transform;
     }
 
@@ -75,15 +79,16 @@ public sealed class ChickenFrying : Component
         }
     }
 
+    /// <summary>Hands the top bucket to the character, only when none is being filled and the hands will take it now.</summary>
     public void TakeBucket()
     {
-        if (buckets.Count == 0 || packingInBucket)
+        if (buckets.Count == 0 || packingInBucket || stack is null || !stack.CanTakeToHand())
         {
             return;
         }
         var bucket = buckets[^1];
         buckets.RemoveAt(buckets.Count - 1);
-        stack?.TakeObjectToHand(bucket);
+        stack.TakeObjectToHand(bucket);
     }
 
     public IEnumerator FryingProcess(float workStartingTime)
@@ -153,6 +158,7 @@ public sealed class ChickenFrying : Component
 
     private void LastLegInFryer(SceneObject tray)
     {
+        itemsUnderWay.Remove(tray);
         GameComponents.Instance?.unCookedChickenLegsPool?.CloseObjectAndAddList(tray);
         packingInBucket = true;
         if (bucketPosition is null || fryDeep is null || fryUp is null || bucketUp is null)
@@ -170,5 +176,12 @@ public sealed class ChickenFrying : Component
         var bucketLegs = bucket.GetComponent<Bucket>()?.GetLegs() ?? [];
         StartRoutine(PackLegs(bucketLegs));
         worker?.FryingFinishedAnimation();
+    }
+
+    public void CollectHeldItems(List<SceneObject> into)
+    {
+        into.AddRange(legs);
+        into.AddRange(buckets);
+        into.AddRange(itemsUnderWay);
     }
 }

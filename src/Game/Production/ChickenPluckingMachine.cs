@@ -15,7 +15,7 @@ namespace Henhouse.Game.Production;
 /// them in one at a time (the top of the pile first), plucks them, sends each live chicken back to a coop and
 /// pushes a plucked chicken along a short route onto the two-column exit pile.
 /// </summary>
-public sealed class ChickenPluckingMachine : Component
+public sealed class ChickenPluckingMachine : Component, IItemHolder
 {
     public float processTime = 2f;
     public List<SceneObject> aliveChickens = [];
@@ -39,6 +39,11 @@ public sealed class ChickenPluckingMachine : Component
     public Animator? lightAnimator;
     public SceneObject? featherVFX;
     public SceneObject? smokeVFX;
+
+    /// <summary>Items between two piles: hens being pulled in, plucked chickens on their way to the exit pile.</summary>
+    public readonly List<SceneObject> itemsUnderWay = [];
+
+    private bool hasRoute = true;
 
     public Vector3 AliveChickenPoint() => PileSlots.Slot(firstRef0, firstRef1, aliveChickens.Count);
 
@@ -68,16 +73,17 @@ public sealed class ChickenPluckingMachine : Component
         }
     }
 
+    /// <summary>Hands the top plucked chicken to the character, only when the hands will take it now.</summary>
     public void TakePluckedChicken()
     {
-        if (pluckedChickens.Count == 0)
+        if (pluckedChickens.Count == 0 || stack is null || !stack.CanTakeToHand())
         {
             return;
         }
         var chicken = pluckedChickens[^1];
         pluckedChickens.RemoveAt(pluckedChickens.Count - 1);
         pluckedChickenCount--;
-        stack?.TakeObjectToHand(chicken);
+        stack.TakeObjectToHand(chicken);
     }
 
     public void Work()
@@ -99,12 +105,14 @@ public sealed class ChickenPluckingMachine : Component
 
     public void Process()
     {
-        if (aliveChickens.Count == 0 || way0 is null || wayMiddle is null || way1 is null)
+        if (aliveChickens.Count == 0 || !hasRoute || way0 is null || wayMiddle is null)
         {
+            isWorking = false;
             return;
         }
         var chicken = aliveChickens[^1];
         aliveChickens.RemoveAt(aliveChickens.Count - 1);
+        itemsUnderWay.Add(chicken);
         var target = PluckedChickenPoint(pluckedChickenCount);
         pluckedChickenCount++;
         featherVFX?.SetActive(false);
@@ -144,6 +152,7 @@ public sealed class ChickenPluckingMachine : Component
         var points = Transform.Find("Points");
         if (points is null)
         {
+            hasRoute = StationParts.CheckRoute(this, points);
             return;
         }
         firstRef0 = points.Find("firstRef0");
@@ -153,20 +162,24 @@ public sealed class ChickenPluckingMachine : Component
         way0 = points.Find("way0");
         wayMiddle = points.Find("wayMiddle");
         way1 = points.Find("way1");
+        hasRoute = StationParts.CheckRoute(this, firstRef0, firstRef1, lastRef0, lastRef1, way0, wayMiddle, way1);
     }
 
     private void Pluck(SceneObject chicken, Vector3 target)
     {
         CheckForMoreChickenToPluck();
+        itemsUnderWay.Remove(chicken);
         chicken.GetComponent<ChickenAI>()?.SendBackToPool();
         var plucked = GameComponents.Instance?.pluckedChickenPool?.SpawnAndGetObject(wayMiddle!.Position);
         if (plucked is null)
         {
             return;
         }
+        itemsUnderWay.Add(plucked);
         plucked.Transform.TweenMove(way1!.Position, processTime * 0.25f).OnComplete(() =>
             plucked.Transform.TweenMove(target, processTime * 0.25f).OnComplete(() =>
             {
+                itemsUnderWay.Remove(plucked);
                 pluckedChickens.Add(plucked);
                 ArrangePositions();
             }));
@@ -188,5 +201,12 @@ public sealed class ChickenPluckingMachine : Component
     {
         smokeVFX?.SetActive(true);
         StationParts.SetSpeed(1f, bandEntryAnimator, bandExitAnimator, knifeAnimator, lightAnimator);
+    }
+
+    public void CollectHeldItems(List<SceneObject> into)
+    {
+        into.AddRange(aliveChickens);
+        into.AddRange(pluckedChickens);
+        into.AddRange(itemsUnderWay);
     }
 }

@@ -18,6 +18,9 @@ public abstract class Pool : Component
     public Transform? parent;
     public List<SceneObject> pool = [];
 
+    /// <summary>Every member this pool has ever made, idle or in use; members are never destroyed.</summary>
+    public readonly List<SceneObject> members = [];
+
     public void Initialize(int count)
     {
         if (poolObject is null)
@@ -30,6 +33,7 @@ public abstract class Pool : Component
             member.SetActive(false);
             member.Transform.SetParent(parent, keepWorldPlacement: true);
             pool.Add(member);
+            members.Add(member);
         }
     }
 

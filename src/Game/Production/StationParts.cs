@@ -3,6 +3,7 @@ using Henhouse.Engine.Animation;
 using Henhouse.Engine.Core;
 using Henhouse.Engine.Physics;
 using Henhouse.Engine.Routines;
+using Henhouse.Engine.Tweens;
 using Henhouse.Game.Player;
 
 namespace Henhouse.Game.Production;
@@ -16,6 +17,8 @@ public static class StationParts
     /// </summary>
     public static void Receive(SceneObject item, IdleCharacterStack? stack, bool fromHand)
     {
+        // A hen still flying into the backpack, or an item still jumping into the hands, stops where it is.
+        item.Transform.KillTweens();
         item.Transform.SetParent(null, keepWorldPlacement: true);
         if (stack is not null)
         {
@@ -34,6 +37,20 @@ public static class StationParts
         {
             item.World.Destroy(follower);
         }
+    }
+
+    /// <summary>Says once, in the log, that a station lacks its route points and will stay idle.</summary>
+    public static bool CheckRoute(Component station, params Transform?[] points)
+    {
+        foreach (var point in points)
+        {
+            if (point is null)
+            {
+                station.World.Log.Warn($"{station.Name} is missing its route points; it stays idle");
+                return false;
+            }
+        }
+        return true;
     }
 
     /// <summary>Switches a station's entry zone off for <paramref name="seconds"/>, then on again.</summary>

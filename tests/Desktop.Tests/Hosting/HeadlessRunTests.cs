@@ -4,6 +4,7 @@ using Henhouse.Game.Frame;
 
 namespace Henhouse.Desktop.Tests.Hosting;
 
+[Collection(GameRunCollection.Name)]
 public class HeadlessRunTests
 {
     [Fact]
@@ -41,8 +42,8 @@ public class HeadlessRunTests
         try
         {
             var report = new StringWriter();
-            var outcome = CommandLine.Parse(["--headless", "--frames", "30", "--stats", "--data-dir", folder], TextWriter.Null, TextWriter.Null);
-            Assert.Equal(0, HeadlessRun.Run(outcome.Options!, report));
+            var outcome = CommandLine.Parse(["--headless", "--frames", "30", "--stats", "--quiet", "--data-dir", folder], TextWriter.Null, TextWriter.Null);
+            Assert.Equal(0, HeadlessRun.Run(outcome.Options!, output: report));
             string line = Assert.Single(report.ToString().TrimEnd().Split('\n'));
             Assert.StartsWith("stats: 30 frames, ", line, StringComparison.Ordinal);
             Assert.Contains("drawing mean 0.000 p95 0.000 max 0.000", line, StringComparison.Ordinal);

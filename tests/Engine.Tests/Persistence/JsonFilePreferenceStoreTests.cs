@@ -32,6 +32,31 @@ public sealed class JsonFilePreferenceStoreTests : IDisposable
     }
 
     [Fact]
+    public void A_batch_reaches_the_disk_whole_at_its_outermost_end()
+    {
+        var store = Open();
+        store.SetFloat("Money", 100f);
+        using (new PreferenceBatch(store))
+        {
+            store.SetFloat("Money", 40f);
+            using (new PreferenceBatch(store))
+            {
+                store.SetInt("SpeedUpgrade", 1);
+            }
+            // Neither change is on disk while the outer batch is open: a kill here keeps the old pair.
+            Assert.Equal(100f, Open().GetFloat("Money"));
+            Assert.False(Open().HasKey("SpeedUpgrade"));
+        }
+
+        var reopened = Open();
+        Assert.Equal(40f, reopened.GetFloat("Money"));
+        Assert.Equal(1, reopened.GetInt("SpeedUpgrade"));
+        store.EndBatch();
+        store.SetInt("Level", 2);
+        Assert.Equal(2, Open().GetInt("Level"));
+    }
+
+    [Fact]
     public void A_fresh_folder_gives_defaults_and_no_key()
     {
         var store = Open();

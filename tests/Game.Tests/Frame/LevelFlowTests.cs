@@ -81,6 +81,25 @@ public class LevelFlowTests : GameTest
         Assert.Equal(4, store.GetInt(Key.Level));
     }
 
+    [Theory]
+    [InlineData(int.MaxValue)]
+    [InlineData(LevelMapping.MaxLevel + 1)]
+    public void A_stored_level_past_the_last_counted_one_is_brought_down_with_one_warning_and_never_wraps(int stored)
+    {
+        var store = new MemoryPreferenceStore();
+        store.SetInt(Key.Level, stored);
+        var host = Build(3, store);
+        host.RunFrames(5);
+        Assert.Equal(LevelMapping.MaxLevel, store.GetInt(Key.Level));
+        Assert.Equal(LevelMapping.MaxLevel % 3 == 0 ? 3 : LevelMapping.MaxLevel % 3, host.World.Scenes.ActiveSceneIndex);
+        Assert.Contains(host.MemoryLog!.Lines, l => l.StartsWith("warning: ", StringComparison.Ordinal) && l.Contains(stored.ToString(System.Globalization.CultureInfo.InvariantCulture), StringComparison.Ordinal));
+
+        host.World.FindObjectOfType<LevelManager>()!.LoadNextLevel();
+        host.RunFrames(61);
+        Assert.Equal(LevelMapping.MaxLevel, store.GetInt(Key.Level));
+        Assert.Single(host.MemoryLog!.Lines, l => l.StartsWith("warning: ", StringComparison.Ordinal));
+    }
+
     [Fact]
     public void Load_same_level_reloads_without_touching_the_key()
     {

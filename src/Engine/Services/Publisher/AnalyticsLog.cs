@@ -1,5 +1,6 @@
 using System.Text;
 using System.Text.Json;
+using Henhouse.Engine.Persistence;
 
 namespace Henhouse.Engine.Services.Publisher;
 
@@ -32,6 +33,12 @@ public sealed class AnalyticsLog
         try
         {
             Directory.CreateDirectory(Folder);
+            // Appending to a named pipe would wait for a reader for ever, and to a device would go nowhere.
+            var kind = FileKinds.Of(Path);
+            if (kind is not (FileKind.Missing or FileKind.RegularFile or FileKind.Unknown))
+            {
+                throw new IOException("it is " + FileKinds.Describe(kind) + ", not a file");
+            }
             File.AppendAllText(Path, ToJsonLine(e));
             failing = false;
             return true;
@@ -41,7 +48,7 @@ public sealed class AnalyticsLog
             if (!failing)
             {
                 failing = true;
-                warning = $"analytics log {Path} could not be written ({ex.Message}); reports are kept in memory only";
+                warning = $"analytics log {Path} could not be written ({ex.Message.TrimEnd('.')}); reports are kept in memory only";
             }
             return false;
         }

@@ -1,0 +1,120 @@
+using System.Numerics;
+using Henhouse.Engine.Navigation;
+using Henhouse.Game.Frame;
+using Henhouse.Game.Levels;
+using Henhouse.Game.Player;
+
+namespace Henhouse.Game.Bench;
+
+/// <summary>
+/// A player made of a stick: runs at the nearest free hen until the back is full, then walks the line (plucking
+/// machine, cutting machine, fryer, bucket shelf), standing on each pad a while. Looping, it goes on to sell at
+/// the truck and pick up its money, then back to the garden for the next round.
+/// </summary>
+public sealed class FarmBot(bool loop)
+{
+    /// <summary>Stops that the player walks to after the chase, with the seconds to stand on each.</summary>
+    public static readonly (Vector3 Point, float Stay)[] LineTour =
+    [
+        (new Vector3(0f, 0f, 5.5f), 0f),
+        (new Vector3(0f, 0f, 3f), 0f),
+        (FarmLayout.PluckingMachine + FarmStations.PluckingEntryPad, 4f),
+        (new Vector3(-3f, 0f, -1.8f), 0f),
+        (FarmLayout.PluckingMachine + FarmStations.PluckingExitPad, 3f),
+        (new Vector3(1.5f, 0f, -1.8f), 0f),
+        (FarmLayout.CuttingMachine + FarmStations.CuttingEntryPad, 1.5f),
+        (new Vector3(2.5f, 0f, -1.8f), 0f),
+        (FarmLayout.CuttingMachine + FarmStations.CuttingExitPad, 6f),
+        (new Vector3(8.8f, 0f, -1f), 0f),
+        (FarmLayout.FryingStation + FarmStations.FryingPlatePad, 1.5f),
+        (new Vector3(8.8f, 0f, -1f), 0f),
+        (FarmLayout.FryingStation + FarmStations.FryingBucketPad, 12f),
+    ];
+
+    /// <summary>After the line, when looping: the truck, its money, and back to the garden's gate.</summary>
+    public static readonly (Vector3 Point, float Stay)[] SellTour =
+    [
+        (new Vector3(-3f, 0f, -1.8f), 0f),
+        (FarmLayout.TruckPad + new Vector3(1.8f, 0f, -1.5f), 6f),
+        (FarmMoney.TruckPile, 1.5f),
+        (new Vector3(0f, 0f, 3f), 0f),
+        (new Vector3(0f, 0f, 5.5f), 0f),
+    ];
+
+    private int stop = -1;
+    private float arrivedAt = -1f;
+
+    /// <summary>Rounds of the whole line walked so far.</summary>
+    public int Rounds { get; private set; }
+
+    /// <summary>Where the stick points this frame; without <paramref name="tour"/> the bot only ever chases.</summary>
+    public Vector2 Stick(float now, int frame, bool tour = true)
+    {
+        var stack = GameComponents.Instance?.player?.GetComponent<IdleCharacterStack>();
+        if (tour && stop < 0 && stack is not null && stack.backStackingList.Count >= stack.maxObjectCountInBack)
+        {
+            stop = 0;
+        }
+        return stop >= 0 ? Tour(now) : Chase(frame);
+    }
+
+    private Vector2 Tour(float now)
+    {
+        var player = GameComponents.Instance?.player?.Transform;
+        int stops = LineTour.Length + (loop ? SellTour.Length : 0);
+        if (player is null || stop >= stops)
+        {
+            return Vector2.Zero;
+        }
+        var (point, stay) = stop < LineTour.Length ? LineTour[stop] : SellTour[stop - LineTour.Length];
+        var to = point - player.Position;
+        to.Y = 0;
+        if (to.Length() > 0.25f)
+        {
+            arrivedAt = -1f;
+            return Vector2.Normalize(new Vector2(to.X, to.Z));
+        }
+        if (arrivedAt < 0f)
+        {
+            arrivedAt = now;
+        }
+        if (now - arrivedAt >= stay)
+        {
+            stop++;
+            arrivedAt = -1f;
+            if (loop && stop == stops)
+            {
+                Rounds++;
+                stop = -1;
+            }
+        }
+        return Vector2.Zero;
+    }
+
+    private static Vector2 Chase(int frame)
+    {
+        var player = GameComponents.Instance?.player?.Transform;
+        var flock = GameComponents.Instance?.aliveChickenPool?.pool;
+        if (player is null || flock is null || flock.Count == 0)
+        {
+            return Vector2.Zero;
+        }
+        var here = player.Position;
+        Vector3? nearest = null;
+        foreach (var chicken in flock)
+        {
+            if (chicken.GetComponent<NavMeshAgent>() is { Enabled: true } && (nearest is null || Vector3.Distance(chicken.Transform.Position, here) < Vector3.Distance(nearest.Value, here)))
+            {
+                nearest = chicken.Transform.Position;
+            }
+        }
+        if (nearest is null)
+        {
+            return Vector2.Zero;
+        }
+        var to = here.Z < 4.6f ? new Vector3(-here.X, 0, 5.5f - here.Z) : nearest.Value - here;
+        var stick = Vector2.Normalize(new Vector2(to.X, to.Z));
+        // Step back now and then: a hen pinned against the fence is only offered again when touched anew.
+        return frame % 90 >= 75 ? -stick : stick;
+    }
+}

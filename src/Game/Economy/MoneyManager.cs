@@ -1,0 +1,309 @@
+using System.Collections;
+using System.Globalization;
+using System.Numerics;
+using Henhouse.Engine.Animation;
+using Henhouse.Engine.Core;
+using Henhouse.Engine.Routines;
+using Henhouse.Engine.Tweens;
+using Henhouse.Engine.UI;
+using Henhouse.Game.Frame;
+
+namespace Henhouse.Game.Economy;
+
+/// <summary>
+/// The wallet: the one place where the player's money lives, written to the store on every change.
+/// <para>
+/// Collected money is credited the moment it is collected and only then animated: small icons fly from where it
+/// was picked up to the HUD counter, and the counter shows <see cref="money"/> minus <see cref="moneyInFlight"/>,
+/// so it counts up as each icon lands. A quit or a kill while icons fly loses nothing: the store already holds it.
+/// </para>
+/// Spending goes through <see cref="TrySpend"/>, which refuses what the wallet does not hold.
+/// </summary>
+public sealed class MoneyManager : Singleton<MoneyManager>
+{
+    /// <summary>Thousand-power suffixes, index = power of 1000.</summary>
+    public static readonly string[] suffixes = ["", "K", "M", "G"];
+
+    /// <summary>The wallet's currency sign, in front of every amount it prints.</summary>
+    public const string Prefix = "$";
+
+    /// <summary>Seconds an icon waits before it starts flying.</summary>
+    public const float IconDelay = 0.25f;
+
+    /// <summary>An icon's flight lasts this many fixed physics steps.</summary>
+    public const int FlightSteps = 25;
+
+    /// <summary>A stored balance beyond this is damage, not savings (the currency text ends with "G").</summary>
+    public const float MaxSaneBalance = 1e12f;
+
+    /// <summary>The animator trigger that bumps the counter.</summary>
+    public const string SetMoneyTrigger = "SetMoney";
+
+    /// <summary>The idle flying icons (inactive while idle); taken from the front, put back at the end.</summary>
+    public List<SceneObject> moneyList = [];
+
+    /// <summary>The point the icons fly to (the HUD counter).</summary>
+    public Transform? moneyTargetInUI;
+
+    /// <summary>The HUD balance text.</summary>
+    public Text? moneyText;
+
+    /// <summary>The balance. Only <see cref="IncreaseMoneyAndWrite"/> changes it after the load.</summary>
+    public float money;
+
+    /// <summary>The value of one money unit; the income upgrade adds to it. Not saved.</summary>
+    public float moneyObjectValue = 20f;
+
+    /// <summary>The fixed-point format the upgrade panel prints its prices with.</summary>
+    public string moneyFormat = "F0";
+
+    /// <summary>The counter's animator, on the child "MoneyImage"; its trigger "SetMoney" bumps the counter.</summary>
+    public Animator? animamtor;
+
+    /// <summary>The index of the last icon one <see cref="CreateMoney"/> call starts (12: at most 13 icons).</summary>
+    public int loopLimit = 12;
+
+    /// <summary>Money already credited whose icons have not landed yet; the counter does not show it yet.</summary>
+    public float moneyInFlight;
+
+    /// <summary>What went in and out of the wallet since it was loaded, for conservation checks.</summary>
+    [NonSerialized]
+    public MoneyLedger ledger = new();
+
+    [NonSerialized]
+    private float shownOnCounter = float.NaN;
+
+    /// <summary>What the HUD counter shows: the balance less the money still flying to it.</summary>
+    public float DisplayedMoney => money - moneyInFlight;
+
+    /// <summary>
+    /// The compact display text: "$1.50K" for 1500. Below 1000 no decimals and no suffix, from 1000 on two
+    /// decimals and the thousand-power suffix (the current culture's decimal separator). Positive amounts below
+    /// 0.001 print as the bare "0". Negative amounts print with a leading minus ("-$20"); amounts past the last
+    /// suffix stay in "G"; NaN prints "$--" and the infinities "$MAX" / "-$MAX".
+    /// </summary>
+    public static string PrettyCurrency(float cash, string prefix)
+    {
+        if (float.IsNaN(cash))
+        {
+            return prefix + "--";
+        }
+        if (cash < 0f)
+        {
+            string positive = PrettyCurrency(-cash, prefix);
+            return positive == "0" ? "0" : "-" + positive;
+        }
+        if (float.IsPositiveInfinity(cash))
+        {
+            return prefix + "MAX";
+        }
+        int n = cash == 0f ? 0 : (int)(Math.Log10(cash) / 3.0);
+        if (n < 0)
+        {
+            return "0";
+        }
+        n = Math.Min(n, suffixes.Length - 1);
+        double v = cash / Math.Pow(10.0, 3 * n);
+        string printed = v.ToString(cash < 1000f ? "F0" : "F2", CultureInfo.CurrentCulture);
+        return prefix + printed + suffixes[n];
+    }
+
+    /// <summary>
+    /// Adds <paramref name="addingMoney"/> (negative to spend) to the balance, shows it and saves it. A
+    /// non-finite amount, or one that would leave a non-finite balance, is refused with a log line.
+    /// </summary>
+    public void IncreaseMoneyAndWrite(float addingMoney)
+    {
+        float result = money + addingMoney;
+        if (!float.IsFinite(addingMoney) || !float.IsFinite(result))
+        {
+            World.Log.Warn($"the wallet refused to add {addingMoney.ToString(CultureInfo.InvariantCulture)} to {money.ToString(CultureInfo.InvariantCulture)}");
+            return;
+        }
+        money = result;
+        if (addingMoney > 0f)
+        {
+            ledger.credited += addingMoney;
+        }
+        else
+        {
+            ledger.spent -= addingMoney;
+        }
+        RefreshText();
+        SaveMoney();
+    }
+
+    /// <summary>
+    /// Takes <paramref name="amount"/> out of the wallet if it holds that much: true when paid. Refuses
+    /// (false, nothing changed) a negative or non-finite amount and one above the balance.
+    /// </summary>
+    public bool TrySpend(float amount)
+    {
+        if (!float.IsFinite(amount) || amount < 0f || amount > money)
+        {
+            return false;
+        }
+        if (amount > 0f)
+        {
+            IncreaseMoneyAndWrite(-amount);
+        }
+        return true;
+    }
+
+    public void SaveMoney()
+    {
+        if (float.IsFinite(money))
+        {
+            World.Store.SetFloat(Key.Money, money);
+        }
+    }
+
+    /// <summary>Loads the balance; a missing one starts at 0, a damaged one (not a sane amount) too, after a log line.</summary>
+    public void InitializeMoney()
+    {
+        var store = World.Store;
+        if (store.HasKey(Key.Money))
+        {
+            float stored = store.GetFloat(Key.Money);
+            if (float.IsFinite(stored) && stored >= 0f && stored <= MaxSaneBalance)
+            {
+                money = stored;
+                RefreshText();
+            }
+            else
+            {
+                DamagedSave.KeepAside(World, $"the saved balance \"{Key.Money}\" = {stored.ToString(CultureInfo.InvariantCulture)} is not an amount of money; starting from {PrettyCurrency(0f, Prefix)}");
+                money = 0f;
+                SaveMoney();
+                RefreshText();
+            }
+        }
+        else
+        {
+            store.SetFloat(Key.Money, 0f);
+            money = 0f;
+        }
+        moneyInFlight = 0f;
+        ledger = new MoneyLedger { openingBalance = money, piles = ledger.piles };
+    }
+
+    /// <summary>
+    /// Credits <paramref name="count"/> units worth <paramref name="moneyValue"/> each (0: the current unit value)
+    /// at once, and shows them arriving: up to <see cref="loopLimit"/> + 1 icons fly from the screen point of
+    /// <paramref name="position"/>, the rest reach the counter at once with a bump and a haptic.
+    /// </summary>
+    public void CreateMoney(int count, bool saveMoneyImmediately, Vector3 position, bool createMoneyInRandomPositions, float moneyValue)
+    {
+        if (count <= 0)
+        {
+            return;
+        }
+        float value = moneyValue == 0f || !float.IsFinite(moneyValue) ? moneyObjectValue : moneyValue;
+        CreditAhead(value * count);
+        var screen = ScreenPoint(position);
+        if (createMoneyInRandomPositions)
+        {
+            int offset = World.Random.Range(-150, 150);
+            screen += new Vector3(offset);
+        }
+        int icons = Math.Min(count, Math.Max(0, loopLimit) + 1);
+        for (int i = 0; i < icons; i++)
+        {
+            StartRoutine(CreateMoneyInUI(IconDelay, screen, saveMoneyImmediately, value));
+        }
+        int rest = count - icons;
+        if (rest > 0)
+        {
+            ShowArrived(value * rest);
+            animamtor?.SetTrigger(SetMoneyTrigger);
+            Vibrations.Medium();
+        }
+    }
+
+    /// <summary>
+    /// Credits <paramref name="value"/> now but keeps it off the counter until <see cref="ShowArrived"/> or a
+    /// landing icon shows it. The store holds it from this moment.
+    /// </summary>
+    public void CreditAhead(float value)
+    {
+        float before = money;
+        IncreaseMoneyAndWrite(value);
+        moneyInFlight += money - before;
+        RefreshText();
+    }
+
+    /// <summary>Starts one icon for money already credited with <see cref="CreditAhead"/>, from a world point.</summary>
+    public void FlyCredited(Vector3 worldPosition, float value) =>
+        StartRoutine(CreateMoneyInUI(IconDelay, ScreenPoint(worldPosition), saveMoney: true, value));
+
+    /// <summary>Lets the counter show credited money that arrives without an icon.</summary>
+    public void ShowArrived(float value)
+    {
+        moneyInFlight -= value;
+        // Sums of unit values that are not whole numbers may leave a crumb; nothing is flying then.
+        if (moneyInFlight < 0.001f)
+        {
+            moneyInFlight = 0f;
+        }
+        RefreshText();
+    }
+
+    /// <summary>One flying icon (from a screen point) that shows <paramref name="moneyValue"/> on the counter when it lands.</summary>
+    public IEnumerator CreateMoneyInUI(float time, Vector3 position, bool saveMoney, float moneyValue)
+    {
+        yield return Wait.Seconds(time);
+        if (moneyList.Count == 0 || moneyTargetInUI is null)
+        {
+            ShowArrived(moneyValue);
+            yield break;
+        }
+        var icon = moneyList[0];
+        moneyList.RemoveAt(0);
+        icon.Transform.Position = position;
+        icon.SetActive(true);
+        icon.Transform.TweenMove(moneyTargetInUI.Position, FlightSteps * World.Time.FixedDeltaTime).OnComplete(() => Landed(icon, saveMoney, moneyValue));
+    }
+
+    /// <summary>Shows the text for the current counter value, when it changed.</summary>
+    public void RefreshText()
+    {
+        float shown = DisplayedMoney;
+        if (moneyText is null || BitConverter.SingleToInt32Bits(shown) == BitConverter.SingleToInt32Bits(shownOnCounter))
+        {
+            return;
+        }
+        shownOnCounter = shown;
+        moneyText.Value = PrettyCurrency(shown, Prefix);
+    }
+
+    protected override void Awake()
+    {
+        base.Awake();
+        if (SceneObject.IsDestroyed || Instance != this)
+        {
+            return;
+        }
+        InitializeMoney();
+        UIManager.OnSuccess += SaveMoney;
+    }
+
+    protected override void Start() => animamtor = Transform.Find("MoneyImage")?.SceneObject.GetComponent<Animator>();
+
+    protected override void OnDestroy() => UIManager.OnSuccess -= SaveMoney;
+
+    private void Landed(SceneObject icon, bool saveMoney, float moneyValue)
+    {
+        if (saveMoney)
+        {
+            SaveMoney();
+        }
+        animamtor?.SetTrigger(SetMoneyTrigger);
+        icon.SetActive(false);
+        moneyList.Add(icon);
+        ShowArrived(moneyValue);
+        Vibrations.Light();
+    }
+
+    /// <summary>Where a world point shows on screen, through the view being shown (a close-up when one is on).</summary>
+    private Vector3 ScreenPoint(Vector3 world) => World.Cameras.WorldToScreenPoint(world);
+}

@@ -1,0 +1,494 @@
+using System.Collections;
+using System.Globalization;
+using System.Numerics;
+using Henhouse.Engine.Core;
+using Henhouse.Engine.Mathematics;
+using Henhouse.Engine.Persistence;
+using Henhouse.Engine.Physics;
+using Henhouse.Engine.Rendering;
+using Henhouse.Engine.Routines;
+using Henhouse.Engine.Tweens;
+using Henhouse.Engine.UI;
+using Henhouse.Game.Frame;
+
+namespace Henhouse.Game.Economy;
+
+/// <summary>
+/// A money pile beside a serving point. Payers pay into it in money units: each unit shows as one of the pile's
+/// fixed pieces, which pops up above the payer and jumps onto the next free place. Units paid into a full pile
+/// are kept as its pending count (shown on the pile's small "+N" label) and collected with it. The character
+/// collects the whole pile by walking into its "Trigger" child: the wallet is credited at once, the pieces fade
+/// one after another, each sending a flying icon to the HUD, and a floating label shows "+" sum "$".
+/// <para>
+/// Pile states: idle (nothing shown), filling (payments laying out pieces), collecting (<see cref="isOnGetProcess"/>
+/// set, trigger off), then one second of cool-down; payments that come while <see cref="isOnGetProcess"/> is set
+/// are credited at once.
+/// </para>
+/// </summary>
+public sealed class Moneys : Component
+{
+    /// <summary>One piece of the pile: its scene object and the renderer whose colour fades.</summary>
+    public sealed record Money(SceneObject piece, ShapeRenderer? renderer);
+
+    public const float PieceInterval = 0.15f;
+    public const float PieceRise = 1.5f;
+    public const float PiecePopTime = 0.2f;
+    public const float PieceFlightTime = 0.7f;
+    public const float PieceJumpPower = 2.5f;
+    public const float CollectInterval = 0.05f;
+    public const float CoolDown = 1f;
+    public const float FadeTime = 0.5f;
+    public const float HiddenAfter = 0.68f;
+
+    /// <summary>A piece pops up at this fraction of its resting scale and grows to it.</summary>
+    public static readonly Vector3 PopStartScale = new(120f / 180.4588f, 18f / 44.25546f, 60f / 101.1079f);
+
+    /// <summary>The collect box, in the "Trigger" object's space, by shown pieces: 0, 1-3, 4-6, 7-9, 10 or more.</summary>
+    public static readonly (Vector3 Center, Vector3 Size)[] TriggerBoxes =
+    [
+        (new Vector3(-10f, 100f, 0f), Vector3.Zero),
+        (new Vector3(-0.4522446f, -0.2495712f, 0.01608309f), new Vector3(0.3150226f, 0.5008576f, 1.267736f)),
+        (new Vector3(-0.3122097f, -0.2495712f, 0.01608309f), new Vector3(0.5950927f, 0.5008576f, 1.267736f)),
+        (new Vector3(-0.1612067f, -0.2495712f, 0.01608309f), new Vector3(0.8970985f, 0.5008576f, 1.267736f)),
+        (new Vector3(-0.03862121f, -0.2495712f, 0.01608309f), new Vector3(1.14227f, 0.5008576f, 1.267736f)),
+    ];
+
+    /// <summary>Most units a saved pile is believed to hold; a larger saved count is damage.</summary>
+    public const int MaxSavedUnits = 1_000_000;
+
+    /// <summary>
+    /// The pile's fixed name in the save. A named pile keeps what was paid into it across runs: the count is
+    /// written with every payment, and a collection writes the emptied pile and the credited wallet together.
+    /// </summary>
+    public string saveId = "";
+
+    public BoxCollider? collectTrigger;
+    public List<SceneObject> moneysInScene = [];
+    public List<Money> moneys = [];
+    public List<Vector3> positions = [];
+
+    /// <summary>Pieces shown, which is also the index of the next free piece.</summary>
+    public int openMoneyCount;
+
+    /// <summary>Units paid while the pile was full: kept, shown on <see cref="pendingText"/>, collected with the pile.</summary>
+    public int pendingMoneyCount;
+
+    /// <summary>Units of running payments not laid out yet.</summary>
+    public int incomingMoneyCount;
+
+    public bool isOnGetProcess;
+    public float uiMoneyValue;
+    public Text? uiMoneyValueText;
+
+    /// <summary>The small "+N" label of the pending units; hidden while there are none.</summary>
+    public Text? pendingText;
+
+    [NonSerialized]
+    private Vector3 labelRest;
+
+    // Each piece's resting scale and rotation, taken with its resting place.
+    [NonSerialized]
+    private List<(Vector3 Scale, System.Numerics.Quaternion Rotation)> rests = [];
+
+    [NonSerialized]
+    private RoutineHandle labelPop;
+
+    [NonSerialized]
+    private RoutineHandle labelFade;
+
+    // Value credited by the running collection that has not been sent flying yet.
+    [NonSerialized]
+    private float valueNotShown;
+
+    /// <summary>Units this pile holds: laid out, shown and pending.</summary>
+    public int UnitsHeld => incomingMoneyCount + openMoneyCount + pendingMoneyCount;
+
+    /// <summary>
+    /// Pays <paramref name="moneyCount"/> units in, from the payer <paramref name="aiSpendMoney"/>; one piece
+    /// every 0.15 / <paramref name="speed"/> seconds.
+    /// </summary>
+    public void SetMoney(int moneyCount, Transform? aiSpendMoney, int speed)
+    {
+        if (moneyCount <= 0)
+        {
+            return;
+        }
+        var wallet = MoneyManager.Instance;
+        if (wallet is not null)
+        {
+            wallet.ledger.unitsPaid += moneyCount;
+        }
+        if (isOnGetProcess && wallet is not null)
+        {
+            CreditAtOnce(wallet, moneyCount);
+            return;
+        }
+        if (!SceneObject.ActiveInHierarchy)
+        {
+            // A pile switched off cannot lay pieces out; it keeps the units until it is collected.
+            pendingMoneyCount += moneyCount;
+            ShowPending();
+            WriteHeld();
+            return;
+        }
+        incomingMoneyCount += moneyCount;
+        WriteHeld();
+        var from = aiSpendMoney.IsAlive() ? aiSpendMoney.Position : Transform.Position;
+        StartRoutine(SetMoneySlowly(from, moneyCount, Math.Max(1, speed)));
+    }
+
+    /// <summary>Collects the whole pile; an empty pile (nothing shown or pending) is ignored.</summary>
+    public void GetMoney()
+    {
+        if (openMoneyCount + pendingMoneyCount <= 0 || isOnGetProcess || MoneyManager.Instance is null)
+        {
+            return;
+        }
+        StartRoutine(GetMoneySlowly());
+        Vibrations.Soft();
+    }
+
+    public IEnumerator SetMoneySlowly(Vector3 from, int moneyCount, int speed)
+    {
+        if (openMoneyCount < 0)
+        {
+            openMoneyCount = 0;
+        }
+        for (int i = 0; i < moneyCount; i++)
+        {
+            if (isOnGetProcess && MoneyManager.Instance is { } wallet)
+            {
+                int notPlaced = moneyCount - i;
+                incomingMoneyCount -= notPlaced;
+                CreditAtOnce(wallet, notPlaced);
+                yield break;
+            }
+            incomingMoneyCount--;
+            if (openMoneyCount >= moneys.Count)
+            {
+                pendingMoneyCount++;
+                ShowPending();
+                continue;
+            }
+            var money = moneys[openMoneyCount];
+            var rest = positions[openMoneyCount];
+            openMoneyCount++;
+            var piece = money.piece.Transform;
+            var (scale, rotation) = rests[openMoneyCount - 1];
+            piece.KillTweens();
+            piece.LocalRotation = rotation;
+            piece.Position = from + new Vector3(0f, PieceRise, 0f);
+            piece.LocalScale = scale * PopStartScale;
+            money.piece.SetActive(true);
+            piece.TweenScale(scale, PiecePopTime);
+            piece.TweenShakeRotation(PieceFlightTime, 50f, 10f, 50f, true);
+            piece.TweenJump(rest, PieceJumpPower, 1, PieceFlightTime);
+            yield return Wait.Seconds(PieceInterval / speed);
+        }
+        ArrangeTrigger();
+    }
+
+    public IEnumerator GetMoneySlowly()
+    {
+        var wallet = MoneyManager.Instance;
+        if (wallet is null)
+        {
+            yield break;
+        }
+        isOnGetProcess = true;
+        int n = openMoneyCount;
+        int pending = pendingMoneyCount;
+        openMoneyCount = 0;
+        pendingMoneyCount = 0;
+        ShowPending();
+        float value = wallet.moneyObjectValue;
+        using (new PreferenceBatch(World.Store))
+        {
+            wallet.CreditAhead(value * (n + pending));
+            WriteHeld();
+        }
+        wallet.ledger.unitsCollected += n + pending;
+        valueNotShown = value * n;
+        AddToLabel(value * (n + pending));
+        StartLabel(n * CollectInterval);
+        ArrangeTrigger();
+        if (collectTrigger is not null)
+        {
+            collectTrigger.Enabled = false;
+        }
+        if (pending > 0)
+        {
+            wallet.ShowArrived(value * pending);
+            wallet.animamtor?.SetTrigger(MoneyManager.SetMoneyTrigger);
+            Vibrations.Medium();
+        }
+        for (int i = n - 1; i >= 0; i--)
+        {
+            var piece = moneys[i].piece;
+            StartRoutine(SetMoneyFalse(piece));
+            valueNotShown -= value;
+            if (wallet.IsAlive())
+            {
+                wallet.FlyCredited(piece.Transform.Position, value);
+            }
+            yield return Wait.Seconds(CollectInterval);
+        }
+        if (collectTrigger is not null)
+        {
+            collectTrigger.Enabled = true;
+        }
+        yield return Wait.Seconds(CoolDown);
+        isOnGetProcess = false;
+    }
+
+    /// <summary>Fades a piece out, then puts it back at rest, hidden and opaque.</summary>
+    public IEnumerator SetMoneyFalse(SceneObject piece)
+    {
+        int index = IndexOf(piece);
+        var renderer = index >= 0 ? moneys[index].renderer : piece.GetComponent<ShapeRenderer>();
+        var firstChild = piece.Transform.ChildCount > 0 ? piece.Transform.GetChild(0).SceneObject : null;
+        firstChild?.SetActive(false);
+        renderer?.TweenFade(0f, FadeTime);
+        yield return Wait.Seconds(HiddenAfter);
+        Rest(piece, index, renderer, firstChild);
+    }
+
+    /// <summary>Sets the collect box for the shown pieces: far away and empty with none, growing in steps of three.</summary>
+    public void ArrangeTrigger()
+    {
+        if (collectTrigger is null)
+        {
+            return;
+        }
+        var (center, size) = TriggerBoxes[TriggerStep(openMoneyCount)];
+        collectTrigger.Center = center;
+        collectTrigger.Size = size;
+    }
+
+    public static int TriggerStep(int shown) => shown <= 0 ? 0 : Math.Min(4, ((shown - 1) / 3) + 1);
+
+    public IEnumerator SetCurrentMoneyTextTrue()
+    {
+        if (uiMoneyValueText is null)
+        {
+            yield break;
+        }
+        var label = uiMoneyValueText.Transform;
+        label.KillTweens();
+        label.LocalScale = new Vector3(0.8f);
+        yield return Wait.Seconds(0.5f);
+        uiMoneyValueText.SceneObject.SetActive(true);
+        label.TweenScale(new Vector3(1.1679f), 0.5f);
+    }
+
+    public IEnumerator SetFalseCurrentMoneyValueText(float time)
+    {
+        if (uiMoneyValueText is null)
+        {
+            yield break;
+        }
+        yield return Wait.Seconds(1f);
+        time = Math.Max(2f, time);
+        var label = uiMoneyValueText.Transform;
+        var colour = uiMoneyValueText.Color.WithAlpha(1f);
+        for (int k = 0; k < 10; k++)
+        {
+            if (k == 5)
+            {
+                label.TweenLocalMoveY(labelRest.Y + LabelRise, time).OnComplete(() => label.LocalPosition = labelRest);
+            }
+            uiMoneyValueText.Color = colour.WithAlpha(1f - (0.1f * k));
+            yield return Wait.Seconds(time / 10f);
+        }
+        uiMoneyValueText.SceneObject.SetActive(false);
+        uiMoneyValue = 0f;
+        uiMoneyValueText.Value = "0";
+        uiMoneyValueText.Color = colour;
+        label.LocalScale = new Vector3(0.8f);
+    }
+
+    /// <summary>How far the "+N$" label drifts up while it fades, in its parent's units.</summary>
+    public const float LabelRise = 0.8f;
+
+    protected override void Awake()
+    {
+        moneys = [];
+        positions.Clear();
+        rests = [];
+        foreach (var piece in moneysInScene)
+        {
+            positions.Add(piece.Transform.Position);
+            rests.Add((piece.Transform.LocalScale, piece.Transform.LocalRotation));
+            moneys.Add(new Money(piece, piece.GetComponent<ShapeRenderer>()));
+        }
+        collectTrigger = Transform.Find("Trigger")?.SceneObject.GetComponent<BoxCollider>();
+        ArrangeTrigger();
+        if (uiMoneyValueText is not null)
+        {
+            labelRest = uiMoneyValueText.Transform.LocalPosition;
+        }
+        ShowPending();
+    }
+
+    protected override void Start()
+    {
+        MoneyManager.Instance?.ledger.piles.Add(this);
+        RestoreHeld();
+    }
+
+    private string SaveKey => Key.MoneyPilePrefix + saveId;
+
+    private void WriteHeld()
+    {
+        if (saveId.Length > 0)
+        {
+            World.Store.SetInt(SaveKey, UnitsHeld);
+        }
+    }
+
+    /// <summary>Lays out again what the pile held when the game last stopped; what does not fit waits as pending.</summary>
+    private void RestoreHeld()
+    {
+        if (saveId.Length == 0)
+        {
+            return;
+        }
+        int saved = World.Store.GetInt(SaveKey);
+        if (saved < 0 || saved > MaxSavedUnits)
+        {
+            World.Log.Warn($"the save says the money pile {saveId} holds {saved} notes, which cannot be; it starts empty");
+            World.Store.SetInt(SaveKey, 0);
+            return;
+        }
+        if (saved == 0)
+        {
+            return;
+        }
+        int shown = Math.Min(saved, moneys.Count);
+        for (int i = 0; i < shown; i++)
+        {
+            Rest(moneys[i].piece, i, moneys[i].renderer, null);
+            moneys[i].piece.SetActive(true);
+        }
+        openMoneyCount = shown;
+        pendingMoneyCount = saved - shown;
+        ShowPending();
+        ArrangeTrigger();
+        if (MoneyManager.Instance is { } wallet)
+        {
+            // Paid in an earlier run: counted as paid now, so the money check still adds up.
+            wallet.ledger.unitsPaid += saved;
+        }
+    }
+
+    /// <summary>
+    /// Routines end when the pile is switched off: units still being laid out are kept as pending, and the
+    /// collection in progress finishes at once (its money is in the wallet already).
+    /// </summary>
+    protected override void OnDisable()
+    {
+        if (incomingMoneyCount > 0)
+        {
+            pendingMoneyCount += incomingMoneyCount;
+            incomingMoneyCount = 0;
+            ShowPending();
+        }
+        if (isOnGetProcess)
+        {
+            MoneyManager.Instance?.ShowArrived(valueNotShown);
+            valueNotShown = 0f;
+            for (int i = openMoneyCount; i < moneys.Count; i++)
+            {
+                Rest(moneys[i].piece, i, moneys[i].renderer, null);
+            }
+            if (collectTrigger is not null)
+            {
+                collectTrigger.Enabled = true;
+            }
+            isOnGetProcess = false;
+        }
+        ArrangeTrigger();
+    }
+
+    private void CreditAtOnce(MoneyManager wallet, int units)
+    {
+        float value = wallet.moneyObjectValue * units;
+        using (new PreferenceBatch(World.Store))
+        {
+            wallet.IncreaseMoneyAndWrite(value);
+            WriteHeld();
+        }
+        wallet.ledger.unitsCollected += units;
+        AddToLabel(value);
+    }
+
+    private void AddToLabel(float value)
+    {
+        uiMoneyValue += value;
+        if (uiMoneyValueText is not null)
+        {
+            uiMoneyValueText.Value = "+" + uiMoneyValue.ToString(CultureInfo.CurrentCulture) + "$";
+        }
+    }
+
+    private void StartLabel(float fadeTime)
+    {
+        if (uiMoneyValueText is null)
+        {
+            return;
+        }
+        StopRoutine(labelPop);
+        StopRoutine(labelFade);
+        uiMoneyValueText.Transform.KillTweens();
+        uiMoneyValueText.Transform.LocalPosition = labelRest;
+        uiMoneyValueText.Color = uiMoneyValueText.Color.WithAlpha(1f);
+        labelPop = StartRoutine(SetCurrentMoneyTextTrue());
+        labelFade = StartRoutine(SetFalseCurrentMoneyValueText(fadeTime));
+    }
+
+    private void ShowPending()
+    {
+        if (pendingText is null)
+        {
+            return;
+        }
+        pendingText.SceneObject.SetActive(pendingMoneyCount > 0);
+        if (pendingMoneyCount > 0)
+        {
+            pendingText.Value = "+" + pendingMoneyCount.ToString(CultureInfo.InvariantCulture);
+        }
+    }
+
+    private void Rest(SceneObject piece, int index, ShapeRenderer? renderer, SceneObject? firstChild)
+    {
+        piece.Transform.KillTweens();
+        if (renderer is not null)
+        {
+            renderer.KillTweens();
+        }
+        piece.SetActive(false);
+        if (renderer is not null)
+        {
+            renderer.Color = renderer.Color.WithAlpha(1f);
+        }
+        if (index >= 0)
+        {
+            piece.Transform.Position = positions[index];
+            piece.Transform.LocalScale = rests[index].Scale;
+            piece.Transform.LocalRotation = rests[index].Rotation;
+        }
+        (firstChild ?? (piece.Transform.ChildCount > 0 ? piece.Transform.GetChild(0).SceneObject : null))?.SetActive(true);
+    }
+
+    private int IndexOf(SceneObject piece)
+    {
+        for (int i = 0; i < moneys.Count; i++)
+        {
+            if (moneys[i].piece == piece)
+            {
+                return i;
+            }
+        }
+        return -1;
+    }
+}

@@ -1,0 +1,262 @@
+using System.Globalization;
+using Henhouse.Engine.Core;
+using Henhouse.Engine.Mathematics;
+using Henhouse.Engine.UI;
+using Henhouse.Game.Frame;
+
+namespace Henhouse.Game.Economy;
+
+/// <summary>
+/// The upgrade panel: a strip of up to four buttons, each with a level ("LVL n"), a price and a coin. A button's
+/// only saved value is its level (the number bought); its price is derived from it: the begin price plus the
+/// growth per level bought. A button the wallet cannot pay, or at its last level ("MAX"), is drawn faded.
+/// The look is refreshed whenever the panel is shown and whenever the balance changes.
+/// </summary>
+public class UpgradeSystemBaseManager : Component
+{
+    public const int ButtonCount = 4;
+    public const float FadedAlpha = 0.6f;
+    public const float WarningSeconds = 1f;
+    public const string MaxText = "MAX";
+
+    public static readonly Color AffordablePressed = new(0.76f, 0.76f, 0.76f, 1f);
+
+    public int upgradeButtonCount = 2;
+
+    public int upgrade1BeginMoney = 100;
+    public int upgrade1IncreasingMoneyAmountPerLevel = 50;
+    public int upgrade2BeginMoney = 100;
+    public int upgrade2IncreasingMoneyAmountPerLevel = 50;
+    public int upgrade3BeginMoney = 100;
+    public int upgrade3IncreasingMoneyAmountPerLevel = 50;
+    public int upgrade4BeginMoney = 100;
+    public int upgrade4IncreasingMoneyAmountPerLevel = 50;
+
+    /// <summary>The most levels each button can buy; at that level it shows "MAX".</summary>
+    public int upgrade1MaxLevel = 10;
+    public int upgrade2MaxLevel = 10;
+    public int upgrade3MaxLevel = 10;
+    public int upgrade4MaxLevel = 10;
+
+    /// <summary>The parts of buttons 1 to 4, found by <see cref="InitObjects"/>.</summary>
+    public readonly UpgradeButtonParts?[] buttons = new UpgradeButtonParts?[ButtonCount];
+
+    /// <summary>The "NotEnough" notice of the panel, shown for a second when a press finds the balance short.</summary>
+    public SceneObject? notEnough;
+
+    private float shownBalance = float.NaN;
+    private float warningUntil = -1f;
+
+    /// <summary>The saved level (purchases made) of button <paramref name="number"/>, 1 to 4.</summary>
+    public static string LevelKey(int number) => number switch
+    {
+        1 => Key.SpeedUpgrade,
+        2 => Key.MoneyIncomeUpgrade,
+        3 => Key.StackCountUpgrade,
+        _ => Key.Button4_Level,
+    };
+
+    public int BoughtLevels(int number) => Math.Clamp(World.Store.GetInt(LevelKey(number)), 0, MaxLevel(number));
+
+    public int MaxLevel(int number) => Math.Max(0, number switch
+    {
+        1 => upgrade1MaxLevel,
+        2 => upgrade2MaxLevel,
+        3 => upgrade3MaxLevel,
+        _ => upgrade4MaxLevel,
+    });
+
+    public bool IsMaxed(int number) => BoughtLevels(number) >= MaxLevel(number);
+
+    /// <summary>The price of button <paramref name="number"/>'s next level.</summary>
+    public float Price(int number)
+    {
+        var (begin, growth) = number switch
+        {
+            1 => (upgrade1BeginMoney, upgrade1IncreasingMoneyAmountPerLevel),
+            2 => (upgrade2BeginMoney, upgrade2IncreasingMoneyAmountPerLevel),
+            3 => (upgrade3BeginMoney, upgrade3IncreasingMoneyAmountPerLevel),
+            _ => (upgrade4BeginMoney, upgrade4IncreasingMoneyAmountPerLevel),
+        };
+        return begin + ((float)growth * BoughtLevels(number));
+    }
+
+    public bool CanAfford(int number) => !IsMaxed(number) && MoneyManager.Instance is { } wallet && wallet.DisplayedMoney >= Price(number);
+
+    /// <summary>Refreshes the affordability look of all four buttons, button 1 first.</summary>
+    public void SetUpgradeSystem()
+    {
+        SetUpgrade1UpgradeSystem();
+        SetUpgrade2UpgradeSystem();
+        SetUpgrade3UpgradeSystem();
+        SetUpgrade4UpgradeSystem();
+        shownBalance = MoneyManager.Instance?.DisplayedMoney ?? 0f;
+    }
+
+    public void SetUpgrade1UpgradeSystem() => SetLook(1);
+
+    public void SetUpgrade2UpgradeSystem() => SetLook(2);
+
+    public void SetUpgrade3UpgradeSystem() => SetLook(3);
+
+    public void SetUpgrade4UpgradeSystem() => SetLook(4);
+
+    /// <summary>Shows the first <see cref="upgradeButtonCount"/> buttons.</summary>
+    public void SetActiveUpgradeButtons()
+    {
+        int count = upgradeButtonCount is >= 1 and <= ButtonCount ? upgradeButtonCount : 0;
+        for (int i = 0; i < count; i++)
+        {
+            buttons[i]?.root.SetActive(true);
+        }
+    }
+
+    /// <summary>Takes <paramref name="number"/> out of the wallet; nothing when it holds less.</summary>
+    public void SetMoney(float number) => MoneyManager.Instance?.TrySpend(number);
+
+    public void CloseButtons()
+    {
+        foreach (var parts in buttons)
+        {
+            if (parts is not null && parts.root.IsAlive())
+            {
+                parts.root.SetActive(false);
+            }
+        }
+    }
+
+    /// <summary>Finds each button's parts among the panel's children "Upgrade1" to "Upgrade4", then shows their texts.</summary>
+    public virtual void InitObjects()
+    {
+        for (int i = 0; i < ButtonCount; i++)
+        {
+            var root = Transform.FindDeep("Upgrade" + (i + 1).ToString(CultureInfo.InvariantCulture));
+            buttons[i] = root is null ? null : new UpgradeButtonParts(
+                root.SceneObject,
+                root.Find("Level")?.SceneObject.GetComponent<Text>(),
+                root.Find("MoneyAmount")?.SceneObject.GetComponent<Text>(),
+                root.SceneObject.GetComponent<Button>(),
+                root.SceneObject.GetComponent<CanvasGroup>(),
+                root.Find("Money")?.SceneObject.GetComponent<Image>());
+        }
+        notEnough ??= Transform.FindDeep("NotEnough")?.SceneObject;
+        ConfigureInitializedObjects();
+    }
+
+    /// <summary>Writes each button's level and price texts from its saved level.</summary>
+    public void ConfigureInitializedObjects()
+    {
+        for (int number = 1; number <= ButtonCount; number++)
+        {
+            ShowTexts(number);
+        }
+    }
+
+    /// <summary>
+    /// Buys one level of button <paramref name="number"/> when the wallet covers its price: the level and the
+    /// balance are saved in one write. Returns whether it bought. A short balance takes nothing and shows why.
+    /// </summary>
+    protected bool Purchase(int number)
+    {
+        var wallet = MoneyManager.Instance;
+        if (wallet is null || IsMaxed(number))
+        {
+            return false;
+        }
+        float price = Price(number);
+        if (wallet.DisplayedMoney < price)
+        {
+            Vibrations.Failure();
+            notEnough?.SetActive(true);
+            warningUntil = World.Time.Time + WarningSeconds;
+            return false;
+        }
+        int level = BoughtLevels(number);
+        using (new Engine.Persistence.PreferenceBatch(World.Store))
+        {
+            if (!wallet.TrySpend(price))
+            {
+                return false;
+            }
+            World.Store.SetInt(LevelKey(number), level + 1);
+        }
+        GameSounds.Play(GameSounds.Click);
+        ShowTexts(number);
+        SetUpgradeSystem();
+        return true;
+    }
+
+    protected override void Start()
+    {
+        InitObjects();
+        SetUpgradeSystem();
+        SetActiveUpgradeButtons();
+    }
+
+    protected override void OnEnable()
+    {
+        if (buttons[0] is null && buttons[1] is null)
+        {
+            return;
+        }
+        ConfigureInitializedObjects();
+        SetUpgradeSystem();
+        SetActiveUpgradeButtons();
+    }
+
+    protected override void Update()
+    {
+        float balance = MoneyManager.Instance?.DisplayedMoney ?? 0f;
+        if (BitConverter.SingleToInt32Bits(balance) != BitConverter.SingleToInt32Bits(shownBalance))
+        {
+            SetUpgradeSystem();
+        }
+        if (warningUntil >= 0f && World.Time.Time >= warningUntil)
+        {
+            warningUntil = -1f;
+            notEnough?.SetActive(false);
+        }
+    }
+
+    private void ShowTexts(int number)
+    {
+        var parts = buttons[number - 1];
+        if (parts is null)
+        {
+            return;
+        }
+        if (parts.levelText is not null)
+        {
+            parts.levelText.Value = IsMaxed(number) ? "LVL " + MaxText : "LVL " + (BoughtLevels(number) + 1).ToString(CultureInfo.InvariantCulture);
+        }
+        if (parts.moneyText is not null)
+        {
+            parts.moneyText.Value = IsMaxed(number) ? MaxText : Price(number).ToString(MoneyManager.Instance?.moneyFormat ?? "F0", CultureInfo.InvariantCulture);
+        }
+        if (parts.coinImage is not null)
+        {
+            parts.coinImage.SceneObject.SetActive(!IsMaxed(number));
+        }
+    }
+
+    private void SetLook(int number)
+    {
+        var parts = buttons[number - 1];
+        if (parts is null)
+        {
+            return;
+        }
+        bool affordable = CanAfford(number);
+        if (parts.button is not null)
+        {
+            parts.button.Colors = parts.button.Colors with { Pressed = affordable ? AffordablePressed : Color.White };
+        }
+        if (parts.group is not null)
+        {
+            parts.group.Alpha = affordable ? 1f : FadedAlpha;
+        }
+    }
+}
+
+/// <summary>The parts of one upgrade button: its object, its level and price texts, its button, the group that fades it and its coin.</summary>
+public sealed record UpgradeButtonParts(SceneObject root, Text? levelText, Text? moneyText, Button? button, CanvasGroup? group, Image? coinImage);

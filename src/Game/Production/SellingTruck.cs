@@ -1,0 +1,211 @@
+using System.Collections;
+using System.Globalization;
+using Henhouse.Engine.Animation;
+using Henhouse.Engine.Core;
+using Henhouse.Engine.Routines;
+using Henhouse.Engine.Tweens;
+using Henhouse.Engine.UI;
+using Henhouse.Game.Economy;
+using Henhouse.Game.Frame;
+using Henhouse.Game.Onboarding;
+using Henhouse.Game.Player;
+
+namespace Henhouse.Game.Production;
+
+/// <summary>
+/// A truck at the edge of the site that buys the line's products, each kind at its own price. A sold item flies
+/// into the truck and is paid for, when it lands, into the money pile beside it. The truck takes
+/// <see cref="capacity"/> items a trip; full, it drives off, stays away <see cref="comeBackTimeInSeconds"/>,
+/// comes back empty and buys again. A counter on it shows "filled/capacity".
+/// <para>States: buying (<see cref="canBuyFood"/>, canvas shown) and away (from the item that fills it until
+/// 0.5 s + <see cref="comeBackTimeInSeconds"/> + 3.2 s later).</para>
+/// </summary>
+public sealed class SellingTruck : Component, IItemHolder
+{
+    public const float ReturnDriveTime = 3.2f;
+
+    /// <summary>The landing of a trip that fires <see cref="onboardingPoint1"/>; every other landing fires the second point.</summary>
+    public const int OnboardingLandings = 5;
+
+    public const string GoTrigger = "go";
+    public const string BackTrigger = "back";
+
+    public int aliveChickenMoneyCount;
+    public int pluckedChickenMoneyCount;
+    public int unCookedChickenLegsMoneyCount;
+    public int bucketMoneyCount;
+
+    /// <summary>The point sold items fly to.</summary>
+    public Transform? truck;
+
+    /// <summary>Where the payment comes from.</summary>
+    public Transform? moneySpawnPoint;
+
+    /// <summary>Drives the truck off on "go" and back on "back".</summary>
+    public Animator? animator;
+
+    /// <summary>Items bought per trip; at least 1.</summary>
+    public int capacity = 1;
+
+    public int filledCapacity;
+    public float comeBackTimeInSeconds;
+
+    /// <summary>The truck's zone visuals, shown while it buys.</summary>
+    public SceneObject? canvas;
+
+    public bool canBuyFood = true;
+
+    /// <summary>Flight time of a sold item.</summary>
+    public float stackTimeInSeconds = 0.25f;
+
+    public Text? capacityText;
+    public Moneys? moneys;
+    public IdleCharacterCollision? characterCollision;
+    public OnboardingPoint? onboardingPoint1;
+    public OnboardingPoint? onboardingPoint2;
+
+    /// <summary>Items bought and flying into the truck; each is paid for when it lands.</summary>
+    public List<SceneObject> itemsOnTheWay = [];
+
+    /// <summary>Items that landed on the current trip.</summary>
+    public int landedThisTrip;
+
+    public bool CanBuyFood() => canBuyFood;
+
+    public void CollectHeldItems(List<SceneObject> into) => into.AddRange(itemsOnTheWay);
+
+    /// <summary>The price, in money units, of an item with this tag; false for a tag the truck does not buy.</summary>
+    public bool TryGetPrice(string tag, out int price)
+    {
+        switch (tag)
+        {
+            case Tags.Bucket:
+                price = bucketMoneyCount;
+                return true;
+            case Tags.UnCookedChickenLegs:
+                price = unCookedChickenLegsMoneyCount;
+                return true;
+            case Tags.PluckedChicken:
+                price = pluckedChickenMoneyCount;
+                return true;
+            case Tags.AliveChicken:
+                price = aliveChickenMoneyCount;
+                return true;
+            default:
+                price = 0;
+                return false;
+        }
+    }
+
+    /// <summary>True when <see cref="BuyItem"/> would take this item now: the truck is here and the item has a price.</summary>
+    public bool CanBuyItem(SceneObject? item) => item.IsAlive() && canBuyFood && TryGetPrice(item.Tag, out _);
+
+    /// <summary>
+    /// Buys one item: true when taken. An empty item, a truck away and an item without a price are refused with
+    /// nothing changed (the item stays with its owner). A taken item leaves the character's stacks, counts
+    /// against the capacity at once and flies into the truck; it is paid for when it lands.
+    /// </summary>
+    public bool BuyItem(SceneObject? itemToBuy)
+    {
+        if (!CanBuyItem(itemToBuy))
+        {
+            return false;
+        }
+        var item = itemToBuy!;
+        var stack = characterCollision?.stack;
+        StationParts.Receive(item, stack, fromHand: stack is not null && stack.handStackingList.Contains(item));
+        item.Transform.KillTweens();
+
+        filledCapacity++;
+        WriteCapacityToUI();
+        if (filledCapacity >= capacity)
+        {
+            canBuyFood = false;
+            CloseCanvas();
+            StartRoutine(ComeBack());
+        }
+        Vibrations.Stack();
+
+        itemsOnTheWay.Add(item);
+        if (truck is null)
+        {
+            Land(item);
+        }
+        else
+        {
+            item.Transform.TweenMove(truck.Position, stackTimeInSeconds).OnComplete(() => Land(item));
+        }
+        return true;
+    }
+
+    public void WriteCapacityToUI()
+    {
+        if (capacityText is not null)
+        {
+            capacityText.Value = filledCapacity.ToString(CultureInfo.InvariantCulture) + "/" + capacity.ToString(CultureInfo.InvariantCulture);
+        }
+    }
+
+    public void CloseCanvas()
+    {
+        canvas?.SetActive(false);
+        characterCollision?.NullValuesAfterSellingTruckGoes();
+    }
+
+    public void OpenCanvas() => canvas?.SetActive(true);
+
+    public IEnumerator ComeBack()
+    {
+        yield return Wait.Seconds(stackTimeInSeconds * 2f);
+        animator?.SetTrigger(GoTrigger);
+        yield return Wait.Seconds(comeBackTimeInSeconds);
+        animator?.SetTrigger(BackTrigger);
+        yield return Wait.Seconds(ReturnDriveTime);
+        filledCapacity = 0;
+        landedThisTrip = 0;
+        WriteCapacityToUI();
+        OpenCanvas();
+        canBuyFood = true;
+    }
+
+    protected override void Awake()
+    {
+        if (capacity < 1)
+        {
+            World.Log.Warn($"{Name}: a truck must take at least one item a trip (capacity {capacity}); using 1");
+            capacity = 1;
+        }
+        WriteCapacityToUI();
+    }
+
+    protected override void Start() =>
+        characterCollision = GameComponents.Instance?.player?.GetComponent<IdleCharacterCollision>();
+
+    /// <summary>A sold item reaches the truck: it goes back where items of its kind go, and the pile pays for it.</summary>
+    private void Land(SceneObject item)
+    {
+        if (!itemsOnTheWay.Remove(item))
+        {
+            return;
+        }
+        TryGetPrice(item.Tag, out int price);
+        if (item.CompareTag(Tags.AliveChicken))
+        {
+            GameComponents.Instance?.aliveChickenPool?.SpawnAliveChickenAgainInCoop(item);
+        }
+        else
+        {
+            item.GetComponent<PoolObject>()?.SendBackToPool();
+        }
+        moneys?.SetMoney(price, moneySpawnPoint, 1);
+        landedThisTrip++;
+        if (onboardingPoint1 is not null && landedThisTrip == OnboardingLandings)
+        {
+            onboardingPoint1.NextTutorial();
+        }
+        else
+        {
+            onboardingPoint2?.NextTutorial();
+        }
+    }
+}

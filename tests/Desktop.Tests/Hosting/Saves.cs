@@ -1,0 +1,12 @@
+using Henhouse.Game.Frame;
+using Henhouse.Game.Levels;
+
+namespace Henhouse.Desktop.Tests.Hosting;
+
+/// <summary>Save files to start a run from.</summary>
+internal static class Saves
+{
+    /// <summary>A save that owns the whole production line (the cutting machine and the fryer), for runs that work all of it.</summary>
+    public static readonly string LineOwned =
+        $"{{\"int\": {{\"{Key.AreaOwnedPrefix}{FarmProgression.CuttingMachine}\": 1, \"{Key.AreaOwnedPrefix}{FarmProgression.FryingStation}\": 1}}, \"float\": {{}}}}";
+}

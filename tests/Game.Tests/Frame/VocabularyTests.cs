@@ -1,0 +1,54 @@
+using Henhouse.Game.Frame;
+
+namespace Henhouse.Game.Tests.Frame;
+
+/// <summary>Saved games and scenes hold these texts: a rename would silently break them, so each is pinned here.</summary>
+public class VocabularyTests
+{
+    public static TheoryData<string, string> Pinned => new()
+    {
+        { Tags.Player, "Player" },
+        { Tags.Money, "Money" },
+        { Tags.NewArea, "NewArea" },
+        { Tags.AliveChicken, "AliveChicken" },
+        { Tags.PluckedChicken, "PluckedChicken" },
+        { Tags.UnCookedChickenLegs, "UnCookedChickenLegs" },
+        { Tags.Bucket, "Bucket" },
+        { Tags.ChikenCuttingMachineEntry, "CuttingMachineEntry" },
+        { Tags.ChikenCuttingMachineExit, "CuttingMachineExit" },
+        { Tags.ChikenPluckingMachineEntry, "PluckingMachineEntry" },
+        { Tags.ChikenPluckingMachineExit, "PluckingMachineExit" },
+        { Tags.ChikenFryingEntry, "FryingEntry" },
+        { Tags.BucketStack, "BucketStack" },
+        { Tags.Garden, "Garden" },
+        { Tags.ServeTable, "ServeTable" },
+        { Tags.ServeReception, "ServeReception" },
+        { Tags.ServeDriveThru, "ServeDriveThru" },
+        { Tags.GardenCorner, "GardenCorner" },
+        { Tags.SellingTruck, "SellingTruck" },
+        { Tags.KitchenCamera, "KitchenCamera" },
+        { Tags.DriveThruCamera, "DriveThruCamera" },
+        { Tags.Upgrade, "Upgrade" },
+        { Tags.Platform, "Platform" },
+        { Key.Level, "Level" },
+        { Key.Money, "Money" },
+        { Key.ButtonLevel(1), "Button1_Level" },
+        { Key.ButtonMoney(4), "Button4_Money" },
+        { Key.Button2_Level, "Button2_Level" },
+        { Key.Button3_Money, "Button3_Money" },
+        { Key.OpenedCoopCount, "OpenedCoopCount" },
+        { Key.SpeedUpgrade, "SpeedUpgrade" },
+        { Key.StackCountUpgrade, "StackCountUpgrade" },
+        { Key.MoneyIncomeUpgrade, "MoneyIncomeUpgrade" },
+        { Key.NeedMoneyCountPrefix + "Zone", "NeedMoneyCountZone" },
+        { Key.LevelPrefix + "Zone", "LevelZone" },
+        { Key.IsBoughtPrefix + "Coop2", "IsBoughtCoop2" },
+        { Key.OnboardingisAllTutorialDone, "OnboardingisAllTutorialDone" },
+        { Key.IsShowedPrefix + "Step1", "IsShowedStep1" },
+        { "Point1" + Key.TutorialFinishedSuffix, "Point1TutorialFinished" },
+    };
+
+    [Theory]
+    [MemberData(nameof(Pinned))]
+    public void Tags_and_saved_keys_keep_their_exact_texts(string actual, string expected) => Assert.Equal(expected, actual);
+}
