@@ -7,7 +7,8 @@ using Henhouse.Game.Player;
 namespace Henhouse.Game.Bench;
 
 /// <summary>
-/// A player made of a stick: runs at the nearest free hen until the back is full, then walks the line (plucking
+/// A player made of a stick: runs at the nearest free hen until the back is full (or, looping, no more hens
+/// come), then walks the line (plucking
 /// machine, cutting machine, fryer, bucket shelf), standing on each pad a while. Looping, it goes on to sell at
 /// the truck and pick up its money, then back to the garden for the next round.
 /// </summary>
@@ -35,14 +36,24 @@ public sealed class FarmBot(bool loop)
     public static readonly (Vector3 Point, float Stay)[] SellTour =
     [
         (new Vector3(-3f, 0f, -1.8f), 0f),
-        (FarmLayout.TruckPad + new Vector3(1.8f, 0f, -1.5f), 6f),
+        (new Vector3(-9.3f, 0f, -1.8f), 0f),
+        (FarmMoney.SellPad, SellUntilEmpty),
         (FarmMoney.TruckPile, 1.5f),
+        (new Vector3(-3f, 0f, -1.8f), 0f),
         (new Vector3(0f, 0f, 3f), 0f),
         (new Vector3(0f, 0f, 5.5f), 0f),
     ];
 
+    /// <summary>Seconds without a new hen on the back after which the bot sets off with what it has.</summary>
+    private const float ChaseGiveUp = 8f;
+
+    /// <summary>A stay that lasts until the hands are empty (the truck may be away), for half a minute at most.</summary>
+    private const float SellUntilEmpty = -1f;
+
     private int stop = -1;
     private float arrivedAt = -1f;
+    private int backCount;
+    private float backChangedAt;
 
     /// <summary>Rounds of the whole line walked so far.</summary>
     public int Rounds { get; private set; }
@@ -51,7 +62,14 @@ public sealed class FarmBot(bool loop)
     public Vector2 Stick(float now, int frame, bool tour = true)
     {
         var stack = GameComponents.Instance?.player?.GetComponent<IdleCharacterStack>();
-        if (tour && stop < 0 && stack is not null && stack.backStackingList.Count >= stack.maxObjectCountInBack)
+        int back = stack?.backStackingList.Count ?? 0;
+        if (back != backCount)
+        {
+            backCount = back;
+            backChangedAt = now;
+        }
+        // Off down the line with a full back, or (looping) with what it has once no hen comes for a while.
+        if (tour && stop < 0 && stack is not null && (back >= stack.maxObjectCountInBack || (loop && back > 0 && now - backChangedAt > ChaseGiveUp)))
         {
             stop = 0;
         }
@@ -78,7 +96,8 @@ public sealed class FarmBot(bool loop)
         {
             arrivedAt = now;
         }
-        if (now - arrivedAt >= stay)
+        bool done = stay >= 0f ? now - arrivedAt >= stay : HandsEmpty() || now - arrivedAt > 30f;
+        if (done)
         {
             stop++;
             arrivedAt = -1f;
@@ -90,6 +109,9 @@ public sealed class FarmBot(bool loop)
         }
         return Vector2.Zero;
     }
+
+    private static bool HandsEmpty() =>
+        (GameComponents.Instance?.player?.GetComponent<IdleCharacterStack>()?.handStackingList.Count ?? 0) == 0;
 
     private static Vector2 Chase(int frame)
     {

@@ -80,6 +80,10 @@ public static class SiteBenchmark
         {
             var stage = (FrameStage)s;
             shares.Append($" {stage} {100.0 * timings.Milliseconds(stage) / total:F0}%");
+            if (timings.Bytes(stage) > 0)
+            {
+                shares.Append($" ({timings.Bytes(stage) / (double)timings.Frames:F1} B/frame)");
+            }
         }
         Console.WriteLine(shares.ToString());
         Console.WriteLine($"timed stages: {total / timings.Frames:F3} ms per frame (the rest of a frame is the bot and the host)");

@@ -247,7 +247,7 @@ public sealed class World
     public void Step(float realDeltaSeconds)
     {
         var timings = Timings;
-        long t = timings is null ? 0 : Stopwatch.GetTimestamp();
+        long t = timings?.Start() ?? 0;
         Time.Advance(realDeltaSeconds);
         Scenes.RunPendingLoad();
         RunSystems(FramePhase.FrameStart);
@@ -282,7 +282,7 @@ public sealed class World
     public void EndFrame()
     {
         var timings = Timings;
-        long t = timings is null ? 0 : Stopwatch.GetTimestamp();
+        long t = timings?.Start() ?? 0;
         EndFrameWork();
         timings?.Lap(FrameStage.EndOfFrame, t);
     }
