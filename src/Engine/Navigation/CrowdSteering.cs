@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 using Henhouse.Engine.Core;
 
 namespace Henhouse.Engine.Navigation;
@@ -29,7 +30,13 @@ internal sealed class CrowdSteering
     private readonly float[] bandSpeeds;
     private readonly int[] bandCounts;
     private int[] bandMembers = [];
+    /// <summary>Up to this many agents, each simply looks at all the others: cheaper than the grids.</summary>
+    public const int SmallCrowd = 40;
+
+    private readonly int allPairsUpTo;
+
     private int capacity;
+    private int agentCount;
     private Vector3[] positions = [];
     private Vector2[] flatPositions = [];
     private Vector2[] flatVelocities = [];
@@ -40,10 +47,11 @@ internal sealed class CrowdSteering
     /// <summary>
     /// Files agents into <paramref name="bands"/> bands of speed: the first holds agents up to the top walking
     /// speed, each next one up to twice the last (agents pushed hard move faster than they walk), the last
-    /// everything faster.
+    /// everything faster. Crowds of up to <paramref name="allPairsUpTo"/> agents compare every pair instead.
     /// </summary>
-    public CrowdSteering(int bands = 4)
+    public CrowdSteering(int bands = 4, int allPairsUpTo = SmallCrowd)
     {
+        this.allPairsUpTo = allPairsUpTo;
         bandCount = Math.Max(1, bands);
         grids = new NeighbourGrid[bandCount];
         for (int band = 0; band < bandCount; band++)
@@ -61,6 +69,7 @@ internal sealed class CrowdSteering
     public void Capture(SlotList<NavMeshAgent> agents, int count)
     {
         EnsureCapacity(count);
+        agentCount = count;
         largestRadius = 0f;
         float walkingSpeed = 0f;
         float fastest = 0f;
@@ -79,6 +88,10 @@ internal sealed class CrowdSteering
             {
                 fastest = MathF.Max(fastest, flatSpeeds[i]);
             }
+        }
+        if (count <= allPairsUpTo)
+        {
+            return;
         }
         walkingSpeed = float.IsFinite(walkingSpeed) ? MathF.Max(walkingSpeed, 0.5f) : 0.5f;
         for (int band = 0; band < bandCount; band++)
@@ -114,39 +127,31 @@ internal sealed class CrowdSteering
         float radius = radii[index];
         var steer = Vector2.Zero;
         var push = Vector2.Zero;
-        for (int band = 0; band < bandCount; band++)
+        if (agentCount <= allPairsUpTo)
         {
-            if (bandCounts[band] == 0)
+            for (int j = 0; j < agentCount; j++)
             {
-                continue;
+                Meet(index, j, p, radius, heading, speed, avoiding, ref push, ref steer);
             }
-            var grid = grids[band];
-            // No agent of the band that the checks below could count lies farther away than this.
-            float reach = radius + largestRadius + (avoiding ? AvoidanceMargin + ((speed + bandSpeeds[band]) * AvoidanceHorizon) : 0f);
-            reach = (reach * 1.0001f) + 1e-4f;
-            grid.RowRange(p, reach, out int firstRow, out int lastRow);
-            for (int row = firstRow; row <= lastRow; row++)
+        }
+        else
+        {
+            for (int band = 0; band < bandCount; band++)
             {
-                foreach (int j in grid.RowSpan(row, p, reach))
+                if (bandCounts[band] == 0)
                 {
-                    if (j == index)
+                    continue;
+                }
+                var grid = grids[band];
+                // No agent of the band that the checks below could count lies farther away than this.
+                float reach = radius + largestRadius + (avoiding ? AvoidanceMargin + ((speed + bandSpeeds[band]) * AvoidanceHorizon) : 0f);
+                reach = (reach * 1.0001f) + 1e-4f;
+                grid.RowRange(p, reach, out int firstRow, out int lastRow);
+                for (int row = firstRow; row <= lastRow; row++)
+                {
+                    foreach (int j in grid.RowSpan(row, p, reach))
                     {
-                        continue;
-                    }
-                    var dp = flatPositions[j] - p;
-                    float distSq = dp.LengthSquared();
-                    float bodies = radius + radii[j];
-                    if (distSq < bodies * bodies)
-                    {
-                        push += Separation(index, j, dp, distSq, bodies);
-                    }
-                    if (avoiding)
-                    {
-                        float lookahead = bodies + AvoidanceMargin + ((speed + flatSpeeds[j]) * AvoidanceHorizon);
-                        if (distSq <= lookahead * lookahead)
-                        {
-                            steer += Avoidance(j, dp, heading, speed, bodies + AvoidanceMargin);
-                        }
+                        Meet(index, j, p, radius, heading, speed, avoiding, ref push, ref steer);
                     }
                 }
             }
@@ -159,6 +164,31 @@ internal sealed class CrowdSteering
         float length = steer.Length();
         var sideways = length > 1f ? steer / length * speed : steer * speed;
         return (sideways * dt) + push;
+    }
+
+    /// <summary>Adds what agent <paramref name="j"/> does to agent <paramref name="index"/>: the overlap undone, and the turn aside.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private void Meet(int index, int j, Vector2 p, float radius, Vector2 heading, float speed, bool avoiding, ref Vector2 push, ref Vector2 steer)
+    {
+        if (j == index)
+        {
+            return;
+        }
+        var dp = flatPositions[j] - p;
+        float distSq = dp.LengthSquared();
+        float bodies = radius + radii[j];
+        if (distSq < bodies * bodies)
+        {
+            push += Separation(index, j, dp, distSq, bodies);
+        }
+        if (avoiding)
+        {
+            float lookahead = bodies + AvoidanceMargin + ((speed + flatSpeeds[j]) * AvoidanceHorizon);
+            if (distSq <= lookahead * lookahead)
+            {
+                steer += Avoidance(j, dp, heading, speed, bodies + AvoidanceMargin);
+            }
+        }
     }
 
     /// <summary>

@@ -77,10 +77,10 @@ public class CrowdNeighbourTests
             agent.CurrentVelocity = new Vector3(MathF.Cos(angle) * speed, 0f, MathF.Sin(angle) * speed);
         }
         var system = world.Navigation.Agents;
-        var banded = new CrowdSteering();
-        var single = new CrowdSteering(bands: 1);
-        banded.Capture(system.List, system.Count);
-        single.Capture(system.List, system.Count);
+        var grids = new CrowdSteering(allPairsUpTo: 0);
+        var allPairs = new CrowdSteering(allPairsUpTo: int.MaxValue);
+        grids.Capture(system.List, system.Count);
+        allPairs.Capture(system.List, system.Count);
 
         int pushed = 0;
         for (int i = 0; i < system.Count; i++)
@@ -88,8 +88,8 @@ public class CrowdNeighbourTests
             float angle = random.Range(0f, MathF.Tau);
             var heading = new Vector2(MathF.Cos(angle), MathF.Sin(angle));
             float speed = i % 4 == 0 ? 0f : 3f;
-            var expected = single.Push(i, heading, speed, HeadlessHost.FrameSeconds);
-            var actual = banded.Push(i, heading, speed, HeadlessHost.FrameSeconds);
+            var expected = allPairs.Push(i, heading, speed, HeadlessHost.FrameSeconds);
+            var actual = grids.Push(i, heading, speed, HeadlessHost.FrameSeconds);
             Assert.True(Vector2.Distance(expected, actual) <= 1e-5f, $"agent {i}: {actual} instead of {expected}");
             pushed += expected != Vector2.Zero ? 1 : 0;
         }
