@@ -4,12 +4,18 @@ using Raylib_cs;
 namespace Henhouse.Desktop.Rendering;
 
 /// <summary>
-/// The one shader of all shapes: instanced, colour unpacked from each instance matrix, lit by the sun and a
-/// sky-to-ground ambient, with a soft rim on silhouettes and a haze with distance.
+/// The shader of all shapes: instanced, colour unpacked from each instance matrix, lit by the sun and a
+/// sky-to-ground ambient, with a soft rim on silhouettes and a haze with distance; either with the rim and haze
+/// worked out for every pixel, or (for shapes small on screen) all of it at the triangles' corners.
 /// </summary>
 public sealed unsafe class LitShader : IDisposable
 {
-    private const string VertexSource = """
+    /// <summary>
+    /// The vertex shader up to the light that depends on the normal only (sun and ambient), which is worked
+    /// out once a corner and blended across the triangle; <see cref="PixelLitEnd"/> or
+    /// <see cref="CornerLitEnd"/> finishes it.
+    /// </summary>
+    private const string VertexStart = """
         #version 330
         in vec3 vertexPosition;
         in vec3 vertexNormal;
@@ -20,6 +26,9 @@ public sealed unsafe class LitShader : IDisposable
         uniform vec3 sunColor;
         uniform vec3 skyAmbient;
         uniform vec3 groundAmbient;
+        uniform float rimStrength;
+        uniform vec3 fogColor;
+        uniform vec2 fogRange;
         out vec3 fragToEye;
         out vec3 fragNormal;
         out vec4 fragColor;
@@ -42,19 +51,35 @@ public sealed unsafe class LitShader : IDisposable
             mat3 cofactor = mat3(cross(b, c), cross(c, a), cross(a, b));
             float handedness = dot(a, cross(b, c)) < 0.0 ? -1.0 : 1.0;
             vec3 n = normalize(cofactor * vertexNormal * handedness);
-            // Sun and ambient depend on the normal only: lit here, once a corner, and blended across the
-            // triangle. Wrapped diffuse keeps the shaded side soft instead of black.
+            // Wrapped diffuse keeps the shaded side soft instead of black.
             float sun = clamp(dot(n, toSun) * 0.65 + 0.35, 0.0, 1.0);
             vec3 ambient = mix(groundAmbient, skyAmbient, n.y * 0.5 + 0.5);
-            fragColor = vec4(colour.rgb * (ambient + sunColor * sun), colour.a);
-            fragNormal = n;
-            fragToEye = viewPosition - world.xyz;
+            vec3 lit = colour.rgb * (ambient + sunColor * sun);
+            vec3 toEye = viewPosition - world.xyz;
             gl_Position = mvp * world;
+        """;
+
+    /// <summary>The rim and the haze, which depend on where the eye is, are left to every pixel.</summary>
+    private const string PixelLitEnd = """
+            fragColor = vec4(lit, colour.a);
+            fragNormal = n;
+            fragToEye = toEye;
         }
         """;
 
-    /// <summary>What depends on where the eye is, the rim and the haze, is worked out for every pixel.</summary>
-    private const string FragmentSource = """
+    /// <summary>Rim and haze at the corners too, for shapes too small on screen to show the difference.</summary>
+    private const string CornerLitEnd = """
+            float distance = length(toEye);
+            float rim = 1.0 - clamp(dot(n, toEye) / max(distance, 1e-4), 0.0, 1.0);
+            lit += skyAmbient * (rim * rim * rim * rimStrength);
+            float fog = smoothstep(fogRange.x, fogRange.y, distance);
+            fragColor = vec4(mix(lit, fogColor, fog), colour.a);
+            fragNormal = n;
+            fragToEye = toEye;
+        }
+        """;
+
+    private const string PixelLitFragment = """
         #version 330
         in vec3 fragToEye;
         in vec3 fragNormal;
@@ -76,6 +101,17 @@ public sealed unsafe class LitShader : IDisposable
         }
         """;
 
+    private const string CornerLitFragment = """
+        #version 330
+        in vec4 fragColor;
+        out vec4 finalColor;
+
+        void main()
+        {
+            finalColor = fragColor;
+        }
+        """;
+
     private readonly ShaderOwner shader;
     private readonly int viewPosition;
     private readonly int toSun;
@@ -86,9 +122,12 @@ public sealed unsafe class LitShader : IDisposable
     private readonly int fogColor;
     private readonly int fogRange;
 
-    public LitShader()
+    /// <param name="atCorners">Light each triangle at its corners only, rim and haze included: far cheaper per pixel.</param>
+    public LitShader(bool atCorners = false)
     {
-        shader = ShaderOwner.FromSource("shape", VertexSource, FragmentSource);
+        shader = atCorners
+            ? ShaderOwner.FromSource("shape lit at corners", VertexStart + CornerLitEnd, CornerLitFragment)
+            : ShaderOwner.FromSource("shape", VertexStart + PixelLitEnd, PixelLitFragment);
         // Raylib's instanced draw feeds the instance matrices to the attribute at the model-matrix slot. The
         // shaders pin it to location 8, above the mesh attributes Raylib binds (0 to 7): the instanced draw
         // leaves its binding in the mesh's vertex array, and at a free location picked by the linker it could

@@ -17,6 +17,9 @@ public sealed unsafe class SceneRenderer : IDisposable
     /// <summary>Instances in one draw call at most.</summary>
     public const int MaxInstancesPerCall = 512;
 
+    /// <summary>How an opaque shape is drawn: lit at every pixel, lit at its corners, or that with the coarse mesh.</summary>
+    private const int PixelLit = 0, CornerLit = 1, CornerLitCoarse = 2, VariantCount = 3;
+
     /// <summary>Lifts shadows off the ground so that they never flicker with it.</summary>
     private const float ShadowLift = 0.02f;
 
@@ -26,9 +29,11 @@ public sealed unsafe class SceneRenderer : IDisposable
     private readonly ShapeMeshes meshes;
     private readonly LitShader litShader;
     private readonly MaterialOwner litMaterial;
+    private readonly LitShader cornerShader;
+    private readonly MaterialOwner cornerMaterial;
     private readonly ShadowShader shadowShader;
     private readonly MaterialOwner shadowMaterial;
-    /// <summary>Opaque instances per kind and detail: index kind * 2 + detail.</summary>
+    /// <summary>Opaque instances per kind and <see cref="Variant"/>: index kind * 3 + variant.</summary>
     private readonly ItemList<Matrix4x4>[] opaque;
     private readonly ItemList<Matrix4x4> shadows = new(128);
     private readonly ItemList<Matrix4x4> run = new(64);
@@ -40,9 +45,11 @@ public sealed unsafe class SceneRenderer : IDisposable
         meshes = new ShapeMeshes();
         litShader = new LitShader();
         litMaterial = new MaterialOwner(litShader.Shader);
+        cornerShader = new LitShader(atCorners: true);
+        cornerMaterial = new MaterialOwner(cornerShader.Shader);
         shadowShader = new ShadowShader();
         shadowMaterial = new MaterialOwner(shadowShader.Shader);
-        opaque = new ItemList<Matrix4x4>[ShapeMeshes.KindCount * 2];
+        opaque = new ItemList<Matrix4x4>[ShapeMeshes.KindCount * VariantCount];
         for (int i = 0; i < opaque.Length; i++)
         {
             opaque[i] = new ItemList<Matrix4x4>(128);
@@ -60,6 +67,13 @@ public sealed unsafe class SceneRenderer : IDisposable
     /// </summary>
     public float CoarseBelowPixels { get; set; } = 10f;
 
+    /// <summary>
+    /// Shapes whose radius on screen is below this many pixels are lit at their corners only (the rim and
+    /// the haze blended across each triangle), which costs a software rasteriser far less per pixel; at that
+    /// size the difference does not show. Zero lights every pixel of every shape.
+    /// </summary>
+    public float CornerLitBelowPixels { get; set; } = 40f;
+
     /// <summary>How many shapes the last frame left out for being outside the view.</summary>
     public int Culled { get; private set; }
 
@@ -74,11 +88,19 @@ public sealed unsafe class SceneRenderer : IDisposable
         int seeThroughCount = Sort(list, camera, frustum, focal, lighting.ShadowOpacity);
 
         litShader.Apply(lighting, camera.Position);
+        cornerShader.Apply(lighting, camera.Position);
         Rlgl.DrawRenderBatchActive();
         Rlgl.DisableColorBlend();
-        for (int i = 0; i < opaque.Length; i++)
+        // Small shapes first, the big ones (the ground among them) after: the depth test then spares the
+        // pixel-lit shading of much of what the small ones cover.
+        for (int variant = VariantCount - 1; variant >= 0; variant--)
         {
-            DrawInstances(meshes[(ShapeKind)(i / 2), (ShapeDetail)(i % 2)], litMaterial.Material, opaque[i]);
+            var material = variant == PixelLit ? litMaterial.Material : cornerMaterial.Material;
+            var detail = variant == CornerLitCoarse ? ShapeDetail.Coarse : ShapeDetail.Full;
+            for (int kind = 0; kind < ShapeMeshes.KindCount; kind++)
+            {
+                DrawInstances(meshes[(ShapeKind)kind, detail], material, opaque[(kind * VariantCount) + variant]);
+            }
         }
         Rlgl.EnableColorBlend();
 
@@ -129,9 +151,11 @@ public sealed unsafe class SceneRenderer : IDisposable
             }
             if (shape.Color.A >= OpaqueAlpha)
             {
-                bool coarse = coarseBelow > 0f && ShapeProfiles.IsRound(shape.Kind)
-                    && ShapeBounds.ProjectedRadius(shape.World, eye, forward, focal) < coarseBelow;
-                InstanceTransform.Pack(shape.World, shape.Color, out opaque[((int)shape.Kind * 2) + (coarse ? 1 : 0)].Add());
+                float onScreen = ShapeBounds.ProjectedRadius(shape.World, eye, forward, focal);
+                int variant = onScreen >= CornerLitBelowPixels ? PixelLit
+                    : onScreen < coarseBelow && ShapeProfiles.IsRound(shape.Kind) ? CornerLitCoarse
+                    : CornerLit;
+                InstanceTransform.Pack(shape.World, shape.Color, out opaque[((int)shape.Kind * VariantCount) + variant].Add());
             }
             else
             {
@@ -222,6 +246,8 @@ public sealed unsafe class SceneRenderer : IDisposable
 
     public void Dispose()
     {
+        cornerMaterial.Dispose();
+        cornerShader.Dispose();
         shadowMaterial.Dispose();
         shadowShader.Dispose();
         litMaterial.Dispose();
