@@ -5,6 +5,7 @@ using Henhouse.Game.Bench;
 // chase-script FILE [s]   records an input script of a player chasing hens, to replay with henhouse --input
 // tour-script FILE [s]    the same chase, then a walk down the line: pluck, cut, fry, pick up the buckets
 // site [minutes]          the whole site played round after round (default 3 minutes timed)
+// run                     the bonus delivery run's benchmark
 if (args.Length >= 2 && args[0] is "chase-script" or "tour-script")
 {
     float seconds = args.Length > 2 ? float.Parse(args[2], CultureInfo.InvariantCulture) : 12f;
@@ -14,6 +15,11 @@ if (args.Length >= 2 && args[0] is "chase-script" or "tour-script")
 if (args.Length >= 1 && args[0] == "site")
 {
     SiteBenchmark.Run(args.Length > 1 ? float.Parse(args[1], CultureInfo.InvariantCulture) : 3f);
+    return 0;
+}
+if (args.Length >= 1 && args[0] == "run")
+{
+    RunBenchmark.Run();
     return 0;
 }
 int flock = args.Length >= 2 && args[0] == "farm" && int.TryParse(args[1], out int n) ? n : 200;

@@ -15,4 +15,7 @@ public enum IconKind
 
     /// <summary>A hen's head and body, for catches.</summary>
     Chicken,
+
+    /// <summary>A red-and-white bucket of fried chicken.</summary>
+    Bucket,
 }
