@@ -74,22 +74,43 @@ public sealed class NavigationBenchmark : IBenchmark
         output.WriteLine($"path query across the level: {perQuery:F1} us each ({found} of {queries} planned, {cornerTotal / (double)Math.Max(1, found):F1} corners on average)");
     }
 
-    /// <summary>Walking frame time for each crowd size and its ratio to the size a quarter as big.</summary>
+    /// <summary>
+    /// Walking frame time for each crowd size and its ratio to the size a quarter as big. The crowds take turns
+    /// in rounds and each figure is the median of its rounds, so that a busy moment of the machine does not
+    /// land on one size only.
+    /// </summary>
     private static void CrowdGrowth(TextWriter output, bool crowded)
     {
+        const int Rounds = 5;
         output.WriteLine(crowded ? "crowded onto the one block:" : "one block per 100 agents:");
-        double previousMs = 0;
-        foreach (int crowd in CrowdSizes)
+        var hosts = new HeadlessHost[CrowdSizes.Length];
+        var rounds = new FrameMeter.Figures[CrowdSizes.Length][];
+        for (int c = 0; c < CrowdSizes.Length; c++)
         {
-            int side = crowded ? 1 : (int)Math.Round(Math.Sqrt(crowd / (double)AgentCount));
-            var host = Crowd(FarmLevel(side), crowd, side);
-            host.RunFrames(600);
-            var walking = FrameMeter.Measure(1200, host.Tick);
+            int side = Side(CrowdSizes[c], crowded);
+            hosts[c] = Crowd(FarmLevel(side), CrowdSizes[c], side);
+            hosts[c].RunFrames(600);
+            rounds[c] = new FrameMeter.Figures[Rounds];
+        }
+        for (int round = 0; round < Rounds; round++)
+        {
+            for (int c = 0; c < CrowdSizes.Length; c++)
+            {
+                rounds[c][round] = FrameMeter.Measure(400, hosts[c].Tick);
+            }
+        }
+        double previousMs = 0;
+        for (int c = 0; c < CrowdSizes.Length; c++)
+        {
+            var walking = rounds[c].OrderBy(f => f.MeanMs).ElementAt(Rounds / 2);
             string growth = previousMs > 0 ? $", {walking.MeanMs / previousMs:F2}x the cost of a quarter as many" : "";
-            output.WriteLine($"  {crowd,5} agents on {side * side,2} block(s): mean {walking.MeanMs:F3} ms/frame, p95 {walking.P95Ms:F3} ms/frame, {walking.BytesPerFrame:F1} bytes allocated/frame{growth}");
+            int side = Side(CrowdSizes[c], crowded);
+            output.WriteLine($"  {CrowdSizes[c],5} agents on {side * side,2} block(s): mean {walking.MeanMs:F3} ms/frame, p95 {walking.P95Ms:F3} ms/frame, {walking.BytesPerFrame:F1} bytes allocated/frame{growth}");
             previousMs = walking.MeanMs;
         }
     }
+
+    private static int Side(int crowd, bool crowded) => crowded ? 1 : (int)Math.Round(Math.Sqrt(crowd / (double)AgentCount));
 
     /// <summary>A world on the level with <paramref name="count"/> wandering agents spread over its blocks, each a little faster or slower than the next.</summary>
     private static HeadlessHost Crowd(NavMeshBuilder builder, int count, int side)
