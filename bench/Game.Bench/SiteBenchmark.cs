@@ -21,11 +21,7 @@ public static class SiteBenchmark
 {
     public static void Run(float minutes)
     {
-        var store = new MemoryPreferenceStore();
-        foreach (var area in FarmProgression.Areas)
-        {
-            store.SetInt(Frame.Key.AreaOwnedPrefix + area.Id, 1);
-        }
+        var store = SiteSave.AllOwned();
         var host = new HeadlessHost(new WorldOptions { Seed = 3, Log = new MemoryLog(), Store = store });
         var world = host.World;
         var input = new ScriptedInputSource();
