@@ -61,9 +61,6 @@ public sealed class FrameCounter
         list.AddScreenText(text.AsSpan(0, length), size * 0.4f, size * 0.25f, size, Ink);
     }
 
-    /// <summary>The text shown, for tests.</summary>
-    internal string Text => new(text, 0, length);
-
     private void Append(Span<char> span, double value, string format)
     {
         if (value.TryFormat(span[length..], out int written, format, CultureInfo.InvariantCulture))
