@@ -33,7 +33,7 @@ public sealed unsafe class SceneRenderer : IDisposable
     private readonly MaterialOwner cornerMaterial;
     private readonly ShadowShader shadowShader;
     private readonly MaterialOwner shadowMaterial;
-    /// <summary>Opaque instances per kind and <see cref="Variant"/>: index kind * 3 + variant.</summary>
+    /// <summary>Opaque instances per kind and way of drawing (pixel-lit, corner-lit, corner-lit coarse): index kind * 3 + way.</summary>
     private readonly ItemList<Matrix4x4>[] opaque;
     private readonly ItemList<Matrix4x4> shadows = new(128);
     private readonly ItemList<Matrix4x4> run = new(64);
@@ -70,12 +70,10 @@ public sealed unsafe class SceneRenderer : IDisposable
     /// <summary>
     /// Shapes whose radius on screen is below this many pixels are lit at their corners only (the rim and
     /// the haze blended across each triangle), which costs a software rasteriser far less per pixel; at that
-    /// size the difference does not show. Zero lights every pixel of every shape.
+    /// size the difference does not show. Only corner-lit round shapes take the coarse mesh, so zero lights every
+    /// pixel of every shape and draws all at full detail.
     /// </summary>
     public float CornerLitBelowPixels { get; set; } = 40f;
-
-    /// <summary>How many shapes the last frame left out for being outside the view.</summary>
-    public int Culled { get; private set; }
 
     /// <summary>Draws the shapes for a viewport of the given size in pixels (its height decides the level of detail).</summary>
     public void Draw(DrawList list, int viewportWidth, int viewportHeight)
@@ -121,7 +119,6 @@ public sealed unsafe class SceneRenderer : IDisposable
     /// <summary>Fills the per-kind instance lists and the shadow list; returns how many shapes are see-through.</summary>
     private int Sort(DrawList list, in CameraView camera, in ViewFrustum frustum, float focal, float shadowOpacity)
     {
-        Culled = 0;
         var eye = camera.Position;
         var forward = Vector3.Transform(Vector3.UnitZ, camera.Rotation);
         float coarseBelow = CoarseBelowPixels;
@@ -146,7 +143,6 @@ public sealed unsafe class SceneRenderer : IDisposable
             }
             if (!frustum.MaySee(shape.World.Translation, ShapeBounds.BoundingRadius(shape.Kind, shape.World)))
             {
-                Culled++;
                 continue;
             }
             if (shape.Color.A >= OpaqueAlpha)

@@ -1,4 +1,3 @@
-using System.Diagnostics;
 using Henhouse.Engine.Cameras;
 using Henhouse.Engine.Diagnostics;
 using Henhouse.Engine.Input;
