@@ -5,6 +5,7 @@ using Henhouse.Game.Bench;
 // chase-script FILE [s]   records an input script of a player chasing hens, to replay with henhouse --input
 // tour-script FILE [s]    the same chase, then a walk down the line: pluck, cut, fry, pick up the buckets
 // site [minutes]          the whole site played round after round (default 3 minutes timed)
+// restaurant [minutes]    the counter open with buckets served from its pad (default 3 game minutes)
 // run                     the bonus delivery run's benchmark
 if (args.Length >= 2 && args[0] is "chase-script" or "tour-script")
 {
@@ -15,6 +16,11 @@ if (args.Length >= 2 && args[0] is "chase-script" or "tour-script")
 if (args.Length >= 1 && args[0] == "site")
 {
     SiteBenchmark.Run(args.Length > 1 ? float.Parse(args[1], CultureInfo.InvariantCulture) : 3f);
+    return 0;
+}
+if (args.Length >= 1 && args[0] == "restaurant")
+{
+    RestaurantBenchmark.Run(args.Length > 1 ? float.Parse(args[1], CultureInfo.InvariantCulture) : 3f);
     return 0;
 }
 if (args.Length >= 1 && args[0] == "run")

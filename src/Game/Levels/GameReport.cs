@@ -37,6 +37,8 @@ public static class GameReport
         dump["truck"] = Truck();
         RunReport.Fill(world, dump);
         SiteReport.Fill(world, dump);
+        dump["restaurant"] = RestaurantReport.Build(world);
+        ServiceReport.Fill(world, dump);
     }
 
     private static JsonObject? Wallet()
