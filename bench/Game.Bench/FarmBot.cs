@@ -9,8 +9,9 @@ namespace Henhouse.Game.Bench;
 /// <summary>
 /// A player made of a stick: runs at the nearest free hen until the back is full (or, looping, no more hens
 /// come), then walks the line (plucking
-/// machine, cutting machine, fryer, bucket shelf), standing on each pad a while. Looping, it goes on to sell at
-/// the truck and pick up its money, then back to the garden for the next round.
+/// machine, cutting machine, fryer, bucket shelf), standing on each pad a while. Looping, it goes on to serve at
+/// the counter and sell what is left at the truck, picking up their money, then back to the garden for the next
+/// round; when no hen comes for a while it runs at another one.
 /// </summary>
 public sealed class FarmBot(bool loop)
 {
@@ -32,9 +33,19 @@ public sealed class FarmBot(bool loop)
         (FarmLayout.FryingStation + FarmStations.FryingBucketPad, 12f),
     ];
 
-    /// <summary>After the line, when looping: the truck, its money, and back to the garden's gate.</summary>
+    /// <summary>
+    /// After the line, when looping: the counter's serving pad (customers take what they ordered), its money,
+    /// then the truck for what is left, its money, and back to the garden's gate.
+    /// </summary>
     public static readonly (Vector3 Point, float Stay)[] SellTour =
     [
+        (new Vector3(2.5f, 0f, -1.8f), 0f),
+        (new Vector3(-1f, 0f, -1.8f), 0f),
+        (FarmRestaurant.ServePad, ServeAtMost),
+        (new Vector3(-1f, 0f, -1.8f), 0f),
+        (new Vector3(2.6f, 0f, -1.8f), 0f),
+        (FarmRestaurant.CounterMoneyPile, 1.5f),
+        (new Vector3(2.6f, 0f, -1.8f), 0f),
         (new Vector3(-3f, 0f, -1.8f), 0f),
         (new Vector3(-9.3f, 0f, -1.8f), 0f),
         (FarmMoney.SellPad, SellUntilEmpty),
@@ -50,10 +61,15 @@ public sealed class FarmBot(bool loop)
     /// <summary>A stay that lasts until the hands are empty (the truck may be away), for half a minute at most.</summary>
     private const float SellUntilEmpty = -1f;
 
+    /// <summary>A stay at the counter until the hands are empty, for twenty seconds at most.</summary>
+    private const float ServeAtMost = -2f;
+
     private int stop = -1;
     private float arrivedAt = -1f;
     private int backCount;
     private float backChangedAt;
+    private int skip;
+    private float skippedAt;
 
     /// <summary>Rounds of the whole line walked so far.</summary>
     public int Rounds { get; private set; }
@@ -67,13 +83,25 @@ public sealed class FarmBot(bool loop)
         {
             backCount = back;
             backChangedAt = now;
+            skip = 0;
         }
         // Off down the line with a full back, or (looping) with what it has once no hen comes for a while.
         if (tour && stop < 0 && stack is not null && (back >= stack.maxObjectCountInBack || (loop && back > 0 && now - backChangedAt > ChaseGiveUp)))
         {
             stop = 0;
         }
-        return stop >= 0 ? Tour(now) : Chase(frame);
+        // Hands still full after the round (nobody took it all): off to serve and sell again.
+        if (loop && stop < 0 && back == 0 && !HandsEmpty() && now - backChangedAt > ChaseGiveUp)
+        {
+            stop = LineTour.Length;
+        }
+        // No hen caught for a while (the nearest one out of reach, in a coop or behind a wall): try another.
+        if (loop && stop < 0 && now - backChangedAt > ChaseGiveUp && now - skippedAt > ChaseGiveUp)
+        {
+            skip++;
+            skippedAt = now;
+        }
+        return stop >= 0 ? Tour(now) : Chase(frame, skip);
     }
 
     private Vector2 Tour(float now)
@@ -96,7 +124,8 @@ public sealed class FarmBot(bool loop)
         {
             arrivedAt = now;
         }
-        bool done = stay >= 0f ? now - arrivedAt >= stay : HandsEmpty() || now - arrivedAt > 30f;
+        bool done = stay >= 0f ? now - arrivedAt >= stay
+            : HandsEmpty() || now - arrivedAt > (stay == ServeAtMost ? 20f : 30f);
         if (done)
         {
             stop++;
@@ -113,7 +142,8 @@ public sealed class FarmBot(bool loop)
     private static bool HandsEmpty() =>
         (GameComponents.Instance?.player?.GetComponent<IdleCharacterStack>()?.handStackingList.Count ?? 0) == 0;
 
-    private static Vector2 Chase(int frame)
+    /// <summary>Runs at the nearest free hen, or with <paramref name="skip"/> above zero at another one in turn.</summary>
+    private static Vector2 Chase(int frame, int skip)
     {
         var player = GameComponents.Instance?.player?.Transform;
         var flock = GameComponents.Instance?.aliveChickenPool?.pool;
@@ -123,11 +153,29 @@ public sealed class FarmBot(bool loop)
         }
         var here = player.Position;
         Vector3? nearest = null;
+        int free = 0;
         foreach (var chicken in flock)
         {
-            if (chicken.GetComponent<NavMeshAgent>() is { Enabled: true } && (nearest is null || Vector3.Distance(chicken.Transform.Position, here) < Vector3.Distance(nearest.Value, here)))
+            if (chicken.GetComponent<NavMeshAgent>() is not { Enabled: true })
+            {
+                continue;
+            }
+            free++;
+            if (skip == 0 && (nearest is null || Vector3.Distance(chicken.Transform.Position, here) < Vector3.Distance(nearest.Value, here)))
             {
                 nearest = chicken.Transform.Position;
+            }
+        }
+        if (skip > 0 && free > 0)
+        {
+            int wanted = skip % free;
+            foreach (var chicken in flock)
+            {
+                if (chicken.GetComponent<NavMeshAgent>() is { Enabled: true } && wanted-- == 0)
+                {
+                    nearest = chicken.Transform.Position;
+                    break;
+                }
             }
         }
         if (nearest is null)

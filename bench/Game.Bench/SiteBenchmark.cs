@@ -11,8 +11,8 @@ namespace Henhouse.Game.Bench;
 
 /// <summary>
 /// The farm played in full, headless, as a balancing run would: a save that owns every area of the site, the
-/// real boot and start tap, and a player that catches hens and walks them down the whole line, sells at the
-/// truck and comes back, round after round. After a minute of play it times the next minutes: milliseconds per
+/// real boot and start tap, and a player that catches hens and walks them down the whole line, serves the
+/// counter's customers, sells what is left at the truck and comes back, round after round. After a minute of play it times the next minutes: milliseconds per
 /// frame, the share of each stage of the engine's frame, how many times faster than real time that is, and
 /// the bytes allocated per frame. Whatever the level holds (stations, customers, cars) runs as it would in a
 /// game. Figures only; nothing fails.
