@@ -15,4 +15,7 @@ public enum IconKind
 
     /// <summary>A hen's head and body, for catches.</summary>
     Chicken,
+
+    /// <summary>An arrow pointing right, turned to point where something lies.</summary>
+    Pointer,
 }

@@ -1,6 +1,7 @@
 using Henhouse.Engine.Cameras;
 using Henhouse.Engine.Core;
 using Henhouse.Game.Economy;
+using Henhouse.Game.Onboarding;
 using Henhouse.Game.Production;
 
 namespace Henhouse.Game.Frame;
@@ -23,6 +24,7 @@ public sealed class GameComponents : Singleton<GameComponents>
     public SceneObject? driveThruCamera;
     public SceneObject? upgradeButtons;
     public SellingTruck? sellingTruck;
+    public OnboardingManager? onboardingManager;
 
     /// <summary>Vertical spacing, in world units, between items stacked on one another.</summary>
     public float stackHeight = 0.3f;

@@ -36,6 +36,7 @@ public static class GameReport
         dump["moneyPiles"] = Piles(world);
         dump["truck"] = Truck();
         SiteReport.Fill(world, dump);
+        OnboardingReport.Fill(world, dump);
     }
 
     private static JsonObject? Wallet()
