@@ -71,6 +71,10 @@ public sealed class ItemPointer : Component
         }
         offScreen = behind || p.X <= b || p.Y <= b || p.X >= width - b || p.Y >= height - b;
         angle = MathF.Atan2(direction.Y, direction.X) * Rotations.Rad2Deg;
+        if (angle <= -180f)
+        {
+            angle += 360f;
+        }
         var pointer = pointerRectTransform.Transform;
         pointer.LocalRotation = Rotations.Euler(0f, 0f, angle);
         Vector2 at;
