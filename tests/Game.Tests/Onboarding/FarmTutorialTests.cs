@@ -1,0 +1,89 @@
+using Henhouse.Engine.Core;
+using Henhouse.Engine.Persistence;
+using Henhouse.Game.Frame;
+using Henhouse.Game.Levels;
+using Henhouse.Game.Onboarding;
+using Henhouse.Game.Tests.Economy;
+
+namespace Henhouse.Game.Tests.Onboarding;
+
+public class FarmTutorialTests : GameTest
+{
+    private static int StepOf(string point) => Array.FindIndex(FarmTutorial.Steps, s => s.Point == point);
+
+    /// <summary>A save in which the steps before <paramref name="point"/> are done.</summary>
+    private static MemoryPreferenceStore SaveBefore(string point, float money)
+    {
+        var store = new MemoryPreferenceStore();
+        for (int i = 0; i < StepOf(point); i++)
+        {
+            store.SetInt(Key.IsShowedPrefix + FarmTutorial.Steps[i].Point, 1);
+        }
+        store.SetFloat(Key.Money, money);
+        return store;
+    }
+
+    [Fact]
+    public void The_farms_steps_have_unique_points_and_each_is_wired_to_what_fires_it()
+    {
+        var farm = new FarmFixture(store: new MemoryPreferenceStore());
+        var manager = GameComponents.Instance!.onboardingManager!;
+        Assert.Equal(FarmTutorial.Steps.Length, manager.onboardings.Count);
+        Assert.Equal(FarmTutorial.Steps.Length, FarmTutorial.Steps.Select(s => s.Point).Distinct().Count());
+        var truck = GameComponents.Instance.sellingTruck!;
+        foreach (var spec in FarmTutorial.Steps.Where(s => s.Area is not null))
+        {
+            Assert.Same(Site.Zone(farm, spec.Area!), manager.onboardings[StepOf(spec.Point)].buyScript);
+            Assert.Equal(spec.Point, Site.Zone(farm, spec.Area!).onboardingPoint!.Name);
+        }
+        Assert.Equal(FarmTutorial.Steps.Count(s => s.Moment == TutorialMoment.MoneyCollected), truck.moneys!.onboardingPoints.Count);
+        Assert.Equal(FarmTutorial.Steps.Count(s => s.Moment == TutorialMoment.TruckFilled) - 1, truck.tripOnboardingPoints.Count);
+        Assert.Equal("TutorialSellToTruck", truck.onboardingPoint1!.Name);
+        Assert.True(farm.Host.RunUntil(() => manager.phase == OnboardingManager.StepPhase.Presented, 2f));
+        Assert.Equal("CATCH THE HENS 0/" + FarmTutorial.HensToCatch, manager.onboardingHelperText!.Value);
+    }
+
+    // The cutting machine's pad is paid for in about half a second, well within its step's presentation.
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_zone_bought_while_its_step_is_presented_still_completes_the_step_across_a_restart_too(bool restart)
+    {
+        var store = SaveBefore("TutorialOpenCutter", 200f);
+        var farm = new FarmFixture(store: store);
+        var manager = GameComponents.Instance!.onboardingManager!;
+        int step = StepOf("TutorialOpenCutter");
+        Assert.Equal(step, manager.currentOnboardingNumber);
+        Assert.Equal(OnboardingManager.StepPhase.Presenting, manager.phase);
+        Site.StandOn(farm, Site.Pad(FarmProgression.CuttingMachine));
+        Assert.True(farm.Host.RunUntil(() => Site.Zone(farm, FarmProgression.CuttingMachine).IsOpen, 1.2f));
+        Assert.Equal(step, manager.currentOnboardingNumber);
+        if (restart)
+        {
+            Assert.Equal(0, store.GetInt(Key.IsShowedPrefix + "TutorialOpenCutter"));
+            GameStatics.Reset();
+            farm = new FarmFixture(store: store);
+            manager = GameComponents.Instance!.onboardingManager!;
+        }
+        Assert.True(farm.Host.RunUntil(() => manager.currentOnboardingNumber == step + 1, 2f));
+        Assert.Equal(1, store.GetInt(Key.IsShowedPrefix + "TutorialOpenCutter"));
+        Assert.True(farm.Host.RunUntil(() => manager.phase == OnboardingManager.StepPhase.Presented, 2f));
+        Assert.Equal("BRING PLUCKED CHICKENS TO THE CUTTER", manager.onboardingHelperText!.Value);
+    }
+
+    [Fact]
+    public void A_buy_step_waits_for_the_zones_price_with_no_arrow_and_is_shown_once_the_wallet_holds_it()
+    {
+        var farm = new FarmFixture(store: SaveBefore("TutorialOpenCutter", 120f));
+        var manager = GameComponents.Instance!.onboardingManager!;
+        farm.Host.RunSeconds(2f);
+        Assert.Equal(OnboardingManager.StepPhase.Waiting, manager.phase);
+        Assert.True(manager.isWaitForMoney);
+        Assert.False(manager.arrow!.SceneObject.ActiveSelf);
+        Site.SetBalance(200f);
+        farm.Host.RunSeconds(1.4f);
+        Assert.Equal(OnboardingManager.StepPhase.Presenting, manager.phase);
+        Assert.True(farm.Host.RunUntil(() => manager.arrow.SceneObject.ActiveSelf, 0.2f));
+        Assert.Equal("OPEN THE CUTTING MACHINE", manager.onboardingHelperText!.Value);
+    }
+}
