@@ -4,6 +4,12 @@ using Henhouse.Game.Bench;
 // farm [flock]            the farm benchmark (default 200 chickens)
 // chase-script FILE [s]   records an input script of a player chasing hens, to replay with henhouse --input
 // tour-script FILE [s]    the same chase, then a walk down the line: pluck, cut, fry, pick up the buckets
+// tutorial-script FILE [s] a fresh game played through the tutorial, step by step
+if (args.Length >= 2 && args[0] == "tutorial-script")
+{
+    TutorialRecorder.Record(args[1], args.Length > 2 ? float.Parse(args[2], CultureInfo.InvariantCulture) : 900f);
+    return 0;
+}
 if (args.Length >= 2 && args[0] is "chase-script" or "tour-script")
 {
     float seconds = args.Length > 2 ? float.Parse(args[2], CultureInfo.InvariantCulture) : 12f;
