@@ -36,6 +36,9 @@ public static class SpriteIcons
             case "pointer":
                 icon = IconKind.Pointer;
                 return true;
+            case "bucket":
+                icon = IconKind.Bucket;
+                return true;
             default:
                 icon = default;
                 return false;

@@ -18,4 +18,7 @@ public enum IconKind
 
     /// <summary>An arrow pointing right, turned to point where something lies.</summary>
     Pointer,
+
+    /// <summary>A red-and-white bucket of fried chicken.</summary>
+    Bucket,
 }

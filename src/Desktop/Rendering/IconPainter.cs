@@ -52,6 +52,9 @@ public static class IconPainter
                 DrawPointer(centre, r * 1.12f, Shade(color, 0.5f), rotation);
                 DrawPointer(centre, r, color, rotation);
                 break;
+            case IconKind.Bucket:
+                DrawBucket(centre, r);
+                break;
         }
     }
 
@@ -92,6 +95,31 @@ public static class IconPainter
         Raylib.DrawCircleV(centre + new Vector2(0.5f, -0.72f) * r, r * 0.12f, new RlColor(232, 50, 46, 255));
         Raylib.DrawTriangle(centre + new Vector2(0.66f, -0.42f) * r, centre + new Vector2(0.66f, -0.24f) * r, centre + new Vector2(0.95f, -0.33f) * r, new RlColor(246, 166, 35, 255));
         Raylib.DrawCircleV(centre + new Vector2(0.46f, -0.42f) * r, r * 0.07f, new RlColor(34, 34, 34, 255));
+    }
+
+    private static void DrawBucket(Vector2 centre, float r)
+    {
+        var red = new RlColor(230, 57, 70, 255);
+        var white = new RlColor(250, 250, 250, 255);
+        var fried = new RlColor(217, 138, 43, 255);
+        Raylib.DrawCircleV(centre + new Vector2(-0.3f, -0.42f) * r, r * 0.26f, fried);
+        Raylib.DrawCircleV(centre + new Vector2(0.3f, -0.44f) * r, r * 0.26f, fried);
+        Raylib.DrawCircleV(centre + new Vector2(0f, -0.58f) * r, r * 0.28f, Shade(fried, 0.85f));
+        Trapezoid(centre, r, -0.3f, 0.85f, 0.68f, 0.48f, red);
+        Trapezoid(centre, r, 0.12f, 0.42f, 0.6f, 0.54f, white);
+        Raylib.DrawRectangleRounded(new Rectangle(centre.X - (r * 0.74f), centre.Y - (r * 0.4f), r * 1.48f, r * 0.18f), 0.5f, 4, white);
+    }
+
+    /// <summary>A band narrowing downwards, from half-width <paramref name="topHalf"/> at <paramref name="top"/> to <paramref name="bottomHalf"/> at <paramref name="bottom"/>.</summary>
+    private static void Trapezoid(Vector2 centre, float r, float top, float bottom, float topHalf, float bottomHalf, RlColor color)
+    {
+        var tl = centre + (new Vector2(-topHalf, top) * r);
+        var tr = centre + (new Vector2(topHalf, top) * r);
+        var bl = centre + (new Vector2(-bottomHalf, bottom) * r);
+        var br = centre + (new Vector2(bottomHalf, bottom) * r);
+        // Raylib fills triangles given counter-clockwise on screen.
+        Raylib.DrawTriangle(tl, bl, br, color);
+        Raylib.DrawTriangle(tl, br, tr, color);
     }
 
     private static void Stroke(Vector2 from, Vector2 to, float thickness, RlColor color)

@@ -21,7 +21,9 @@ public sealed class BootGame : Component
         {
             World.Store.SetInt(Key.Level, 1);
         }
-        int levelNumber = LevelMapping.MapStoredLevel(World.Store, World.Scenes.SceneCount, World.Log);
+        var levelManager = World.FindObjectOfType<LevelManager>();
+        int mapped = levelManager?.MappedSceneCount ?? World.Scenes.SceneCount;
+        int levelNumber = LevelMapping.MapStoredLevel(World.Store, mapped, World.Log);
         if (levelNumber <= 0)
         {
             World.Log.Warn("the build holds no level scene after the boot scene; nothing to load");

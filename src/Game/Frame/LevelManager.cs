@@ -7,11 +7,19 @@ namespace Henhouse.Game.Frame;
 /// <summary>
 /// Outlives scene loads and moves between levels: retry reloads the level, continue advances "Level"; either
 /// loads the chosen scene one second later.
+/// <para>"Level" counts level scenes only: <see cref="levelSceneCount"/> of them follow the boot scene, and the
+/// scenes after those (a bonus run) are side trips that a level enters and leaves by build index.</para>
 /// </summary>
 public sealed class LevelManager : Component
 {
     public int level;
     public int bootSceneIndex;
+
+    /// <summary>How many level scenes follow the boot scene; 0 means every scene after it is a level.</summary>
+    public int levelSceneCount;
+
+    /// <summary>The number of scenes the level mapping sees: the boot scene and the level scenes.</summary>
+    public int MappedSceneCount => LevelMapping.MappedSceneCount(World.Scenes.SceneCount, levelSceneCount);
 
     public void LoadNextLevel()
     {
@@ -23,8 +31,8 @@ public sealed class LevelManager : Component
 
     public IEnumerator LoadLevel()
     {
-        int levels = World.Scenes.SceneCount - 1;
-        level = LevelMapping.MapStoredLevel(World.Store, World.Scenes.SceneCount, World.Log);
+        int levels = MappedSceneCount - 1;
+        level = LevelMapping.MapStoredLevel(World.Store, MappedSceneCount, World.Log);
         yield return Wait.Seconds(1f);
         if (level + bootSceneIndex > levels)
         {

@@ -12,6 +12,13 @@ namespace Henhouse.Game.Frame;
 public static class LevelMapping
 {
     /// <summary>
+    /// The scenes the mapping counts: the boot scene and <paramref name="levelScenes"/> levels (0: every scene
+    /// in the build). A count beyond the build is cut to it.
+    /// </summary>
+    public static int MappedSceneCount(int sceneCount, int levelScenes) =>
+        levelScenes <= 0 ? sceneCount : Math.Min(sceneCount, levelScenes + 1);
+
+    /// <summary>
     /// The highest level kept. No player gets near it (a level takes minutes), and it keeps the count far from
     /// where adding one would wrap round to a negative number, which would send a player back to level 1.
     /// </summary>

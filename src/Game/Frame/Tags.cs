@@ -35,6 +35,12 @@ public static class Tags
     /// <summary>An upgrade zone that also raises walking speed.</summary>
     public const string SpeedUpgrade = "SpeedUpgrade";
 
+    /// <summary>A ball from the shelf: its own kind, which no station, pad or truck takes.</summary>
+    public const string Ball = "Ball";
+
+    /// <summary>The farm's pad that starts the bonus delivery run.</summary>
+    public const string BonusRun = "BonusRun";
+
     public const string Platform = "Platform";
     public const string Untagged = "Untagged";
 }

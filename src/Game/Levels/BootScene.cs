@@ -23,7 +23,7 @@ public sealed class BootScene : Scene
     public override void Build(World world)
     {
         var flow = world.CreateObject("LevelManager");
-        flow.AddComponent<LevelManager>();
+        flow.AddComponent<LevelManager>().levelSceneCount = GameBuild.LevelScenes;
         flow.AddComponent<BootGame>();
 
         world.CreateObject("HapticManager").AddComponent<HapticManager>();

@@ -70,12 +70,15 @@ public static class FarmAreas
         }
     }
 
-    /// <summary>The root under which another builder puts an area's content; the stand-in model is dropped.</summary>
-    public static Transform ContentRoot(Transform site, string areaId)
+    /// <summary>
+    /// The root under which another builder puts an area's content; the stand-in model is dropped unless
+    /// <paramref name="dropStandIn"/> is false (content that only joins the area, not the area's own model).
+    /// </summary>
+    public static Transform ContentRoot(Transform site, string areaId, bool dropStandIn = true)
     {
         var root = site.Find(areaId + "/NewArea/" + ContentName)
             ?? throw new InvalidOperationException("the site has no area " + areaId + " with a content root");
-        var standIn = root.Find(StandInName);
+        var standIn = dropStandIn ? root.Find(StandInName) : null;
         if (standIn is not null)
         {
             site.SceneObject.World.DestroyImmediate(standIn.SceneObject);

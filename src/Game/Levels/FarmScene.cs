@@ -47,6 +47,8 @@ public sealed class FarmScene(GameLaunch? launch = null) : Scene
         cameraRig.Transform.Rotation = Rotations.Euler(follow.pitch, 0, 0);
         registry.mainCamera = camera;
 
+        // The bonus run is offered once the drive-thru is open: its pad comes with the drive-thru's area.
+        FarmBonusRun.Build(site).Transform.SetParent(FarmAreas.ContentRoot(site, FarmProgression.DriveThru, dropStandIn: false), keepWorldPlacement: true);
         Hud.Build(world);
         var joystickCanvas = UiParts.ScreenCanvas(world, "JoystickCanvas", 10);
         var joystick = UIFactory.CreateJoystick(joystickCanvas.Transform, "Joystick");

@@ -35,6 +35,7 @@ public static class GameReport
         dump["wallet"] = Wallet();
         dump["moneyPiles"] = Piles(world);
         dump["truck"] = Truck();
+        RunReport.Fill(world, dump);
         SiteReport.Fill(world, dump);
         OnboardingReport.Fill(world, dump);
     }

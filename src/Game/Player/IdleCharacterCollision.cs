@@ -164,7 +164,8 @@ public sealed class IdleCharacterCollision : Component
         switch (colliderTouched.Tag)
         {
             case Tags.ChikenPluckingMachineEntry:
-                if (mayGive && stack.backStackingList.Count > 0)
+                // The machine plucks live hens only; anything else on top of the back stays there.
+                if (mayGive && stack.backStackingList.Count > 0 && stack.backStackingList[^1].CompareTag(Tags.AliveChicken))
                 {
                     ZoneOwner<ChickenPluckingMachine>(colliderTouched)?.TakeChickenToMachine(stack.GetObjectFromBackAndRemove());
                     lastCollectionTime = now;
@@ -300,7 +301,7 @@ public sealed class IdleCharacterCollision : Component
 
     public static bool IsWorkingZone(string tag) => tag is Tags.ChikenPluckingMachineEntry or Tags.ChikenPluckingMachineExit
         or Tags.ChikenCuttingMachineEntry or Tags.ChikenCuttingMachineExit or Tags.ChikenFryingEntry or Tags.BucketStack
-        or Tags.SellingTruck or Tags.NewArea;
+        or Tags.SellingTruck or Tags.NewArea or Tags.BonusRun;
 
     /// <summary>No leave comes from a collider switched off or destroyed under the character, so the hub looks itself.</summary>
     private static bool IsWorkable(Collider zone) => zone.IsActiveAndEnabled;

@@ -1,0 +1,75 @@
+using Henhouse.Engine.Core;
+using Henhouse.Engine.UI;
+using Henhouse.Game.Frame;
+using Henhouse.Game.Player;
+using Henhouse.Game.Production;
+
+namespace Henhouse.Game.Runner;
+
+/// <summary>
+/// The farm's pad that starts the bonus delivery run when its gauge fills. It lets the character in only with
+/// empty hands and an empty back: the run is played in its own scene, and nothing carried may be left behind.
+/// With something carried it shows its reminder instead. Everything else the farm holds is in the save (money
+/// lying on its piles too), so the farm comes back as it was.
+/// </summary>
+public sealed class BonusRunEntry : FillingImageAction
+{
+    /// <summary>Build index of the run's scene.</summary>
+    public int runSceneIndex = 2;
+
+    /// <summary>Shown for a moment when the run cannot start yet; its text says why.</summary>
+    public SceneObject? reminder;
+
+    public Text? reminderText;
+
+    public const string HandsFull = "EMPTY YOUR HANDS FIRST";
+
+    public const float ReminderTime = 2f;
+
+    public bool started;
+
+    public static bool CarriesNothing(IdleCharacterStack stack) =>
+        stack.backStackingList.Count == 0 && stack.handStackingList.Count == 0;
+
+    public override void Action()
+    {
+        var stack = GameComponents.Instance?.player?.GetComponent<IdleCharacterStack>();
+        if (started || stack is null)
+        {
+            return;
+        }
+        if (!CarriesNothing(stack))
+        {
+            Vibrations.Warning();
+            Remind(HandsFull);
+            return;
+        }
+        if (runSceneIndex <= 0 || runSceneIndex >= World.Scenes.SceneCount)
+        {
+            World.Log.Warn($"the bonus run's scene {runSceneIndex} is not in the build; the pad stays shut");
+            return;
+        }
+        started = true;
+        GameSounds.Play(GameSounds.Click);
+        World.Scenes.LoadScene(runSceneIndex);
+    }
+
+    private void Remind(string why)
+    {
+        if (reminderText is not null)
+        {
+            reminderText.Value = why;
+        }
+        reminder?.SetActive(true);
+        CancelInvoke();
+        Invoke(HideReminder, ReminderTime);
+    }
+
+    private void HideReminder()
+    {
+        if (reminder.IsAlive())
+        {
+            reminder.SetActive(false);
+        }
+    }
+}

@@ -1,0 +1,71 @@
+using System.Text.Json.Nodes;
+using Henhouse.Desktop.Cli;
+using Henhouse.Game.Frame;
+
+namespace Henhouse.Desktop.Tests.Hosting;
+
+[Collection(GameRunCollection.Name)]
+public class BonusRunTests
+{
+    private static JsonNode Run(string folder, int frames)
+    {
+        GameStatics.Reset();
+        var dump = Path.Combine(folder, $"state{frames}.json");
+        File.WriteAllText(Path.Combine(folder, "save.json"), Saves.DriveThruOwned);
+        string[] args = ["--headless", "--frames", frames.ToString(System.Globalization.CultureInfo.InvariantCulture), "--input", Script("bonus-run.txt"), "--data-dir", folder, "--dump-state", dump];
+        Assert.Equal(0, HeadlessRun.Run(CommandLine.Parse(args, TextWriter.Null, TextWriter.Null).Options!));
+        return JsonNode.Parse(File.ReadAllText(dump))!;
+    }
+
+    private static string Script(string name)
+    {
+        for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir is not null; dir = dir.Parent)
+        {
+            var path = Path.Combine(dir.FullName, "docs", "scripts", name);
+            if (File.Exists(path))
+            {
+                return path;
+            }
+        }
+        throw new FileNotFoundException("docs/scripts/" + name);
+    }
+
+    [Fact]
+    public void The_scripted_bonus_run_goes_from_the_farm_and_back_and_the_wallet_grows_by_what_was_delivered()
+    {
+        var folder = Directory.CreateTempSubdirectory("henhouse-bonus").FullName;
+        try
+        {
+            var before = Run(folder, 360);
+            Assert.Equal("FarmScene", (string)before["scene"]!);
+            var saveBefore = before["save"]!.AsObject();
+
+            var atGate = Run(folder, 4900)["run"]!;
+            Assert.Equal("Delivering", (string)atGate["state"]!);
+            Assert.True((bool)atGate["balances"]!);
+            float earned = (float)atGate["earned"]!;
+            Assert.True((int)atGate["delivered"]! > 0);
+            Assert.InRange((float)atGate["time"]!, 60f, 90f);
+
+            var after = Run(folder, 5600);
+            Assert.Equal("FarmScene", (string)after["scene"]!);
+            var saveAfter = after["save"]!.AsObject();
+            Assert.Equal((float)saveBefore["Money"]! + earned, (float)saveAfter["Money"]!);
+            Assert.Equal((float)saveAfter["Money"]!, (float)after["wallet"]!["money"]!);
+            foreach (var (key, value) in saveBefore)
+            {
+                if (key != "Money")
+                {
+                    Assert.Equal(value!.ToJsonString(), saveAfter[key]?.ToJsonString());
+                }
+            }
+            Assert.Equal(saveBefore.Count, saveAfter.Count);
+            Assert.True((bool)after["items"]!["sound"]!);
+        }
+        finally
+        {
+            GameStatics.Reset();
+            Directory.Delete(folder, recursive: true);
+        }
+    }
+}
