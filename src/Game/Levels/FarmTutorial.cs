@@ -3,6 +3,7 @@ using Henhouse.Engine.Cameras;
 using Henhouse.Engine.Core;
 using Henhouse.Engine.Mathematics;
 using Henhouse.Engine.Rendering;
+using Henhouse.Engine.UI;
 using Henhouse.Game.Art;
 using Henhouse.Game.Economy;
 using Henhouse.Game.Frame;
@@ -96,7 +97,8 @@ public static class FarmTutorial
         new("TutorialServeBucket", "SERVE A BUCKET AT THE COUNTER", "hand", TutorialMoment.BucketServed, CounterServePad),
     ];
 
-    public static OnboardingManager Build(World world, Transform site, GameComponents registry)
+    /// <param name="cpiVideo">The filming mode: the helper panel and the pointer are built transparent, like the rest of the level UI.</param>
+    public static OnboardingManager Build(World world, Transform site, GameComponents registry, bool cpiVideo = false)
     {
         var history = world.CreateObject("OnboardingHistory").AddComponent<OnboardingHistory>();
         var obj = world.CreateObject("Onboarding");
@@ -111,6 +113,11 @@ public static class FarmTutorial
         manager.guide = BuildGuide(world);
         manager.itemPointer = BuildPointer(world);
         BuildPanel(world, manager);
+        if (cpiVideo)
+        {
+            Transparent(manager.itemPointer.Transform.Parent!);
+            Transparent(manager.helperBackground!.Transform.Parent!);
+        }
         registry.onboardingManager = manager;
 
         var points = world.CreateObject("TutorialPoints").Transform;
@@ -141,6 +148,8 @@ public static class FarmTutorial
         }
         return manager;
     }
+
+    private static void Transparent(Transform canvas) => canvas.SceneObject.AddComponent<CanvasGroup>().Alpha = 0f;
 
     private static Vector3 AreaPad(string id) => FarmProgression.Find(id)?.Pad ?? Vector3.Zero;
 
