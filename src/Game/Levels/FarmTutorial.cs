@@ -84,7 +84,7 @@ public static class FarmTutorial
         new("TutorialSellToTruck", "SELL 5 TO THE TRUCK", "coin", TutorialMoment.TruckFilled, FarmMoney.SellPad) { Camera = true },
         new("TutorialCollectMoney", "COLLECT THE MONEY", "coin", TutorialMoment.MoneyCollected, FarmMoney.TruckPile),
         new("TutorialOpenCutter", "OPEN THE CUTTING MACHINE", "coin", TutorialMoment.AreaBought, AreaPad(FarmProgression.CuttingMachine)) { Area = FarmProgression.CuttingMachine, Camera = true },
-        new("TutorialFeedCutter", "BRING PLUCKED CHICKENS TO THE CUTTER", "chicken", TutorialMoment.CuttingFed, CutEntry),
+        new("TutorialFeedCutter", "BRING CHICKENS TO THE CUTTER", "chicken", TutorialMoment.CuttingFed, CutEntry),
         new("TutorialTakeTrays", "TAKE THE TRAYS", "hand", TutorialMoment.TraysTaken, CutExit),
         new("TutorialSellTrays", "SELL 5 TRAYS TO THE TRUCK", "coin", TutorialMoment.TruckFilled, FarmMoney.SellPad),
         new("TutorialCollectMoney2", "COLLECT THE MONEY", "coin", TutorialMoment.MoneyCollected, FarmMoney.TruckPile),
@@ -264,7 +264,8 @@ public static class FarmTutorial
         var background = UiParts.Element(canvas.Transform, "Background", new Vector2(0.5f, 1f), new Vector2(980, 160), new Vector2(0, -176));
         UiParts.Image(background, PanelColor, cornerRadius: 60);
         var picture = UiParts.Element(canvas.Transform, "Picture", new Vector2(0.5f, 1f), new Vector2(116, 116), new Vector2(-408, -198));
-        var image = UiParts.Image(picture, Color.White, "chicken");
+        // Gold, so that the coin reads as money; the hen keeps its own colours, and the hand takes the gold too.
+        var image = UiParts.Image(picture, Hud.Coin, "chicken");
         var panel = UiParts.Element(canvas.Transform, "TextPanel", new Vector2(0.5f, 1f), new Vector2(800, 160), new Vector2(56, -176));
         var text = UiParts.Label(panel.Transform, "Text", "", new Vector2(0.5f, 0.5f), new Vector2(800, 160), Vector2.Zero, 54, Color.White);
         background.SceneObject.SetActive(false);

@@ -20,8 +20,8 @@ public sealed class GuideArrow : Component
 
     public List<Transform> chevrons = [];
     public Transform? marker;
-    public float markerHeight = 2.6f;
-    public float markerBob = 0.3f;
+    public float markerHeight = 1.7f;
+    public float markerBob = 0.25f;
     public float markerBobsPerSecond = 1.2f;
 
     /// <summary>Lays the chevrons from <paramref name="from"/> to <paramref name="to"/> scrolled by <paramref name="offset"/> tiles, and the marker over <paramref name="target"/>.</summary>

@@ -68,7 +68,7 @@ public class FarmTutorialTests : GameTest
         Assert.True(farm.Host.RunUntil(() => manager.currentOnboardingNumber == step + 1, 2f));
         Assert.Equal(1, store.GetInt(Key.IsShowedPrefix + "TutorialOpenCutter"));
         Assert.True(farm.Host.RunUntil(() => manager.phase == OnboardingManager.StepPhase.Presented, 2f));
-        Assert.Equal("BRING PLUCKED CHICKENS TO THE CUTTER", manager.onboardingHelperText!.Value);
+        Assert.Equal(FarmTutorial.Steps[step + 1].Text, manager.onboardingHelperText!.Value);
     }
 
     [Fact]
