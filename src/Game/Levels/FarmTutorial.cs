@@ -125,7 +125,7 @@ public static class FarmTutorial
         foreach (var spec in Steps)
         {
             var step = new Onboardings { helperText = spec.Text, helperImage = spec.Picture };
-            var point = world.CreateObject(spec.Point, points);
+            var point = world.CreateObject(spec.Point, PointParent(site, spec) ?? points);
             point.Transform.Position = spec.Target;
             var onboardingPoint = point.AddComponent<OnboardingPoint>();
             onboardingPoint.onboardingManager = manager;
@@ -148,6 +148,10 @@ public static class FarmTutorial
         }
         return manager;
     }
+
+    /// <summary>The serving step's point stands with the counter it is served at, inside the counter's area.</summary>
+    private static Transform? PointParent(Transform site, TutorialStep spec) =>
+        spec.Moment == TutorialMoment.BucketServed ? site.Find(FarmProgression.Counter + "/NewArea/" + FarmAreas.ContentName) : null;
 
     private static void Transparent(Transform canvas) => canvas.SceneObject.AddComponent<CanvasGroup>().Alpha = 0f;
 
