@@ -135,6 +135,10 @@ public static class FarmTutorial
                 step.needChicken = true;
                 step.chickenCountNeed = spec.Chickens;
             }
+            if (spec.Moment == TutorialMoment.MoneyCollected)
+            {
+                step.collectPile = registry.sellingTruck?.moneys;
+            }
             if (spec.Area is { } area)
             {
                 step.buyScript = site.Find(area)?.SceneObject.GetComponent<BuyNewThing>();

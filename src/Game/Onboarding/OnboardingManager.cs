@@ -24,7 +24,8 @@ namespace Henhouse.Game.Onboarding;
 /// Only the current step's point completes it. A firing that comes while the step is still waiting or being
 /// presented is kept and taken as soon as the step is presented, and nothing is saved for a point until its
 /// step takes it, so an early completion is neither lost nor makes the point unusable. A buy step whose zone
-/// is already owned completes itself (bought early, or bought just before a restart).
+/// is already owned completes itself (bought early, or bought just before a restart), and so does a step that asks
+/// to collect a pile that holds nothing any more.
 /// </para>
 /// </summary>
 public sealed class OnboardingManager : Component
@@ -318,7 +319,7 @@ public sealed class OnboardingManager : Component
         {
             return;
         }
-        if (step.buyScript is not null && step.buyScript.IsOpen)
+        if ((step.buyScript is not null && step.buyScript.IsOpen) || (step.collectPile is not null && step.collectPile.UnitsHeld == 0))
         {
             completionWaiting = true;
         }

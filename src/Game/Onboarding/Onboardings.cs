@@ -26,6 +26,9 @@ public sealed class Onboardings
     /// <summary>The step waits until the wallet holds what this zone still costs; an owned zone completes the step.</summary>
     public BuyNewThing? buyScript;
 
+    /// <summary>A step that asks to collect this pile is done once the pile holds nothing (collected before it came up).</summary>
+    public Moneys? collectPile;
+
     public bool needMoney;
     public int moneyNeed;
 

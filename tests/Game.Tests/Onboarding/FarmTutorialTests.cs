@@ -71,6 +71,27 @@ public class FarmTutorialTests : GameTest
         Assert.Equal(FarmTutorial.Steps[step + 1].Text, manager.onboardingHelperText!.Value);
     }
 
+    // Collected while selling, before its step came up, the money is in the wallet: nothing is left to collect.
+    [Theory]
+    [InlineData(0)]
+    [InlineData(5)]
+    public void A_collect_step_waits_for_the_collection_unless_the_pile_is_already_empty(int unitsInPile)
+    {
+        var store = SaveBefore("TutorialCollectMoney", 0f);
+        store.SetInt(Key.MoneyPilePrefix + "TruckMoney", unitsInPile);
+        var farm = new FarmFixture(store: store);
+        var manager = GameComponents.Instance!.onboardingManager!;
+        int step = StepOf("TutorialCollectMoney");
+        farm.Host.RunSeconds(2f);
+        Assert.Equal(unitsInPile == 0 ? step + 1 : step, manager.currentOnboardingNumber);
+        if (unitsInPile > 0)
+        {
+            Assert.Equal("COLLECT THE MONEY", manager.onboardingHelperText!.Value);
+            Site.StandOn(farm, FarmMoney.TruckPile);
+            Assert.True(farm.Host.RunUntil(() => manager.currentOnboardingNumber == step + 1, 1f));
+        }
+    }
+
     [Fact]
     public void A_buy_step_waits_for_the_zones_price_with_no_arrow_and_is_shown_once_the_wallet_holds_it()
     {
