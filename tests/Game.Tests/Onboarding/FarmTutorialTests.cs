@@ -43,6 +43,32 @@ public class FarmTutorialTests : GameTest
         Assert.Equal("CATCH THE HENS 0/" + FarmTutorial.HensToCatch, manager.onboardingHelperText!.Value);
     }
 
+    [Fact]
+    public void On_a_fresh_farm_five_hens_on_the_back_complete_the_first_step_and_the_pointer_follows_each_target()
+    {
+        var farm = new FarmFixture(store: new MemoryPreferenceStore());
+        var manager = GameComponents.Instance!.onboardingManager!;
+        Assert.True(farm.Host.RunUntil(() => manager.phase == OnboardingManager.StepPhase.Presented, 2f));
+        Assert.Equal(FarmTutorial.Steps[0].Point, manager.itemPointer!.target!.SceneObject.Name);
+        // The back takes a hen at most every 0.3 s.
+        for (int i = 0; i < FarmTutorial.HensToCatch - 1; i++)
+        {
+            farm.Stack.TakeObjectToBack(farm.Chickens[i]);
+            farm.Host.RunSeconds(0.35f);
+        }
+        Assert.Equal(FarmTutorial.HensToCatch - 1, farm.Stack.backStackingList.Count);
+        Assert.Equal($"CATCH THE HENS {FarmTutorial.HensToCatch - 1}/{FarmTutorial.HensToCatch}", manager.onboardingHelperText!.Value);
+        farm.Stack.TakeObjectToBack(farm.Chickens[FarmTutorial.HensToCatch - 1]);
+        Assert.True(farm.Host.RunUntil(() => manager.currentOnboardingNumber == 1, 1f));
+        farm.Host.Tick();
+        Assert.Null(manager.itemPointer.target);
+        Assert.True(farm.Host.RunUntil(() => manager.phase == OnboardingManager.StepPhase.Presented, 2f));
+        Assert.Equal(FarmTutorial.Steps[1].Text, manager.onboardingHelperText.Value);
+        farm.Host.Tick();
+        Assert.Equal(FarmTutorial.Steps[1].Point, manager.itemPointer.target!.SceneObject.Name);
+        Assert.Equal(1, farm.Store.GetInt(Key.IsShowedPrefix + FarmTutorial.Steps[0].Point));
+    }
+
     // The cutting machine's pad is paid for in about half a second, well within its step's presentation.
     [Theory]
     [InlineData(false)]
