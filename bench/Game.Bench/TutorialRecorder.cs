@@ -76,7 +76,7 @@ public static class TutorialRecorder
     }
 
     /// <summary>Seconds the run goes on after the last step was shown, when nothing completes it.</summary>
-    public const float LastStepGrace = 6f;
+    public const float LastStepGrace = 90f;
 
     private static float LastStepShownFor(World world, float now)
     {
