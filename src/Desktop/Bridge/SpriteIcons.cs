@@ -39,6 +39,9 @@ public static class SpriteIcons
             case "bucket":
                 icon = IconKind.Bucket;
                 return true;
+            case "person":
+                icon = IconKind.Person;
+                return true;
             default:
                 icon = default;
                 return false;

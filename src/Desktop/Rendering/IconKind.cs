@@ -21,4 +21,7 @@ public enum IconKind
 
     /// <summary>A red-and-white bucket of fried chicken.</summary>
     Bucket,
+
+    /// <summary>A head and shoulders, for counts of customers.</summary>
+    Person,
 }

@@ -55,6 +55,10 @@ public static class IconPainter
             case IconKind.Bucket:
                 DrawBucket(centre, r);
                 break;
+            case IconKind.Person:
+                Raylib.DrawCircleV(centre + new Vector2(0f, -0.42f) * r, r * 0.34f, color);
+                Raylib.DrawRectangleRounded(new Rectangle(centre.X - (r * 0.62f), centre.Y + (r * 0.02f), r * 1.24f, r * 0.9f), 0.6f, 8, color);
+                break;
         }
     }
 

@@ -38,6 +38,7 @@ public sealed class World
         options ??= new WorldOptions();
         Log = options.Log ?? new ConsoleLog();
         Store = options.Store ?? new MemoryPreferenceStore();
+        Seed = options.Seed;
         Random = new SeededRandom(options.Seed);
         RethrowHookExceptions = options.RethrowHookExceptions;
         Time = new WorldTime();
@@ -88,6 +89,9 @@ public sealed class World
     public IPreferenceStore Store { get; set; }
 
     public SeededRandom Random { get; }
+
+    /// <summary>The seed the world's random numbers started from, for parts that keep a stream of their own.</summary>
+    public int Seed { get; }
 
     public ILog Log { get; set; }
 

@@ -47,6 +47,7 @@ public static class Palette
     public static readonly Color PadFill = Color.FromHex(0x2F9BFF);
     public static readonly Color Counter = Color.FromHex(0xF4A259);
     public static readonly Color Table = Color.FromHex(0xE9C46A);
+    public static readonly Color Plate = Color.FromHex(0xDDE6EE);
     public static readonly Color Leaf = Color.FromHex(0x3E9B4F);
     public static readonly Color Trunk = Color.FromHex(0x8B5A2B);
     public static readonly Color Stone = Color.FromHex(0xB8B8B0);

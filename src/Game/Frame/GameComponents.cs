@@ -1,5 +1,6 @@
 using Henhouse.Engine.Cameras;
 using Henhouse.Engine.Core;
+using Henhouse.Game.Customers;
 using Henhouse.Game.Economy;
 using Henhouse.Game.Onboarding;
 using Henhouse.Game.Production;
@@ -25,6 +26,14 @@ public sealed class GameComponents : Singleton<GameComponents>
     public SceneObject? upgradeButtons;
     public SellingTruck? sellingTruck;
     public OnboardingManager? onboardingManager;
+    public ReceptionLine? receptionLine;
+    public ReceptionLine? driveThruLine;
+    public CustomerSpawnerForLine? customerSpawnerForLine;
+    public CustomerSpawnerForTable? customerSpawnerForTable;
+    public CustomerSpawnerForDriveThru? customerSpawnerForDriveThru;
+    public TableManager? tableManager;
+    public Menu? menu;
+    public CustomerCount? customerCountUI;
 
     /// <summary>Vertical spacing, in world units, between items stacked on one another.</summary>
     public float stackHeight = 0.3f;

@@ -30,6 +30,15 @@ public static class FarmNavigation
         nav.AddBox(PluckingMachine + new Vector3(0.9f, 0, -0.5f), 4.4f, 2.2f, 0f);
         nav.AddBox(CuttingMachine + new Vector3(-0.9f, 0, -0.5f), 4.4f, 2.2f, 0f);
         nav.AddBox(FryingStation + new Vector3(-0.4f, 0, 0), 3.8f, 2.4f, 0f);
+        var footprints = new List<NavFootprint>();
+        world.FindObjectsOfType(footprints);
+        foreach (var footprint in footprints)
+        {
+            if (footprint.IsActiveAndEnabled)
+            {
+                footprint.AddTo(nav);
+            }
+        }
         world.Navigation.Bake(nav);
     }
 

@@ -73,9 +73,14 @@ public static class FarmProgression
     /// <summary>The chickens a bought coop brings out.</summary>
     public const int BoughtCoopCapacity = 6;
 
-    /// <summary>The four tables stand in a square on the tables' plot, front row first.</summary>
+    /// <summary>
+    /// The four tables stand in a square on the tables' plot, front row first, far enough apart that two
+    /// customers can pass each other between the stools of neighbouring tables.
+    /// </summary>
+    public const float TableSpacing = 3.6f;
+
     public static Vector3 TableSpot(int index) =>
-        FarmLayout.TablesCentre + new Vector3(index % 2 == 0 ? -1.5f : 1.5f, 0, index < 2 ? 1.5f : -1.5f);
+        FarmLayout.TablesCentre + new Vector3((index % 2 == 0 ? -0.5f : 0.5f) * TableSpacing, 0, (index < 2 ? 0.5f : -0.5f) * TableSpacing);
 
     public static SiteArea? Find(string id)
     {

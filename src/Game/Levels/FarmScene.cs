@@ -36,6 +36,10 @@ public sealed class FarmScene(GameLaunch? launch = null) : Scene
         registry.player = player;
         FarmMoney.Build(world, site, registry, player);
         FarmGrowth.Build(world, registry, site, player);
+        FarmRestaurant.Build(world, site, registry);
+        FarmTableService.Build(world, site, registry);
+        FarmDriveThru.Build(world, site, registry);
+        FarmCameras.Build(world, site, registry);
 
         var cameraRig = world.CreateObject("MainCamera");
         cameraRig.Tag = Camera.MainCameraTag;

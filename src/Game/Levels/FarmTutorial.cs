@@ -5,6 +5,7 @@ using Henhouse.Engine.Mathematics;
 using Henhouse.Engine.Rendering;
 using Henhouse.Engine.UI;
 using Henhouse.Game.Art;
+using Henhouse.Game.Customers;
 using Henhouse.Game.Economy;
 using Henhouse.Game.Frame;
 using Henhouse.Game.Onboarding;
@@ -73,8 +74,8 @@ public static class FarmTutorial
     private static readonly Vector3 FryerPlate = FarmLayout.FryingStation + FarmStations.FryingPlatePad;
     private static readonly Vector3 FryerBuckets = FarmLayout.FryingStation + FarmStations.FryingBucketPad;
 
-    /// <summary>Where the counter is served from: the pad in front of it.</summary>
-    public static readonly Vector3 CounterServePad = FarmLayout.Counter + new Vector3(0f, 0f, 1.55f);
+    /// <summary>Where the counter is served from: its serving pad.</summary>
+    public static readonly Vector3 CounterServePad = FarmRestaurant.ServePad;
 
     public static readonly TutorialStep[] Steps =
     [
@@ -205,8 +206,15 @@ public static class FarmTutorial
             case TutorialMoment.BucketsTaken:
                 Fryer(site)!.onboardingPointTake = point;
                 break;
+            case TutorialMoment.BucketServed:
+                Counter(site).onboardingPoint = point;
+                break;
         }
     }
+
+    private static Reception Counter(Transform site) =>
+        site.Find(FarmProgression.Counter + "/NewArea/" + FarmAreas.ContentName)?.SceneObject.GetComponentInChildren<Reception>(includeInactive: true)
+            ?? throw new InvalidOperationException("the farm's tutorial needs the counter's reception");
 
     private static ChickenCuttingMachine? Cutter(Transform site) =>
         Station<ChickenCuttingMachine>(site, FarmProgression.CuttingMachine + "/NewArea/CuttingMachine");

@@ -38,6 +38,8 @@ public static class GameReport
         RunReport.Fill(world, dump);
         SiteReport.Fill(world, dump);
         OnboardingReport.Fill(world, dump);
+        dump["restaurant"] = RestaurantReport.Build(world);
+        ServiceReport.Fill(world, dump);
     }
 
     private static JsonObject? Wallet()

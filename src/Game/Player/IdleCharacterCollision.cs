@@ -1,6 +1,7 @@
 using Henhouse.Engine.Core;
 using Henhouse.Engine.Physics;
 using Henhouse.Engine.UI;
+using Henhouse.Game.Customers;
 using Henhouse.Game.Economy;
 using Henhouse.Game.Frame;
 using Henhouse.Game.Production;
@@ -199,6 +200,15 @@ public sealed class IdleCharacterCollision : Component
                     lastCollectionTime = now;
                 }
                 break;
+            case Tags.ServeReception:
+            case Tags.ServeTable:
+            case Tags.ServeDriveThru:
+                if (mayGive && stack.handStackingList.Count > 0)
+                {
+                    ServeAt(colliderTouched);
+                    lastCollectionTime = now;
+                }
+                break;
             case Tags.BucketStack:
                 if (mayTake && chickenFrying is not null && chickenFrying.BucketCount() != 0 && stack.CheckHandStackIsFull())
                 {
@@ -295,13 +305,17 @@ public sealed class IdleCharacterCollision : Component
 
     protected override void Update() => CollisionUpdate();
 
+    /// <summary>Serves the counter or table whose pad this is; the serving point itself refuses what it cannot take.</summary>
+    private static void ServeAt(Collider zone) => ZoneOwner<Service>(zone)?.ServeMeal();
+
     /// <summary>A working zone's trigger sits two levels below the object with the zone's component.</summary>
     private static T? ZoneOwner<T>(Collider zone) where T : class =>
         zone.Transform.Parent?.Parent?.SceneObject.GetComponent<T>();
 
     public static bool IsWorkingZone(string tag) => tag is Tags.ChikenPluckingMachineEntry or Tags.ChikenPluckingMachineExit
         or Tags.ChikenCuttingMachineEntry or Tags.ChikenCuttingMachineExit or Tags.ChikenFryingEntry or Tags.BucketStack
-        or Tags.SellingTruck or Tags.NewArea or Tags.BonusRun;
+        or Tags.SellingTruck or Tags.NewArea or Tags.BonusRun or Tags.ServeReception
+        or Tags.ServeTable or Tags.ServeDriveThru;
 
     /// <summary>No leave comes from a collider switched off or destroyed under the character, so the hub looks itself.</summary>
     private static bool IsWorkable(Collider zone) => zone.IsActiveAndEnabled;

@@ -9,8 +9,8 @@ namespace Henhouse.Desktop.Tests.Hosting;
 [Collection(GameRunCollection.Name)]
 public class TutorialRunTests
 {
-    // The recording's length: it ends a few seconds after the tutorial's last step is reached.
-    private const int Frames = 9200;
+    // The recording's length: it ends with the first bucket served at the counter, the tutorial's last step.
+    private const int Frames = 9960;
 
     private const float StepTime = FarmTutorial.StepTime;
     private const float Frame = 1f / 60f;
@@ -37,15 +37,21 @@ public class TutorialRunTests
         throw new FileNotFoundException("docs/scripts/" + name);
     }
 
+    private static int StepOf(string point) => Array.FindIndex(FarmTutorial.Steps, s => s.Point == point);
+
     private static float? Time(JsonNode? value) => value is null ? null : (float)value;
 
-    [Fact]
-    public void A_new_player_is_led_through_every_step_in_order_and_a_relaunch_carries_on_where_it_stopped()
+    // Stopped half way (the fryer just bought), the next launch carries on from the step it stopped at; played
+    // to the end, the tutorial is finished and the next launch shows nothing of it.
+    [Theory]
+    [InlineData(4700)]
+    [InlineData(Frames)]
+    public void A_new_player_is_led_through_every_step_in_order_and_a_relaunch_carries_on_where_it_stopped(int frames)
     {
         var folder = Directory.CreateTempSubdirectory("henhouse-tutorial").FullName;
         try
         {
-            var state = Run(folder, "--frames", Frames.ToString(System.Globalization.CultureInfo.InvariantCulture), "--input", Script("tutorial.txt"));
+            var state = Run(folder, "--frames", frames.ToString(System.Globalization.CultureInfo.InvariantCulture), "--input", Script("tutorial.txt"));
             var onboarding = state["onboarding"]!;
             var steps = onboarding["steps"]!.AsArray();
             Assert.Equal(FarmTutorial.Steps.Select(s => s.Point), steps.Select(s => (string)s!["point"]!));
@@ -58,7 +64,10 @@ public class TutorialRunTests
             {
                 float? shown = Time(step!["presentedAt"]);
                 float? done = Time(step["completedAt"]);
-                Assert.NotNull(shown);
+                if (shown is null)
+                {
+                    break;
+                }
                 Assert.True(shown >= previous + StepTime - Frame, $"{step["point"]} shown at {shown}, {previous} + {StepTime} s");
                 if (done is null)
                 {
@@ -70,7 +79,7 @@ public class TutorialRunTests
                 completed++;
             }
             Assert.True(Time(steps[0]!["presentedAt"]) < 2f);
-            Assert.True(completed >= FarmTutorial.Steps.Length - 1, $"{completed} steps completed");
+            Assert.Equal(frames == Frames ? FarmTutorial.Steps.Length : StepOf("TutorialOpenFryer") + 1, completed);
             Assert.Equal(FarmTutorial.Steps.Take(completed).Select(s => s.Point), onboarding["pointsFired"]!.AsArray().Select(n => (string)n!));
             Assert.True((bool)state["items"]!["sound"]!, state["items"]!["faults"]!.ToJsonString());
             Assert.Equal("ok", (string)state["wallet"]!["conservation"]!);
@@ -86,14 +95,13 @@ public class TutorialRunTests
                 Assert.False((bool)again["arrowShown"]!);
                 return;
             }
-            var last = FarmTutorial.Steps[^1];
+            var current = FarmTutorial.Steps[completed];
             Assert.Equal(completed, (int)onboarding["currentStep"]!);
-            Assert.Equal(last.Text, (string)onboarding["helperText"]!);
             Assert.Equal(completed, (int)again["restoredSteps"]!);
             Assert.Equal(completed, (int)again["currentStep"]!);
             Assert.Equal("Presented", (string)again["phase"]!);
-            Assert.Equal(last.Text, (string)again["helperText"]!);
-            Assert.True((bool)again["arrowShown"]!);
+            Assert.Equal(current.Text, (string)again["helperText"]!);
+            Assert.Equal(FarmTutorial.Steps.Take(completed).Select(s => s.Point), again["pointsFired"]!.AsArray().Select(n => (string)n!));
         }
         finally
         {

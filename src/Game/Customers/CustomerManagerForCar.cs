@@ -1,0 +1,267 @@
+using System.Collections;
+using System.Numerics;
+using Henhouse.Engine.Core;
+using Henhouse.Engine.Routines;
+using Henhouse.Engine.Tweens;
+using Henhouse.Game.Frame;
+using Henhouse.Game.Production;
+
+namespace Henhouse.Game.Customers;
+
+/// <summary>
+/// A car in the drive-thru lane, served at the window as a walk-in is served at the counter: the head car
+/// orders one to three buckets, claims them from the window's tray, pays 8 money units a bucket into the
+/// window's pile once its order is complete, and drives off with its buckets, which go back to the pool at
+/// the end of the road. Cars never take a table.
+/// </summary>
+public sealed class CustomerManagerForCar : CustomerManager, IItemHolder
+{
+    public enum States
+    {
+        Wait = 0,
+        GetInLine = 1,
+        Leave = 2,
+    }
+
+    public const float queueArrivalDistance = 0.5f;
+    public const float leaveArrivalDistance = 1f;
+
+    public States state = States.GetInLine;
+    public Transform? receptionPoint;
+    public Transform? customerInFrontInLine;
+    public CustomerManagerForCar? customerManagerInFrontInLine;
+    public bool amIWaitingInLine;
+    public bool ordered;
+    public List<SceneObject> foods = [];
+    public Reception? reception;
+    public LaneDriver? driver;
+
+    /// <summary>Where the buckets ride; the car's own origin when not set.</summary>
+    public Transform? bucketPoint;
+
+    /// <summary>The lane this car queues in and the spawner that counts it; set when it is spawned.</summary>
+    public Line? line;
+    public CustomerSpawner? spawner;
+
+    /// <summary>True once the car has left the queue; leaving (and paying) happens once.</summary>
+    public bool leftLine;
+
+    public int paid;
+
+    public Transform? CustomerInFrontInLine
+    {
+        get => customerInFrontInLine;
+        set
+        {
+            customerInFrontInLine = value;
+            customerManagerInFrontInLine = value.IsAlive() ? value.SceneObject.GetComponent<CustomerManagerForCar>() : null;
+            if (driver is not null)
+            {
+                driver.ahead = customerManagerInFrontInLine?.driver;
+            }
+        }
+    }
+
+    /// <summary>Joins <paramref name="lane"/>, faces its "LookAtPoint" and buys at its window; <paramref name="counter"/> counts it.</summary>
+    public void JoinQueue(Line lane, CustomerSpawner? counter)
+    {
+        line = lane;
+        spawner = counter;
+        receptionPoint = lane.Transform.Find("LookAtPoint");
+        reception = lane.GetComponent<Reception>();
+    }
+
+    public override void SomeMealDroppedOnPlate(string mealName, SceneObject food)
+    {
+        if (leftLine || !ordered || !IWantThatItemInMenu(mealName))
+        {
+            return;
+        }
+        ReOrganiseBubble(mealName);
+        AddFood(food);
+        if (CheckAllOrdersServed())
+        {
+            LeaveTheLine();
+        }
+    }
+
+    public void AddFood(SceneObject food)
+    {
+        if (!foods.Contains(food))
+        {
+            foods.Add(food);
+        }
+    }
+
+    public bool AmIWaitingInLine() => state == States.GetInLine;
+
+    /// <summary>The buckets the car drives off with; those it has claimed still lie on the window's tray, which holds them.</summary>
+    public void CollectHeldItems(List<SceneObject> into)
+    {
+        for (int i = 0; i < foods.Count; i++)
+        {
+            if (reception is null || !reception.foodsOnTray.Contains(foods[i]))
+            {
+                into.Add(foods[i]);
+            }
+        }
+    }
+
+    public void GetInLine()
+    {
+        if (driver is null)
+        {
+            return;
+        }
+        if (!driver.AmIArrivePosition(targetPosition, queueArrivalDistance))
+        {
+            driver.GoToPosition(targetPosition);
+            return;
+        }
+        if (!amIWaitingInLine && line is not null)
+        {
+            amIWaitingInLine = true;
+            line.AddCustomerToLine(Transform);
+        }
+        if (line is not null && line.FirstCustomer() != Transform)
+        {
+            return;
+        }
+        OrderAndCheckTray();
+    }
+
+    /// <summary>Orders once, then claims the wanted buckets already on the window's tray, bottom first.</summary>
+    public void OrderAndCheckTray()
+    {
+        if (ordered)
+        {
+            return;
+        }
+        OrderMeal();
+        ordered = true;
+        if (reception is null)
+        {
+            return;
+        }
+        var onTray = reception.FoodsOnTray();
+        for (int i = 0; i < onTray.Count; i++)
+        {
+            var bucket = onTray[i];
+            if (!IWantThatItemInMenu(bucket.Tag))
+            {
+                continue;
+            }
+            AddFood(bucket);
+            ReOrganiseBubble(bucket.Tag);
+            if (CheckAllOrdersServed())
+            {
+                StartRoutine(LeaveLineDirect());
+                break;
+            }
+        }
+    }
+
+    public IEnumerator LeaveLineDirect()
+    {
+        yield return Wait.Seconds(CustomerManagerForLine.leaveLineDelay);
+        LeaveTheLine();
+    }
+
+    /// <summary>Takes the order into the car, leaves the lane's queue, pays the window and drives on.</summary>
+    public void LeaveTheLine()
+    {
+        if (leftLine)
+        {
+            return;
+        }
+        leftLine = true;
+        GetFoodsFromReceptionTray();
+        line?.RemoveCustomer(Transform);
+        paid = CustomerManagerForLine.moneyPerFood * foods.Count;
+        reception?.Pay(paid, Transform);
+        var counter = spawner ?? GameComponents.Instance?.customerSpawnerForDriveThru;
+        leavingPoint = counter?.LeavingPoint();
+        state = States.Leave;
+        if (counter is CustomerSpawnerForDriveThru cars)
+        {
+            cars.SpawnAfterLeaving();
+        }
+        else
+        {
+            counter?.SpawnNewCustomer();
+        }
+    }
+
+    /// <summary>The claimed buckets move from the window's tray into the car, stacked upward; the tray closes its gaps.</summary>
+    public void GetFoodsFromReceptionTray()
+    {
+        float stackHeight = GameComponents.Instance?.stackHeight ?? 0.3f;
+        for (int i = 0; i < foods.Count; i++)
+        {
+            var bucket = foods[i];
+            bucket.Transform.KillTweens();
+            bucket.Transform.SetParent(bucketPoint ?? Transform, keepWorldPlacement: true);
+            bucket.Transform.TweenLocalMove(new Vector3(0f, stackHeight * i, 0f), 0.1f);
+            bucket.Transform.LocalRotation = Quaternion.Identity;
+            reception?.DeleteFoodFromTray(bucket);
+        }
+        reception?.RePositionFoodsOnTray();
+    }
+
+    public void Leave()
+    {
+        if (leavingPoint is null || (driver is not null && driver.AmIArrivePosition(leavingPoint.Position, leaveArrivalDistance)))
+        {
+            if (leavingPoint is null)
+            {
+                World.Log.Warn($"{Name} has nowhere to drive to; it goes at once");
+            }
+            ReturnFoods();
+            World.Destroy(SceneObject);
+            return;
+        }
+        driver?.GoToPosition(leavingPoint.Position);
+    }
+
+    protected override void Awake()
+    {
+        base.Awake();
+        driver ??= GetComponent<LaneDriver>();
+        state = States.GetInLine;
+    }
+
+    protected override void Update()
+    {
+        switch (state)
+        {
+            case States.GetInLine:
+                GetInLine();
+                break;
+            case States.Leave:
+                Leave();
+                break;
+        }
+    }
+
+    // A car removed on the way (the level closing) gives its buckets back too.
+    protected override void OnDestroy()
+    {
+        ReturnFoods();
+        base.OnDestroy();
+    }
+
+    private void ReturnFoods()
+    {
+        for (int i = 0; i < foods.Count; i++)
+        {
+            var bucket = foods[i];
+            if (reception is not null && reception.foodsOnTray.Contains(bucket))
+            {
+                continue;
+            }
+            bucket.Transform.KillTweens();
+            SendFoodBack(bucket);
+        }
+        foods.Clear();
+    }
+}

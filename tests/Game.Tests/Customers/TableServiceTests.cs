@@ -1,0 +1,98 @@
+using System.Numerics;
+using Henhouse.Game.Customers;
+using Henhouse.Game.Economy;
+using Henhouse.Game.Frame;
+using Henhouse.Game.Production;
+
+namespace Henhouse.Game.Tests.Customers;
+
+/// <summary>Serving at the tables: one finish however quickly an order is served, no customer without a table, and only table customers served there.</summary>
+public class TableServiceTests : GameTest
+{
+    [Theory]
+    [InlineData(1)]
+    [InlineData(2)]
+    [InlineData(3)]
+    public void An_order_served_at_the_tables_pace_finishes_once(int order)
+    {
+        var service = new ServiceFixture();
+        var farm = service.Farm;
+        var customer = service.SeatedCustomer(order);
+        var table = service.TableOf(customer);
+        int free = service.Tables.TableCount();
+        int seated = GameComponents.Instance!.customerCountUI!.Count();
+        Assert.Equal(1, seated);
+        service.Carry(order + 1);
+        farm.StandOn(service.PadOf(table));
+        farm.Host.RunSeconds(1f);
+        Assert.Single(farm.Stack.handStackingList);
+        Assert.Equal(order, customer.eating.Count);
+        farm.Host.RunSeconds(CustomerManager.maxEatingTime + 0.5f);
+
+        Assert.True(customer.finished);
+        Assert.Equal(CustomerManagerForTable.States.Leave, customer.state);
+        Assert.Equal(CustomerManagerForLine.moneyPerFood * order, table.paidMoney);
+        Assert.Equal(free + 1, service.Tables.TableCount());
+        Assert.Equal(0, GameComponents.Instance!.customerCountUI!.Count());
+        Assert.Equal(FarmTestSeats, table.seats.Count);
+        Assert.DoesNotContain(customer, table.customersSittingInThisTable);
+        Assert.Empty(customer.eating);
+        Assert.Single(farm.Stack.handStackingList);
+        var ledger = new ItemLedger();
+        Assert.True(ledger.Take(farm.World), string.Join("; ", ledger.Faults));
+        farm.Host.RunSeconds(2f);
+        Assert.Equal(CustomerManagerForLine.moneyPerFood * order, table.paidMoney);
+        Assert.Equal(free + 1, service.Tables.TableCount());
+    }
+
+    private const int FarmTestSeats = Henhouse.Game.Levels.FarmRestaurant.SeatsPerTable;
+
+    [Fact]
+    public void Nobody_is_let_in_while_every_table_is_taken()
+    {
+        var service = new ServiceFixture();
+        Assert.Equal(4, service.Tables.TableCount());
+        for (int i = 0; i < 4; i++)
+        {
+            Assert.NotNull(service.TableSpawner.SpawnNow());
+        }
+        Assert.False(service.Tables.ThereIsEmptyTable());
+        int counted = service.TableSpawner.spawnedCustomers;
+        Assert.Null(service.TableSpawner.SpawnNow());
+
+        // A timer that ends now finds no table either, and the customers already in still walk to theirs.
+        service.TableSpawner.holdSpawning = false;
+        service.TableSpawner.SpawnCustomerInTime();
+        service.Farm.Host.RunSeconds(CustomerSpawner.maxTimeForNewSpawn + 1f);
+        var customers = new List<CustomerManagerForTable>();
+        service.Farm.World.FindObjectsOfType(customers);
+        Assert.Equal(4, customers.Count);
+        Assert.Equal(counted, service.TableSpawner.spawnedCustomers);
+        Assert.All(customers, c => Assert.NotNull(c.selectedTable));
+    }
+
+    [Fact]
+    public void A_counter_customer_eating_at_a_table_is_never_served_there()
+    {
+        var service = new ServiceFixture();
+        var farm = service.Farm;
+        var counter = GameComponents.Instance!.customerSpawnerForLine!;
+        var reception = GameComponents.Instance!.receptionLine!.GetComponent<Reception>()!;
+        counter.SpawnImmediately();
+        var walkIn = counter.lastCustomerSpawned!.SceneObject.GetComponent<CustomerManagerForLine>()!;
+        walkIn.fixedFoodOrder = 1;
+        farm.Host.RunSeconds(3f);
+        service.Carry(1);
+        reception.ServeTray(farm.Stack.handStackingList[0], 0);
+        for (int i = 0; i < 60 * 30 && walkIn.state != CustomerManagerForLine.States.Eat; i++)
+        {
+            farm.Host.Tick();
+        }
+        Assert.Equal(CustomerManagerForLine.States.Eat, walkIn.state);
+        var table = service.TableOf(walkIn);
+        service.Carry(2);
+        farm.StandOn(service.PadOf(table));
+        farm.Host.RunSeconds(1f);
+        Assert.Equal(2, farm.Stack.handStackingList.Count);
+    }
+}
