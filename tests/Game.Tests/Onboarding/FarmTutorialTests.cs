@@ -119,6 +119,30 @@ public class FarmTutorialTests : GameTest
     }
 
     [Fact]
+    public void A_bucket_served_onto_the_counters_tray_finishes_the_tutorial_and_the_next_launch_shows_none_of_it()
+    {
+        var store = SaveBefore("TutorialServeBucket", 0f);
+        var farm = new FarmFixture(store: store, owned: [.. FarmFixture.Line, FarmProgression.Counter]);
+        var manager = GameComponents.Instance!.onboardingManager!;
+        Assert.True(farm.Host.RunUntil(() => manager.phase == OnboardingManager.StepPhase.Presented, 2f));
+        var bucket = GameComponents.Instance.bucketPool!.SpawnAndGetObject(farm.Player.Transform.Position)!;
+        farm.Stack.TakeObjectToHand(bucket);
+        farm.Host.RunFrames(8);
+        farm.Teleport(FarmRestaurant.ServePad + new System.Numerics.Vector3(0, 0.05f, 0));
+        Assert.True(farm.Host.RunUntil(() => store.GetInt(Key.OnboardingisAllTutorialDone) == 1, 2f));
+        farm.Host.Tick();
+        Assert.False(manager.IsAlive());
+        Assert.Null(farm.World.Find("TutorialServeBucket"));
+
+        GameStatics.Reset();
+        farm = new FarmFixture(store: store);
+        farm.Host.RunSeconds(2f);
+        Assert.False(GameComponents.Instance!.onboardingManager.IsAlive());
+        Assert.Null(farm.World.Find("OnboardingHelper")!.GetComponentInChildren<Engine.UI.Text>());
+        Assert.Null(farm.World.Find("TutorialCatchHens"));
+    }
+
+    [Fact]
     public void A_buy_step_waits_for_the_zones_price_with_no_arrow_and_is_shown_once_the_wallet_holds_it()
     {
         var farm = new FarmFixture(store: SaveBefore("TutorialOpenCutter", 120f));
