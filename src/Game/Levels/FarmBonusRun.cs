@@ -30,7 +30,7 @@ public static class FarmBonusRun
         var entry = trigger.SceneObject.AddComponent<BonusRunEntry>();
         entry.runSceneIndex = GameBuild.DeliveryRunIndex;
 
-        var post = ModelParts.Pivot(root.Transform, "Sign", new Vector3(1.3f, 0, 0.4f));
+        var post = ModelParts.Pivot(root.Transform, "Sign", new Vector3(-1.3f, 0, 0.4f));
         ModelParts.Shape(post, "Post", ShapeKind.Cylinder, new Vector3(0, 0.8f, 0), new Vector3(0.14f, 1.6f, 0.14f), Palette.WoodDark, shadow: 0.2f);
         ModelParts.Shape(post, "Board", ShapeKind.Box, new Vector3(0, 1.5f, 0), new Vector3(0.9f, 0.5f, 0.08f), PadColor);
         var bucket = ModelParts.Pivot(post, "Bucket", new Vector3(0, 1.78f, 0));
