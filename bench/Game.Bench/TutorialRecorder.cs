@@ -97,8 +97,8 @@ public static class TutorialRecorder
         {
             return Vector2.Zero;
         }
-        var spec = FarmTutorial.Steps[manager.currentOnboardingNumber];
-        var goal = Goal(world, spec, manager.currentOnboardingNumber, stack);
+        var entry = FarmTutorial.Steps[manager.currentOnboardingNumber];
+        var goal = Goal(world, entry, manager.currentOnboardingNumber, stack);
         if (Environment.GetEnvironmentVariable("TUTORIAL_TRACE") is not null && frame % 300 == 0)
         {
             Console.WriteLine($"{frame / 60f:F0}s step {manager.currentOnboardingNumber} {manager.phase} at {stack.Transform.Position} goal {goal} hand {stack.handStackingList.Count} back {stack.backStackingList.Count} money {Economy.MoneyManager.Instance?.money} truck {GameComponents.Instance!.sellingTruck!.filledCapacity}");
@@ -107,14 +107,14 @@ public static class TutorialRecorder
     }
 
     /// <summary>Where to stand for the step, or null to catch hens.</summary>
-    private static Vector3? Goal(World world, TutorialStep spec, int index, IdleCharacterStack stack)
+    private static Vector3? Goal(World world, TutorialStep entry, int index, IdleCharacterStack stack)
     {
         var site = world.Find("Site")!.Transform;
         var truck = GameComponents.Instance!.sellingTruck!;
-        switch (spec.Moment)
+        switch (entry.Moment)
         {
             case TutorialMoment.Chickens:
-                return stack.backStackingList.Count >= spec.Chickens ? Here(stack) : null;
+                return stack.backStackingList.Count >= entry.Chickens ? Here(stack) : null;
             case TutorialMoment.PluckingFed:
             case TutorialMoment.PluckedTaken:
                 return Plucked(site, stack, 5);
@@ -129,7 +129,7 @@ public static class TutorialRecorder
             case TutorialMoment.MoneyCollected:
                 return FarmMoney.TruckPile;
             case TutorialMoment.AreaBought:
-                return FarmProgression.Find(spec.Area!)!.Pad;
+                return FarmProgression.Find(entry.Area!)!.Pad;
             case TutorialMoment.CuttingFed:
                 return Count(stack, Tags.PluckedChicken) >= 5 ? CutEntry : Plucked(site, stack, 5);
             case TutorialMoment.TraysTaken:

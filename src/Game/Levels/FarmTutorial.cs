@@ -123,50 +123,50 @@ public static class FarmTutorial
 
         var points = world.CreateObject("TutorialPoints").Transform;
         var cameras = world.CreateObject("TutorialCameras").Transform;
-        foreach (var spec in Steps)
+        foreach (var entry in Steps)
         {
-            var step = new Onboardings { helperText = spec.Text, helperImage = spec.Picture };
-            var point = world.CreateObject(spec.Point, PointParent(site, spec) ?? points);
-            point.Transform.Position = spec.Target;
+            var step = new Onboardings { helperText = entry.Text, helperImage = entry.Picture };
+            var point = world.CreateObject(entry.Point, PointParent(site, entry) ?? points);
+            point.Transform.Position = entry.Target;
             var onboardingPoint = point.AddComponent<OnboardingPoint>();
             onboardingPoint.onboardingManager = manager;
             step.transform = point.Transform;
-            if (spec.Moment == TutorialMoment.Chickens)
+            if (entry.Moment == TutorialMoment.Chickens)
             {
                 step.needChicken = true;
-                step.chickenCountNeed = spec.Chickens;
+                step.chickenCountNeed = entry.Chickens;
             }
-            if (spec.Moment == TutorialMoment.MoneyCollected)
+            if (entry.Moment == TutorialMoment.MoneyCollected)
             {
                 step.collectPile = registry.sellingTruck?.moneys;
             }
-            if (spec.Area is { } area)
+            if (entry.Area is { } area)
             {
                 step.buyScript = site.Find(area)?.SceneObject.GetComponent<BuyNewThing>();
             }
-            if (spec.Camera)
+            if (entry.Camera)
             {
-                step.camera = BuildCamera(cameras, spec);
+                step.camera = BuildCamera(cameras, entry);
             }
-            Wire(site, registry, spec, onboardingPoint);
+            Wire(site, registry, entry, onboardingPoint);
             manager.onboardings.Add(step);
         }
         return manager;
     }
 
     /// <summary>The serving step's point stands with the counter it is served at, inside the counter's area.</summary>
-    private static Transform? PointParent(Transform site, TutorialStep spec) =>
-        spec.Moment == TutorialMoment.BucketServed ? site.Find(FarmProgression.Counter + "/NewArea/" + FarmAreas.ContentName) : null;
+    private static Transform? PointParent(Transform site, TutorialStep entry) =>
+        entry.Moment == TutorialMoment.BucketServed ? site.Find(FarmProgression.Counter + "/NewArea/" + FarmAreas.ContentName) : null;
 
     private static void Transparent(Transform canvas) => canvas.SceneObject.AddComponent<CanvasGroup>().Alpha = 0f;
 
     private static Vector3 AreaPad(string id) => FarmProgression.Find(id)?.Pad ?? Vector3.Zero;
 
     /// <summary>Hands the point to the component that fires it at the step's moment.</summary>
-    private static void Wire(Transform site, GameComponents registry, TutorialStep spec, OnboardingPoint point)
+    private static void Wire(Transform site, GameComponents registry, TutorialStep entry, OnboardingPoint point)
     {
         var truck = registry.sellingTruck;
-        switch (spec.Moment)
+        switch (entry.Moment)
         {
             case TutorialMoment.PluckingFed:
                 Station<ChickenPluckingMachine>(site, "PluckingMachine")!.onboardingPointPluck = point;
@@ -188,7 +188,7 @@ public static class FarmTutorial
                 truck?.moneys?.onboardingPoints.Add(point);
                 break;
             case TutorialMoment.AreaBought:
-                var zone = site.Find(spec.Area!)?.SceneObject.GetComponent<BuyNewThing>();
+                var zone = site.Find(entry.Area!)?.SceneObject.GetComponent<BuyNewThing>();
                 if (zone is not null)
                 {
                     zone.onboardingPoint = point;
@@ -225,10 +225,10 @@ public static class FarmTutorial
     private static T? Station<T>(Transform site, string path) where T : Component =>
         site.Find(path)?.SceneObject.GetComponent<T>() ?? throw new InvalidOperationException("the farm's tutorial needs " + path);
 
-    private static SceneObject BuildCamera(Transform cameras, TutorialStep spec)
+    private static SceneObject BuildCamera(Transform cameras, TutorialStep entry)
     {
-        var obj = cameras.SceneObject.World.CreateObject(spec.Point + "Camera", cameras);
-        obj.Transform.Position = spec.Target + CameraOffset;
+        var obj = cameras.SceneObject.World.CreateObject(entry.Point + "Camera", cameras);
+        obj.Transform.Position = entry.Target + CameraOffset;
         obj.Transform.Rotation = Rotations.Euler(CameraPitch, 0f, 0f);
         var camera = obj.AddComponent<Camera>();
         camera.FieldOfView = 60f;

@@ -31,10 +31,10 @@ public class FarmTutorialTests : GameTest
         Assert.Equal(FarmTutorial.Steps.Length, manager.onboardings.Count);
         Assert.Equal(FarmTutorial.Steps.Length, FarmTutorial.Steps.Select(s => s.Point).Distinct().Count());
         var truck = GameComponents.Instance.sellingTruck!;
-        foreach (var spec in FarmTutorial.Steps.Where(s => s.Area is not null))
+        foreach (var entry in FarmTutorial.Steps.Where(s => s.Area is not null))
         {
-            Assert.Same(Site.Zone(farm, spec.Area!), manager.onboardings[StepOf(spec.Point)].buyScript);
-            Assert.Equal(spec.Point, Site.Zone(farm, spec.Area!).onboardingPoint!.Name);
+            Assert.Same(Site.Zone(farm, entry.Area!), manager.onboardings[StepOf(entry.Point)].buyScript);
+            Assert.Equal(entry.Point, Site.Zone(farm, entry.Area!).onboardingPoint!.Name);
         }
         Assert.Equal(FarmTutorial.Steps.Count(s => s.Moment == TutorialMoment.MoneyCollected), truck.moneys!.onboardingPoints.Count);
         Assert.Equal(FarmTutorial.Steps.Count(s => s.Moment == TutorialMoment.TruckFilled) - 1, truck.tripOnboardingPoints.Count);
