@@ -7,6 +7,12 @@ using Henhouse.Game.Bench;
 // site [minutes]          the whole site played round after round (default 3 minutes timed)
 // restaurant [minutes]    the counter open with buckets served from its pad (default 3 game minutes)
 // run                     the bonus delivery run's benchmark
+// tutorial-script FILE [s] a fresh game played through the tutorial, step by step
+if (args.Length >= 2 && args[0] == "tutorial-script")
+{
+    TutorialRecorder.Record(args[1], args.Length > 2 ? float.Parse(args[2], CultureInfo.InvariantCulture) : 900f);
+    return 0;
+}
 if (args.Length >= 2 && args[0] is "chase-script" or "tour-script")
 {
     float seconds = args.Length > 2 ? float.Parse(args[2], CultureInfo.InvariantCulture) : 12f;
