@@ -6,8 +6,8 @@ using Henhouse.Engine.Rendering;
 namespace Henhouse.Desktop.Bench;
 
 /// <summary>
-/// A fixed field of shapes of every kind, spread over what a portrait camera sees of the farm, each slowly
-/// turning so that every frame has new matrices to send.
+/// A fixed field of shapes of every kind (or of boxes only), spread over what a portrait camera sees of the
+/// farm and somewhat beyond its sides, each slowly turning so that every frame has new matrices to send.
 /// </summary>
 internal sealed class BenchScene
 {
@@ -24,9 +24,10 @@ internal sealed class BenchScene
     private readonly Vector3[] scales;
     private readonly float[] spin;
 
-    public BenchScene(int count)
+    public BenchScene(int count, bool boxesOnly = false)
     {
         Count = count;
+        BoxesOnly = boxesOnly;
         Kinds = new ShapeKind[count];
         ColourIndex = new int[count];
         positions = new Vector3[count];
@@ -37,7 +38,7 @@ internal sealed class BenchScene
         int kinds = ShapeMeshes.KindCount;
         for (int i = 0; i < count; i++)
         {
-            Kinds[i] = (ShapeKind)(i % kinds);
+            Kinds[i] = boxesOnly ? ShapeKind.Box : (ShapeKind)(i % kinds);
             ColourIndex[i] = random.Next(Palette.Length);
             float size = 0.25f + (0.45f * random.NextSingle());
             scales[i] = new Vector3(size, size * (0.7f + (0.6f * random.NextSingle())), size);
@@ -49,6 +50,7 @@ internal sealed class BenchScene
     }
 
     public int Count { get; }
+    public bool BoxesOnly { get; }
     public ShapeKind[] Kinds { get; }
     public int[] ColourIndex { get; }
     public Matrix4x4[] Worlds { get; }

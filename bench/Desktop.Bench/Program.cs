@@ -8,20 +8,23 @@ namespace Henhouse.Desktop.Bench;
 
 /// <summary>
 /// Measures the renderer against a bare Raylib loop of immediate-mode shapes: same window, camera and shapes,
-/// vsync off and no frame cap. The loops take turns in several rounds, so that whatever else the machine does
-/// meanwhile weighs on all of them alike.
-/// Usage: Henhouse.Desktop.Bench [--frames N] [--no-msaa]
+/// vsync off and no frame cap, on a scene of mixed shapes and one of boxes only. Each renderer row is set
+/// against the bare loop that draws the same triangles: the same detail for round shapes, and a see-through
+/// square under each shape where the renderer draws blob shadows. The loops take turns in several rounds, so
+/// that whatever else the machine does meanwhile weighs on all of them alike.
+/// Usage: Henhouse.Desktop.Bench [--frames N] [--no-msaa] [--scene mixed|boxes]
 /// </summary>
 public static class Program
 {
-    private const int Rounds = 6;
+    private const int Rounds = 10;
     private const int WarmUpFrames = 10;
-    private static readonly int[] ShapeCounts = [500, 2000];
+    private static readonly (int Count, bool Boxes)[] Scenes = [(500, false), (2000, false), (2000, true), (8000, true)];
 
     public static int Main(string[] args)
     {
         int frames = 300;
         bool msaa = true;
+        string? only = null;
         for (int i = 0; i < args.Length; i++)
         {
             if (args[i] == "--frames" && i + 1 < args.Length && int.TryParse(args[i + 1], NumberStyles.None, CultureInfo.InvariantCulture, out int n) && n >= Rounds)
@@ -33,9 +36,13 @@ public static class Program
             {
                 msaa = false;
             }
+            else if (args[i] == "--scene" && i + 1 < args.Length && args[i + 1] is "mixed" or "boxes")
+            {
+                only = args[++i];
+            }
             else
             {
-                Console.Error.WriteLine($"unknown option '{args[i]}'; usage: Henhouse.Desktop.Bench [--frames N (at least {Rounds})] [--no-msaa]");
+                Console.Error.WriteLine($"unknown option '{args[i]}'; usage: Henhouse.Desktop.Bench [--frames N (at least {Rounds})] [--no-msaa] [--scene mixed|boxes]");
                 return 1;
             }
         }
@@ -56,54 +63,77 @@ public static class Program
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
             $"{GameWindow.DefaultWidth}x{GameWindow.DefaultHeight} window, MSAA {(msaa ? "4x" : "off")}, vsync off, {frames} frames per loop in {Rounds} alternating rounds, per frame:"));
         Console.WriteLine();
-        Console.WriteLine("shapes  loop                               mean ms   p95 ms   ratio  draw calls  GC bytes");
-        foreach (int count in ShapeCounts)
+        Console.WriteLine("scene        loop                                  mean ms   p95 ms  ratio  against                    draw calls  GC bytes");
+        foreach (var (count, boxes) in Scenes)
         {
-            var scene = new BenchScene(count);
+            if (only is not null && only != (boxes ? "boxes" : "mixed"))
+            {
+                continue;
+            }
+            var scene = new BenchScene(count, boxes);
             void Renderer(bool shadows, float coarse)
             {
                 renderer.Scene.CoarseBelowPixels = coarse;
                 scene.Fill(list, shadows);
                 renderer.Draw(list);
             }
-            Loop[] loops =
-            [
-                new("bare Raylib, immediate shapes", () => ImmediateLoop.Draw(scene), null),
-                new("renderer, all at full detail", () => Renderer(false, 0f), () => renderer.Scene.DrawCalls),
-                new("renderer, small ones coarse", () => Renderer(false, coarseBelow), () => renderer.Scene.DrawCalls),
-                new("instanced, one call per colour", () => byColour.Draw(scene, material), () => byColour.DrawCalls),
-                new("renderer, coarse + blob shadows", () => Renderer(true, coarseBelow), () => renderer.Scene.DrawCalls),
-            ];
-            var results = MeasureInTurns(scene, loops, frames);
-            for (int i = 0; i < loops.Length; i++)
+            var loops = new List<Loop> { new("bare Raylib, full detail", () => ImmediateLoop.Draw(scene), null, -1) };
+            loops.Add(new("renderer, full detail", () => Renderer(false, 0f), () => renderer.Scene.DrawCalls, 0));
+            if (!boxes)
             {
-                Print(count, loops[i], results[i], results[0].Stats);
+                loops.Add(new("bare Raylib, small ones coarse", () => ImmediateLoop.Draw(scene, coarseBelow), null, -1));
+                loops.Add(new("renderer, small ones coarse", () => Renderer(false, coarseBelow), () => renderer.Scene.DrawCalls, loops.Count - 1));
+            }
+            loops.Add(new("bare Raylib, coarse + shadow squares", () => ImmediateLoop.Draw(scene, coarseBelow, shadows: true), null, -1));
+            loops.Add(new("renderer, coarse + blob shadows", () => Renderer(true, coarseBelow), () => renderer.Scene.DrawCalls, loops.Count - 1));
+            loops.Add(new("instanced, one call per colour", () => byColour.Draw(scene, material), () => byColour.DrawCalls, 0));
+            var results = MeasureInTurns(scene, loops, frames);
+            string name = string.Create(CultureInfo.InvariantCulture, $"{count} {(boxes ? "boxes" : "mixed")}");
+            for (int i = 0; i < loops.Count; i++)
+            {
+                var against = loops[i].Against >= 0 ? loops[loops[i].Against] : null;
+                double? ratio = against is null ? null : MedianRatio(results[i].Rounds, results[loops[i].Against].Rounds);
+                Print(name, loops[i], results[i], against?.Name, ratio);
             }
         }
         renderer.Scene.CoarseBelowPixels = coarseBelow;
         Console.WriteLine();
-        Console.WriteLine("ratio: mean frame time over the bare loop's at the same shape count (below 1 is faster).");
-        Console.WriteLine("Full detail draws the triangles of the bare loop; coarse gives round shapes under");
-        Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"{coarseBelow} px of radius on screen their 8-sided mesh. One call per colour is at full detail."));
+        Console.WriteLine("ratio: mean frame time over that of the bare loop it is set against, round by round, the median of the");
+        Console.WriteLine("rounds (below 1 is faster); so a round when the machine was busy weighs on both sides of its ratio.");
+        Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"Coarse: round shapes under {coarseBelow} px of radius on screen get half the segments, in both loops."));
+        Console.WriteLine("Shadow squares: the bare loop's see-through square under each shape, as many triangles as the blob shadows.");
+        Console.WriteLine("One call per colour is at full detail.");
         Console.WriteLine("GC bytes: managed allocation per frame, filling the draw list included.");
         return 0;
     }
 
-    private sealed record Loop(string Name, Action Draw, Func<int>? DrawCalls);
+    /// <summary>One loop to time; <paramref name="Against"/> is the index of the bare loop it is compared with, or -1.</summary>
+    private sealed record Loop(string Name, Action Draw, Func<int>? DrawCalls, int Against);
 
-    private static (FrameStats Stats, int DrawCalls)[] MeasureInTurns(BenchScene scene, Loop[] loops, int frames)
+    private static double MedianRatio(double[] loop, double[] against)
     {
-        var drawCalls = new int[loops.Length];
+        var ratios = new double[loop.Length];
+        for (int i = 0; i < ratios.Length; i++)
+        {
+            ratios[i] = loop[i] / against[i];
+        }
+        Array.Sort(ratios);
+        return ratios.Length % 2 == 1 ? ratios[ratios.Length / 2] : (ratios[(ratios.Length / 2) - 1] + ratios[ratios.Length / 2]) / 2.0;
+    }
+
+    private static (FrameStats Stats, int DrawCalls, double[] Rounds)[] MeasureInTurns(BenchScene scene, List<Loop> loops, int frames)
+    {
+        var drawCalls = new int[loops.Count];
         int perRound = frames / Rounds;
-        var times = new double[loops.Length][];
-        var allocated = new long[loops.Length];
-        for (int i = 0; i < loops.Length; i++)
+        var times = new double[loops.Count][];
+        var allocated = new long[loops.Count];
+        for (int i = 0; i < loops.Count; i++)
         {
             times[i] = new double[perRound * Rounds];
         }
         for (int round = 0; round < Rounds; round++)
         {
-            for (int i = 0; i < loops.Length; i++)
+            for (int i = 0; i < loops.Count; i++)
             {
                 for (int frame = -WarmUpFrames; frame < perRound; frame++)
                 {
@@ -125,20 +155,27 @@ public static class Program
                 drawCalls[i] = loops[i].DrawCalls?.Invoke() ?? -1;
             }
         }
-        var results = new (FrameStats, int)[loops.Length];
-        for (int i = 0; i < loops.Length; i++)
+        var results = new (FrameStats, int, double[])[loops.Count];
+        for (int i = 0; i < loops.Count; i++)
         {
-            results[i] = (FrameStats.From(times[i], allocated[i]), drawCalls[i]);
+            var roundMeans = new double[Rounds];
+            for (int round = 0; round < Rounds; round++)
+            {
+                roundMeans[round] = times[i].AsSpan(round * perRound, perRound).ToArray().Average();
+            }
+            results[i] = (FrameStats.From(times[i], allocated[i]), drawCalls[i], roundMeans);
         }
         return results;
     }
 
-    private static void Print(int count, Loop loop, (FrameStats Stats, int DrawCalls) result, FrameStats bare)
+    private static void Print(string scene, Loop loop, (FrameStats Stats, int DrawCalls, double[] Rounds) result, string? against, double? medianRatio)
     {
         var stats = result.Stats;
         string calls = result.DrawCalls >= 0 ? result.DrawCalls.ToString(CultureInfo.InvariantCulture) : "-";
         string bytes = loop.DrawCalls != null ? stats.BytesPerFrame.ToString("0", CultureInfo.InvariantCulture) : "-";
+        string ratio = medianRatio is { } r ? r.ToString("0.00", CultureInfo.InvariantCulture) : "";
+        string versus = against?.Replace("bare Raylib, ", "bare, ", StringComparison.Ordinal) ?? "";
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
-            $"{count,6}  {loop.Name,-33}  {stats.MeanMs,7:0.00}  {stats.P95Ms,7:0.00}  {stats.MeanMs / bare.MeanMs,6:0.00}  {calls,10}  {bytes,8}"));
+            $"{scene,-11}  {loop.Name,-36}  {stats.MeanMs,7:0.00}  {stats.P95Ms,7:0.00}  {ratio,5}  {versus,-27}  {calls,9}  {bytes,8}"));
     }
 }

@@ -8,11 +8,14 @@ namespace Henhouse.Engine.Bench;
 
 /// <summary>
 /// 100 agents walking across a farm-sized level with fences, buildings, machines and tables, each picking a
-/// new random destination when it arrives; plus the cost of one bake and of single path queries.
+/// new random destination when it arrives; how the cost grows with 400 and 1,600 agents, both on a site that
+/// grows with them (one farm block per 100 agents, each agent wandering its own block) and crowded onto the one
+/// block; plus the cost of one bake and of single path queries.
 /// </summary>
 public sealed class NavigationBenchmark : IBenchmark
 {
     private const int AgentCount = 100;
+    private static readonly int[] CrowdSizes = [100, 400, 1600];
     private const float SizeX = 48f;
     private const float SizeZ = 64f;
 
@@ -20,28 +23,19 @@ public sealed class NavigationBenchmark : IBenchmark
 
     public void Run(TextWriter output)
     {
-        var builder = FarmLevel();
-        var host = HeadlessHost.ForTest();
+        var builder = FarmLevel(1);
+        var host = Crowd(builder, AgentCount, 1);
         var world = host.World;
-        world.Navigation.Bake(builder);
         var mesh = world.Navigation;
         output.WriteLine($"level {SizeX} x {SizeZ} units, {builder.ObstacleCount} obstacles, cells {mesh.Width} x {mesh.Depth} of {mesh.CellSize} ({mesh.WalkableCellCount} walkable)");
-
-        for (int i = 0; i < AgentCount; i++)
-        {
-            var obj = world.CreateObject($"Walker{i}");
-            mesh.SamplePosition(RandomPoint(world), 10f, NavAreas.AllAreas, out var hit);
-            obj.Transform.Position = hit.Position;
-            var agent = obj.AddComponent<NavMeshAgent>();
-            agent.Speed = 2.5f + (i % 5 * 0.25f);
-            agent.StoppingDistance = 0.2f;
-            obj.AddComponent<Wanderer>();
-        }
 
         host.RunFrames(600);
         Wanderer.Retargets = 0;
         var walking = FrameMeter.Measure(1800, host.Tick);
         output.WriteLine($"{AgentCount} agents walking: mean {walking.MeanMs:F3} ms/frame, p95 {walking.P95Ms:F3} ms/frame, {walking.BytesPerFrame:F1} bytes allocated/frame, {Wanderer.Retargets} new destinations in 1800 frames");
+
+        CrowdGrowth(output, crowded: false);
+        CrowdGrowth(output, crowded: true);
 
         // As fleeing chickens do: a new destination a few units ahead, every frame, for every agent.
         Wanderer.EveryFrame = true;
@@ -80,45 +74,118 @@ public sealed class NavigationBenchmark : IBenchmark
         output.WriteLine($"path query across the level: {perQuery:F1} us each ({found} of {queries} planned, {cornerTotal / (double)Math.Max(1, found):F1} corners on average)");
     }
 
+    /// <summary>
+    /// Walking frame time for each crowd size and its ratio to the size a quarter as big. The crowds take turns
+    /// in rounds and each figure is the median of its rounds, so that a busy moment of the machine does not
+    /// land on one size only.
+    /// </summary>
+    private static void CrowdGrowth(TextWriter output, bool crowded)
+    {
+        const int Rounds = 5;
+        output.WriteLine(crowded ? "crowded onto the one block:" : "one block per 100 agents:");
+        var hosts = new HeadlessHost[CrowdSizes.Length];
+        var rounds = new FrameMeter.Figures[CrowdSizes.Length][];
+        for (int c = 0; c < CrowdSizes.Length; c++)
+        {
+            int side = Side(CrowdSizes[c], crowded);
+            hosts[c] = Crowd(FarmLevel(side), CrowdSizes[c], side);
+            hosts[c].RunFrames(600);
+            rounds[c] = new FrameMeter.Figures[Rounds];
+        }
+        for (int round = 0; round < Rounds; round++)
+        {
+            for (int c = 0; c < CrowdSizes.Length; c++)
+            {
+                rounds[c][round] = FrameMeter.Measure(400, hosts[c].Tick);
+            }
+        }
+        double previousMs = 0;
+        for (int c = 0; c < CrowdSizes.Length; c++)
+        {
+            var walking = rounds[c].OrderBy(f => f.MeanMs).ElementAt(Rounds / 2);
+            string growth = previousMs > 0 ? $", {walking.MeanMs / previousMs:F2}x the cost of a quarter as many" : "";
+            int side = Side(CrowdSizes[c], crowded);
+            output.WriteLine($"  {CrowdSizes[c],5} agents on {side * side,2} block(s): mean {walking.MeanMs:F3} ms/frame, p95 {walking.P95Ms:F3} ms/frame, {walking.BytesPerFrame:F1} bytes allocated/frame{growth}");
+            previousMs = walking.MeanMs;
+        }
+    }
+
+    private static int Side(int crowd, bool crowded) => crowded ? 1 : (int)Math.Round(Math.Sqrt(crowd / (double)AgentCount));
+
+    /// <summary>A world on the level with <paramref name="count"/> wandering agents spread over its blocks, each a little faster or slower than the next.</summary>
+    private static HeadlessHost Crowd(NavMeshBuilder builder, int count, int side)
+    {
+        var host = HeadlessHost.ForTest();
+        var world = host.World;
+        var mesh = world.Navigation;
+        mesh.Bake(builder);
+        for (int i = 0; i < count; i++)
+        {
+            var obj = world.CreateObject($"Walker{i}");
+            var block = new Vector3(i % side * SizeX, 0f, i / side % side * SizeZ);
+            mesh.SamplePosition(block + RandomPoint(world), 10f, NavAreas.AllAreas, out var hit);
+            obj.Transform.Position = hit.Position;
+            var agent = obj.AddComponent<NavMeshAgent>();
+            agent.Speed = 2.5f + (i % 5 * 0.25f);
+            agent.StoppingDistance = 0.2f;
+            obj.AddComponent<Wanderer>().Block = block;
+        }
+        return host;
+    }
+
     private static Vector3 RandomPoint(World world) =>
         new(world.Random.Range(0f, SizeX), 0f, world.Random.Range(0f, SizeZ));
 
-    /// <summary>Roughly the farm's layout: a fenced garden with a gate, coops, a line of machines, a counter and tables.</summary>
-    private static NavMeshBuilder FarmLevel()
+    /// <summary>
+    /// Roughly the farm's layout: a fenced garden with a gate, coops, a line of machines, a counter and tables;
+    /// <paramref name="side"/> x <paramref name="side"/> such blocks side by side.
+    /// </summary>
+    private static NavMeshBuilder FarmLevel(int side)
     {
         var b = new NavMeshBuilder();
-        b.AddFloor(0f, 0f, SizeX, SizeZ);
+        b.AddFloor(0f, 0f, SizeX * side, SizeZ * side);
+        for (int x = 0; x < side; x++)
+        {
+            for (int z = 0; z < side; z++)
+            {
+                FarmBlock(b, new Vector3(x * SizeX, 0f, z * SizeZ));
+            }
+        }
+        return b;
+    }
+
+    private static void FarmBlock(NavMeshBuilder b, Vector3 o)
+    {
         // Garden fence, open at a gate on its south side.
-        b.AddBox(new Vector3(30f, 0f, 56f), 24f, 0.3f);
-        b.AddBox(new Vector3(18f, 0f, 50f), 0.3f, 12f);
-        b.AddBox(new Vector3(42f, 0f, 50f), 0.3f, 12f);
-        b.AddBox(new Vector3(23f, 0f, 44f), 10f, 0.3f);
-        b.AddBox(new Vector3(37f, 0f, 44f), 10f, 0.3f);
+        b.AddBox(o + new Vector3(30f, 0f, 56f), 24f, 0.3f);
+        b.AddBox(o + new Vector3(18f, 0f, 50f), 0.3f, 12f);
+        b.AddBox(o + new Vector3(42f, 0f, 50f), 0.3f, 12f);
+        b.AddBox(o + new Vector3(23f, 0f, 44f), 10f, 0.3f);
+        b.AddBox(o + new Vector3(37f, 0f, 44f), 10f, 0.3f);
         for (int i = 0; i < 3; i++)
         {
-            b.AddBox(new Vector3(3f + (i * 5f), 0f, 58f), 3.5f, 3f);
+            b.AddBox(o + new Vector3(3f + (i * 5f), 0f, 58f), 3.5f, 3f);
         }
         // Machines along the production line, a couple of them turned.
-        b.AddBox(new Vector3(6f, 0f, 36f), 4f, 3f, 15f);
-        b.AddBox(new Vector3(16f, 0f, 36f), 4f, 2.5f);
-        b.AddBox(new Vector3(26f, 0f, 36f), 5f, 3f, -20f);
-        b.AddBox(new Vector3(36f, 0f, 36f), 2f, 2f);
+        b.AddBox(o + new Vector3(6f, 0f, 36f), 4f, 3f, 15f);
+        b.AddBox(o + new Vector3(16f, 0f, 36f), 4f, 2.5f);
+        b.AddBox(o + new Vector3(26f, 0f, 36f), 5f, 3f, -20f);
+        b.AddBox(o + new Vector3(36f, 0f, 36f), 2f, 2f);
         // Reception counter, the drive-thru booth and the truck.
-        b.AddBox(new Vector3(20f, 0f, 24f), 8f, 1.2f);
-        b.AddBox(new Vector3(44f, 0f, 22f), 3f, 6f);
-        b.AddBox(new Vector3(44f, 0f, 44f), 2.5f, 7f);
+        b.AddBox(o + new Vector3(20f, 0f, 24f), 8f, 1.2f);
+        b.AddBox(o + new Vector3(44f, 0f, 22f), 3f, 6f);
+        b.AddBox(o + new Vector3(44f, 0f, 44f), 2.5f, 7f);
         // Tables with their chairs.
         for (int row = 0; row < 3; row++)
         {
             for (int col = 0; col < 5; col++)
             {
-                var table = new Vector3(6f + (col * 6f), 0f, 6f + (row * 5f));
+                var table = o + new Vector3(6f + (col * 6f), 0f, 6f + (row * 5f));
                 b.AddCircle(table, 0.8f);
                 b.AddCircle(table + new Vector3(1.4f, 0f, 0f), 0.3f);
                 b.AddCircle(table - new Vector3(1.4f, 0f, 0f), 0.3f);
             }
         }
-        return b;
     }
 
     /// <summary>Sends its agent to a random point of the level whenever it has arrived, or a little ahead of it every frame.</summary>
@@ -128,6 +195,9 @@ public sealed class NavigationBenchmark : IBenchmark
         public static bool EveryFrame;
 
         private NavMeshAgent? agent;
+
+        /// <summary>The corner of the block the agent wanders.</summary>
+        public Vector3 Block { get; set; }
 
         protected override void Start() => agent = GetComponent<NavMeshAgent>();
 
@@ -150,7 +220,7 @@ public sealed class NavigationBenchmark : IBenchmark
             {
                 return;
             }
-            if (World.Navigation.SamplePosition(RandomPoint(World), 3f, NavAreas.AllAreas, out var hit) && agent.SetDestination(hit.Position))
+            if (World.Navigation.SamplePosition(Block + RandomPoint(World), 3f, NavAreas.AllAreas, out var hit) && agent.SetDestination(hit.Position))
             {
                 Retargets++;
             }

@@ -17,12 +17,7 @@ public static class FarmBenchmark
 {
     public static void Run(int flock)
     {
-        // The whole site bought: every station, coop, table and pad there is.
-        var store = new MemoryPreferenceStore();
-        foreach (var area in FarmProgression.Areas)
-        {
-            store.SetInt(Henhouse.Game.Frame.Key.AreaOwnedPrefix + area.Id, 1);
-        }
+        var store = SiteSave.AllOwned();
         var host = new HeadlessHost(new WorldOptions { Seed = 7, Log = new MemoryLog(), Store = store });
         var world = host.World;
         var input = new ScriptedInputSource();

@@ -8,8 +8,15 @@ using Henhouse.Game.Bench.Balance;
 //                         balancing report to DIR (docs/balance); one process per game, as many at once as cores
 // autoplay-trace [seed] [s] prints the bot's goal, place and load every half game second
 // tour-script FILE [s]    the same chase, then a walk down the line: pluck, cut, fry, pick up the buckets
+// site [minutes]          the whole site played round after round (default 3 minutes timed)
 // restaurant [minutes]    the counter open with buckets served from its pad (default 3 game minutes)
 // run                     the bonus delivery run's benchmark
+// tutorial-script FILE [s] a fresh game played through the tutorial, step by step
+if (args.Length >= 2 && args[0] == "tutorial-script")
+{
+    TutorialRecorder.Record(args[1], args.Length > 2 ? float.Parse(args[2], CultureInfo.InvariantCulture) : 900f);
+    return 0;
+}
 if (args.Length >= 2 && args[0] is "chase-script" or "tour-script")
 {
     float seconds = args.Length > 2 ? float.Parse(args[2], CultureInfo.InvariantCulture) : 12f;
@@ -32,6 +39,11 @@ if (args.Length >= 1 && args[0] == "autoplay-trace")
     int seed = args.Length > 1 ? int.Parse(args[1], CultureInfo.InvariantCulture) : 1;
     float seconds = args.Length > 2 ? float.Parse(args[2], CultureInfo.InvariantCulture) : 120f;
     AutoplayTrace.Run(seed, seconds);
+    return 0;
+}
+if (args.Length >= 1 && args[0] == "site")
+{
+    SiteBenchmark.Run(args.Length > 1 ? float.Parse(args[1], CultureInfo.InvariantCulture) : 3f);
     return 0;
 }
 if (args.Length >= 1 && args[0] == "restaurant")

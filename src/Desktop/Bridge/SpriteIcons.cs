@@ -33,6 +33,9 @@ public static class SpriteIcons
             case "chicken":
                 icon = IconKind.Chicken;
                 return true;
+            case "pointer":
+                icon = IconKind.Pointer;
+                return true;
             case "bucket":
                 icon = IconKind.Bucket;
                 return true;

@@ -66,7 +66,7 @@ public sealed class WorldDrawer
             }
             if (SpriteIcons.TryGet(item.SpriteId, out var icon))
             {
-                list.AddScreenIcon(icon, r.X + (r.Width * 0.5f), top + (r.Height * 0.5f), MathF.Min(r.Width, r.Height), item.Color);
+                list.AddScreenIcon(icon, r.X + (r.Width * 0.5f), top + (r.Height * 0.5f), MathF.Min(r.Width, r.Height), item.Color, item.RotationDegrees);
                 continue;
             }
             float radius = SpriteIcons.IsRound(item.SpriteId) ? MathF.Min(r.Width, r.Height) * 0.5f : item.Rounded ? item.CornerRadius : 0f;

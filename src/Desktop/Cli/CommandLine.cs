@@ -34,11 +34,14 @@ public static class CommandLine
         var quiet = new Option<bool>("--quiet") { Description = "Print no summary line at the end of a headless run." };
         var autoplay = new Option<bool>("--autoplay") { Description = "Let the game play itself: a bot moves the stick and taps, as a player would." };
         var soak = new Option<bool>("--soak") { Description = "Play itself headless and check the game's invariants every game second (default 2 h of game time)." };
+        var stats = new Option<bool>("--stats") { Description = "Print one line of frame times at exit: FPS, mean / p95 / max, simulation and drawing." };
+        var uncapped = new Option<bool>("--uncapped") { Description = "Lift the window's 60 FPS cap (and vsync), for measuring." };
 
         var root = new RootCommand("Henhouse: catch chickens, fry them, serve buckets, grow the farm.")
         {
             dataDir, headless, frames, seconds, seed, input, dumpState, screenshot, cpiVideo, resetSave, size, quiet,
             autoplay, soak,
+            stats, uncapped,
         };
 
         var result = root.Parse(args, Parser);
@@ -118,6 +121,8 @@ public static class CommandLine
             Quiet = result.GetValue(quiet),
             Autoplay = playsItself,
             Soak = result.GetValue(soak),
+            Stats = result.GetValue(stats),
+            Uncapped = result.GetValue(uncapped),
         }, 0);
     }
 

@@ -46,6 +46,12 @@ public sealed record LaunchOptions
     /// <summary>No summary line at the end of a headless run.</summary>
     public bool Quiet { get; init; }
 
+    /// <summary>Print one line of frame times at exit.</summary>
+    public bool Stats { get; init; }
+
+    /// <summary>Run the window as fast as it can draw instead of at 60 frames per second.</summary>
+    public bool Uncapped { get; init; }
+
     /// <summary>The number of frames to run before stopping, or null for no limit.</summary>
     public int? FrameLimit(int framesPerSecond)
     {

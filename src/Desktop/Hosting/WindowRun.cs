@@ -3,6 +3,7 @@ using Henhouse.Desktop.Audio;
 using Henhouse.Desktop.Bridge;
 using Henhouse.Desktop.Cli;
 using Henhouse.Desktop.Devices;
+using Henhouse.Desktop.Diagnostics;
 using Henhouse.Desktop.Rendering;
 using Henhouse.Desktop.Windowing;
 using Raylib_cs;
@@ -24,13 +25,12 @@ public static class WindowRun
         }
         var session = GameSession.Create(options);
         var world = session.World;
-        using var window = GameWindow.Open(options.Width, options.Height, "Henhouse");
+        using var window = GameWindow.Open(options.Width, options.Height, "Henhouse", vsync: !options.Uncapped);
         if (window is null)
         {
             return CommandLine.UsageError;
         }
         Raylib.SetExitKey(KeyboardKey.Null);
-        Raylib.SetTargetFPS(60);
         Renderer renderer;
         try
         {
@@ -62,6 +62,9 @@ public static class WindowRun
         var list = new DrawList();
         int? limit = options.FrameLimit(60);
         bool screenshotFailed = false;
+        var stats = new RunStats();
+        var counter = new FrameCounter();
+        FramePacer? pacer = options.Uncapped ? null : new FramePacer(60);
 
         for (int frame = 0; ; frame++)
         {
@@ -69,6 +72,7 @@ public static class WindowRun
             {
                 break;
             }
+            stats.BeginFrame();
             int width = Raylib.GetScreenWidth(), height = Raylib.GetScreenHeight();
             world.Screen.Resize(width, height);
             output.Muted = !settings.Sound;
@@ -76,11 +80,19 @@ public static class WindowRun
 
             float dt = limit is null ? Raylib.GetFrameTime() : 1f / 60f;
             // Escape and the menu's clicks come through the same input as the game's, so a script can pause too.
+            stats.BeginPart();
             bool running = session.BeginFrame(dt, settings.RunInBackground || Raylib.IsWindowFocused());
+            stats.EndSimulation();
             if (session.QuitChosen)
             {
                 break;
             }
+            // From the keyboard, or from an input script through the world's input.
+            if (Raylib.IsKeyPressed(KeyboardKey.F3) || world.Input.KeyPressedThisFrame(Engine.Input.Key.F3))
+            {
+                counter.Visible = !counter.Visible;
+            }
+            stats.BeginPart();
             haptics.Update(dt);
             drawer.CameraNudge = haptics.CameraNudge;
             drawer.Fill(world, list);
@@ -94,6 +106,7 @@ public static class WindowRun
                 var mouse = Raylib.GetMousePosition();
                 menu.Draw(list, width, height, new Vector2(mouse.X, mouse.Y));
             }
+            counter.Draw(list, width, height);
 
             bool last = limit is { } frames && frame + 1 >= frames;
             Raylib.BeginDrawing();
@@ -104,14 +117,24 @@ public static class WindowRun
                 screenshotFailed = true;
             }
             Raylib.EndDrawing();
+            stats.EndDrawing();
+            stats.BeginPart();
             if (running)
             {
                 world.EndFrame();
             }
+            stats.EndSimulation();
+            pacer?.Wait();
+            stats.EndFrame();
+            counter.Count(stats.LastFrameMs / 1000.0, stats.LastSimulationMs, stats.LastDrawingMs);
             if (last)
             {
                 break;
             }
+        }
+        if (options.Stats)
+        {
+            Console.WriteLine(stats.Summary());
         }
         int code = session.Finish();
         return screenshotFailed && code == 0 ? 1 : code;

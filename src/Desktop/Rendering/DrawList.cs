@@ -133,10 +133,11 @@ public sealed class DrawList
         item.Text = Texts.Append(text);
     }
 
-    public void AddScreenIcon(IconKind icon, float centerX, float centerY, float size, Color color)
+    public void AddScreenIcon(IconKind icon, float centerX, float centerY, float size, Color color, float rotation = 0f)
     {
         ref var item = ref ScreenUi.Add();
         item.Kind = ScreenUiKind.Icon;
+        item.Rotation = rotation;
         item.X = centerX;
         item.Y = centerY;
         item.Width = size;

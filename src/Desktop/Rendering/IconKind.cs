@@ -16,6 +16,9 @@ public enum IconKind
     /// <summary>A hen's head and body, for catches.</summary>
     Chicken,
 
+    /// <summary>An arrow pointing right, turned to point where something lies.</summary>
+    Pointer,
+
     /// <summary>A red-and-white bucket of fried chicken.</summary>
     Bucket,
 

@@ -7,7 +7,7 @@ namespace Henhouse.Desktop.Rendering;
 /// <summary>Draws the <see cref="IconKind"/> pictures from plain 2D shapes, in whatever 2D space is current (y down).</summary>
 public static class IconPainter
 {
-    public static void Draw(IconKind icon, Vector2 centre, float size, RlColor color)
+    public static void Draw(IconKind icon, Vector2 centre, float size, RlColor color, float rotation = 0f)
     {
         float r = size * 0.5f;
         switch (icon)
@@ -48,6 +48,10 @@ public static class IconPainter
             case IconKind.Chicken:
                 DrawChicken(centre, r);
                 break;
+            case IconKind.Pointer:
+                DrawPointer(centre, r * 1.12f, Shade(color, 0.5f), rotation);
+                DrawPointer(centre, r, color, rotation);
+                break;
             case IconKind.Bucket:
                 DrawBucket(centre, r);
                 break;
@@ -56,6 +60,19 @@ public static class IconPainter
                 Raylib.DrawRectangleRounded(new Rectangle(centre.X - (r * 0.62f), centre.Y + (r * 0.02f), r * 1.24f, r * 0.9f), 0.6f, 8, color);
                 break;
         }
+    }
+
+    /// <summary>An arrow pointing right when <paramref name="rotation"/> is 0, turned counter-clockwise on screen (y down).</summary>
+    private static void DrawPointer(Vector2 centre, float r, RlColor color, float rotation)
+    {
+        float radians = rotation * (MathF.PI / 180f);
+        float c = MathF.Cos(radians);
+        float s = MathF.Sin(radians);
+        Vector2 P(float x, float y) => centre + (new Vector2((x * c) + (y * s), (-x * s) + (y * c)) * r);
+        // Raylib fills triangles given counter-clockwise on screen; a turn keeps the winding.
+        Raylib.DrawTriangle(P(-0.85f, -0.25f), P(-0.85f, 0.25f), P(0.15f, 0.25f), color);
+        Raylib.DrawTriangle(P(-0.85f, -0.25f), P(0.15f, 0.25f), P(0.15f, -0.25f), color);
+        Raylib.DrawTriangle(P(0.1f, -0.7f), P(0.1f, 0.7f), P(0.95f, 0f), color);
     }
 
     private static void DrawHand(Vector2 centre, float r, RlColor color)

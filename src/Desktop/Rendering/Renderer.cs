@@ -40,7 +40,7 @@ public sealed class Renderer : IDisposable
     {
         Raylib.ClearBackground(ColorConversion.ToRaylib(list.Background));
         View3D.Begin(list.Camera, width / (float)Math.Max(1, height));
-        scene.Draw(list, height);
+        scene.Draw(list, width, height);
         worldUi.Draw(list, font);
         View3D.End();
         screenUi.Draw(list, font);

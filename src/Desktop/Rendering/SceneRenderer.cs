@@ -7,12 +7,19 @@ using Color = Henhouse.Engine.Mathematics.Color;
 namespace Henhouse.Desktop.Rendering;
 
 /// <summary>
-/// Draws the shapes of a <see cref="DrawList"/>: opaque ones in one instanced call per kind and level of
-/// detail, then the blob shadows, then see-through shapes from far to near. Call between
-/// <see cref="View3D.Begin"/> and its end.
+/// Draws the shapes of a <see cref="DrawList"/>: opaque ones instanced by kind and level of detail, then the
+/// blob shadows, then see-through shapes from far to near. Shapes and shadows wholly outside the camera's view
+/// are left out, and big batches go in several calls, each flushed, so that a software rasteriser fills one
+/// while the next is being transformed. Call between <see cref="View3D.Begin"/> and its end.
 /// </summary>
-public sealed class SceneRenderer : IDisposable
+public sealed unsafe class SceneRenderer : IDisposable
 {
+    /// <summary>Instances in one draw call at most.</summary>
+    public const int MaxInstancesPerCall = 512;
+
+    /// <summary>How an opaque shape is drawn: lit at every pixel, lit at its corners, or that with the coarse mesh.</summary>
+    private const int PixelLit = 0, CornerLit = 1, CornerLitCoarse = 2, VariantCount = 3;
+
     /// <summary>Lifts shadows off the ground so that they never flicker with it.</summary>
     private const float ShadowLift = 0.02f;
 
@@ -22,9 +29,11 @@ public sealed class SceneRenderer : IDisposable
     private readonly ShapeMeshes meshes;
     private readonly LitShader litShader;
     private readonly MaterialOwner litMaterial;
+    private readonly LitShader cornerShader;
+    private readonly MaterialOwner cornerMaterial;
     private readonly ShadowShader shadowShader;
     private readonly MaterialOwner shadowMaterial;
-    /// <summary>Opaque instances per kind and detail: index kind * 2 + detail.</summary>
+    /// <summary>Opaque instances per kind and way of drawing (pixel-lit, corner-lit, corner-lit coarse): index kind * 3 + way.</summary>
     private readonly ItemList<Matrix4x4>[] opaque;
     private readonly ItemList<Matrix4x4> shadows = new(128);
     private readonly ItemList<Matrix4x4> run = new(64);
@@ -36,9 +45,11 @@ public sealed class SceneRenderer : IDisposable
         meshes = new ShapeMeshes();
         litShader = new LitShader();
         litMaterial = new MaterialOwner(litShader.Shader);
+        cornerShader = new LitShader(atCorners: true);
+        cornerMaterial = new MaterialOwner(cornerShader.Shader);
         shadowShader = new ShadowShader();
         shadowMaterial = new MaterialOwner(shadowShader.Shader);
-        opaque = new ItemList<Matrix4x4>[ShapeMeshes.KindCount * 2];
+        opaque = new ItemList<Matrix4x4>[ShapeMeshes.KindCount * VariantCount];
         for (int i = 0; i < opaque.Length; i++)
         {
             opaque[i] = new ItemList<Matrix4x4>(128);
@@ -56,21 +67,38 @@ public sealed class SceneRenderer : IDisposable
     /// </summary>
     public float CoarseBelowPixels { get; set; } = 10f;
 
-    /// <summary>Draws the shapes for a viewport of the given height in pixels (it decides the level of detail).</summary>
-    public void Draw(DrawList list, int viewportHeight)
+    /// <summary>
+    /// Shapes whose radius on screen is below this many pixels are lit at their corners only (the rim and
+    /// the haze blended across each triangle), which costs a software rasteriser far less per pixel; at that
+    /// size the difference does not show. Only corner-lit round shapes take the coarse mesh, so zero lights every
+    /// pixel of every shape and draws all at full detail.
+    /// </summary>
+    public float CornerLitBelowPixels { get; set; } = 40f;
+
+    /// <summary>Draws the shapes for a viewport of the given size in pixels (its height decides the level of detail).</summary>
+    public void Draw(DrawList list, int viewportWidth, int viewportHeight)
     {
         DrawCalls = 0;
         var lighting = list.Lighting;
         var camera = list.Camera;
         float focal = viewportHeight / (2f * MathF.Tan(Math.Clamp(camera.FieldOfView, 1f, 179f) * MathF.PI / 360f));
-        int seeThroughCount = Sort(list, camera, focal, lighting.ShadowOpacity);
+        var frustum = ViewFrustum.Of(camera, viewportWidth / (float)Math.Max(1, viewportHeight));
+        int seeThroughCount = Sort(list, camera, frustum, focal, lighting.ShadowOpacity);
 
         litShader.Apply(lighting, camera.Position);
+        cornerShader.Apply(lighting, camera.Position);
         Rlgl.DrawRenderBatchActive();
         Rlgl.DisableColorBlend();
-        for (int i = 0; i < opaque.Length; i++)
+        // Small shapes first, the big ones (the ground among them) after: the depth test then spares the
+        // pixel-lit shading of much of what the small ones cover.
+        for (int variant = VariantCount - 1; variant >= 0; variant--)
         {
-            DrawInstances(meshes[(ShapeKind)(i / 2), (ShapeDetail)(i % 2)], litMaterial.Material, opaque[i]);
+            var material = variant == PixelLit ? litMaterial.Material : cornerMaterial.Material;
+            var detail = variant == CornerLitCoarse ? ShapeDetail.Coarse : ShapeDetail.Full;
+            for (int kind = 0; kind < ShapeMeshes.KindCount; kind++)
+            {
+                DrawInstances(meshes[(ShapeKind)kind, detail], material, opaque[(kind * VariantCount) + variant]);
+            }
         }
         Rlgl.EnableColorBlend();
 
@@ -89,7 +117,7 @@ public sealed class SceneRenderer : IDisposable
     }
 
     /// <summary>Fills the per-kind instance lists and the shadow list; returns how many shapes are see-through.</summary>
-    private int Sort(DrawList list, in CameraView camera, float focal, float shadowOpacity)
+    private int Sort(DrawList list, in CameraView camera, in ViewFrustum frustum, float focal, float shadowOpacity)
     {
         var eye = camera.Position;
         var forward = Vector3.Transform(Vector3.UnitZ, camera.Rotation);
@@ -109,11 +137,21 @@ public sealed class SceneRenderer : IDisposable
             {
                 continue;
             }
+            if (shape.Shadow.Casts && shadowColor.A > 0f)
+            {
+                AddShadow(shape, shadowColor, frustum);
+            }
+            if (!frustum.MaySee(shape.World.Translation, ShapeBounds.BoundingRadius(shape.Kind, shape.World)))
+            {
+                continue;
+            }
             if (shape.Color.A >= OpaqueAlpha)
             {
-                bool coarse = coarseBelow > 0f && ShapeProfiles.IsRound(shape.Kind)
-                    && ShapeBounds.ProjectedRadius(shape.World, eye, forward, focal) < coarseBelow;
-                InstanceTransform.Pack(shape.World, shape.Color, out opaque[((int)shape.Kind * 2) + (coarse ? 1 : 0)].Add());
+                float onScreen = ShapeBounds.ProjectedRadius(shape.World, eye, forward, focal);
+                int variant = onScreen >= CornerLitBelowPixels ? PixelLit
+                    : onScreen < coarseBelow && ShapeProfiles.IsRound(shape.Kind) ? CornerLitCoarse
+                    : CornerLit;
+                InstanceTransform.Pack(shape.World, shape.Color, out opaque[((int)shape.Kind * VariantCount) + variant].Add());
             }
             else
             {
@@ -128,15 +166,11 @@ public sealed class SceneRenderer : IDisposable
                 seeThroughOrder[seeThrough] = i;
                 seeThrough++;
             }
-            if (shape.Shadow.Casts && shadowColor.A > 0f)
-            {
-                AddShadow(shape, shadowColor);
-            }
         }
         return seeThrough;
     }
 
-    private void AddShadow(in ShapeItem shape, Color shadowColor)
+    private void AddShadow(in ShapeItem shape, Color shadowColor, in ViewFrustum frustum)
     {
         float radius = shape.Shadow.Radius;
         float baseY = ShapeBounds.LowestY(shape.Kind, shape.World);
@@ -150,6 +184,11 @@ public sealed class SceneRenderer : IDisposable
             shadowColor = shadowColor with { A = shadowColor.A / (1f + (height * 0.5f)) };
         }
         var centre = shape.World.Translation;
+        // The square's corners lie a radius times the square root of two from its centre.
+        if (!frustum.MaySee(new Vector3(centre.X, groundY, centre.Z), radius * 1.415f))
+        {
+            return;
+        }
         float side = radius * 2f;
         var placement = new Matrix4x4(
             side, 0f, 0f, 0f,
@@ -189,13 +228,22 @@ public sealed class SceneRenderer : IDisposable
         {
             return;
         }
-        Raylib.DrawMeshInstanced(mesh, material, instances.Buffer, instances.Count);
-        GlFlush.After(instances.Count);
-        DrawCalls++;
+        fixed (Matrix4x4* all = instances.Buffer)
+        {
+            for (int start = 0; start < instances.Count; start += MaxInstancesPerCall)
+            {
+                int count = Math.Min(MaxInstancesPerCall, instances.Count - start);
+                Raylib.DrawMeshInstanced(mesh, material, all + start, count);
+                GlFlush.After(count);
+                DrawCalls++;
+            }
+        }
     }
 
     public void Dispose()
     {
+        cornerMaterial.Dispose();
+        cornerShader.Dispose();
         shadowMaterial.Dispose();
         shadowShader.Dispose();
         litMaterial.Dispose();

@@ -40,4 +40,7 @@ public struct ScreenUiItem
     public TextAnchor Anchor;
     public TextRange Text;
     public IconKind Icon;
+
+    /// <summary>Icon: degrees it is turned, counter-clockwise as seen on screen.</summary>
+    public float Rotation;
 }

@@ -22,7 +22,7 @@ public sealed class ScreenUiRenderer
                     font.DrawBlock(list.Texts.Get(item.Text), new Vector2(item.X, item.Y), item.Height, item.Anchor, item.Color, item.OutlineColor);
                     break;
                 case ScreenUiKind.Icon:
-                    IconPainter.Draw(item.Icon, new Vector2(item.X, item.Y), item.Height, ColorConversion.ToRaylib(item.Color));
+                    IconPainter.Draw(item.Icon, new Vector2(item.X, item.Y), item.Height, ColorConversion.ToRaylib(item.Color), item.Rotation);
                     break;
             }
         }

@@ -3,7 +3,10 @@ using Raylib_cs;
 
 namespace Henhouse.Desktop.Rendering;
 
-/// <summary>Draws blob shadows: instanced flat squares whose alpha falls off smoothly from the centre.</summary>
+/// <summary>
+/// Draws blob shadows: instanced flat squares whose alpha falls off smoothly from the centre. A shadow is
+/// small, so its haze is worked out at its corners rather than for every pixel.
+/// </summary>
 public sealed unsafe class ShadowShader : IDisposable
 {
     private const string VertexSource = """
@@ -12,21 +15,23 @@ public sealed unsafe class ShadowShader : IDisposable
         in vec2 vertexTexCoord;
         layout(location = 8) in mat4 instanceTransform;
         uniform mat4 mvp;
+        uniform vec3 viewPosition;
+        uniform vec2 fogRange;
         out vec2 fragTexCoord;
         out vec4 fragColor;
-        out vec3 fragPosition;
 
         void main()
         {
-            fragColor = vec4(instanceTransform[0][3], instanceTransform[1][3], instanceTransform[2][3], instanceTransform[3][3]);
+            vec4 colour = vec4(instanceTransform[0][3], instanceTransform[1][3], instanceTransform[2][3], instanceTransform[3][3]);
             mat4 model = instanceTransform;
             model[0][3] = 0.0;
             model[1][3] = 0.0;
             model[2][3] = 0.0;
             model[3][3] = 1.0;
             vec4 world = model * vec4(vertexPosition, 1.0);
-            fragTexCoord = vertexTexCoord;
-            fragPosition = world.xyz;
+            fragTexCoord = vertexTexCoord * 2.0 - 1.0;
+            float fog = smoothstep(fogRange.x, fogRange.y, length(viewPosition - world.xyz));
+            fragColor = vec4(colour.rgb, colour.a * (1.0 - fog));
             gl_Position = mvp * world;
         }
         """;
@@ -35,18 +40,13 @@ public sealed unsafe class ShadowShader : IDisposable
         #version 330
         in vec2 fragTexCoord;
         in vec4 fragColor;
-        in vec3 fragPosition;
-        uniform vec3 viewPosition;
-        uniform vec2 fogRange;
         out vec4 finalColor;
 
         void main()
         {
-            vec2 p = fragTexCoord * 2.0 - 1.0;
             // A solid core that softens towards the rim.
-            float falloff = 1.0 - smoothstep(0.35, 1.0, length(p));
-            float fog = smoothstep(fogRange.x, fogRange.y, length(viewPosition - fragPosition));
-            finalColor = vec4(fragColor.rgb, fragColor.a * falloff * (1.0 - fog));
+            float falloff = 1.0 - smoothstep(0.35, 1.0, length(fragTexCoord));
+            finalColor = vec4(fragColor.rgb, fragColor.a * falloff);
         }
         """;
 

@@ -43,4 +43,18 @@ public static class ShapeBounds
         float z = (world.M31 * world.M31) + (world.M32 * world.M32) + (world.M33 * world.M33);
         return 0.5f * MathF.Sqrt(MathF.Max(x, MathF.Max(y, z))) * focalPixels / depth;
     }
+
+    /// <summary>
+    /// The radius of a ball round the shape's centre that holds all of the unit shape placed by
+    /// <paramref name="world"/>: its local half-extents (the capsule reaches one unit up and down) along the
+    /// placed axes, added up.
+    /// </summary>
+    public static float BoundingRadius(ShapeKind kind, in Matrix4x4 world)
+    {
+        float x = MathF.Sqrt((world.M11 * world.M11) + (world.M12 * world.M12) + (world.M13 * world.M13));
+        float y = MathF.Sqrt((world.M21 * world.M21) + (world.M22 * world.M22) + (world.M23 * world.M23));
+        float z = MathF.Sqrt((world.M31 * world.M31) + (world.M32 * world.M32) + (world.M33 * world.M33));
+        float halfHeight = kind == ShapeKind.Capsule ? 1f : 0.5f;
+        return (0.5f * (x + z)) + (halfHeight * y);
+    }
 }

@@ -249,24 +249,48 @@ public sealed class World
     /// <summary>Runs the frame up to the point where the host renders.</summary>
     public void Step(float realDeltaSeconds)
     {
+        var timings = Timings;
+        long t = timings?.Start() ?? 0;
         Time.Advance(realDeltaSeconds);
         Scenes.RunPendingLoad();
         RunSystems(FramePhase.FrameStart);
+        t = timings?.Lap(FrameStage.Input, t) ?? 0;
         // Start hooks do their look-ups before the first trigger hooks can need them; components that the
         // trigger hooks bring in are started right after.
         Lifecycle.RunPendingStarts();
+        t = timings?.Lap(FrameStage.Starts, t) ?? 0;
         RunSystems(FramePhase.Physics);
+        t = timings?.Lap(FrameStage.Physics, t) ?? 0;
         Lifecycle.RunPendingStarts();
+        t = timings?.Lap(FrameStage.Starts, t) ?? 0;
         Lifecycle.RunUpdates();
+        t = timings?.Lap(FrameStage.Updates, t) ?? 0;
         RunSystems(FramePhase.AfterUpdate);
+        t = timings?.Lap(FrameStage.Navigation, t) ?? 0;
         Routines.ResumeFrame();
+        t = timings?.Lap(FrameStage.Routines, t) ?? 0;
         Tweens.Step();
+        t = timings?.Lap(FrameStage.Tweens, t) ?? 0;
         Lifecycle.RunLateUpdates();
+        t = timings?.Lap(FrameStage.LateUpdates, t) ?? 0;
         RunSystems(FramePhase.AfterLateUpdate);
+        timings?.Lap(FrameStage.CamerasAndLayout, t);
+        timings?.CountFrame();
     }
+
+    /// <summary>While set, every frame's stages are timed into it (for benchmarks and profiling).</summary>
+    public FrameTimings? Timings { get; set; }
 
     /// <summary>Finishes the frame after rendering: end-of-frame routines, then the destroys that are due.</summary>
     public void EndFrame()
+    {
+        var timings = Timings;
+        long t = timings?.Start() ?? 0;
+        EndFrameWork();
+        timings?.Lap(FrameStage.EndOfFrame, t);
+    }
+
+    private void EndFrameWork()
     {
         Routines.ResumeEndOfFrame();
         AdvanceDelayedDestroys();

@@ -11,15 +11,6 @@ namespace Henhouse.Engine.Navigation;
 /// </summary>
 internal sealed class NavAgentSystem : IFrameStep
 {
-    /// <summary>Seconds ahead that an agent looks for agents it is about to run into.</summary>
-    private const float AvoidanceHorizon = 1f;
-
-    /// <summary>Extra gap, in units, that avoidance aims to leave between two bodies.</summary>
-    private const float AvoidanceMargin = 0.1f;
-
-    /// <summary>Share of an overlap between two bodies that is undone each frame (split between both).</summary>
-    private const float SeparationPerFrame = 0.5f;
-
     /// <summary>Below this many units left the agent counts as being at its stopping point.</summary>
     private const float ArrivalTolerance = 1e-3f;
 
@@ -29,9 +20,8 @@ internal sealed class NavAgentSystem : IFrameStep
     private readonly NavMesh mesh;
     private readonly World world;
     private readonly SlotList<NavMeshAgent> agents = new(64);
+    private readonly CrowdSteering crowd = new();
     private List<Vector3> scratch = new(64);
-    private Vector3[] positions = new Vector3[64];
-    private Vector3[] velocities = new Vector3[64];
 
     public NavAgentSystem(NavMesh mesh, World world)
     {
@@ -40,6 +30,12 @@ internal sealed class NavAgentSystem : IFrameStep
     }
 
     public int Count => agents.Count;
+
+    /// <summary>The agents in the order they are stepped.</summary>
+    internal SlotList<NavMeshAgent> List => agents;
+
+    /// <summary>The snapshot of the last step.</summary>
+    internal CrowdSteering Crowd => crowd;
 
     public void Add(NavMeshAgent agent) => agents.Add(agent);
 
@@ -90,27 +86,18 @@ internal sealed class NavAgentSystem : IFrameStep
         {
             return;
         }
-        if (positions.Length < count)
-        {
-            positions = new Vector3[Math.Max(count, positions.Length * 2)];
-            velocities = new Vector3[positions.Length];
-        }
+        crowd.Capture(agents, count);
         for (int i = 0; i < count; i++)
         {
-            positions[i] = agents[i].Transform.Position;
-            velocities[i] = agents[i].CurrentVelocity;
-        }
-        for (int i = 0; i < count; i++)
-        {
-            StepAgent(i, dt, count);
+            StepAgent(i, dt);
         }
     }
 
-    private void StepAgent(int index, float dt, int count)
+    private void StepAgent(int index, float dt)
     {
         var agent = agents[index];
         var grid = mesh.Grid;
-        var start = positions[index];
+        var start = crowd.PositionOf(index);
         int cell = grid.CellAt(start);
         if (cell < 0 || !grid.IsWalkable(cell, agent.AreaMask))
         {
@@ -161,7 +148,7 @@ internal sealed class NavAgentSystem : IFrameStep
             }
         }
 
-        var push = (Avoidance(index, count, heading, agent.PathSpeed) * dt) + Separation(index, count);
+        var push = crowd.Push(index, heading, agent.PathSpeed, dt);
         if (push.LengthSquared() > 1e-12f)
         {
             position = grid.Slide(position, push, agent.AreaMask);
@@ -170,7 +157,7 @@ internal sealed class NavAgentSystem : IFrameStep
 
         var moved = position - start;
         agent.CurrentVelocity = new Vector3(moved.X / dt, 0f, moved.Z / dt);
-        if (position != positions[index])
+        if (position != crowd.PositionOf(index))
         {
             agent.Transform.Position = position;
         }
@@ -257,81 +244,6 @@ internal sealed class NavAgentSystem : IFrameStep
         return grid.Slide(start, new Vector2(p.X - start.X, p.Z - start.Z), agent.AreaMask);
     }
 
-    /// <summary>
-    /// A sideways velocity that steers a moving agent clear of agents it would otherwise meet within the
-    /// horizon. Where two meet head on, each keeps to its own right.
-    /// </summary>
-    private Vector2 Avoidance(int index, int count, Vector2 heading, float speed)
-    {
-        if (speed <= 1e-3f || heading == Vector2.Zero)
-        {
-            return Vector2.Zero;
-        }
-        var self = agents[index];
-        var p = Flat(positions[index]);
-        var v = heading * speed;
-        var right = new Vector2(heading.Y, -heading.X);
-        var steer = Vector2.Zero;
-        for (int j = 0; j < count; j++)
-        {
-            if (j == index)
-            {
-                continue;
-            }
-            float reach = self.Radius + agents[j].Radius + AvoidanceMargin;
-            var otherVelocity = Flat(velocities[j]);
-            var dp = Flat(positions[j]) - p;
-            float lookahead = reach + ((speed + otherVelocity.Length()) * AvoidanceHorizon);
-            if (dp.LengthSquared() > lookahead * lookahead)
-            {
-                continue;
-            }
-            var dv = otherVelocity - v;
-            float dvSq = dv.LengthSquared();
-            float t = dvSq > 1e-6f ? Math.Clamp(-Vector2.Dot(dp, dv) / dvSq, 0f, AvoidanceHorizon) : 0f;
-            var closest = dp + (dv * t);
-            float gap = closest.Length();
-            if (gap >= reach)
-            {
-                continue;
-            }
-            // Only the sideways part: stepping aside, not stopping.
-            float side = -Vector2.Dot(closest, right);
-            var away = MathF.Abs(side) > 1e-4f ? right * MathF.Sign(side) : right;
-            float weight = (1f - (gap / reach)) * (1f - (t / AvoidanceHorizon));
-            steer += away * weight;
-        }
-        float length = steer.Length();
-        return length > 1f ? steer / length * speed : steer * speed;
-    }
-
-    /// <summary>The displacement that undoes part of every overlap with another agent's body this frame.</summary>
-    private Vector2 Separation(int index, int count)
-    {
-        var self = agents[index];
-        var p = Flat(positions[index]);
-        var push = Vector2.Zero;
-        for (int j = 0; j < count; j++)
-        {
-            if (j == index)
-            {
-                continue;
-            }
-            float reach = self.Radius + agents[j].Radius;
-            var d = p - Flat(positions[j]);
-            float distSq = d.LengthSquared();
-            if (distSq >= reach * reach)
-            {
-                continue;
-            }
-            float dist = MathF.Sqrt(distSq);
-            // Two bodies on the same spot part along x, the earlier-registered one to the left.
-            var direction = dist > 1e-5f ? d / dist : new Vector2(index < j ? -1f : 1f, 0f);
-            push += direction * ((reach - dist) * 0.5f * SeparationPerFrame);
-        }
-        return push;
-    }
-
     private static void Turn(NavMeshAgent agent, float dt)
     {
         var v = agent.CurrentVelocity;
@@ -350,6 +262,4 @@ internal sealed class NavAgentSystem : IFrameStep
         float length = d.Length();
         return length > 1e-6f ? d / length : Vector2.Zero;
     }
-
-    private static Vector2 Flat(Vector3 v) => new(v.X, v.Z);
 }

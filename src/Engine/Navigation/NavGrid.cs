@@ -28,6 +28,18 @@ internal sealed class NavGrid
 
     public float OriginX { get; }
 
+    /// <summary>The lowest and highest floor laid on the grid (infinite while there is none).</summary>
+    public float LowestFloor { get; private set; } = float.PositiveInfinity;
+
+    public float HighestFloor { get; private set; } = float.NegativeInfinity;
+
+    /// <summary>Keeps the range of floor heights, which bounds how near a point above or below the floor can be to any cell.</summary>
+    public void NoteFloorHeight(float height)
+    {
+        LowestFloor = MathF.Min(LowestFloor, height);
+        HighestFloor = MathF.Max(HighestFloor, height);
+    }
+
     public float OriginZ { get; }
 
     public float CellSize { get; }
@@ -107,11 +119,14 @@ internal sealed class NavGrid
         int lastRing = Math.Max(Math.Max(px, Width - 1 - px), Math.Max(pz, Depth - 1 - pz));
         int best = -1;
         float bestSq = maxDistance * maxDistance;
+        // No floor lies nearer in height than this, so a point above the floor need not look as far around.
+        float rise = flat ? 0f : MathF.Max(0f, MathF.Max(p.Y - HighestFloor, LowestFloor - p.Y));
+        float riseSq = rise * rise;
         for (int ring = firstRing; ring <= lastRing; ring++)
         {
             // Every cell of this ring lies at least (ring - 1) cells away from the point.
-            float nearest = (ring - 1) * CellSize;
-            if (nearest > 0f && nearest * nearest > bestSq)
+            float nearest = MathF.Max(0f, (ring - 1) * CellSize);
+            if ((nearest * nearest) + riseSq > bestSq)
             {
                 break;
             }

@@ -62,6 +62,10 @@ internal static class NavGridBaker
         z0 = Math.Max(z0, 0);
         x1 = Math.Min(x1, grid.Width - 1);
         z1 = Math.Min(z1, grid.Depth - 1);
+        if (x0 <= x1 && z0 <= z1)
+        {
+            grid.NoteFloorHeight(floor.Height);
+        }
         for (int z = z0; z <= z1; z++)
         {
             int row = z * grid.Width;

@@ -3,6 +3,7 @@ using Henhouse.Engine.Core;
 using Henhouse.Engine.Tweens;
 using Henhouse.Game.Economy;
 using Henhouse.Game.Frame;
+using Henhouse.Game.Onboarding;
 using Henhouse.Game.Production;
 
 namespace Henhouse.Game.Customers;
@@ -35,6 +36,9 @@ public sealed class Reception : Service, IItemHolder
 
     [NonSerialized]
     public int paidMoney;
+
+    /// <summary>Fired every time a bucket lands on the tray, after the tray was re-stacked.</summary>
+    public OnboardingPoint? onboardingPoint;
 
     public const float serveTime = 0.1f;
 
@@ -147,5 +151,6 @@ public sealed class Reception : Service, IItemHolder
         servedFoods++;
         InformCustomerIfTherIsOne(food);
         RePositionFoodsOnTray();
+        OnboardingPoint.Fire(onboardingPoint);
     }
 }

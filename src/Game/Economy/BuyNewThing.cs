@@ -9,6 +9,7 @@ using Henhouse.Engine.Routines;
 using Henhouse.Engine.Tweens;
 using Henhouse.Engine.UI;
 using Henhouse.Game.Frame;
+using Henhouse.Game.Onboarding;
 using Henhouse.Game.Player;
 
 namespace Henhouse.Game.Economy;
@@ -49,6 +50,9 @@ public sealed class BuyNewThing : Component
     public SceneObject[] objectsToOpenAfterBuy = [];
     public SceneObject[] objectsToCloseAfterBuy = [];
     public SceneObject[] objectsToOpenInOrderAfterBuy = [];
+
+    /// <summary>Fired when the zone opens as newly bought, never when an owned zone is restored at start.</summary>
+    public OnboardingPoint? onboardingPoint;
 
     /// <summary>The area is owned: saved on its own, so a later price change cannot close it again.</summary>
     public bool isOwned;
@@ -177,6 +181,7 @@ public sealed class BuyNewThing : Component
         OpenArea();
         ArrangeObjectAffectedByThisAfterBought(true);
         BoughtContent()?.NewBought();
+        OnboardingPoint.Fire(onboardingPoint);
     }
 
     public void OpenAreaInStart()

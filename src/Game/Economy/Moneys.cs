@@ -10,6 +10,7 @@ using Henhouse.Engine.Routines;
 using Henhouse.Engine.Tweens;
 using Henhouse.Engine.UI;
 using Henhouse.Game.Frame;
+using Henhouse.Game.Onboarding;
 
 namespace Henhouse.Game.Economy;
 
@@ -83,6 +84,9 @@ public sealed class Moneys : Component
     /// <summary>The small "+N" label of the pending units; hidden while there are none.</summary>
     public Text? pendingText;
 
+    /// <summary>Fired by every collection of the pile; the onboarding takes the one of its current step.</summary>
+    public List<OnboardingPoint> onboardingPoints = [];
+
     [NonSerialized]
     private Vector3 labelRest;
 
@@ -146,6 +150,7 @@ public sealed class Moneys : Component
         }
         StartRoutine(GetMoneySlowly());
         Vibrations.Soft();
+        OnboardingPoint.FireAll(onboardingPoints);
     }
 
     public IEnumerator SetMoneySlowly(Vector3 from, int moneyCount, int speed)

@@ -2,6 +2,7 @@ using Henhouse.Engine.Cameras;
 using Henhouse.Engine.Core;
 using Henhouse.Game.Customers;
 using Henhouse.Game.Economy;
+using Henhouse.Game.Onboarding;
 using Henhouse.Game.Production;
 
 namespace Henhouse.Game.Frame;
@@ -24,6 +25,7 @@ public sealed class GameComponents : Singleton<GameComponents>
     public SceneObject? driveThruCamera;
     public SceneObject? upgradeButtons;
     public SellingTruck? sellingTruck;
+    public OnboardingManager? onboardingManager;
     public ReceptionLine? receptionLine;
     public ReceptionLine? driveThruLine;
     public CustomerSpawnerForLine? customerSpawnerForLine;

@@ -59,6 +59,7 @@ public sealed class FarmScene(GameLaunch? launch = null) : Scene
         joystick.SceneObject.Tag = Tags.Joystick;
         HintPanels.Build(world);
         LevelUi.Build(world, launch?.CpiVideo ?? false);
+        FarmTutorial.Build(world, site, registry, launch?.CpiVideo ?? false);
     }
 
     internal static Coop BuildCoop(Transform garden, string name, Vector3 position, int capacity, bool buyable)

@@ -37,6 +37,7 @@ public static class GameReport
         dump["truck"] = Truck();
         RunReport.Fill(world, dump);
         SiteReport.Fill(world, dump);
+        OnboardingReport.Fill(world, dump);
         dump["restaurant"] = RestaurantReport.Build(world);
         ServiceReport.Fill(world, dump);
     }

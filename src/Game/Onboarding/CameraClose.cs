@@ -4,10 +4,16 @@ using Henhouse.Engine.Routines;
 
 namespace Henhouse.Game.Onboarding;
 
-/// <summary>Switches its own object off <see cref="time"/> seconds after every switch-on (close-up cameras shown for a moment).</summary>
+/// <summary>
+/// Switches its own object off <see cref="time"/> seconds after every switch-on (close-up cameras shown for a
+/// moment). Each switch-on starts the time afresh: a close still pending from an earlier showing is dropped.
+/// </summary>
 public sealed class CameraClose : Component
 {
     public float time = 2f;
+
+    [NonSerialized]
+    private RoutineHandle closing;
 
     public IEnumerator Close()
     {
@@ -15,5 +21,11 @@ public sealed class CameraClose : Component
         SceneObject.SetActive(false);
     }
 
-    protected override void OnEnable() => StartRoutine(Close());
+    protected override void OnEnable()
+    {
+        StopRoutine(closing);
+        closing = StartRoutine(Close());
+    }
+
+    protected override void OnDisable() => StopRoutine(closing);
 }

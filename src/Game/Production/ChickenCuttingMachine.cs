@@ -7,6 +7,7 @@ using Henhouse.Engine.Physics;
 using Henhouse.Engine.Routines;
 using Henhouse.Engine.Tweens;
 using Henhouse.Game.Frame;
+using Henhouse.Game.Onboarding;
 using Henhouse.Game.Player;
 
 namespace Henhouse.Game.Production;
@@ -43,6 +44,10 @@ public sealed class ChickenCuttingMachine : Component, IItemHolder
     public bool isWorking;
     public List<Transform> middleChickens = [];
 
+    /// <summary>Fired by every plucked chicken the machine takes in, and by every tray handed to the character.</summary>
+    public OnboardingPoint? onboardingPointFeed;
+    public OnboardingPoint? onboardingPointTake;
+
     /// <summary>Items between two piles: plucked chickens being pulled in, trays filling at the exit.</summary>
     public readonly List<SceneObject> itemsUnderWay = [];
 
@@ -74,6 +79,7 @@ public sealed class ChickenCuttingMachine : Component, IItemHolder
             isWorking = true;
             Process();
         }
+        OnboardingPoint.Fire(onboardingPointFeed);
     }
 
     /// <summary>Hands the top finished tray to the character, only when the hands will take it now.</summary>
@@ -87,6 +93,7 @@ public sealed class ChickenCuttingMachine : Component, IItemHolder
         chickenLegs.RemoveAt(chickenLegs.Count - 1);
         chickenLegCount--;
         stack.TakeObjectToHand(tray);
+        OnboardingPoint.Fire(onboardingPointTake);
     }
 
     public void Work()

@@ -5,6 +5,7 @@ using Henhouse.Engine.Physics;
 using Henhouse.Engine.Routines;
 using Henhouse.Engine.Tweens;
 using Henhouse.Game.Frame;
+using Henhouse.Game.Onboarding;
 using Henhouse.Game.Player;
 
 namespace Henhouse.Game.Production;
@@ -29,6 +30,10 @@ public sealed class ChickenFrying : Component, IItemHolder
     public bool frying;
     public bool packingInBucket;
     public Collider? entryCanvas;
+
+    /// <summary>Fired by every tray put on the plate, and by every bucket handed to the character.</summary>
+    public OnboardingPoint? onboardingPointFeed;
+    public OnboardingPoint? onboardingPointTake;
 
     /// <summary>The tray in the worker's hand, from the moment it leaves the plate until its last leg is in the fryer.</summary>
     public readonly List<SceneObject> itemsUnderWay = [];
@@ -77,6 +82,7 @@ public sealed class ChickenFrying : Component, IItemHolder
         {
             worker?.CheckForWork(1f);
         }
+        OnboardingPoint.Fire(onboardingPointFeed);
     }
 
     /// <summary>Hands the top bucket to the character, only when none is being filled and the hands will take it now.</summary>
@@ -89,6 +95,7 @@ public sealed class ChickenFrying : Component, IItemHolder
         var bucket = buckets[^1];
         buckets.RemoveAt(buckets.Count - 1);
         stack.TakeObjectToHand(bucket);
+        OnboardingPoint.Fire(onboardingPointTake);
     }
 
     public IEnumerator FryingProcess(float workStartingTime)

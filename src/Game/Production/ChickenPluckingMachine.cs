@@ -6,6 +6,7 @@ using Henhouse.Engine.Physics;
 using Henhouse.Engine.Routines;
 using Henhouse.Engine.Tweens;
 using Henhouse.Game.Frame;
+using Henhouse.Game.Onboarding;
 using Henhouse.Game.Player;
 
 namespace Henhouse.Game.Production;
@@ -40,6 +41,10 @@ public sealed class ChickenPluckingMachine : Component, IItemHolder
     public SceneObject? featherVFX;
     public SceneObject? smokeVFX;
 
+    /// <summary>Fired by every hen the machine takes in, and by every plucked chicken handed to the character.</summary>
+    public OnboardingPoint? onboardingPointPluck;
+    public OnboardingPoint? onboardingPointPlucked;
+
     /// <summary>Items between two piles: hens being pulled in, plucked chickens on their way to the exit pile.</summary>
     public readonly List<SceneObject> itemsUnderWay = [];
 
@@ -71,6 +76,7 @@ public sealed class ChickenPluckingMachine : Component, IItemHolder
             isWorking = true;
             Process();
         }
+        OnboardingPoint.Fire(onboardingPointPluck);
     }
 
     /// <summary>Hands the top plucked chicken to the character, only when the hands will take it now.</summary>
@@ -84,6 +90,7 @@ public sealed class ChickenPluckingMachine : Component, IItemHolder
         pluckedChickens.RemoveAt(pluckedChickens.Count - 1);
         pluckedChickenCount--;
         stack.TakeObjectToHand(chicken);
+        OnboardingPoint.Fire(onboardingPointPlucked);
     }
 
     public void Work()

@@ -64,6 +64,9 @@ public sealed class SellingTruck : Component, IItemHolder
     public OnboardingPoint? onboardingPoint1;
     public OnboardingPoint? onboardingPoint2;
 
+    /// <summary>Fired with <see cref="onboardingPoint1"/>'s moment, the landing that fills a trip, for later steps that sell again.</summary>
+    public List<OnboardingPoint> tripOnboardingPoints = [];
+
     /// <summary>Items bought and flying into the truck; each is paid for when it lands.</summary>
     public List<SceneObject> itemsOnTheWay = [];
 
@@ -199,13 +202,18 @@ public sealed class SellingTruck : Component, IItemHolder
         }
         moneys?.SetMoney(price, moneySpawnPoint, 1);
         landedThisTrip++;
-        if (onboardingPoint1 is not null && landedThisTrip == OnboardingLandings)
+        // A point whose step is completed is gone from the scene and counts as not set.
+        if (onboardingPoint1.IsAlive() && landedThisTrip == OnboardingLandings)
         {
             onboardingPoint1.NextTutorial();
         }
         else
         {
-            onboardingPoint2?.NextTutorial();
+            OnboardingPoint.Fire(onboardingPoint2);
+        }
+        if (landedThisTrip == OnboardingLandings)
+        {
+            OnboardingPoint.FireAll(tripOnboardingPoints);
         }
     }
 }

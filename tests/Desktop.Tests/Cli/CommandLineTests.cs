@@ -14,7 +14,7 @@ public class CommandLineTests
     [Fact]
     public void Good_options_are_read_into_launch_options()
     {
-        var (outcome, error) = Parse("--headless", "--frames", "120", "--seed", "7", "--size", "720x1280", "--data-dir", "/tmp/x", "--cpi-video");
+        var (outcome, error) = Parse("--headless", "--frames", "120", "--seed", "7", "--size", "720x1280", "--data-dir", "/tmp/x", "--cpi-video", "--stats", "--uncapped");
         Assert.Equal("", error);
         var options = outcome.Options!;
         Assert.True(options.Headless);
@@ -23,6 +23,8 @@ public class CommandLineTests
         Assert.Equal((720, 1280), (options.Width, options.Height));
         Assert.Equal("/tmp/x", options.DataDirectory);
         Assert.True(options.CpiVideo);
+        Assert.True(options.Stats);
+        Assert.True(options.Uncapped);
     }
 
     [Theory]

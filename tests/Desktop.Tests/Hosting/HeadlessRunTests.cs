@@ -33,4 +33,26 @@ public class HeadlessRunTests
             Directory.Delete(folder, recursive: true);
         }
     }
+
+    [Fact]
+    public void A_headless_run_with_stats_prints_one_line_with_no_drawing()
+    {
+        GameStatics.Reset();
+        var folder = Directory.CreateTempSubdirectory("henhouse-stats").FullName;
+        try
+        {
+            var report = new StringWriter();
+            var outcome = CommandLine.Parse(["--headless", "--frames", "30", "--stats", "--quiet", "--data-dir", folder], TextWriter.Null, TextWriter.Null);
+            Assert.Equal(0, HeadlessRun.Run(outcome.Options!, output: report));
+            string line = Assert.Single(report.ToString().TrimEnd().Split('\n'));
+            Assert.StartsWith("stats: 30 frames, ", line, StringComparison.Ordinal);
+            Assert.Contains("drawing mean 0.000 p95 0.000 max 0.000", line, StringComparison.Ordinal);
+            Assert.Matches(@"simulation mean \d+\.\d{3} p95", line);
+        }
+        finally
+        {
+            GameStatics.Reset();
+            Directory.Delete(folder, recursive: true);
+        }
+    }
 }

@@ -70,4 +70,23 @@ public class SamplePositionTests
         Assert.True(mesh.SamplePosition(new Vector3(25f, 0f, 15f), 10f, NavAreas.AllAreas, out var hit));
         Assert.True(Vector3.Distance(new Vector3(19.75f, 0f, 9.75f), hit.Position) < 0.01f, $"{hit.Position}");
     }
+
+    [Theory]
+    [InlineData(8f, 5f, 4f, true, 10f, 3f)]
+    [InlineData(8f, 2.6f, 4f, true, 10f, 3f)]
+    [InlineData(3f, 1f, 4f, true, 3f, 0f)]
+    [InlineData(3f, 8f, 4f, false, 0f, 0f)]
+    public void Above_floors_of_two_heights_the_nearest_in_three_dimensions_wins(float x, float y, float reach, bool found, float expectedX, float expectedY)
+    {
+        var host = NavTestLevel.Host(b =>
+        {
+            b.AddFloor(0f, 0f, 10f, 10f);
+            b.AddFloor(10f, 0f, 20f, 10f, height: 3f);
+        });
+        Assert.Equal(found, host.World.Navigation.SamplePosition(new Vector3(x, y, 5f), reach, NavAreas.AllAreas, out var hit));
+        if (found)
+        {
+            NavTestLevel.AssertNear(new Vector3(expectedX, expectedY, 5f), hit.Position, 0.02f);
+        }
+    }
 }

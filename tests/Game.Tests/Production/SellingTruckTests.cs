@@ -227,7 +227,8 @@ public class SellingTruckTests : GameTest
         }
         farm.Host.RunSeconds(0.4f);
         Assert.Equal(1, truck.onboardingPoint1.calls);
-        Assert.True(truck.onboardingPoint1.isShowed);
+        // No step owns these points, so neither is passed: only an onboarding step takes a point.
+        Assert.False(truck.onboardingPoint1.isShowed);
         Assert.Equal(4, truck.onboardingPoint2.calls);
     }
 }

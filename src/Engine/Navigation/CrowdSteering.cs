@@ -1,0 +1,249 @@
+using System.Numerics;
+using System.Runtime.CompilerServices;
+using Henhouse.Engine.Core;
+
+namespace Henhouse.Engine.Navigation;
+
+/// <summary>
+/// Where every agent stood and how it moved at the start of a step, and the pushes the agents give each other
+/// from that: a walking agent steps aside for agents it would otherwise meet within the horizon, and every
+/// agent undoes part of each overlap with another body. Neighbours are found through grids of the snapshot,
+/// one for each band of speeds, so that an agent looks only as far as the agents in a band could come from
+/// within the horizon: the cost follows the agents and their neighbours, not every pair.
+/// </summary>
+internal sealed class CrowdSteering
+{
+    /// <summary>Seconds ahead that an agent looks for agents it is about to run into.</summary>
+    private const float AvoidanceHorizon = 1f;
+
+    /// <summary>Extra gap, in units, that avoidance aims to leave between two bodies.</summary>
+    private const float AvoidanceMargin = 0.1f;
+
+    /// <summary>Share of an overlap between two bodies that is undone each frame (split between both).</summary>
+    private const float SeparationPerFrame = 0.5f;
+
+    /// <summary>A grid cell's side as a share of the reach a walking agent looks across.</summary>
+    private const float CellsPerReach = 0.5f;
+
+    private readonly int bandCount;
+    private readonly NeighbourGrid[] grids;
+    private readonly float[] bandSpeeds;
+    private readonly int[] bandCounts;
+    private int[] bandMembers = [];
+    /// <summary>Up to this many agents, each simply looks at all the others: cheaper than the grids.</summary>
+    public const int SmallCrowd = 40;
+
+    private readonly int allPairsUpTo;
+
+    private int capacity;
+    private int agentCount;
+    private Vector3[] positions = [];
+    private Vector2[] flatPositions = [];
+    private Vector2[] flatVelocities = [];
+    private float[] flatSpeeds = [];
+    private float[] radii = [];
+    private float largestRadius;
+
+    /// <summary>
+    /// Files agents into <paramref name="bands"/> bands of speed: the first holds agents up to the top walking
+    /// speed, each next one up to twice the last (agents pushed hard move faster than they walk), the last
+    /// everything faster. Crowds of up to <paramref name="allPairsUpTo"/> agents compare every pair instead.
+    /// </summary>
+    public CrowdSteering(int bands = 4, int allPairsUpTo = SmallCrowd)
+    {
+        this.allPairsUpTo = allPairsUpTo;
+        bandCount = Math.Max(1, bands);
+        grids = new NeighbourGrid[bandCount];
+        for (int band = 0; band < bandCount; band++)
+        {
+            grids[band] = new NeighbourGrid();
+        }
+        bandSpeeds = new float[bandCount];
+        bandCounts = new int[bandCount];
+    }
+
+    /// <summary>Where agent <paramref name="index"/> stood at the start of the step.</summary>
+    public Vector3 PositionOf(int index) => positions[index];
+
+    /// <summary>Takes the snapshot of the first <paramref name="count"/> agents and files them by place and speed.</summary>
+    public void Capture(SlotList<NavMeshAgent> agents, int count)
+    {
+        EnsureCapacity(count);
+        agentCount = count;
+        largestRadius = 0f;
+        float walkingSpeed = 0f;
+        float fastest = 0f;
+        for (int i = 0; i < count; i++)
+        {
+            var agent = agents[i];
+            var position = agent.Transform.Position;
+            positions[i] = position;
+            flatPositions[i] = Flat(position);
+            flatVelocities[i] = Flat(agent.CurrentVelocity);
+            flatSpeeds[i] = flatVelocities[i].Length();
+            radii[i] = agent.Radius;
+            largestRadius = MathF.Max(largestRadius, agent.Radius);
+            walkingSpeed = MathF.Max(walkingSpeed, agent.Speed);
+            if (float.IsFinite(flatSpeeds[i]))
+            {
+                fastest = MathF.Max(fastest, flatSpeeds[i]);
+            }
+        }
+        if (count <= allPairsUpTo)
+        {
+            return;
+        }
+        walkingSpeed = float.IsFinite(walkingSpeed) ? MathF.Max(walkingSpeed, 0.5f) : 0.5f;
+        for (int band = 0; band < bandCount; band++)
+        {
+            bandSpeeds[band] = band == bandCount - 1 ? MathF.Max(fastest, walkingSpeed) : walkingSpeed * (1 << band);
+            bandCounts[band] = 0;
+        }
+        for (int i = 0; i < count; i++)
+        {
+            int band = 0;
+            while (band < bandCount - 1 && !(flatSpeeds[i] <= bandSpeeds[band]))
+            {
+                band++;
+            }
+            bandMembers[(band * capacity) + bandCounts[band]++] = i;
+        }
+        for (int band = 0; band < bandCount; band++)
+        {
+            // A walking agent's look across the band spans a few cells: few rows to visit, few agents to pass over.
+            float reach = (2f * largestRadius) + AvoidanceMargin + ((walkingSpeed + bandSpeeds[band]) * AvoidanceHorizon);
+            grids[band].Build(flatPositions, bandMembers.AsSpan(band * capacity, bandCounts[band]), reach * CellsPerReach);
+        }
+    }
+
+    /// <summary>
+    /// How far the other agents move agent <paramref name="index"/> this frame while it walks at
+    /// <paramref name="speed"/> along <paramref name="heading"/> (zero when it stands).
+    /// </summary>
+    public Vector2 Push(int index, Vector2 heading, float speed, float dt)
+    {
+        bool avoiding = speed > 1e-3f && heading != Vector2.Zero;
+        var p = flatPositions[index];
+        float radius = radii[index];
+        var steer = Vector2.Zero;
+        var push = Vector2.Zero;
+        if (agentCount <= allPairsUpTo)
+        {
+            for (int j = 0; j < agentCount; j++)
+            {
+                Meet(index, j, p, radius, heading, speed, avoiding, ref push, ref steer);
+            }
+        }
+        else
+        {
+            for (int band = 0; band < bandCount; band++)
+            {
+                if (bandCounts[band] == 0)
+                {
+                    continue;
+                }
+                var grid = grids[band];
+                // No agent of the band that the checks below could count lies farther away than this.
+                float reach = radius + largestRadius + (avoiding ? AvoidanceMargin + ((speed + bandSpeeds[band]) * AvoidanceHorizon) : 0f);
+                reach = (reach * 1.0001f) + 1e-4f;
+                grid.RowRange(p, reach, out int firstRow, out int lastRow);
+                for (int row = firstRow; row <= lastRow; row++)
+                {
+                    foreach (int j in grid.RowSpan(row, p, reach))
+                    {
+                        Meet(index, j, p, radius, heading, speed, avoiding, ref push, ref steer);
+                    }
+                }
+            }
+        }
+        if (!avoiding)
+        {
+            return push;
+        }
+        // All the neighbours together turn the agent aside at most at its own speed.
+        float length = steer.Length();
+        var sideways = length > 1f ? steer / length * speed : steer * speed;
+        return (sideways * dt) + push;
+    }
+
+    /// <summary>Adds what agent <paramref name="j"/> does to agent <paramref name="index"/>: the overlap undone, and the turn aside.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private void Meet(int index, int j, Vector2 p, float radius, Vector2 heading, float speed, bool avoiding, ref Vector2 push, ref Vector2 steer)
+    {
+        if (j == index)
+        {
+            return;
+        }
+        var dp = flatPositions[j] - p;
+        float distSq = dp.LengthSquared();
+        float bodies = radius + radii[j];
+        if (distSq < bodies * bodies)
+        {
+            push += Separation(index, j, dp, distSq, bodies);
+        }
+        if (avoiding)
+        {
+            float lookahead = bodies + AvoidanceMargin + ((speed + flatSpeeds[j]) * AvoidanceHorizon);
+            if (distSq <= lookahead * lookahead)
+            {
+                steer += Avoidance(j, dp, heading, speed, bodies + AvoidanceMargin);
+            }
+        }
+    }
+
+    /// <summary>
+    /// How strongly, and to which side, an agent walking at <paramref name="speed"/> along
+    /// <paramref name="heading"/> turns aside for agent <paramref name="other"/>, <paramref name="dp"/> away and
+    /// near enough to meet within the horizon. Where two meet head on, each keeps to its own right.
+    /// </summary>
+    private Vector2 Avoidance(int other, Vector2 dp, Vector2 heading, float speed, float reach)
+    {
+        var dv = flatVelocities[other] - (heading * speed);
+        float closing = -Vector2.Dot(dp, dv);
+        if (closing <= 0f && dp.LengthSquared() >= reach * reach)
+        {
+            // Drawing apart and clear of each other already.
+            return Vector2.Zero;
+        }
+        float dvSq = dv.LengthSquared();
+        float t = dvSq > 1e-6f ? Math.Clamp(closing / dvSq, 0f, AvoidanceHorizon) : 0f;
+        var closest = dp + (dv * t);
+        float gapSq = closest.LengthSquared();
+        if (gapSq >= reach * reach)
+        {
+            return Vector2.Zero;
+        }
+        float gap = MathF.Sqrt(gapSq);
+        // Only the sideways part: stepping aside, not stopping.
+        var right = new Vector2(heading.Y, -heading.X);
+        float side = -Vector2.Dot(closest, right);
+        var away = side < -1e-4f ? -right : right;
+        return away * ((1f - (gap / reach)) * (1f - (t / AvoidanceHorizon)));
+    }
+
+    /// <summary>The part of the overlap with agent <paramref name="other"/>, <paramref name="dp"/> away, that this agent undoes this frame.</summary>
+    private static Vector2 Separation(int index, int other, Vector2 dp, float distSq, float reach)
+    {
+        float dist = MathF.Sqrt(distSq);
+        // Two bodies on the same spot part along x, the earlier-registered one to the left.
+        var direction = dist > 1e-5f ? -dp / dist : new Vector2(index < other ? -1f : 1f, 0f);
+        return direction * ((reach - dist) * 0.5f * SeparationPerFrame);
+    }
+
+    private void EnsureCapacity(int count)
+    {
+        if (capacity >= count)
+        {
+            return;
+        }
+        capacity = Math.Max(count, Math.Max(64, capacity * 2));
+        positions = new Vector3[capacity];
+        flatPositions = new Vector2[capacity];
+        flatVelocities = new Vector2[capacity];
+        flatSpeeds = new float[capacity];
+        radii = new float[capacity];
+        bandMembers = new int[capacity * bandCount];
+    }
+
+    private static Vector2 Flat(Vector3 v) => new(v.X, v.Z);
+}

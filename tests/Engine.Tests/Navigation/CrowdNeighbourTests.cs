@@ -1,0 +1,98 @@
+using System.Numerics;
+using Henhouse.Engine.Hosting;
+using Henhouse.Engine.Navigation;
+using Henhouse.Engine.Randomness;
+
+namespace Henhouse.Engine.Tests.Navigation;
+
+public class CrowdNeighbourTests
+{
+    /// <summary>Clusters, a sparse spread, points on cell edges and a few far away, of which every third is filed.</summary>
+    private static (Vector2[] Points, int[] Filed) Layout(int seed)
+    {
+        var random = new SeededRandom(seed);
+        var points = new Vector2[300];
+        for (int i = 0; i < points.Length; i++)
+        {
+            points[i] = (i % 4) switch
+            {
+                0 => new Vector2(random.Range(4f, 6f), random.Range(-6f, -4f)),
+                1 => new Vector2(random.Range(-30f, 30f), random.Range(-30f, 30f)),
+                2 => new Vector2(MathF.Round(random.Range(-10f, 10f)), MathF.Round(random.Range(-10f, 10f)) * 0.5f),
+                _ => i % 40 == 3 ? new Vector2(random.Range(-1000f, 1000f), 500f) : new Vector2(random.Range(-2f, 2f), random.Range(-2f, 2f)),
+            };
+        }
+        var filed = Enumerable.Range(0, points.Length).Where(i => i % 3 != 1).ToArray();
+        return (points, filed);
+    }
+
+    [Theory]
+    [InlineData(1, 0.5f, 0.7f)]
+    [InlineData(2, 3f, 0.7f)]
+    [InlineData(3, 12f, 4f)]
+    [InlineData(4, 0f, 0.01f)]
+    public void The_grid_finds_every_filed_point_within_reach_once(int seed, float reach, float cellSize)
+    {
+        var (points, filed) = Layout(seed);
+        var grid = new NeighbourGrid();
+        grid.Build(points, filed, cellSize);
+
+        var random = new SeededRandom(seed + 100);
+        for (int q = 0; q < 200; q++)
+        {
+            var centre = q < points.Length ? points[q] : new Vector2(random.Range(-40f, 40f), random.Range(-40f, 40f));
+            var found = new List<int>();
+            grid.RowRange(centre, reach, out int firstRow, out int lastRow);
+            for (int row = firstRow; row <= lastRow; row++)
+            {
+                foreach (int j in grid.RowSpan(row, centre, reach))
+                {
+                    found.Add(j);
+                }
+            }
+            Assert.Equal(found.Count, found.Distinct().Count());
+            Assert.All(found, j => Assert.Contains(j, filed));
+            foreach (int j in filed)
+            {
+                if (Vector2.Distance(points[j], centre) <= reach)
+                {
+                    Assert.Contains(j, found);
+                }
+            }
+        }
+    }
+
+    [Fact]
+    public void Agents_pushed_faster_than_any_walks_are_still_avoided_as_if_every_pair_were_compared()
+    {
+        var host = NavTestLevel.Host(b => b.AddFloor(0f, 0f, 60f, 60f));
+        var world = host.World;
+        var random = new SeededRandom(5);
+        for (int i = 0; i < 120; i++)
+        {
+            var agent = NavTestLevel.Agent(world, new Vector3(random.Range(5f, 55f), 0f, random.Range(5f, 55f)), a => a.Speed = 2f + (i % 3));
+            // A spread of speeds, some far beyond walking (as a hard shove gives), reaching across the field.
+            float speed = i % 10 == 0 ? random.Range(10f, 40f) : random.Range(0f, 5f);
+            float angle = random.Range(0f, MathF.Tau);
+            agent.CurrentVelocity = new Vector3(MathF.Cos(angle) * speed, 0f, MathF.Sin(angle) * speed);
+        }
+        var system = world.Navigation.Agents;
+        var grids = new CrowdSteering(allPairsUpTo: 0);
+        var allPairs = new CrowdSteering(allPairsUpTo: int.MaxValue);
+        grids.Capture(system.List, system.Count);
+        allPairs.Capture(system.List, system.Count);
+
+        int pushed = 0;
+        for (int i = 0; i < system.Count; i++)
+        {
+            float angle = random.Range(0f, MathF.Tau);
+            var heading = new Vector2(MathF.Cos(angle), MathF.Sin(angle));
+            float speed = i % 4 == 0 ? 0f : 3f;
+            var expected = allPairs.Push(i, heading, speed, HeadlessHost.FrameSeconds);
+            var actual = grids.Push(i, heading, speed, HeadlessHost.FrameSeconds);
+            Assert.True(Vector2.Distance(expected, actual) <= 1e-5f, $"agent {i}: {actual} instead of {expected}");
+            pushed += expected != Vector2.Zero ? 1 : 0;
+        }
+        Assert.True(pushed > 20, $"only {pushed} agents were pushed: the layout tests too little");
+    }
+}
