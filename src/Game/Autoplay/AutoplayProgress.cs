@@ -49,6 +49,7 @@ public static class AutoplayProgress
         recorder.Add(new ProgressRecorder.Milestone("first plucked chicken", _ => recorder.Made(Tags.PluckedChicken)));
         recorder.Add(new ProgressRecorder.Milestone("first tray of legs", _ => recorder.Made(Tags.UnCookedChickenLegs)));
         recorder.Add(new ProgressRecorder.Milestone("first bucket", _ => recorder.Made(Tags.Bucket)));
+        recorder.Add(new ProgressRecorder.Milestone("tutorial done", world => world.Store.GetInt(Key.OnboardingisAllTutorialDone) == 1));
         recorder.Add(new ProgressRecorder.Milestone("first bucket served", _ => Served(recorder.World) > 0));
         recorder.Add(new ProgressRecorder.Milestone("first money collected", _ => (MoneyManager.Instance?.ledger.unitsCollected ?? 0) > 0));
         recorder.Balance = () => MoneyManager.Instance?.money ?? 0f;

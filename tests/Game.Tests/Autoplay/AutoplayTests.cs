@@ -136,4 +136,22 @@ public class AutoplayTests : GameTest
         Assert.True(bot.Stats.StuckSeconds < 15, $"stuck for {bot.Stats.StuckSeconds} s");
         Assert.True(bot.Stats.IdleSeconds < 10, $"idle for {bot.Stats.IdleSeconds} s");
     }
+
+    [Fact]
+    public void From_a_fresh_save_the_bot_passes_every_step_of_the_tutorial_in_order_within_four_minutes()
+    {
+        var (host, _, _) = FreshGame(1);
+        var history = () => host.World.FindObjectOfType<Henhouse.Game.Onboarding.OnboardingHistory>(includeInactive: true);
+        host.RunUntil(() => history() is { completedAt.Length: > 0 } h && !float.IsNaN(h.completedAt[^1]), 240f);
+
+        var steps = history()!;
+        string report = string.Join("; ", steps.names.Select((name, k) => $"{name} at {steps.completedAt[k]:F0} s"));
+        Assert.True(steps.completedAt.Length > 3, report);
+        Assert.All(steps.completedAt, t => Assert.False(float.IsNaN(t), report));
+        for (int k = 1; k < steps.completedAt.Length; k++)
+        {
+            Assert.True(steps.completedAt[k] >= steps.completedAt[k - 1], report);
+        }
+        Assert.True(steps.completedAt[2] <= 60f, "the first three steps took over a minute: " + report);
+    }
 }
