@@ -96,16 +96,7 @@ public sealed class CustomerManagerForCar : CustomerManager, IItemHolder
     public bool AmIWaitingInLine() => state == States.GetInLine;
 
     /// <summary>The buckets the car drives off with; those it has claimed still lie on the window's tray, which holds them.</summary>
-    public void CollectHeldItems(List<SceneObject> into)
-    {
-        for (int i = 0; i < foods.Count; i++)
-        {
-            if (reception is null || !reception.foodsOnTray.Contains(foods[i]))
-            {
-                into.Add(foods[i]);
-            }
-        }
-    }
+    public void CollectHeldItems(List<SceneObject> into) => Reception.CollectOffTray(reception, foods, into);
 
     public void GetInLine()
     {

@@ -102,16 +102,7 @@ public sealed class CustomerManagerForLine : CustomerManager, IItemHolder
     public bool AmIWaitingInLine() => state == States.GetInLine;
 
     /// <summary>The buckets this customer carries or eats; those it has claimed still lie on the counter's tray, which holds them.</summary>
-    public void CollectHeldItems(List<SceneObject> into)
-    {
-        for (int i = 0; i < foods.Count; i++)
-        {
-            if (reception is null || !reception.foodsOnTray.Contains(foods[i]))
-            {
-                into.Add(foods[i]);
-            }
-        }
-    }
+    public void CollectHeldItems(List<SceneObject> into) => Reception.CollectOffTray(reception, foods, into);
 
     public void GetInLine()
     {

@@ -153,4 +153,19 @@ public sealed class Reception : Service, IItemHolder
         RePositionFoodsOnTray();
         OnboardingPoint.Fire(onboardingPoint);
     }
+
+    /// <summary>
+    /// Appends the <paramref name="foods"/> a customer holds itself: those it has claimed but that still lie on
+    /// <paramref name="reception"/>'s tray belong to the tray.
+    /// </summary>
+    public static void CollectOffTray(Reception? reception, List<SceneObject> foods, List<SceneObject> into)
+    {
+        for (int i = 0; i < foods.Count; i++)
+        {
+            if (reception is null || !reception.foodsOnTray.Contains(foods[i]))
+            {
+                into.Add(foods[i]);
+            }
+        }
+    }
 }

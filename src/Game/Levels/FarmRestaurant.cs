@@ -143,6 +143,19 @@ public static class FarmRestaurant
 
     private static SceneObject CustomerTemplate(Transform templates, string name, CustomerModel.Look look)
     {
+        var (obj, parts) = WalkerTemplate(templates, name, look);
+        var customer = obj.AddComponent<CustomerManagerForLine>();
+        customer.tray = parts.HandTray;
+        customer.bucketPointOnTray = parts.BucketPoint;
+        return obj;
+    }
+
+    /// <summary>
+    /// A walking customer without its manager: the model, its nav-mesh agent, movement, animation and order
+    /// bubble. Each kind of customer adds its own manager.
+    /// </summary>
+    internal static (SceneObject Obj, CustomerModel.Parts Parts) WalkerTemplate(Transform templates, string name, CustomerModel.Look look)
+    {
         var obj = templates.SceneObject.World.CreateObject(name, templates);
         var parts = CustomerModel.Build(obj.Transform, look);
         var agent = obj.AddComponent<NavMeshAgent>();
@@ -157,10 +170,7 @@ public static class FarmRestaurant
         obj.AddComponent<CustomerAnimation>().animator = parts.Rig.animator;
         var ui = obj.AddComponent<CustomerUI>();
         BuildBubble(obj.Transform, ui);
-        var customer = obj.AddComponent<CustomerManagerForLine>();
-        customer.tray = parts.HandTray;
-        customer.bucketPointOnTray = parts.BucketPoint;
-        return obj;
+        return (obj, parts);
     }
 
     /// <summary>The order bubble over the head: a white rounded card with the item's icon and the count, facing the camera.</summary>

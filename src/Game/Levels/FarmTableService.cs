@@ -67,21 +67,8 @@ public static class FarmTableService
 
     private static SceneObject Template(Transform templates, string name, CustomerModel.Look look)
     {
-        var obj = templates.SceneObject.World.CreateObject(name, templates);
-        var parts = CustomerModel.Build(obj.Transform, look);
+        var (obj, parts) = FarmRestaurant.WalkerTemplate(templates, name, look);
         parts.HandTray.SetActive(false);
-        var agent = obj.AddComponent<NavMeshAgent>();
-        agent.Speed = FarmRestaurant.CustomerSpeed;
-        agent.Acceleration = 10f;
-        agent.AngularSpeed = 540f;
-        agent.Radius = 0.3f;
-        agent.StoppingDistance = 0.05f;
-        agent.AreaMask = NavAreas.MaskOf(FarmNavigation.SiteArea);
-        var movement = obj.AddComponent<CustomerMovement>();
-        movement.agent = agent;
-        obj.AddComponent<CustomerAnimation>().animator = parts.Rig.animator;
-        var ui = obj.AddComponent<CustomerUI>();
-        FarmRestaurant.BuildBubble(obj.Transform, ui);
         obj.AddComponent<CustomerManagerForTable>();
         return obj;
     }

@@ -241,7 +241,7 @@ public sealed class IdleCharacterCollision : Component
         }
         bool fromHand = stack.handStackingList.Count > 0;
         var item = fromHand
-            ? TopmostInHand(Tags.Bucket) ?? TopmostInHand(Tags.UnCookedChickenLegs) ?? TopmostInHand(Tags.PluckedChicken)
+            ? stack.TopmostInHand(Tags.Bucket) ?? stack.TopmostInHand(Tags.UnCookedChickenLegs) ?? stack.TopmostInHand(Tags.PluckedChicken)
             : (stack.backStackingList.Count > 0 ? stack.backStackingList[^1] : null);
         if (item is null || !truck.CanBuyItem(item))
         {
@@ -257,19 +257,6 @@ public sealed class IdleCharacterCollision : Component
             stack.GetObjectFromBackAndRemove();
         }
         return truck.BuyItem(item);
-    }
-
-    private SceneObject? TopmostInHand(string tag)
-    {
-        var hand = stack!.handStackingList;
-        for (int i = hand.Count - 1; i >= 0; i--)
-        {
-            if (hand[i].CompareTag(tag))
-            {
-                return hand[i];
-            }
-        }
-        return null;
     }
 
     /// <summary>Stepping on a money pile collects it.</summary>

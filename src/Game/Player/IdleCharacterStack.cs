@@ -104,18 +104,33 @@ public sealed class IdleCharacterStack : Component, IItemHolder
     /// <summary>Removes and returns the topmost hand item with this tag, searching from the top down.</summary>
     public SceneObject? GetObjectFromHandAndRemove(string tag)
     {
-        SceneObject? found = null;
+        int index = TopmostIndexInHand(tag);
+        var found = index >= 0 ? handStackingList[index] : null;
+        if (index >= 0)
+        {
+            handStackingList.RemoveAt(index);
+        }
+        CheckIfCharacterCarryingSomethingInHand();
+        return found;
+    }
+
+    /// <summary>The topmost hand item with this tag, left where it is; null when the hands hold none.</summary>
+    public SceneObject? TopmostInHand(string tag)
+    {
+        int index = TopmostIndexInHand(tag);
+        return index >= 0 ? handStackingList[index] : null;
+    }
+
+    private int TopmostIndexInHand(string tag)
+    {
         for (int i = handStackingList.Count - 1; i >= 0; i--)
         {
             if (handStackingList[i].CompareTag(tag))
             {
-                found = handStackingList[i];
-                handStackingList.RemoveAt(i);
-                break;
+                return i;
             }
         }
-        CheckIfCharacterCarryingSomethingInHand();
-        return found;
+        return -1;
     }
 
     public SceneObject GetLastObjectFromHandAndRemove()

@@ -19,6 +19,7 @@ public sealed class ItemLedger
     private readonly List<IItemHolder> holders = [];
     private readonly List<SceneObject> held = [];
     private readonly Dictionary<SceneObject, string> owners = [];
+    private readonly HashSet<SceneObject> rostered = [];
 
     public readonly record struct KindCount(string Kind, int Made, int Idle, int Held, int Free);
 
@@ -36,6 +37,7 @@ public sealed class ItemLedger
         Counts.Clear();
         Faults.Clear();
         owners.Clear();
+        rostered.Clear();
         pools.Clear();
         holders.Clear();
         world.FindObjectsOfType(pools, includeInactive: true);
@@ -47,6 +49,7 @@ public sealed class ItemLedger
             {
                 continue;
             }
+            rostered.UnionWith(pool.members);
             foreach (var idle in pool.pool)
             {
                 if (pool is AliveChickenPool)
@@ -122,24 +125,12 @@ public sealed class ItemLedger
         }
         foreach (var (item, owner) in owners)
         {
-            if (item.Tag == kind && !IsMember(item))
+            if (item.Tag == kind && !rostered.Contains(item))
             {
                 Faults.Add($"{item.Name} ({kind}), held by {owner}, was made by no pool");
             }
         }
         Counts.Add(new KindCount(kind, made, idle, inHand, free));
-    }
-
-    private bool IsMember(SceneObject item)
-    {
-        foreach (var pool in pools)
-        {
-            if (IsItemPool(pool) && pool.members.Contains(item))
-            {
-                return true;
-            }
-        }
-        return false;
     }
 
     /// <summary>A hen roaming the garden: shown, walking on its own and catchable.</summary>
