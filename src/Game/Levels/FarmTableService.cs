@@ -1,7 +1,6 @@
 using System.Numerics;
 using Henhouse.Engine.Core;
 using Henhouse.Engine.Mathematics;
-using Henhouse.Engine.Navigation;
 using Henhouse.Game.Art;
 using Henhouse.Game.Customers;
 using Henhouse.Game.Frame;
