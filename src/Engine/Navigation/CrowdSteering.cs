@@ -143,6 +143,8 @@ internal sealed class CrowdSteering
         }
         else
         {
+            Span<(int From, int To)> runs = stackalloc (int, int)[16];
+            int runCount = 0;
             for (int band = 0; band < bandCount; band++)
             {
                 if (bandCounts[band] == 0)
@@ -158,12 +160,15 @@ internal sealed class CrowdSteering
                 for (int row = firstRow; row <= lastRow; row++)
                 {
                     grid.RowRun(row, p, reach, out int from, out int to);
-                    if (from < to)
+                    runs[runCount++] = (offset + from, offset + to);
+                    if (runCount == runs.Length)
                     {
-                        filed.Meet(index, offset + from, offset + to, p, radius, heading, speed, avoiding, ref push, ref steer);
+                        filed.Meet(index, runs, p, radius, heading, speed, avoiding, ref push, ref steer);
+                        runCount = 0;
                     }
                 }
             }
+            filed.Meet(index, runs[..runCount], p, radius, heading, speed, avoiding, ref push, ref steer);
         }
         if (!avoiding)
         {

@@ -48,16 +48,13 @@ internal sealed class FiledBodies
     }
 
     /// <summary>
-    /// Adds what the bodies filed from <paramref name="from"/> up to <paramref name="to"/> do to agent
-    /// <paramref name="self"/> at <paramref name="p"/>: the overlaps undone into <paramref name="push"/>, and,
-    /// when it is <paramref name="avoiding"/>, the turns aside into <paramref name="steer"/>.
+    /// Adds what the bodies of <paramref name="runs"/> (each from its first slot up to, not including, its
+    /// last) do to agent <paramref name="self"/> at <paramref name="p"/>: the overlaps undone into
+    /// <paramref name="push"/>, and, when it is <paramref name="avoiding"/>, the turns aside into
+    /// <paramref name="steer"/>.
     /// </summary>
-    public void Meet(int self, int from, int to, Vector2 p, float radius, Vector2 heading, float speed, bool avoiding, ref Vector2 push, ref Vector2 steer)
+    public void Meet(int self, ReadOnlySpan<(int From, int To)> runs, Vector2 p, float radius, Vector2 heading, float speed, bool avoiding, ref Vector2 push, ref Vector2 steer)
     {
-        if ((uint)to > (uint)(x.Length - Lanes) || from < 0)
-        {
-            throw new ArgumentOutOfRangeException(nameof(to));
-        }
         var zero = Vector128<float>.Zero;
         var one = Vector128.Create(1f);
         var horizon = Vector128.Create(CrowdSteering.AvoidanceHorizon);
@@ -67,66 +64,73 @@ internal sealed class FiledBodies
         var ownRadius = Vector128.Create(radius);
         var ownSpeed = Vector128.Create(speed);
         var me = Vector128.Create(self);
-        var end = Vector128.Create(to);
         var lane = Vector128.Create(0, 1, 2, 3);
         var walked = heading * speed;
         var walkedX = Vector128.Create(walked.X);
         var walkedY = Vector128.Create(walked.Y);
         var rightX = Vector128.Create(heading.Y);
         var rightY = Vector128.Create(-heading.X);
-        for (int k = from; k < to; k += Lanes)
+        foreach (var (from, to) in runs)
         {
-            var live = (~Vector128.Equals(Load(indices, k), me) & Vector128.LessThan(lane + Vector128.Create(k), end)).AsSingle();
-            var dpx = Load(x, k) - px;
-            var dpy = Load(y, k) - py;
-            var distSq = (dpx * dpx) + (dpy * dpy);
-            var bodies = ownRadius + Load(radii, k);
-            var overlap = Vector128.LessThan(distSq, bodies * bodies) & live;
-            if (overlap.ExtractMostSignificantBits() != 0)
+            if ((uint)to > (uint)(x.Length - Lanes) || from < 0)
             {
-                // The part of the overlap this agent undoes; two on the same spot part along x, the
-                // earlier-registered one to the left.
-                var dist = Vector128.Sqrt(distSq);
-                var apart = Vector128.GreaterThan(dist, Vector128.Create(1e-5f));
-                var leftFirst = Vector128.LessThan(me, Load(indices, k)).AsSingle();
-                var dirX = Vector128.ConditionalSelect(apart, -dpx / dist, Vector128.ConditionalSelect(leftFirst, -one, one));
-                var dirY = Vector128.ConditionalSelect(apart, -dpy / dist, zero);
-                var amount = (bodies - dist) * 0.5f * CrowdSteering.SeparationPerFrame;
-                Add(ref push, overlap, dirX * amount, dirY * amount);
+                throw new ArgumentOutOfRangeException(nameof(runs));
             }
-            if (!avoiding)
+            var end = Vector128.Create(to);
+            for (int k = from; k < to; k += Lanes)
             {
-                continue;
+                var live = (~Vector128.Equals(Load(indices, k), me) & Vector128.LessThan(lane + Vector128.Create(k), end)).AsSingle();
+                var dpx = Load(x, k) - px;
+                var dpy = Load(y, k) - py;
+                var distSq = (dpx * dpx) + (dpy * dpy);
+                var bodies = ownRadius + Load(radii, k);
+                var overlap = Vector128.LessThan(distSq, bodies * bodies) & live;
+                if (overlap.ExtractMostSignificantBits() != 0)
+                {
+                    // The part of the overlap this agent undoes; two on the same spot part along x, the
+                    // earlier-registered one to the left.
+                    var dist = Vector128.Sqrt(distSq);
+                    var apart = Vector128.GreaterThan(dist, Vector128.Create(1e-5f));
+                    var leftFirst = Vector128.LessThan(me, Load(indices, k)).AsSingle();
+                    var dirX = Vector128.ConditionalSelect(apart, -dpx / dist, Vector128.ConditionalSelect(leftFirst, -one, one));
+                    var dirY = Vector128.ConditionalSelect(apart, -dpy / dist, zero);
+                    var amount = (bodies - dist) * 0.5f * CrowdSteering.SeparationPerFrame;
+                    Add(ref push, overlap, dirX * amount, dirY * amount);
+                }
+                if (!avoiding)
+                {
+                    continue;
+                }
+                var lookahead = bodies + margin + ((ownSpeed + Load(speeds, k)) * horizon);
+                var near = Vector128.LessThanOrEqual(distSq, lookahead * lookahead) & live;
+                if (near.ExtractMostSignificantBits() == 0)
+                {
+                    continue;
+                }
+                var reach = bodies + margin;
+                var reachSq = reach * reach;
+                var dvx = Load(vx, k) - walkedX;
+                var dvy = Load(vy, k) - walkedY;
+                var closing = -((dpx * dvx) + (dpy * dvy));
+                // Drawing apart and clear of each other already: nothing.
+                var parting = Vector128.LessThanOrEqual(closing, zero) & Vector128.GreaterThanOrEqual(distSq, reachSq);
+                var dvSq = (dvx * dvx) + (dvy * dvy);
+                var q = closing / dvSq;
+                var t = Vector128.ConditionalSelect(Vector128.LessThan(q, zero), zero, Vector128.ConditionalSelect(Vector128.GreaterThan(q, horizon), horizon, q));
+                t = Vector128.ConditionalSelect(Vector128.GreaterThan(dvSq, Vector128.Create(1e-6f)), t, zero);
+                var cx = dpx + (dvx * t);
+                var cy = dpy + (dvy * t);
+                var gapSq = (cx * cx) + (cy * cy);
+                var clear = Vector128.GreaterThanOrEqual(gapSq, reachSq);
+                var gap = Vector128.Sqrt(gapSq);
+                // Only the sideways part: stepping aside, not stopping; head on, each keeps to its own right.
+                var side = -((cx * rightX) + (cy * rightY));
+                var left = Vector128.LessThan(side, Vector128.Create(-1e-4f));
+                var awayX = Vector128.ConditionalSelect(left, -rightX, rightX);
+                var awayY = Vector128.ConditionalSelect(left, -rightY, rightY);
+                var strength = (one - (gap / reach)) * (one - (t / horizon));
+                Add(ref steer, Vector128.AndNot(near, parting | clear), awayX * strength, awayY * strength);
             }
-            var lookahead = bodies + margin + ((ownSpeed + Load(speeds, k)) * horizon);
-            var near = Vector128.LessThanOrEqual(distSq, lookahead * lookahead) & live;
-            if (near.ExtractMostSignificantBits() == 0)
-            {
-                continue;
-            }
-            var reach = bodies + margin;
-            var reachSq = reach * reach;
-            var dvx = Load(vx, k) - walkedX;
-            var dvy = Load(vy, k) - walkedY;
-            var closing = -((dpx * dvx) + (dpy * dvy));
-            // Drawing apart and clear of each other already: nothing.
-            var parting = Vector128.LessThanOrEqual(closing, zero) & Vector128.GreaterThanOrEqual(distSq, reachSq);
-            var dvSq = (dvx * dvx) + (dvy * dvy);
-            var q = closing / dvSq;
-            var t = Vector128.ConditionalSelect(Vector128.LessThan(q, zero), zero, Vector128.ConditionalSelect(Vector128.GreaterThan(q, horizon), horizon, q));
-            t = Vector128.ConditionalSelect(Vector128.GreaterThan(dvSq, Vector128.Create(1e-6f)), t, zero);
-            var cx = dpx + (dvx * t);
-            var cy = dpy + (dvy * t);
-            var gapSq = (cx * cx) + (cy * cy);
-            var clear = Vector128.GreaterThanOrEqual(gapSq, reachSq);
-            var gap = Vector128.Sqrt(gapSq);
-            // Only the sideways part: stepping aside, not stopping; head on, each keeps to its own right.
-            var side = -((cx * rightX) + (cy * rightY));
-            var left = Vector128.LessThan(side, Vector128.Create(-1e-4f));
-            var awayX = Vector128.ConditionalSelect(left, -rightX, rightX);
-            var awayY = Vector128.ConditionalSelect(left, -rightY, rightY);
-            var strength = (one - (gap / reach)) * (one - (t / horizon));
-            Add(ref steer, Vector128.AndNot(near, parting | clear), awayX * strength, awayY * strength);
         }
     }
 
