@@ -23,6 +23,60 @@ public sealed class NavigationBenchmark : IBenchmark
 
     public void Run(TextWriter output)
     {
+        if (Environment.GetEnvironmentVariable("HH_NAV_PROFILE") is { } prof)
+        {
+            int n = int.Parse(prof);
+            bool crowdedP = Environment.GetEnvironmentVariable("HH_NAV_CROWDED") == "1";
+            int sideP = int.Parse(Environment.GetEnvironmentVariable("HH_SIDE") ?? Side(n, crowdedP).ToString());
+            int hostsP = int.Parse(Environment.GetEnvironmentVariable("HH_NAV_HOSTS") ?? "0");
+            if (hostsP > 0)
+            {
+                var many = new HeadlessHost[hostsP];
+                for (int k = 0; k < hostsP; k++)
+                {
+                    many[k] = Crowd(FarmLevel(sideP), n, sideP, k + 1);
+                    many[k].RunFrames(600);
+                }
+                int fr = int.Parse(Environment.GetEnvironmentVariable("HH_NAV_FRAMES") ?? "3000");
+                long tm = Stopwatch.GetTimestamp();
+                for (int f = 0; f < fr; f++)
+                {
+                    foreach (var mh in many)
+                    {
+                        mh.Tick();
+                    }
+                }
+                double msm = Stopwatch.GetElapsedTime(tm).TotalMilliseconds / fr;
+                output.WriteLine($"{hostsP}x{n}: {msm:F4} ms/frame, {msm * 1000 / n / hostsP:F3} us/agent");
+                return;
+            }
+            var h = Crowd(FarmLevel(int.Parse(Environment.GetEnvironmentVariable("HH_LEVELSIDE") ?? sideP.ToString())), n, sideP);
+            h.RunFrames(600);
+            h.World.Timings = new Henhouse.Engine.Diagnostics.FrameTimings();
+            int frames = int.Parse(Environment.GetEnvironmentVariable("HH_NAV_FRAMES") ?? "3000");
+            long t0 = Stopwatch.GetTimestamp();
+            h.RunFrames(frames);
+            double ms = Stopwatch.GetElapsedTime(t0).TotalMilliseconds / frames;
+            var allAgents = new List<NavMeshAgent>();
+            h.World.FindObjectsOfType(allAgents);
+            ulong hash = 14695981039346656037UL;
+            foreach (var a in allAgents)
+            {
+                var pp = a.Transform.Position;
+                var rr = a.Transform.Rotation;
+                foreach (float f in new[] { pp.X, pp.Y, pp.Z, rr.X, rr.Y, rr.Z, rr.W })
+                {
+                    hash = (hash ^ (uint)BitConverter.SingleToInt32Bits(f)) * 1099511628211UL;
+                }
+            }
+            output.WriteLine($"hash {hash:X16} of {allAgents.Count}");
+            output.WriteLine($"{n}: {ms:F4} ms/frame, {ms * 1000 / n:F3} us/agent");
+            foreach (var st in Enum.GetValues<Henhouse.Engine.Diagnostics.FrameStage>())
+            {
+                output.WriteLine($"  {st}: {h.World.Timings.Milliseconds(st) / frames * 1000 / n:F3} us/agent");
+            }
+            return;
+        }
         var builder = FarmLevel(1);
         var host = Crowd(builder, AgentCount, 1);
         var world = host.World;
@@ -113,16 +167,17 @@ public sealed class NavigationBenchmark : IBenchmark
     private static int Side(int crowd, bool crowded) => crowded ? 1 : (int)Math.Round(Math.Sqrt(crowd / (double)AgentCount));
 
     /// <summary>A world on the level with <paramref name="count"/> wandering agents spread over its blocks, each a little faster or slower than the next.</summary>
-    private static HeadlessHost Crowd(NavMeshBuilder builder, int count, int side)
+    private static HeadlessHost Crowd(NavMeshBuilder builder, int count, int side, int seed = 1)
     {
-        var host = HeadlessHost.ForTest();
+        var host = HeadlessHost.ForTest(seed: seed);
         var world = host.World;
         var mesh = world.Navigation;
         mesh.Bake(builder);
         for (int i = 0; i < count; i++)
         {
             var obj = world.CreateObject($"Walker{i}");
-            var block = new Vector3(i % side * SizeX, 0f, i / side % side * SizeZ);
+            int bi = Environment.GetEnvironmentVariable("HH_BLOCKMAJOR") == "1" ? i * side * side / count : i % (side * side);
+            var block = new Vector3(bi % side * SizeX, 0f, bi / side * SizeZ);
             mesh.SamplePosition(block + RandomPoint(world), 10f, NavAreas.AllAreas, out var hit);
             obj.Transform.Position = hit.Position;
             var agent = obj.AddComponent<NavMeshAgent>();

@@ -103,10 +103,6 @@ internal sealed class FiledBodies
                 }
                 var lookahead = bodies + margin + ((ownSpeed + Load(speeds, k)) * horizon);
                 var near = Vector128.LessThanOrEqual(distSq, lookahead * lookahead) & live;
-                if (near.ExtractMostSignificantBits() == 0)
-                {
-                    continue;
-                }
                 var reach = bodies + margin;
                 var reachSq = reach * reach;
                 var dvx = Load(vx, k) - walkedX;
