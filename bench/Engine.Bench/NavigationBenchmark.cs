@@ -23,67 +23,13 @@ public sealed class NavigationBenchmark : IBenchmark
 
     public void Run(TextWriter output)
     {
-        if (Environment.GetEnvironmentVariable("HH_NAV_PROFILE") is { } prof)
-        {
-            int n = int.Parse(prof);
-            bool crowdedP = Environment.GetEnvironmentVariable("HH_NAV_CROWDED") == "1";
-            int sideP = int.Parse(Environment.GetEnvironmentVariable("HH_SIDE") ?? Side(n, crowdedP).ToString());
-            int hostsP = int.Parse(Environment.GetEnvironmentVariable("HH_NAV_HOSTS") ?? "0");
-            if (hostsP > 0)
-            {
-                var many = new HeadlessHost[hostsP];
-                for (int k = 0; k < hostsP; k++)
-                {
-                    many[k] = Crowd(FarmLevel(sideP), n, sideP, k + 1);
-                    many[k].RunFrames(600);
-                }
-                int fr = int.Parse(Environment.GetEnvironmentVariable("HH_NAV_FRAMES") ?? "3000");
-                long tm = Stopwatch.GetTimestamp();
-                for (int f = 0; f < fr; f++)
-                {
-                    foreach (var mh in many)
-                    {
-                        mh.Tick();
-                    }
-                }
-                double msm = Stopwatch.GetElapsedTime(tm).TotalMilliseconds / fr;
-                output.WriteLine($"{hostsP}x{n}: {msm:F4} ms/frame, {msm * 1000 / n / hostsP:F3} us/agent");
-                return;
-            }
-            var h = Crowd(FarmLevel(int.Parse(Environment.GetEnvironmentVariable("HH_LEVELSIDE") ?? sideP.ToString())), n, sideP);
-            h.RunFrames(600);
-            h.World.Timings = new Henhouse.Engine.Diagnostics.FrameTimings();
-            int frames = int.Parse(Environment.GetEnvironmentVariable("HH_NAV_FRAMES") ?? "3000");
-            long t0 = Stopwatch.GetTimestamp();
-            h.RunFrames(frames);
-            double ms = Stopwatch.GetElapsedTime(t0).TotalMilliseconds / frames;
-            var allAgents = new List<NavMeshAgent>();
-            h.World.FindObjectsOfType(allAgents);
-            ulong hash = 14695981039346656037UL;
-            foreach (var a in allAgents)
-            {
-                var pp = a.Transform.Position;
-                var rr = a.Transform.Rotation;
-                foreach (float f in new[] { pp.X, pp.Y, pp.Z, rr.X, rr.Y, rr.Z, rr.W })
-                {
-                    hash = (hash ^ (uint)BitConverter.SingleToInt32Bits(f)) * 1099511628211UL;
-                }
-            }
-            output.WriteLine($"hash {hash:X16} of {allAgents.Count}");
-            output.WriteLine($"{n}: {ms:F4} ms/frame, {ms * 1000 / n:F3} us/agent");
-            foreach (var st in Enum.GetValues<Henhouse.Engine.Diagnostics.FrameStage>())
-            {
-                output.WriteLine($"  {st}: {h.World.Timings.Milliseconds(st) / frames * 1000 / n:F3} us/agent");
-            }
-            return;
-        }
         var builder = FarmLevel(1);
         var host = Crowd(builder, AgentCount, 1);
         var world = host.World;
         var mesh = world.Navigation;
         output.WriteLine($"level {SizeX} x {SizeZ} units, {builder.ObstacleCount} obstacles, cells {mesh.Width} x {mesh.Depth} of {mesh.CellSize} ({mesh.WalkableCellCount} walkable)");
 
-        host.RunFrames(600);
+        WarmUp(host);
         Wanderer.Retargets = 0;
         var walking = FrameMeter.Measure(1800, host.Tick);
         output.WriteLine($"{AgentCount} agents walking: mean {walking.MeanMs:F3} ms/frame, p95 {walking.P95Ms:F3} ms/frame, {walking.BytesPerFrame:F1} bytes allocated/frame, {Wanderer.Retargets} new destinations in 1800 frames");
@@ -129,13 +75,15 @@ public sealed class NavigationBenchmark : IBenchmark
     }
 
     /// <summary>
-    /// Walking frame time for each crowd size and its ratio to the size a quarter as big. The crowds take turns
-    /// in rounds and each figure is the median of its rounds, so that a busy moment of the machine does not
-    /// land on one size only.
+    /// Walking frame time for each crowd size and its ratio to the size a quarter as big. Every crowd first
+    /// walks long enough for the JIT to have settled on its final code; then the crowds take turns in rounds
+    /// and each figure is the median of its rounds, so that a busy moment of the machine does not land on one
+    /// size only.
     /// </summary>
     private static void CrowdGrowth(TextWriter output, bool crowded)
     {
-        const int Rounds = 5;
+        const int Rounds = 9;
+        const int FramesPerRound = 300;
         output.WriteLine(crowded ? "crowded onto the one block:" : "one block per 100 agents:");
         var hosts = new HeadlessHost[CrowdSizes.Length];
         var rounds = new FrameMeter.Figures[CrowdSizes.Length][];
@@ -143,41 +91,63 @@ public sealed class NavigationBenchmark : IBenchmark
         {
             int side = Side(CrowdSizes[c], crowded);
             hosts[c] = Crowd(FarmLevel(side), CrowdSizes[c], side);
-            hosts[c].RunFrames(600);
+            WarmUp(hosts[c]);
             rounds[c] = new FrameMeter.Figures[Rounds];
         }
         for (int round = 0; round < Rounds; round++)
         {
             for (int c = 0; c < CrowdSizes.Length; c++)
             {
-                rounds[c][round] = FrameMeter.Measure(400, hosts[c].Tick);
+                rounds[c][round] = FrameMeter.Measure(FramesPerRound, hosts[c].Tick);
             }
         }
+        var ratios = new System.Text.StringBuilder();
         double previousMs = 0;
         for (int c = 0; c < CrowdSizes.Length; c++)
         {
             var walking = rounds[c].OrderBy(f => f.MeanMs).ElementAt(Rounds / 2);
-            string growth = previousMs > 0 ? $", {walking.MeanMs / previousMs:F2}x the cost of a quarter as many" : "";
+            string growth = "";
+            if (previousMs > 0)
+            {
+                double ratio = walking.MeanMs / previousMs;
+                growth = $", {ratio:F2}x the cost of a quarter as many";
+                ratios.Append(ratios.Length > 0 ? " then " : "").Append($"{ratio:F2}x");
+            }
             int side = Side(CrowdSizes[c], crowded);
             output.WriteLine($"  {CrowdSizes[c],5} agents on {side * side,2} block(s): mean {walking.MeanMs:F3} ms/frame, p95 {walking.P95Ms:F3} ms/frame, {walking.BytesPerFrame:F1} bytes allocated/frame{growth}");
             previousMs = walking.MeanMs;
+        }
+        output.WriteLine($"  4x the agents cost {ratios} (medians of {Rounds} rounds of {FramesPerRound} frames)");
+    }
+
+    /// <summary>
+    /// Walks the crowd for a while first: long enough, in frames and in time, for the tiered JIT to have
+    /// promoted the hot paths to their optimised code before anything is timed.
+    /// </summary>
+    private static void WarmUp(HeadlessHost host)
+    {
+        const int MinFrames = 600;
+        const double MinSeconds = 1.5;
+        long start = Stopwatch.GetTimestamp();
+        for (int frame = 0; frame < MinFrames || Stopwatch.GetElapsedTime(start).TotalSeconds < MinSeconds; frame++)
+        {
+            host.Tick();
         }
     }
 
     private static int Side(int crowd, bool crowded) => crowded ? 1 : (int)Math.Round(Math.Sqrt(crowd / (double)AgentCount));
 
     /// <summary>A world on the level with <paramref name="count"/> wandering agents spread over its blocks, each a little faster or slower than the next.</summary>
-    private static HeadlessHost Crowd(NavMeshBuilder builder, int count, int side, int seed = 1)
+    private static HeadlessHost Crowd(NavMeshBuilder builder, int count, int side)
     {
-        var host = HeadlessHost.ForTest(seed: seed);
+        var host = HeadlessHost.ForTest();
         var world = host.World;
         var mesh = world.Navigation;
         mesh.Bake(builder);
         for (int i = 0; i < count; i++)
         {
             var obj = world.CreateObject($"Walker{i}");
-            int bi = Environment.GetEnvironmentVariable("HH_BLOCKMAJOR") == "1" ? i * side * side / count : i % (side * side);
-            var block = new Vector3(bi % side * SizeX, 0f, bi / side * SizeZ);
+            var block = new Vector3(i % side * SizeX, 0f, i / side % side * SizeZ);
             mesh.SamplePosition(block + RandomPoint(world), 10f, NavAreas.AllAreas, out var hit);
             obj.Transform.Position = hit.Position;
             var agent = obj.AddComponent<NavMeshAgent>();
