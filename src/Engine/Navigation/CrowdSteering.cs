@@ -76,7 +76,7 @@ internal sealed class CrowdSteering
         for (int i = 0; i < count; i++)
         {
             var agent = agents[i];
-            var position = agent.Transform.Position;
+            var position = agent.Body.Position;
             positions[i] = position;
             flatPositions[i] = Flat(position);
             var velocity = Flat(agent.CurrentVelocity);

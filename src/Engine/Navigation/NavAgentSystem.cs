@@ -159,7 +159,7 @@ internal sealed class NavAgentSystem : IFrameStep
         agent.CurrentVelocity = new Vector3(moved.X / dt, 0f, moved.Z / dt);
         if (position != crowd.PositionOf(index))
         {
-            agent.Transform.Position = position;
+            agent.Body.Position = position;
         }
         if (agent.UpdateRotation)
         {
@@ -238,7 +238,7 @@ internal sealed class NavAgentSystem : IFrameStep
         int cell = grid.CellAt(p);
         if (cell >= 0 && grid.IsWalkable(cell, agent.AreaMask))
         {
-            return new Vector3(p.X, grid.Heights[cell], p.Z);
+            return new Vector3(p.X, grid.HeightOf(cell), p.Z);
         }
         // Rounding put the point on a blocked cell: slide there instead of stepping onto it.
         return grid.Slide(start, new Vector2(p.X - start.X, p.Z - start.Z), agent.AreaMask);
@@ -251,7 +251,7 @@ internal sealed class NavAgentSystem : IFrameStep
         {
             return;
         }
-        var transform = agent.Transform;
+        var transform = agent.Body;
         var target = Rotations.LookRotation(new Vector3(v.X, 0f, v.Z), Vector3.UnitY);
         transform.Rotation = Rotations.RotateTowards(transform.Rotation, target, MathF.Max(0f, agent.AngularSpeed) * dt);
     }

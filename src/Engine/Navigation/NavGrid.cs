@@ -38,7 +38,27 @@ internal sealed class NavGrid
     {
         LowestFloor = MathF.Min(LowestFloor, height);
         HighestFloor = MathF.Max(HighestFloor, height);
+        int bits = BitConverter.SingleToInt32Bits(height);
+        if (floorCount++ == 0)
+        {
+            floorHeightBits = bits;
+        }
+        else if (bits != floorHeightBits)
+        {
+            mixedHeights = true;
+        }
     }
+
+    private int floorCount;
+    private int floorHeightBits;
+    private bool mixedHeights;
+
+    /// <summary>
+    /// The floor height of a walkable cell. Where every floor lies at the same height (most levels) that is
+    /// known without reading the cell's entry, which in a big level is one memory fetch saved per look-up.
+    /// </summary>
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.AggressiveInlining)]
+    public float HeightOf(int cell) => mixedHeights ? Heights[cell] : BitConverter.Int32BitsToSingle(floorHeightBits);
 
     public float OriginZ { get; }
 
@@ -79,7 +99,7 @@ internal sealed class NavGrid
     public Vector3 CellCenter(int cell)
     {
         int x = cell % Width, z = cell / Width;
-        return new Vector3(OriginX + ((x + 0.5f) * CellSize), Heights[cell], OriginZ + ((z + 0.5f) * CellSize));
+        return new Vector3(OriginX + ((x + 0.5f) * CellSize), HeightOf(cell), OriginZ + ((z + 0.5f) * CellSize));
     }
 
     /// <summary>The point of the cell nearest to <paramref name="p"/> (kept just inside it), at the cell's floor height.</summary>
@@ -87,14 +107,14 @@ internal sealed class NavGrid
     {
         if (CellAt(p) == cell)
         {
-            return new Vector3(p.X, Heights[cell], p.Z);
+            return new Vector3(p.X, HeightOf(cell), p.Z);
         }
         int x = cell % Width, z = cell / Width;
         float inset = MathF.Min(EdgeInset, CellSize * 0.25f);
         float minX = OriginX + (x * CellSize), minZ = OriginZ + (z * CellSize);
         return new Vector3(
             Math.Clamp(p.X, minX + inset, minX + CellSize - inset),
-            Heights[cell],
+            HeightOf(cell),
             Math.Clamp(p.Z, minZ + inset, minZ + CellSize - inset));
     }
 
@@ -310,7 +330,7 @@ internal sealed class NavGrid
                 z--;
             }
         }
-        return new Vector3(nx, Heights[(z * Width) + x], nz);
+        return new Vector3(nx, HeightOf((z * Width) + x), nz);
     }
 
     private float DistanceSquaredToCell(int x, int z, Vector3 p, bool flat)
@@ -318,7 +338,7 @@ internal sealed class NavGrid
         float minX = OriginX + (x * CellSize), minZ = OriginZ + (z * CellSize);
         float dx = p.X < minX ? minX - p.X : p.X > minX + CellSize ? p.X - minX - CellSize : 0f;
         float dz = p.Z < minZ ? minZ - p.Z : p.Z > minZ + CellSize ? p.Z - minZ - CellSize : 0f;
-        float dy = flat ? 0f : p.Y - Heights[(z * Width) + x];
+        float dy = flat ? 0f : p.Y - HeightOf((z * Width) + x);
         return (dx * dx) + (dy * dy) + (dz * dz);
     }
 }

@@ -49,6 +49,12 @@ public sealed class NavMeshAgent : Component, ISlotted
     [NonSerialized]
     internal NavPathStatus Status;
 
+    [NonSerialized]
+    private Transform? body;
+
+    /// <summary>The object's transform, kept here: the crowd's steps reach it without going through the object.</summary>
+    internal Transform Body => body ??= Transform;
+
     /// <summary>Top speed in units per second.</summary>
     public float Speed { get; set; } = 3.5f;
 
