@@ -160,7 +160,7 @@ internal sealed class PathFinder
     private static int JumpStraight(NavGrid grid, JumpTable jumps, int x, int z, int dx, int dz, int goalX, int goalZ)
     {
         int cell = (z * grid.Width) + x;
-        int run = jumps[JumpTable.DirectionOf(dx, dz)][cell];
+        int run = jumps.Run(JumpTable.DirectionOf(dx, dz), cell);
         int reach = Math.Abs(run);
         int toGoal = dz == 0 && z == goalZ ? (goalX - x) * dx : dx == 0 && x == goalX ? (goalZ - z) * dz : 0;
         if (toGoal > 0 && toGoal <= reach)
