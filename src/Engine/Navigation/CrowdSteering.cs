@@ -91,6 +91,10 @@ internal sealed class CrowdSteering
         }
         if (count <= allPairsUpTo)
         {
+            for (int i = 0; i < count; i++)
+            {
+                filed.Set(i, in bodies[i]);
+            }
             return;
         }
         walkingSpeed = float.IsFinite(walkingSpeed) ? MathF.Max(walkingSpeed, 0.5f) : 0.5f;
@@ -125,26 +129,25 @@ internal sealed class CrowdSteering
 
     /// <summary>
     /// How far the other agents move agent <paramref name="index"/> this frame while it walks at
-    /// <paramref name="speed"/> along <paramref name="heading"/> (zero when it stands).
+    /// <paramref name="speed"/> along <paramref name="heading"/> (zero when it stands). With
+    /// <paramref name="oneByOne"/> the neighbours are met one at a time, the plain way the grouped meeting
+    /// must match to the bit (for tests).
     /// </summary>
-    public Vector2 Push(int index, Vector2 heading, float speed, float dt)
+    public Vector2 Push(int index, Vector2 heading, float speed, float dt, bool oneByOne = false)
     {
         bool avoiding = speed > 1e-3f && heading != Vector2.Zero;
         var p = flatPositions[index];
         float radius = bodies[index].Radius;
         var steer = Vector2.Zero;
         var push = Vector2.Zero;
+        Span<(int From, int To)> runs = stackalloc (int, int)[16];
+        int runCount = 0;
         if (agentCount <= allPairsUpTo)
         {
-            foreach (ref readonly var other in bodies.AsSpan(0, agentCount))
-            {
-                Meet(index, in other, p, radius, heading, speed, avoiding, ref push, ref steer);
-            }
+            runs[runCount++] = (0, agentCount);
         }
         else
         {
-            Span<(int From, int To)> runs = stackalloc (int, int)[16];
-            int runCount = 0;
             for (int band = 0; band < bandCount; band++)
             {
                 if (bandCounts[band] == 0)
@@ -163,13 +166,13 @@ internal sealed class CrowdSteering
                     runs[runCount++] = (offset + from, offset + to);
                     if (runCount == runs.Length)
                     {
-                        filed.Meet(index, runs, p, radius, heading, speed, avoiding, ref push, ref steer);
+                        MeetRuns(index, runs, p, radius, heading, speed, avoiding, oneByOne, ref push, ref steer);
                         runCount = 0;
                     }
                 }
             }
-            filed.Meet(index, runs[..runCount], p, radius, heading, speed, avoiding, ref push, ref steer);
         }
+        MeetRuns(index, runs[..runCount], p, radius, heading, speed, avoiding, oneByOne, ref push, ref steer);
         if (!avoiding)
         {
             return push;
@@ -178,6 +181,22 @@ internal sealed class CrowdSteering
         float length = steer.Length();
         var sideways = length > 1f ? steer / length * speed : steer * speed;
         return (sideways * dt) + push;
+    }
+
+    private void MeetRuns(int index, ReadOnlySpan<(int From, int To)> runs, Vector2 p, float radius, Vector2 heading, float speed, bool avoiding, bool oneByOne, ref Vector2 push, ref Vector2 steer)
+    {
+        if (!oneByOne)
+        {
+            filed.Meet(index, runs, p, radius, heading, speed, avoiding, ref push, ref steer);
+            return;
+        }
+        foreach (var (from, to) in runs)
+        {
+            for (int k = from; k < to; k++)
+            {
+                Meet(index, filed.Get(k), p, radius, heading, speed, avoiding, ref push, ref steer);
+            }
+        }
     }
 
     /// <summary>Adds what agent <paramref name="other"/> does to agent <paramref name="index"/>: the overlap undone, and the turn aside.</summary>

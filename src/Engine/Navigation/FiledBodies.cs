@@ -47,6 +47,9 @@ internal sealed class FiledBodies
         indices[slot] = body.Index;
     }
 
+    public CrowdSteering.Body Get(int slot) =>
+        new(new Vector2(x[slot], y[slot]), new Vector2(vx[slot], vy[slot]), speeds[slot], radii[slot], indices[slot]);
+
     /// <summary>
     /// Adds what the bodies of <paramref name="runs"/> (each from its first slot up to, not including, its
     /// last) do to agent <paramref name="self"/> at <paramref name="p"/>: the overlaps undone into
