@@ -49,6 +49,7 @@ internal sealed class NavGrid
         }
     }
 
+    private readonly EmptyRings emptyRings = new();
     private int floorCount;
     private int floorHeightBits;
     private bool mixedHeights;
@@ -124,7 +125,15 @@ internal sealed class NavGrid
     /// -1 when there is none. Distance is measured in 3D, or only across the floor when <paramref name="flat"/>.
     /// Rings of cells are searched outwards until no nearer cell can follow.
     /// </summary>
-    public int FindNearestCell(Vector3 p, float maxDistance, int areaMask, int[]? regions, int region, bool flat, out float distance)
+    public int FindNearestCell(Vector3 p, float maxDistance, int areaMask, int[]? regions, int region, bool flat, out float distance) =>
+        FindNearestCell(p, maxDistance, areaMask, regions, region, flat, skipEmptyRings: true, out distance);
+
+    /// <summary>
+    /// <see cref="FindNearestCell(Vector3, float, int, int[], int, bool, out float)"/>; with
+    /// <paramref name="skipEmptyRings"/> false every ring is looked through from the point's own cell outwards,
+    /// the plain way the shortcut must match (for tests).
+    /// </summary>
+    internal int FindNearestCell(Vector3 p, float maxDistance, int areaMask, int[]? regions, int region, bool flat, bool skipEmptyRings, out float distance)
     {
         distance = float.PositiveInfinity;
         if (CellCount == 0 || !(maxDistance >= 0f) || !float.IsFinite(p.X + p.Y + p.Z))
@@ -136,6 +145,11 @@ internal sealed class NavGrid
         int gapX = px < 0 ? -px : px >= Width ? px - Width + 1 : 0;
         int gapZ = pz < 0 ? -pz : pz >= Depth ? pz - Depth + 1 : 0;
         int firstRing = Math.Max(gapX, gapZ);
+        if (skipEmptyRings && firstRing == 0 && !IsWalkable((pz * Width) + px, areaMask))
+        {
+            // Off the floor (or off the areas asked for): the rings nearer than the nearest walkable cell hold nothing.
+            firstRing = emptyRings.For(this, areaMask)[(pz * Width) + px];
+        }
         int lastRing = Math.Max(Math.Max(px, Width - 1 - px), Math.Max(pz, Depth - 1 - pz));
         int best = -1;
         float bestSq = maxDistance * maxDistance;
