@@ -145,14 +145,29 @@ internal sealed class NavGrid
         int gapX = px < 0 ? -px : px >= Width ? px - Width + 1 : 0;
         int gapZ = pz < 0 ? -pz : pz >= Depth ? pz - Depth + 1 : 0;
         int firstRing = Math.Max(gapX, gapZ);
-        if (skipEmptyRings && firstRing == 0 && !IsWalkable((pz * Width) + px, areaMask))
-        {
-            // Off the floor (or off the areas asked for): the rings nearer than the nearest walkable cell hold nothing.
-            firstRing = emptyRings.For(this, areaMask)[(pz * Width) + px];
-        }
         int lastRing = Math.Max(Math.Max(px, Width - 1 - px), Math.Max(pz, Depth - 1 - pz));
         int best = -1;
         float bestSq = maxDistance * maxDistance;
+        if (skipEmptyRings && firstRing == 0)
+        {
+            int own = (pz * Width) + px;
+            if (!IsWalkable(own, areaMask))
+            {
+                // Off the floor (or off the areas asked for): the rings nearer than the nearest walkable cell hold nothing.
+                firstRing = emptyRings.For(this, areaMask)[own];
+            }
+            else if ((regions is null || regions[own] == region) && (flat || !mixedHeights) && Covers(px, pz, p))
+            {
+                // A cell right under the point: no other lies nearer across the floor, nor (all floors at one
+                // height) in height, and a tie goes to the cell looked at first, this one.
+                float ownSq = DistanceSquaredToCell(px, pz, p, flat);
+                if (ownSq <= bestSq)
+                {
+                    distance = MathF.Sqrt(ownSq);
+                    return own;
+                }
+            }
+        }
         // No floor lies nearer in height than this, so a point above the floor need not look as far around.
         float rise = flat ? 0f : MathF.Max(0f, MathF.Max(p.Y - HighestFloor, LowestFloor - p.Y));
         float riseSq = rise * rise;
@@ -345,6 +360,13 @@ internal sealed class NavGrid
             }
         }
         return new Vector3(nx, HeightOf((z * Width) + x), nz);
+    }
+
+    /// <summary>Whether <paramref name="p"/> lies over cell (x, z) across the floor, as <see cref="DistanceSquaredToCell"/> counts it.</summary>
+    private bool Covers(int x, int z, Vector3 p)
+    {
+        float minX = OriginX + (x * CellSize), minZ = OriginZ + (z * CellSize);
+        return !(p.X < minX) && !(p.X > minX + CellSize) && !(p.Z < minZ) && !(p.Z > minZ + CellSize);
     }
 
     private float DistanceSquaredToCell(int x, int z, Vector3 p, bool flat)
