@@ -44,7 +44,7 @@ internal sealed class NavAgentSystem : IFrameStep
     /// <summary>Makes sure the agent stands on a walkable cell, moving it onto the nearest one when it is close enough.</summary>
     public bool EnsureOnMesh(NavMeshAgent agent)
     {
-        var position = agent.Transform.Position;
+        var position = agent.Body.Position;
         int cell = mesh.Grid.CellAt(position);
         if (cell >= 0 && mesh.Grid.IsWalkable(cell, agent.AreaMask))
         {
@@ -54,7 +54,7 @@ internal sealed class NavAgentSystem : IFrameStep
         agent.OnMesh = mesh.TrySnap(position, agent.AreaMask, out var snapped);
         if (agent.OnMesh)
         {
-            agent.Transform.Position = snapped;
+            agent.Body.Position = snapped;
         }
         return agent.OnMesh;
     }

@@ -107,7 +107,7 @@ public sealed class NavMeshAgent : Component, ISlotted
     }
 
     /// <summary>Distance left along the path across the floor; 0 without a path.</summary>
-    public float RemainingDistance => PathHeld ? RemainingFrom(Transform.Position) : 0f;
+    public float RemainingDistance => PathHeld ? RemainingFrom(Body.Position) : 0f;
 
     public int CornerCount => PathHeld ? Corners.Count : 0;
 
@@ -134,7 +134,7 @@ public sealed class NavMeshAgent : Component, ISlotted
         {
             return true;
         }
-        return mesh.Agents.Replan(this, Transform.Position, target);
+        return mesh.Agents.Replan(this, Body.Position, target);
     }
 
     /// <summary>Puts the agent at the mesh point nearest to <paramref name="position"/>, without a path. False when the point is too far from the mesh.</summary>
