@@ -21,7 +21,7 @@ internal sealed class NavAgentSystem : IFrameStep
     private readonly World world;
     private readonly SlotList<NavMeshAgent> agents = new(64);
     private readonly CrowdSteering crowd = new();
-    private List<Vector3> scratch = new(64);
+    private readonly List<Vector3> scratch = new(64);
 
     public NavAgentSystem(NavMesh mesh, World world)
     {
@@ -67,7 +67,7 @@ internal sealed class NavAgentSystem : IFrameStep
         {
             return false;
         }
-        (agent.Corners, scratch) = (scratch, agent.Corners);
+        agent.SetCorners(scratch);
         agent.Requested = target;
         agent.Status = status;
         agent.PathHeld = true;
@@ -142,7 +142,7 @@ internal sealed class NavAgentSystem : IFrameStep
         {
             heading = Heading(start, agent.Corners[agent.NextCorner]);
             position = FollowPath(agent, start, agent.PathSpeed * dt);
-            if (agent.NextCorner == agent.Corners.Count - 1 && NavMeshAgent.FlatDistance(position, agent.Corners[^1]) <= ArrivalTolerance)
+            if (agent.NextCorner == agent.CornersUsed - 1 && NavMeshAgent.FlatDistance(position, agent.Corners[agent.CornersUsed - 1]) <= ArrivalTolerance)
             {
                 agent.PathSpeed = 0f;
             }
@@ -196,11 +196,11 @@ internal sealed class NavAgentSystem : IFrameStep
         if (mesh.Plan(position, next, agent.AreaMask, scratch, allowPartial: false) == NavPathStatus.Complete)
         {
             var corners = agent.Corners;
-            for (int i = agent.NextCorner + 1; i < corners.Count; i++)
+            for (int i = agent.NextCorner + 1; i < agent.CornersUsed; i++)
             {
                 scratch.Add(corners[i]);
             }
-            (agent.Corners, scratch) = (scratch, corners);
+            agent.SetCorners(scratch);
             agent.NextCorner = 1;
             return;
         }
@@ -214,7 +214,7 @@ internal sealed class NavAgentSystem : IFrameStep
     private Vector3 FollowPath(NavMeshAgent agent, Vector3 start, float distance)
     {
         var corners = agent.Corners;
-        int last = corners.Count - 1;
+        int last = agent.CornersUsed - 1;
         var p = start;
         while (distance > 0f)
         {
