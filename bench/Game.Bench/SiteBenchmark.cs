@@ -76,7 +76,7 @@ public static class SiteBenchmark
         collections = GC.CollectionCount(0) - collections;
         world.Timings = null;
 
-        Console.WriteLine($"site: {FarmProgression.Areas.Length} areas owned, {world.Rendering.Count} shapes, {world.Physics.ColliderCount} colliders, " +
+        Console.WriteLine($"site: {FarmProgression.Areas.Length} areas owned, {world.Rendering.Count} shapes, {world.Physics.ColliderCount} colliders, {world.UI.DrawList.Canvases.Length} canvases shown, " +
             $"{GameComponents.Instance?.aliveChickenPool?.pool.Count ?? 0} hens; {bot.Rounds - roundsBefore} rounds of the line in {frames / 3600.0:F1} minutes of play");
         double warmUpMean = warmUp.Average();
         Console.WriteLine($"warm-up: minutes 2 to {WarmUpMinutes + 1} of play, mean {warmUpMean:F3} ms a frame, {1000.0 / 60.0 / warmUpMean:F0}x real time (the JIT still recompiling)");
