@@ -86,8 +86,10 @@ internal sealed class NavGrid
     public bool IsWalkable(int x, int z, int areaMask) =>
         (uint)x < (uint)Width && (uint)z < (uint)Depth && IsWalkable((z * Width) + x, areaMask);
 
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.AggressiveInlining)]
     public int CellX(float worldX) => (int)MathF.Floor((worldX - OriginX) / CellSize);
 
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.AggressiveInlining)]
     public int CellZ(float worldZ) => (int)MathF.Floor((worldZ - OriginZ) / CellSize);
 
     /// <summary>The cell under the point, or -1 off the grid.</summary>
