@@ -173,6 +173,9 @@ internal sealed class NavGrid
         // No floor lies nearer in height than this, so a point above the floor need not look as far around.
         float rise = flat ? 0f : MathF.Max(0f, MathF.Max(p.Y - HighestFloor, LowestFloor - p.Y));
         float riseSq = rise * rise;
+        // How far each cell lies from the floor, to pass over runs of cells off it; the cells are still looked
+        // at in the same order, so ties go the same way.
+        int[]? empty = skipEmptyRings ? emptyRings.For(this, areaMask) : null;
         for (int ring = firstRing; ring <= lastRing; ring++)
         {
             // Every cell of this ring lies at least (ring - 1) cells away from the point.
@@ -182,26 +185,54 @@ internal sealed class NavGrid
                 break;
             }
             int minX = px - ring, maxX = px + ring, minZ = pz - ring, maxZ = pz + ring;
+            // The last rows down to which the ring's left and right ends are known to be off the floor.
+            int leftOffTo = int.MinValue, rightOffTo = int.MinValue;
             for (int z = Math.Max(minZ, 0); z <= Math.Min(maxZ, Depth - 1); z++)
             {
-                // Whole rows at the top and bottom of the ring, only the two ends in between.
-                int step = z == minZ || z == maxZ ? 1 : maxX - minX;
-                for (int x = minX; x <= maxX; x += step)
+                if (z == minZ || z == maxZ)
                 {
-                    if ((uint)x >= (uint)Width)
+                    // Whole rows at the top and bottom of the ring.
+                    for (int x = Math.Max(minX, 0); x <= Math.Min(maxX, Width - 1); x++)
                     {
-                        continue;
+                        int cell = (z * Width) + x;
+                        if (!IsWalkable(cell, areaMask))
+                        {
+                            // The next cells along, nearer to this one than the floor is, are off it too.
+                            x += empty is null ? 0 : empty[cell] - 1;
+                            continue;
+                        }
+                        Consider(cell, x, z, p, flat, regions, region, ref best, ref bestSq);
                     }
-                    int cell = (z * Width) + x;
-                    if (!IsWalkable(cell, areaMask) || (regions is not null && regions[cell] != region))
+                    continue;
+                }
+                // Only the two ends in between.
+                if (z <= leftOffTo && z <= rightOffTo)
+                {
+                    z = Math.Min(Math.Min(leftOffTo, rightOffTo), maxZ - 1);
+                    continue;
+                }
+                if (z > leftOffTo && (uint)minX < (uint)Width)
+                {
+                    int cell = (z * Width) + minX;
+                    if (IsWalkable(cell, areaMask))
                     {
-                        continue;
+                        Consider(cell, minX, z, p, flat, regions, region, ref best, ref bestSq);
                     }
-                    float sq = DistanceSquaredToCell(x, z, p, flat);
-                    if (sq < bestSq || (best < 0 && sq <= bestSq))
+                    else if (empty is not null)
                     {
-                        bestSq = sq;
-                        best = cell;
+                        leftOffTo = z + empty[cell] - 1;
+                    }
+                }
+                if (z > rightOffTo && (uint)maxX < (uint)Width)
+                {
+                    int cell = (z * Width) + maxX;
+                    if (IsWalkable(cell, areaMask))
+                    {
+                        Consider(cell, maxX, z, p, flat, regions, region, ref best, ref bestSq);
+                    }
+                    else if (empty is not null)
+                    {
+                        rightOffTo = z + empty[cell] - 1;
                     }
                 }
             }
@@ -362,6 +393,22 @@ internal sealed class NavGrid
             }
         }
         return new Vector3(nx, HeightOf((z * Width) + x), nz);
+    }
+
+    /// <summary>Takes walkable cell (x, z) as the best so far when it is nearer (or the first within reach) and in the region asked for.</summary>
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.AggressiveInlining)]
+    private void Consider(int cell, int x, int z, Vector3 p, bool flat, int[]? regions, int region, ref int best, ref float bestSq)
+    {
+        if (regions is not null && regions[cell] != region)
+        {
+            return;
+        }
+        float sq = DistanceSquaredToCell(x, z, p, flat);
+        if (sq < bestSq || (best < 0 && sq <= bestSq))
+        {
+            bestSq = sq;
+            best = cell;
+        }
     }
 
     /// <summary>Whether <paramref name="p"/> lies over cell (x, z) across the floor, as <see cref="DistanceSquaredToCell"/> counts it.</summary>
