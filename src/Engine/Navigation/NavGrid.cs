@@ -78,8 +78,33 @@ internal sealed class NavGrid
     [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.AggressiveInlining)]
     public bool IsWalkable(int cell, int areaMask)
     {
+        if (areaMask == NavAreas.AllAreas && open is { } bits)
+        {
+            return ((bits[cell >> 6] >> cell) & 1UL) != 0;
+        }
         byte area = Areas[cell];
         return area != Blocked && NavAreas.Includes(areaMask, area);
+    }
+
+    /// <summary>One bit per cell, set when it is walkable under any area, once the bake is finished.</summary>
+    private ulong[]? open;
+
+    /// <summary>
+    /// Called once the cells are laid: from then on the cells must not change, and the common question, walkable
+    /// under any area, is answered from one bit per cell (an eighth of the memory, so a big level's cells
+    /// stay in the cache).
+    /// </summary>
+    public void FinishBake()
+    {
+        var bits = new ulong[(CellCount + 63) >> 6];
+        for (int cell = 0; cell < CellCount; cell++)
+        {
+            if (Areas[cell] != Blocked)
+            {
+                bits[cell >> 6] |= 1UL << cell;
+            }
+        }
+        open = bits;
     }
 
     [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.AggressiveInlining)]

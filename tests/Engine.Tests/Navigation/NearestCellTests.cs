@@ -19,6 +19,10 @@ public class NearestCellTests
         for (int round = 0; round < 12; round++)
         {
             var grid = Patches(random, mixedHeights);
+            if (round % 2 == 1)
+            {
+                grid.FinishBake();
+            }
             var regions = new int[grid.CellCount];
             for (int c = 0; c < regions.Length; c++)
             {
