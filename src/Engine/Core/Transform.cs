@@ -17,6 +17,7 @@ public sealed class Transform
     private Quaternion worldRotation = Quaternion.Identity;
     private Vector3 worldScale = Vector3.One;
     private bool worldDirty = true;
+    private int placementVersion;
 
     internal Transform(SceneObject owner) => SceneObject = owner;
 
@@ -284,6 +285,12 @@ public sealed class Transform
 
     internal List<Transform> Children => children;
 
+    /// <summary>
+    /// Changes whenever the world placement may have changed since it was last read: a caller that reads a world
+    /// value and notes this number may keep what it derived for as long as the number stays the same.
+    /// </summary>
+    internal int PlacementVersion => placementVersion;
+
     /// <summary>Puts a newly made transform (not yet in any list) under a parent, keeping its local values.</summary>
     internal void AttachFresh(Transform parent)
     {
@@ -323,6 +330,7 @@ public sealed class Transform
             return;
         }
         worldDirty = true;
+        placementVersion++;
         for (int i = 0; i < children.Count; i++)
         {
             children[i].MarkDirty();

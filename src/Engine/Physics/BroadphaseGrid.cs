@@ -13,7 +13,8 @@ internal interface IPairVisitor
 /// pairs of overlapping bounds costs time in proportion to the number of shapes at a steady density. Each shape
 /// is entered in every cell its bounds touch; a pair is reported only from the cell that holds the low corner of
 /// the two bounds' overlap, so it comes once however many cells the two share. Shapes that would fill too many
-/// cells are kept aside and tested against everything.
+/// cells are kept aside and tested against everything. The shapes may be a stretch of a longer array; indices
+/// given out and taken are those of the whole array.
 /// </summary>
 internal sealed class BroadphaseGrid
 {
@@ -26,31 +27,39 @@ internal sealed class BroadphaseGrid
     private int[] bucketStart = new int[65];
     private int[] oversized = new int[16];
     private bool[] isOversized = new bool[64];
+    private bool[] retired = new bool[64];
     private int[] queryStamps = new int[64];
     private Bounds[] bounds = new Bounds[64];
     private int entryCount;
     private int oversizedCount;
     private int shapeCount;
+    private int firstShape;
     private int tableMask;
     private int queryStamp;
     private float inverseCellSize = 1f;
 
     public float CellSize { get; private set; } = 1f;
 
-    /// <summary>Files every shape by the cells its bounds touch. The cell size follows the typical shape size.</summary>
-    public void Build(WorldShape[] shapes, int count)
+    /// <summary>
+    /// Files every shape of shapes[first .. first + count) by the cells its bounds touch. The cell size follows
+    /// the typical shape size.
+    /// </summary>
+    public void Build(WorldShape[] shapes, int first, int count)
     {
         shapeCount = count;
-        CellSize = ChooseCellSize(shapes, count);
+        firstShape = first;
+        CellSize = ChooseCellSize(shapes, first, count);
         inverseCellSize = 1f / CellSize;
         EnsureShapeCapacity(count);
+        Array.Clear(retired, 0, count);
         entryCount = 0;
         oversizedCount = 0;
         for (int i = 0; i < count; i++)
         {
-            bounds[i] = new Bounds(shapes[i].Min, shapes[i].Max, shapes[i].IsTrigger);
+            ref readonly var shape = ref shapes[first + i];
+            bounds[i] = new Bounds(shape.Min, shape.Max, shape.IsTrigger);
             isOversized[i] = false;
-            Cells(shapes[i].Min, shapes[i].Max, out var low, out var high);
+            Cells(shape.Min, shape.Max, out var low, out var high);
             long cells = CellCount(low, high);
             if (cells > MaxCellsPerShape)
             {
@@ -105,7 +114,7 @@ internal sealed class BroadphaseGrid
                     {
                         continue;
                     }
-                    visitor.Visit(e.Shape, f.Shape);
+                    visitor.Visit(firstShape + e.Shape, firstShape + f.Shape);
                 }
             }
         }
@@ -121,15 +130,22 @@ internal sealed class BroadphaseGrid
                 }
                 if ((a.Trigger || bounds[other].Trigger) && a.Overlaps(bounds[other]))
                 {
-                    visitor.Visit(big, other);
+                    visitor.Visit(firstShape + big, firstShape + other);
                 }
             }
         }
     }
 
-    /// <summary>Appends, once each, the shapes whose bounds overlap the box [min, max].</summary>
+    /// <summary>Leaves the shape out of the answers of <see cref="Query"/> until the next build.</summary>
+    public void Retire(int index) => retired[index - firstShape] = true;
+
+    /// <summary>Appends, once each, the shapes not retired whose bounds overlap the box [min, max].</summary>
     public void Query(Vector3 min, Vector3 max, List<int> results)
     {
+        if (shapeCount == 0)
+        {
+            return;
+        }
         if (++queryStamp == int.MaxValue)
         {
             Array.Clear(queryStamps);
@@ -177,13 +193,13 @@ internal sealed class BroadphaseGrid
             return;
         }
         queryStamps[index] = queryStamp;
-        if (bounds[index].Overlaps(box))
+        if (!retired[index] && bounds[index].Overlaps(box))
         {
-            results.Add(index);
+            results.Add(firstShape + index);
         }
     }
 
-    private static float ChooseCellSize(WorldShape[] shapes, int count)
+    private static float ChooseCellSize(WorldShape[] shapes, int first, int count)
     {
         if (count == 0)
         {
@@ -191,7 +207,7 @@ internal sealed class BroadphaseGrid
         }
         // Twice the geometric mean of the shapes' largest side: a few huge or tiny shapes barely move it.
         double logSum = 0;
-        for (int i = 0; i < count; i++)
+        for (int i = first; i < first + count; i++)
         {
             var size = shapes[i].Max - shapes[i].Min;
             float largest = MathF.Max(size.X, MathF.Max(size.Y, size.Z));
@@ -247,6 +263,7 @@ internal sealed class BroadphaseGrid
         {
             int size = Math.Max(count, isOversized.Length * 2);
             isOversized = new bool[size];
+            retired = new bool[size];
             bounds = new Bounds[size];
             Array.Resize(ref queryStamps, size);
         }

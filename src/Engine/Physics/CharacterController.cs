@@ -19,11 +19,39 @@ public sealed class CharacterController : Collider
     // Steepest contact normal (its y component) that still counts as ground rather than wall.
     private const float GroundNormalY = 0.7f;
 
-    public Vector3 Center { get; set; }
+    private Vector3 center;
+    private float radius = 0.5f;
+    private float height = 2f;
 
-    public float Radius { get; set; } = 0.5f;
+    public Vector3 Center
+    {
+        get => center;
+        set
+        {
+            center = value;
+            ShapeChanged();
+        }
+    }
 
-    public float Height { get; set; } = 2f;
+    public float Radius
+    {
+        get => radius;
+        set
+        {
+            radius = value;
+            ShapeChanged();
+        }
+    }
+
+    public float Height
+    {
+        get => height;
+        set
+        {
+            height = value;
+            ShapeChanged();
+        }
+    }
 
     /// <summary>How far below its feet the controller still counts as standing on something.</summary>
     public float SkinWidth { get; set; } = 0.02f;

@@ -21,6 +21,37 @@ public abstract class Collider : Component
     [NonSerialized]
     internal int Serial;
 
+    // What the physics world's pass keeps about the collider between frames (see PhysicsWorld.LayOut).
+    [NonSerialized]
+    internal WorldShape LaidOut;
+
+    [NonSerialized]
+    internal int StaticIndex = -1;
+
+    [NonSerialized]
+    internal int PassSerial;
+
+    [NonSerialized]
+    internal int RestingPasses;
+
+    [NonSerialized]
+    internal bool MovedSincePass;
+
+    [NonSerialized]
+    private bool hasLaidOut;
+
+    [NonSerialized]
+    private int laidOutPlacement;
+
+    [NonSerialized]
+    private int laidOutShapeVersion;
+
+    [NonSerialized]
+    private int shapeVersion;
+
+    [NonSerialized]
+    private Collision? asContact;
+
     /// <summary>True when the collider only reports overlaps and does not block movement.</summary>
     public bool IsTrigger
     {
@@ -76,8 +107,40 @@ public abstract class Collider : Component
         return ShapeQueries.Overlap(a, b);
     }
 
+    /// <summary>What collision hooks of the other side learn about this collider; made once, as it holds nothing else.</summary>
+    internal Collision AsContact => asContact ??= new Collision(this);
+
     /// <summary>Places the shape in world space from the object's current placement.</summary>
     internal abstract void BuildShape(out WorldShape shape);
+
+    /// <summary>
+    /// Brings <see cref="LaidOut"/> up to date with the object's placement and the collider's sizes, building the
+    /// shape again only when either may have changed. Returns whether the shape is a different one now.
+    /// </summary>
+    internal bool RefreshLaidOut()
+    {
+        LaidOut.IsTrigger = isTrigger;
+        var t = Transform;
+        if (hasLaidOut && laidOutPlacement == t.PlacementVersion && laidOutShapeVersion == shapeVersion)
+        {
+            return false;
+        }
+        BuildShape(out var shape);
+        laidOutPlacement = t.PlacementVersion;
+        laidOutShapeVersion = shapeVersion;
+        if (hasLaidOut && shape.SameAs(LaidOut))
+        {
+            return false;
+        }
+        hasLaidOut = true;
+        LaidOut = shape;
+        LaidOut.Owner = this;
+        LaidOut.IsTrigger = isTrigger;
+        return true;
+    }
+
+    /// <summary>Called by a size's setter, so that the next layout builds the shape again.</summary>
+    private protected void ShapeChanged() => shapeVersion++;
 
     protected internal override void OnEnable() => World.Physics.Register(this);
 

@@ -19,10 +19,21 @@ namespace Henhouse.Engine.Physics;
 /// out before enters, each group in the order the colliders joined the world. A hook may disable, destroy or
 /// move colliders: a pair whose collider left the world before its turn is skipped, and moves are seen by the
 /// next frame's pass. The floor is the plane y = 0.
+/// <para>
+/// Most colliders of a scene stand still. One that has not changed for <see cref="RestingPassesToSettle"/>
+/// passes is filed in a grid of its own that is built again only now and then; a pair of two such settled
+/// colliders keeps what the last pass found, and only pairs with a collider that moves are tested again.
+/// </para>
 /// </summary>
 public sealed class PhysicsWorld
 {
     private const int MaxFixedStepsPerFrame = 20;
+
+    // Half a second at 60 frames: long enough that a walker's short pauses do not move it in and out.
+    private const int RestingPassesToSettle = 30;
+
+    // The settled grid is built again at most this often, when colliders settled or left it meanwhile.
+    private const int PassesBetweenSettling = 30;
 
     private static readonly string[] HookNames = ["OnTriggerExit", "OnCollisionExit", "OnTriggerEnter", "OnCollisionEnter"];
 
@@ -30,13 +41,22 @@ public sealed class PhysicsWorld
     private readonly List<Collider> colliders = [];
     private readonly List<CharacterController> controllers = [];
     private readonly SlotList<Rigidbody> bodies = new(16);
-    private readonly BroadphaseGrid grid = new();
+    private readonly BroadphaseGrid settledGrid = new();
+    private readonly BroadphaseGrid movingGrid = new();
     private readonly PairTracker triggerPairs = new();
     private readonly PairTracker contactPairs = new();
     private readonly List<PairEvent> events = [];
     private readonly List<int> candidates = [];
     private readonly List<Collider> bodyColliders = [];
+    private readonly List<int> settledFound = [];
+
+    // The laid-out shapes: the settled ones first (some of which may have left since the settled grid was
+    // built), then every other registered collider's.
     private WorldShape[] shapes = new WorldShape[64];
+    private int settledCount;
+    private int settledGone;
+    private int movingCount;
+    private int passesSinceSettling;
     private int nextSerial;
     private int registryVersion;
     private int builtVersion = -1;
@@ -88,6 +108,7 @@ public sealed class PhysicsWorld
         {
             return;
         }
+        Unsettle(collider);
         int last = colliders.Count - 1;
         var moved = colliders[last];
         colliders[slot] = moved;
@@ -125,18 +146,21 @@ public sealed class PhysicsWorld
     internal List<int> Candidates(Vector3 min, Vector3 max)
     {
         candidates.Clear();
-        grid.Query(min, max, candidates);
+        settledGrid.Query(min, max, candidates);
+        movingGrid.Query(min, max, candidates);
         return candidates;
     }
 
     private void RunPass()
     {
         Simulate();
-        LayOut();
+        LayOut(forPass: true);
         FindTriggerPairs();
         FindContactPairs();
-        triggerPairs.Finish(events, PairEventKind.TriggerExit, PairEventKind.TriggerEnter);
-        contactPairs.Finish(events, PairEventKind.CollisionExit, PairEventKind.CollisionEnter);
+        // Two settled colliders stand where they stood in the last pass, in which both took part: their pair
+        // is as it was then. Contacts are all looked at again: they depend on more than the two shapes.
+        triggerPairs.Finish(events, PairEventKind.TriggerExit, PairEventKind.TriggerEnter, keepSettled: true);
+        contactPairs.Finish(events, PairEventKind.CollisionExit, PairEventKind.CollisionEnter, keepSettled: false);
         Deliver();
     }
 
@@ -165,29 +189,126 @@ public sealed class PhysicsWorld
         }
     }
 
-    private void LayOut()
+    private void LayOut() => LayOut(forPass: false);
+
+    /// <summary>
+    /// Brings every registered collider's shape up to date and files the ones that are not settled; a settled
+    /// collider that changed leaves the settled set for good. For a pass, it also counts how long each collider
+    /// has rested and now and then files the rested ones in the settled grid.
+    /// </summary>
+    private void LayOut(bool forPass)
     {
         int count = colliders.Count;
-        if (shapes.Length < count)
-        {
-            shapes = new WorldShape[Math.Max(count, shapes.Length * 2)];
-        }
         for (int i = 0; i < count; i++)
         {
             var collider = colliders[i];
-            collider.BuildShape(out shapes[i]);
-            shapes[i].Owner = collider;
-            shapes[i].IsTrigger = collider.IsTrigger;
+            if (collider.RefreshLaidOut())
+            {
+                collider.MovedSincePass = true;
+                Unsettle(collider);
+            }
         }
-        grid.Build(shapes, count);
+        if (forPass)
+        {
+            CountRestingPasses();
+        }
+        EnsureShapeCapacity(settledCount + count);
+        movingCount = 0;
+        for (int i = 0; i < count; i++)
+        {
+            var collider = colliders[i];
+            if (collider.StaticIndex < 0)
+            {
+                shapes[settledCount + movingCount++] = collider.LaidOut;
+            }
+        }
+        movingGrid.Build(shapes, settledCount, movingCount);
         builtVersion = registryVersion;
         builtFrame = world.Time.FrameCount;
+    }
+
+    private void CountRestingPasses()
+    {
+        int ready = 0;
+        for (int i = 0; i < colliders.Count; i++)
+        {
+            var collider = colliders[i];
+            // A collider that joined since the last pass was not part of it, however still it stands.
+            bool rested = !collider.MovedSincePass && collider.PassSerial == collider.Serial;
+            collider.RestingPasses = rested ? Math.Min(collider.RestingPasses + 1, RestingPassesToSettle) : 0;
+            collider.MovedSincePass = false;
+            collider.PassSerial = collider.Serial;
+            if (collider.StaticIndex < 0 && collider.RestingPasses >= RestingPassesToSettle)
+            {
+                ready++;
+            }
+        }
+        if (++passesSinceSettling >= PassesBetweenSettling && (ready > 0 || settledGone > 0))
+        {
+            Settle();
+        }
+    }
+
+    /// <summary>
+    /// Files the colliders that have rested long enough, with those still settled, in the settled grid. Each of
+    /// them is, as the pass starts, where it stood in the last pass, so its pairs with the others keep what the
+    /// last pass found.
+    /// </summary>
+    private void Settle()
+    {
+        passesSinceSettling = 0;
+        settledGone = 0;
+        settledCount = 0;
+        EnsureShapeCapacity(colliders.Count);
+        for (int i = 0; i < colliders.Count; i++)
+        {
+            var collider = colliders[i];
+            if (collider.RestingPasses >= RestingPassesToSettle)
+            {
+                collider.StaticIndex = settledCount;
+                shapes[settledCount++] = collider.LaidOut;
+            }
+        }
+        settledGrid.Build(shapes, 0, settledCount);
+    }
+
+    private void Unsettle(Collider collider)
+    {
+        if (collider.StaticIndex >= 0)
+        {
+            settledGrid.Retire(collider.StaticIndex);
+            collider.StaticIndex = -1;
+            settledGone++;
+        }
+        collider.RestingPasses = 0;
+    }
+
+    private void EnsureShapeCapacity(int count)
+    {
+        if (shapes.Length < count)
+        {
+            Array.Resize(ref shapes, Math.Max(count, shapes.Length * 2));
+        }
     }
 
     private void FindTriggerPairs()
     {
         var visitor = new TriggerVisitor(shapes, triggerPairs);
-        grid.VisitTriggerPairs(ref visitor);
+        movingGrid.VisitTriggerPairs(ref visitor);
+        for (int m = settledCount; m < settledCount + movingCount; m++)
+        {
+            ref readonly var moving = ref shapes[m];
+            settledFound.Clear();
+            settledGrid.Query(moving.Min, moving.Max, settledFound);
+            for (int k = 0; k < settledFound.Count; k++)
+            {
+                int s = settledFound[k];
+                if (moving.IsTrigger || shapes[s].IsTrigger)
+                {
+                    visitor.Visit(s, m);
+                }
+            }
+        }
     }
 
     private void FindContactPairs()
@@ -198,7 +319,7 @@ public sealed class PhysicsWorld
             var controller = controllers[i];
             if (controller.Slot >= 0)
             {
-                AddContacts(controller, shapes[controller.Slot].Inflated(margin), null);
+                AddContacts(controller, controller.LaidOut.Inflated(margin), null);
             }
         }
         for (int i = 0; i < bodies.Count; i++)
@@ -211,7 +332,7 @@ public sealed class PhysicsWorld
                 var own = bodyColliders[k];
                 if (!own.IsTrigger)
                 {
-                    AddContacts(own, shapes[own.Slot].Inflated(margin), body);
+                    AddContacts(own, own.LaidOut.Inflated(margin), body);
                 }
             }
         }
@@ -268,7 +389,7 @@ public sealed class PhysicsWorld
         {
             return;
         }
-        Collision? collision = kind is PairEventKind.CollisionEnter or PairEventKind.CollisionExit ? new Collision(other) : null;
+        var collision = kind is PairEventKind.CollisionEnter or PairEventKind.CollisionExit ? other.AsContact : null;
         // Components added by a hook during this delivery wait for the next crossing.
         int count = obj.ComponentCount;
         for (int i = 0; i < count && i < obj.ComponentCount; i++)

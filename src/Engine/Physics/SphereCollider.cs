@@ -5,9 +5,28 @@ namespace Henhouse.Engine.Physics;
 /// <summary>A sphere around <see cref="Center"/>. On an unevenly scaled object it stays round, sized by the largest axis scale.</summary>
 public sealed class SphereCollider : Collider
 {
-    public Vector3 Center { get; set; }
+    private Vector3 center;
+    private float radius = 0.5f;
 
-    public float Radius { get; set; } = 0.5f;
+    public Vector3 Center
+    {
+        get => center;
+        set
+        {
+            center = value;
+            ShapeChanged();
+        }
+    }
+
+    public float Radius
+    {
+        get => radius;
+        set
+        {
+            radius = value;
+            ShapeChanged();
+        }
+    }
 
     internal override void BuildShape(out WorldShape shape)
     {
