@@ -13,8 +13,8 @@ internal interface IPairVisitor
 /// pairs of overlapping bounds costs time in proportion to the number of shapes at a steady density. Each shape
 /// is entered in every cell its bounds touch; a pair is reported only from the cell that holds the low corner of
 /// the two bounds' overlap, so it comes once however many cells the two share. Shapes that would fill too many
-/// cells are kept aside and tested against everything. The shapes may be a stretch of a longer array; indices
-/// given out and taken are those of the whole array.
+/// cells are kept aside and tested against everything. The grid may hold a chosen few of an array's shapes; it
+/// knows them by their place in that choice.
 /// </summary>
 internal sealed class BroadphaseGrid
 {
@@ -33,7 +33,6 @@ internal sealed class BroadphaseGrid
     private int entryCount;
     private int oversizedCount;
     private int shapeCount;
-    private int firstShape;
     private int tableMask;
     private int queryStamp;
     private float inverseCellSize = 1f;
@@ -41,14 +40,13 @@ internal sealed class BroadphaseGrid
     public float CellSize { get; private set; } = 1f;
 
     /// <summary>
-    /// Files every shape of shapes[first .. first + count) by the cells its bounds touch. The cell size follows
-    /// the typical shape size.
+    /// Files the shapes shapes[chosen[0]] .. shapes[chosen[count - 1]] by the cells their bounds touch, as shapes
+    /// 0 .. count - 1. The cell size follows the typical shape size.
     /// </summary>
-    public void Build(WorldShape[] shapes, int first, int count)
+    public void Build(WorldShape[] shapes, int[] chosen, int count)
     {
         shapeCount = count;
-        firstShape = first;
-        CellSize = ChooseCellSize(shapes, first, count);
+        CellSize = ChooseCellSize(shapes, chosen, count);
         inverseCellSize = 1f / CellSize;
         EnsureShapeCapacity(count);
         Array.Clear(retired, 0, count);
@@ -56,7 +54,7 @@ internal sealed class BroadphaseGrid
         oversizedCount = 0;
         for (int i = 0; i < count; i++)
         {
-            ref readonly var shape = ref shapes[first + i];
+            ref readonly var shape = ref shapes[chosen[i]];
             bounds[i] = new Bounds(shape.Min, shape.Max, shape.IsTrigger);
             isOversized[i] = false;
             Cells(shape.Min, shape.Max, out var low, out var high);
@@ -114,7 +112,7 @@ internal sealed class BroadphaseGrid
                     {
                         continue;
                     }
-                    visitor.Visit(firstShape + e.Shape, firstShape + f.Shape);
+                    visitor.Visit(e.Shape, f.Shape);
                 }
             }
         }
@@ -130,14 +128,14 @@ internal sealed class BroadphaseGrid
                 }
                 if ((a.Trigger || bounds[other].Trigger) && a.Overlaps(bounds[other]))
                 {
-                    visitor.Visit(firstShape + big, firstShape + other);
+                    visitor.Visit(big, other);
                 }
             }
         }
     }
 
     /// <summary>Leaves the shape out of the answers of <see cref="Query"/> until the next build.</summary>
-    public void Retire(int index) => retired[index - firstShape] = true;
+    public void Retire(int index) => retired[index] = true;
 
     /// <summary>Appends, once each, the shapes not retired whose bounds overlap the box [min, max].</summary>
     public void Query(Vector3 min, Vector3 max, List<int> results)
@@ -195,11 +193,11 @@ internal sealed class BroadphaseGrid
         queryStamps[index] = queryStamp;
         if (!retired[index] && bounds[index].Overlaps(box))
         {
-            results.Add(firstShape + index);
+            results.Add(index);
         }
     }
 
-    private static float ChooseCellSize(WorldShape[] shapes, int first, int count)
+    private static float ChooseCellSize(WorldShape[] shapes, int[] chosen, int count)
     {
         if (count == 0)
         {
@@ -207,9 +205,10 @@ internal sealed class BroadphaseGrid
         }
         // Twice the geometric mean of the shapes' largest side: a few huge or tiny shapes barely move it.
         double logSum = 0;
-        for (int i = first; i < first + count; i++)
+        for (int i = 0; i < count; i++)
         {
-            var size = shapes[i].Max - shapes[i].Min;
+            ref readonly var shape = ref shapes[chosen[i]];
+            var size = shape.Max - shape.Min;
             float largest = MathF.Max(size.X, MathF.Max(size.Y, size.Z));
             logSum += Math.Log(Math.Clamp(largest, MinCellSize, MaxCellSize));
         }

@@ -21,12 +21,9 @@ public abstract class Collider : Component
     [NonSerialized]
     internal int Serial;
 
-    // What the physics world's pass keeps about the collider between frames (see PhysicsWorld.LayOut).
+    // What the physics world keeps about the collider between passes (see PhysicsWorld.LayOut).
     [NonSerialized]
-    internal WorldShape LaidOut;
-
-    [NonSerialized]
-    internal int StaticIndex = -1;
+    internal int SettledIndex = -1;
 
     [NonSerialized]
     internal int PassSerial;
@@ -114,12 +111,12 @@ public abstract class Collider : Component
     internal abstract void BuildShape(out WorldShape shape);
 
     /// <summary>
-    /// Brings <see cref="LaidOut"/> up to date with the object's placement and the collider's sizes, building the
-    /// shape again only when either may have changed. Returns whether the shape is a different one now.
+    /// Brings <paramref name="laidOut"/>, this collider's shape as the last layout placed it, up to date with the
+    /// object's placement and the collider's sizes, building the shape again only when either may have changed.
+    /// Returns whether the shape is a different one now.
     /// </summary>
-    internal bool RefreshLaidOut()
+    internal bool RefreshLaidOut(ref WorldShape laidOut)
     {
-        LaidOut.IsTrigger = isTrigger;
         var t = Transform;
         if (hasLaidOut && laidOutPlacement == t.PlacementVersion && laidOutShapeVersion == shapeVersion)
         {
@@ -128,16 +125,19 @@ public abstract class Collider : Component
         BuildShape(out var shape);
         laidOutPlacement = t.PlacementVersion;
         laidOutShapeVersion = shapeVersion;
-        if (hasLaidOut && shape.SameAs(LaidOut))
+        if (hasLaidOut && shape.SameAs(laidOut))
         {
             return false;
         }
         hasLaidOut = true;
-        LaidOut = shape;
-        LaidOut.Owner = this;
-        LaidOut.IsTrigger = isTrigger;
+        laidOut = shape;
+        laidOut.Owner = this;
+        laidOut.IsTrigger = isTrigger;
         return true;
     }
+
+    /// <summary>The laid-out shape was let go: the next layout builds it afresh.</summary>
+    internal void ForgetLaidOut() => hasLaidOut = false;
 
     /// <summary>Called by a size's setter, so that the next layout builds the shape again.</summary>
     private protected void ShapeChanged() => shapeVersion++;

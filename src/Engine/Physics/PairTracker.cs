@@ -76,7 +76,7 @@ internal sealed class PairTracker
                 }
                 continue;
             }
-            if (registered && keepSettled && pair.A.StaticIndex >= 0 && pair.B.StaticIndex >= 0)
+            if (registered && keepSettled && pair.A.SettledIndex >= 0 && pair.B.SettledIndex >= 0)
             {
                 continue;
             }

@@ -50,12 +50,17 @@ public sealed class PhysicsWorld
     private readonly List<Collider> bodyColliders = [];
     private readonly List<int> settledFound = [];
 
-    // The laid-out shapes: the settled ones first (some of which may have left since the settled grid was
-    // built), then every other registered collider's.
+    // Each registered collider's shape as the latest layout placed it, at the collider's slot.
     private WorldShape[] shapes = new WorldShape[64];
+
+    // The slots of the colliders filed in the moving grid, in its order; the settled grid's colliders, in its
+    // order (some of which may have left it since it was built).
+    private int[] movingSlots = new int[64];
+    private int[] settledSlots = new int[64];
+    private Collider[] settled = new Collider[64];
+    private int movingCount;
     private int settledCount;
     private int settledGone;
-    private int movingCount;
     private int passesSinceSettling;
     private int nextSerial;
     private int registryVersion;
@@ -97,7 +102,13 @@ public sealed class PhysicsWorld
         }
         collider.Slot = colliders.Count;
         collider.Serial = ++nextSerial;
+        collider.ForgetLaidOut();
         colliders.Add(collider);
+        if (shapes.Length < colliders.Count)
+        {
+            Array.Resize(ref shapes, shapes.Length * 2);
+            movingSlots = new int[shapes.Length];
+        }
         registryVersion++;
     }
 
@@ -113,6 +124,8 @@ public sealed class PhysicsWorld
         var moved = colliders[last];
         colliders[slot] = moved;
         moved.Slot = slot;
+        shapes[slot] = shapes[last];
+        shapes[last] = default;
         colliders.RemoveAt(last);
         collider.Slot = -1;
         collider.Serial = 0;
@@ -147,7 +160,16 @@ public sealed class PhysicsWorld
     {
         candidates.Clear();
         settledGrid.Query(min, max, candidates);
+        for (int k = 0; k < candidates.Count; k++)
+        {
+            candidates[k] = settled[candidates[k]].Slot;
+        }
+        int first = candidates.Count;
         movingGrid.Query(min, max, candidates);
+        for (int k = first; k < candidates.Count; k++)
+        {
+            candidates[k] = movingSlots[candidates[k]];
+        }
         return candidates;
     }
 
@@ -202,7 +224,7 @@ public sealed class PhysicsWorld
         for (int i = 0; i < count; i++)
         {
             var collider = colliders[i];
-            if (collider.RefreshLaidOut())
+            if (collider.RefreshLaidOut(ref shapes[i]))
             {
                 collider.MovedSincePass = true;
                 Unsettle(collider);
@@ -212,17 +234,15 @@ public sealed class PhysicsWorld
         {
             CountRestingPasses();
         }
-        EnsureShapeCapacity(settledCount + count);
         movingCount = 0;
         for (int i = 0; i < count; i++)
         {
-            var collider = colliders[i];
-            if (collider.StaticIndex < 0)
+            if (colliders[i].SettledIndex < 0)
             {
-                shapes[settledCount + movingCount++] = collider.LaidOut;
+                movingSlots[movingCount++] = i;
             }
         }
-        movingGrid.Build(shapes, settledCount, movingCount);
+        movingGrid.Build(shapes, movingSlots, movingCount);
         builtVersion = registryVersion;
         builtFrame = world.Time.FrameCount;
     }
@@ -238,7 +258,7 @@ public sealed class PhysicsWorld
             collider.RestingPasses = rested ? Math.Min(collider.RestingPasses + 1, RestingPassesToSettle) : 0;
             collider.MovedSincePass = false;
             collider.PassSerial = collider.Serial;
-            if (collider.StaticIndex < 0 && collider.RestingPasses >= RestingPassesToSettle)
+            if (collider.SettledIndex < 0 && collider.RestingPasses >= RestingPassesToSettle)
             {
                 ready++;
             }
@@ -258,56 +278,67 @@ public sealed class PhysicsWorld
     {
         passesSinceSettling = 0;
         settledGone = 0;
+        Array.Clear(settled, 0, settledCount);
         settledCount = 0;
-        EnsureShapeCapacity(colliders.Count);
+        if (settled.Length < colliders.Count)
+        {
+            settled = new Collider[Math.Max(colliders.Count, settled.Length * 2)];
+            settledSlots = new int[settled.Length];
+        }
         for (int i = 0; i < colliders.Count; i++)
         {
             var collider = colliders[i];
             if (collider.RestingPasses >= RestingPassesToSettle)
             {
-                collider.StaticIndex = settledCount;
-                shapes[settledCount++] = collider.LaidOut;
+                collider.SettledIndex = settledCount;
+                settled[settledCount] = collider;
+                settledSlots[settledCount++] = i;
             }
         }
-        settledGrid.Build(shapes, 0, settledCount);
+        settledGrid.Build(shapes, settledSlots, settledCount);
     }
 
     private void Unsettle(Collider collider)
     {
-        if (collider.StaticIndex >= 0)
+        if (collider.SettledIndex >= 0)
         {
-            settledGrid.Retire(collider.StaticIndex);
-            collider.StaticIndex = -1;
+            settledGrid.Retire(collider.SettledIndex);
+            collider.SettledIndex = -1;
             settledGone++;
         }
         collider.RestingPasses = 0;
     }
 
-    private void EnsureShapeCapacity(int count)
-    {
-        if (shapes.Length < count)
-        {
-            Array.Resize(ref shapes, Math.Max(count, shapes.Length * 2));
-        }
-    }
-
     private void FindTriggerPairs()
     {
-        var visitor = new TriggerVisitor(shapes, triggerPairs);
+        var visitor = new TriggerVisitor(shapes, movingSlots, triggerPairs);
         movingGrid.VisitTriggerPairs(ref visitor);
-        for (int m = settledCount; m < settledCount + movingCount; m++)
+        for (int m = 0; m < movingCount; m++)
         {
-            ref readonly var moving = ref shapes[m];
+            int slot = movingSlots[m];
+            ref readonly var moving = ref shapes[slot];
             settledFound.Clear();
             settledGrid.Query(moving.Min, moving.Max, settledFound);
             for (int k = 0; k < settledFound.Count; k++)
             {
-                int s = settledFound[k];
-                if (moving.IsTrigger || shapes[s].IsTrigger)
+                int other = settled[settledFound[k]].Slot;
+                if (moving.IsTrigger || shapes[other].IsTrigger)
                 {
-                    visitor.Visit(s, m);
+                    TestTriggerPair(shapes, slot, other, triggerPairs);
                 }
             }
+        }
+    }
+
+    private static void TestTriggerPair(WorldShape[] shapes, int first, int second, PairTracker pairs)
+    {
+        ref readonly var a = ref shapes[first];
+        ref readonly var b = ref shapes[second];
+        var ca = a.Owner!;
+        var cb = b.Owner!;
+        if (ca.SceneObject != cb.SceneObject && ShapeQueries.Overlap(a, b))
+        {
+            pairs.Add(ca, cb);
         }
     }
 
@@ -319,7 +350,7 @@ public sealed class PhysicsWorld
             var controller = controllers[i];
             if (controller.Slot >= 0)
             {
-                AddContacts(controller, controller.LaidOut.Inflated(margin), null);
+                AddContacts(controller, shapes[controller.Slot].Inflated(margin), null);
             }
         }
         for (int i = 0; i < bodies.Count; i++)
@@ -332,7 +363,7 @@ public sealed class PhysicsWorld
                 var own = bodyColliders[k];
                 if (!own.IsTrigger)
                 {
-                    AddContacts(own, own.LaidOut.Inflated(margin), body);
+                    AddContacts(own, shapes[own.Slot].Inflated(margin), body);
                 }
             }
         }
@@ -416,19 +447,9 @@ public sealed class PhysicsWorld
         }
     }
 
-    private readonly struct TriggerVisitor(WorldShape[] shapes, PairTracker pairs) : IPairVisitor
+    private readonly struct TriggerVisitor(WorldShape[] shapes, int[] slots, PairTracker pairs) : IPairVisitor
     {
-        public void Visit(int first, int second)
-        {
-            ref readonly var a = ref shapes[first];
-            ref readonly var b = ref shapes[second];
-            var ca = a.Owner!;
-            var cb = b.Owner!;
-            if (ca.SceneObject != cb.SceneObject && ShapeQueries.Overlap(a, b))
-            {
-                pairs.Add(ca, cb);
-            }
-        }
+        public void Visit(int first, int second) => TestTriggerPair(shapes, slots[first], slots[second], pairs);
     }
 
     private sealed class Pass(PhysicsWorld physics) : IFrameStep
