@@ -28,9 +28,8 @@ public sealed class BoxCollider : Collider
         }
     }
 
-    internal override void BuildShape(out WorldShape shape)
+    internal override void BuildShape(Vector3 position, Quaternion rotation, Vector3 scale, out WorldShape shape)
     {
-        var t = Transform;
-        shape = WorldShape.Box(t.TransformPoint(Center), t.Rotation, Size * t.LossyScale * 0.5f);
+        shape = WorldShape.Box(Place(Center, position, rotation, scale), rotation, Size * scale * 0.5f);
     }
 }

@@ -54,17 +54,15 @@ public sealed class CapsuleCollider : Collider
         }
     }
 
-    internal override void BuildShape(out WorldShape shape)
+    internal override void BuildShape(Vector3 position, Quaternion rotation, Vector3 scale, out WorldShape shape)
     {
-        var t = Transform;
-        var scale = t.LossyScale;
         (Vector3 axis, float along, float across) = Direction switch
         {
             CapsuleDirection.X => (Vector3.UnitX, scale.X, MaxAbs(scale.Y, scale.Z)),
             CapsuleDirection.Z => (Vector3.UnitZ, scale.Z, MaxAbs(scale.X, scale.Y)),
             _ => (Vector3.UnitY, scale.Y, MaxAbs(scale.X, scale.Z)),
         };
-        var worldAxis = Vector3.Transform(axis, t.Rotation);
-        shape = WorldShape.Capsule(t.TransformPoint(Center), worldAxis, Radius * across, Height * MathF.Abs(along));
+        var worldAxis = Vector3.Transform(axis, rotation);
+        shape = WorldShape.Capsule(Place(Center, position, rotation, scale), worldAxis, Radius * across, Height * MathF.Abs(along));
     }
 }

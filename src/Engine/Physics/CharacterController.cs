@@ -112,12 +112,10 @@ public sealed class CharacterController : Collider
         return flags;
     }
 
-    internal override void BuildShape(out WorldShape shape)
+    internal override void BuildShape(Vector3 position, Quaternion rotation, Vector3 scale, out WorldShape shape)
     {
-        var t = Transform;
-        var scale = t.LossyScale;
         float radius = Radius * MaxAbs(scale.X, scale.Z);
-        shape = WorldShape.Capsule(t.TransformPoint(Center), Vector3.UnitY, radius, Height * MathF.Abs(scale.Y));
+        shape = WorldShape.Capsule(Place(Center, position, rotation, scale), Vector3.UnitY, radius, Height * MathF.Abs(scale.Y));
     }
 
     protected internal override void OnEnable()

@@ -47,6 +47,15 @@ public abstract class Collider : Component
     private int shapeVersion;
 
     [NonSerialized]
+    private Vector3 laidOutPosition;
+
+    [NonSerialized]
+    private Quaternion laidOutRotation;
+
+    [NonSerialized]
+    private Vector3 laidOutScale;
+
+    [NonSerialized]
     private Collision? asContact;
 
     /// <summary>True when the collider only reports overlaps and does not block movement.</summary>
@@ -108,7 +117,17 @@ public abstract class Collider : Component
     internal Collision AsContact => asContact ??= new Collision(this);
 
     /// <summary>Places the shape in world space from the object's current placement.</summary>
-    internal abstract void BuildShape(out WorldShape shape);
+    internal void BuildShape(out WorldShape shape)
+    {
+        Transform.GetWorldPlacement(out var position, out var rotation, out var scale);
+        BuildShape(position, rotation, scale, out shape);
+    }
+
+    /// <summary>Places the shape in world space for the object's world position, rotation and scale.</summary>
+    internal abstract void BuildShape(Vector3 position, Quaternion rotation, Vector3 scale, out WorldShape shape);
+
+    private protected static Vector3 Place(Vector3 local, Vector3 position, Quaternion rotation, Vector3 scale) =>
+        Transform.PlacePoint(local, position, rotation, scale);
 
     /// <summary>
     /// Brings <paramref name="laidOut"/>, this collider's shape as the last layout placed it, up to date with the
@@ -118,19 +137,24 @@ public abstract class Collider : Component
     internal bool RefreshLaidOut(ref WorldShape laidOut)
     {
         var t = Transform;
-        if (hasLaidOut && laidOutPlacement == t.PlacementVersion && laidOutShapeVersion == shapeVersion)
+        int placement = t.PlacementVersion;
+        if (hasLaidOut && laidOutShapeVersion == shapeVersion && laidOutPlacement == placement)
         {
             return false;
         }
-        BuildShape(out var shape);
-        laidOutPlacement = t.PlacementVersion;
+        laidOutPlacement = placement;
+        t.GetWorldPlacement(out var position, out var rotation, out var scale);
+        // A transform that was set but did not move leaves the shape as it was.
+        if (hasLaidOut && laidOutShapeVersion == shapeVersion && position == laidOutPosition && rotation == laidOutRotation && scale == laidOutScale)
+        {
+            return false;
+        }
         laidOutShapeVersion = shapeVersion;
-        if (hasLaidOut && shape.SameAs(laidOut))
-        {
-            return false;
-        }
+        laidOutPosition = position;
+        laidOutRotation = rotation;
+        laidOutScale = scale;
         hasLaidOut = true;
-        laidOut = shape;
+        BuildShape(position, rotation, scale, out laidOut);
         laidOut.Owner = this;
         laidOut.IsTrigger = isTrigger;
         return true;

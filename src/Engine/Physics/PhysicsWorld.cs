@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 using System.Runtime.InteropServices;
 using Henhouse.Engine.Core;
 
@@ -221,6 +222,8 @@ public sealed class PhysicsWorld
     private void LayOut(bool forPass)
     {
         int count = colliders.Count;
+        int ready = 0;
+        movingCount = 0;
         for (int i = 0; i < count; i++)
         {
             var collider = colliders[i];
@@ -229,17 +232,26 @@ public sealed class PhysicsWorld
                 collider.MovedSincePass = true;
                 Unsettle(collider);
             }
-        }
-        if (forPass)
-        {
-            CountRestingPasses();
-        }
-        movingCount = 0;
-        for (int i = 0; i < count; i++)
-        {
-            if (colliders[i].SettledIndex < 0)
+            if (forPass)
+            {
+                CountRestingPass(collider);
+                ready += collider.SettledIndex < 0 && collider.RestingPasses >= RestingPassesToSettle ? 1 : 0;
+            }
+            if (collider.SettledIndex < 0)
             {
                 movingSlots[movingCount++] = i;
+            }
+        }
+        if (forPass && ++passesSinceSettling >= PassesBetweenSettling && (ready > 0 || settledGone > 0))
+        {
+            Settle();
+            movingCount = 0;
+            for (int i = 0; i < count; i++)
+            {
+                if (colliders[i].SettledIndex < 0)
+                {
+                    movingSlots[movingCount++] = i;
+                }
             }
         }
         movingGrid.Build(shapes, movingSlots, movingCount);
@@ -247,26 +259,13 @@ public sealed class PhysicsWorld
         builtFrame = world.Time.FrameCount;
     }
 
-    private void CountRestingPasses()
+    private static void CountRestingPass(Collider collider)
     {
-        int ready = 0;
-        for (int i = 0; i < colliders.Count; i++)
-        {
-            var collider = colliders[i];
-            // A collider that joined since the last pass was not part of it, however still it stands.
-            bool rested = !collider.MovedSincePass && collider.PassSerial == collider.Serial;
-            collider.RestingPasses = rested ? Math.Min(collider.RestingPasses + 1, RestingPassesToSettle) : 0;
-            collider.MovedSincePass = false;
-            collider.PassSerial = collider.Serial;
-            if (collider.SettledIndex < 0 && collider.RestingPasses >= RestingPassesToSettle)
-            {
-                ready++;
-            }
-        }
-        if (++passesSinceSettling >= PassesBetweenSettling && (ready > 0 || settledGone > 0))
-        {
-            Settle();
-        }
+        // A collider that joined since the last pass was not part of it, however still it stands.
+        bool rested = !collider.MovedSincePass && collider.PassSerial == collider.Serial;
+        collider.RestingPasses = rested ? Math.Min(collider.RestingPasses + 1, RestingPassesToSettle) : 0;
+        collider.MovedSincePass = false;
+        collider.PassSerial = collider.Serial;
     }
 
     /// <summary>
@@ -313,6 +312,10 @@ public sealed class PhysicsWorld
     {
         var visitor = new TriggerVisitor(shapes, movingSlots, triggerPairs);
         movingGrid.VisitTriggerPairs(ref visitor);
+        if (settledCount == settledGone)
+        {
+            return;
+        }
         for (int m = 0; m < movingCount; m++)
         {
             int slot = movingSlots[m];
@@ -330,6 +333,7 @@ public sealed class PhysicsWorld
         }
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     private static void TestTriggerPair(WorldShape[] shapes, int first, int second, PairTracker pairs)
     {
         ref readonly var a = ref shapes[first];

@@ -28,12 +28,10 @@ public sealed class SphereCollider : Collider
         }
     }
 
-    internal override void BuildShape(out WorldShape shape)
+    internal override void BuildShape(Vector3 position, Quaternion rotation, Vector3 scale, out WorldShape shape)
     {
-        var t = Transform;
-        var scale = t.LossyScale;
         float radius = Radius * MathF.Max(MathF.Abs(scale.X), MaxAbs(scale.Y, scale.Z));
-        var center = t.TransformPoint(Center);
+        var center = Place(Center, position, rotation, scale);
         shape = WorldShape.Round(center, center, radius);
     }
 }

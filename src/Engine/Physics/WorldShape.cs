@@ -123,12 +123,6 @@ internal struct WorldShape
         _ => AxisZ,
     };
 
-    /// <summary>Whether the two are the same shape in the same place (owners aside).</summary>
-    public readonly bool SameAs(in WorldShape other) =>
-        Type == other.Type && Center == other.Center && AxisX == other.AxisX && AxisY == other.AxisY &&
-        AxisZ == other.AxisZ && HalfExtents == other.HalfExtents && P0 == other.P0 && P1 == other.P1 &&
-        Radius == other.Radius && Min == other.Min && Max == other.Max;
-
     public static bool BoundsOverlap(in WorldShape a, in WorldShape b) =>
         a.Min.X <= b.Max.X && b.Min.X <= a.Max.X &&
         a.Min.Y <= b.Max.Y && b.Min.Y <= a.Max.Y &&
