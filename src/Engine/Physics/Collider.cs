@@ -26,9 +26,6 @@ public abstract class Collider : Component
     internal int SettledIndex = -1;
 
     [NonSerialized]
-    internal int PassSerial;
-
-    [NonSerialized]
     internal int RestingPasses;
 
     [NonSerialized]

@@ -103,6 +103,7 @@ public sealed class PhysicsWorld
         }
         collider.Slot = colliders.Count;
         collider.Serial = ++nextSerial;
+        // Laid out afresh, the newcomer counts as moved: it was not part of the last pass, however still it stood.
         collider.ForgetLaidOut();
         colliders.Add(collider);
         if (shapes.Length < colliders.Count)
@@ -261,11 +262,8 @@ public sealed class PhysicsWorld
 
     private static void CountRestingPass(Collider collider)
     {
-        // A collider that joined since the last pass was not part of it, however still it stands.
-        bool rested = !collider.MovedSincePass && collider.PassSerial == collider.Serial;
-        collider.RestingPasses = rested ? Math.Min(collider.RestingPasses + 1, RestingPassesToSettle) : 0;
+        collider.RestingPasses = collider.MovedSincePass ? 0 : Math.Min(collider.RestingPasses + 1, RestingPassesToSettle);
         collider.MovedSincePass = false;
-        collider.PassSerial = collider.Serial;
     }
 
     /// <summary>
