@@ -1,3 +1,5 @@
+using System.Buffers;
+
 namespace Henhouse.Engine.Core;
 
 /// <summary>
@@ -89,9 +91,26 @@ internal sealed class Lifecycle
         {
             return;
         }
-        var changed = walk.ToArray();
-        foreach (var obj in changed)
+        // A hook below may change activity again and reuse the walk list, so the changed objects are copied out
+        // (into a rented array: switching an object on or off allocates nothing).
+        int count = walk.Count;
+        var changed = ArrayPool<SceneObject>.Shared.Rent(count);
+        walk.CopyTo(changed);
+        try
         {
+            RefreshComponents(changed, count);
+        }
+        finally
+        {
+            ArrayPool<SceneObject>.Shared.Return(changed, clearArray: true);
+        }
+    }
+
+    private void RefreshComponents(SceneObject[] changed, int count)
+    {
+        for (int k = 0; k < count; k++)
+        {
+            var obj = changed[k];
             if (obj.IsDestroyed)
             {
                 continue;
