@@ -198,23 +198,37 @@ internal sealed class Lifecycle
         }
         walk.Clear();
         CollectSubtree(root);
-        var subtree = walk.ToArray();
-        foreach (var obj in subtree)
+        int count = walk.Count;
+        var subtree = ArrayPool<SceneObject>.Shared.Rent(count);
+        walk.CopyTo(subtree);
+        try
         {
-            var components = obj.Components;
-            for (int i = 0; i < components.Count; i++)
+            for (int k = 0; k < count; k++)
             {
-                Disable(components[i]);
+                var components = subtree[k].Components;
+                for (int i = 0; i < components.Count; i++)
+                {
+                    Disable(components[i]);
+                }
             }
+            for (int k = 0; k < count; k++)
+            {
+                var components = subtree[k].Components;
+                for (int i = 0; i < components.Count; i++)
+                {
+                    FinishComponent(components[i]);
+                }
+            }
+            FinishDestroying(root, subtree, count);
         }
-        foreach (var obj in subtree)
+        finally
         {
-            var components = obj.Components;
-            for (int i = 0; i < components.Count; i++)
-            {
-                FinishComponent(components[i]);
-            }
+            ArrayPool<SceneObject>.Shared.Return(subtree, clearArray: true);
         }
+    }
+
+    private void FinishDestroying(SceneObject root, SceneObject[] subtree, int count)
+    {
         var parent = root.Transform.Parent;
         if (parent is null)
         {
@@ -224,9 +238,9 @@ internal sealed class Lifecycle
         {
             parent.DetachChild(root.Transform);
         }
-        foreach (var obj in subtree)
+        for (int k = 0; k < count; k++)
         {
-            obj.IsDestroyed = true;
+            subtree[k].IsDestroyed = true;
         }
     }
 
