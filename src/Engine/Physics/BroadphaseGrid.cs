@@ -22,6 +22,10 @@ internal sealed class BroadphaseGrid
     private const float MinCellSize = 0.01f;
     private const float MaxCellSize = 10000f;
 
+    // The cell size changes how fast pairs are found, never which: a grid built again and again over the same
+    // number of shapes keeps its size for this many builds before it looks at the shapes again.
+    private const int BuildsPerSizing = 60;
+
     private Entry[] solidEntries = new Entry[256];
     private Entry[] triggerEntries = new Entry[256];
     private int solidEntryCount;
@@ -40,6 +44,8 @@ internal sealed class BroadphaseGrid
     private int tableMask;
     private int queryStamp;
     private float inverseCellSize = 1f;
+    private int sizedForCount = -1;
+    private int buildsSinceSizing;
 
     public float CellSize { get; private set; } = 1f;
 
@@ -50,8 +56,13 @@ internal sealed class BroadphaseGrid
     public void Build(WorldShape[] shapes, int[] chosen, int count)
     {
         shapeCount = count;
-        CellSize = ChooseCellSize(shapes, chosen, count);
-        inverseCellSize = 1f / CellSize;
+        if (count != sizedForCount || ++buildsSinceSizing >= BuildsPerSizing)
+        {
+            CellSize = ChooseCellSize(shapes, chosen, count);
+            inverseCellSize = 1f / CellSize;
+            sizedForCount = count;
+            buildsSinceSizing = 0;
+        }
         EnsureShapeCapacity(count);
         Array.Clear(retired, 0, count);
         oversizedCount = 0;
