@@ -23,7 +23,8 @@ internal readonly record struct PairEvent(PairEventKind Kind, long Key, Collider
 /// The set of touching collider pairs of one kind, as of the last pass. A pair is known by the registration
 /// serials of its two colliders, so a collider that left and came back forms a new pair. A pass marks the
 /// pairs it finds touching; when it finishes, the pairs it did not mark have ended, except (when asked) those of
-/// two settled colliders, which the pass did not test again and which touch as before.
+/// two colliders that both rested since the last pass, which the pass did not test again and which touch as
+/// before.
 /// </summary>
 internal sealed class PairTracker
 {
@@ -58,10 +59,10 @@ internal sealed class PairTracker
 
     /// <summary>
     /// Appends an enter for every new pair and a leave for every pair that stopped touching while both colliders
-    /// stayed in the world; with <paramref name="keepSettled"/>, a pair of two settled colliders that this pass
-    /// did not look at is kept as it was.
+    /// stayed in the world; with <paramref name="keepResting"/>, a pair of two colliders that rested since the last
+    /// pass, which this pass did not look at, is kept as it was.
     /// </summary>
-    public void Finish(List<PairEvent> events, PairEventKind exit, PairEventKind enter, bool keepSettled)
+    public void Finish(List<PairEvent> events, PairEventKind exit, PairEventKind enter, bool keepResting)
     {
         for (int i = 0; i < count; i++)
         {
@@ -76,7 +77,7 @@ internal sealed class PairTracker
                 }
                 continue;
             }
-            if (registered && keepSettled && pair.A.SettledIndex >= 0 && pair.B.SettledIndex >= 0)
+            if (registered && keepResting && pair.A.RestingPasses > 0 && pair.B.RestingPasses > 0)
             {
                 continue;
             }

@@ -21,9 +21,10 @@ namespace Henhouse.Engine.Physics;
 /// move colliders: a pair whose collider left the world before its turn is skipped, and moves are seen by the
 /// next frame's pass. The floor is the plane y = 0.
 /// <para>
-/// Most colliders of a scene stand still. One that has not changed for <see cref="RestingPassesToSettle"/>
-/// passes is filed in a grid of its own that is built again only now and then; a pair of two such settled
-/// colliders keeps what the last pass found, and only pairs with a collider that moves are tested again.
+/// Most colliders of a scene stand still. A pair of two colliders that have not changed since the last pass
+/// keeps what that pass found; only pairs with a collider that moved are tested again. One that has not changed
+/// for <see cref="RestingPassesToSettle"/> passes is filed in a grid of its own that is built again only now and
+/// then, so that it costs nothing while nothing comes near it.
 /// </para>
 /// </summary>
 public sealed class PhysicsWorld
@@ -181,10 +182,10 @@ public sealed class PhysicsWorld
         LayOut(forPass: true);
         FindTriggerPairs();
         FindContactPairs();
-        // Two settled colliders stand where they stood in the last pass, in which both took part: their pair
-        // is as it was then. Contacts are all looked at again: they depend on more than the two shapes.
-        triggerPairs.Finish(events, PairEventKind.TriggerExit, PairEventKind.TriggerEnter, keepSettled: true);
-        contactPairs.Finish(events, PairEventKind.CollisionExit, PairEventKind.CollisionEnter, keepSettled: false);
+        // Two colliders that rested since the last pass, in which both took part, stand as they stood then: their
+        // pair is as it was. Contacts are all looked at again: they depend on more than the two shapes.
+        triggerPairs.Finish(events, PairEventKind.TriggerExit, PairEventKind.TriggerEnter, keepResting: true);
+        contactPairs.Finish(events, PairEventKind.CollisionExit, PairEventKind.CollisionEnter, keepResting: false);
         Deliver();
     }
 
@@ -317,6 +318,11 @@ public sealed class PhysicsWorld
         for (int m = 0; m < movingCount; m++)
         {
             int slot = movingSlots[m];
+            if (colliders[slot].RestingPasses > 0)
+            {
+                // Not moved since the last pass: its pairs with the settled ones are as they were.
+                continue;
+            }
             ref readonly var moving = ref shapes[slot];
             settledFound.Clear();
             settledGrid.Query(moving.Min, moving.Max, settledFound);
@@ -338,7 +344,7 @@ public sealed class PhysicsWorld
         ref readonly var b = ref shapes[second];
         var ca = a.Owner!;
         var cb = b.Owner!;
-        if (ca.SceneObject != cb.SceneObject && ShapeQueries.Overlap(a, b))
+        if ((ca.RestingPasses == 0 || cb.RestingPasses == 0) && ca.SceneObject != cb.SceneObject && ShapeQueries.Overlap(a, b))
         {
             pairs.Add(ca, cb);
         }
