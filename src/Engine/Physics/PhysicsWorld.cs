@@ -1,5 +1,4 @@
 using System.Numerics;
-using System.Runtime.CompilerServices;
 using System.Runtime.InteropServices;
 using Henhouse.Engine.Core;
 
@@ -22,48 +21,24 @@ namespace Henhouse.Engine.Physics;
 /// next frame's pass. The floor is the plane y = 0.
 /// <para>
 /// Most colliders of a scene stand still. A pair of two colliders that have not changed since the last pass
-/// keeps what that pass found; only pairs with a collider that moved are tested again. One that has not changed
-/// for <see cref="RestingPassesToSettle"/> passes is filed in a grid of its own that is built again only now and
-/// then, so that it costs nothing while nothing comes near it.
+/// keeps what that pass found; only pairs with a collider that moved are tested again (see
+/// <see cref="ColliderLayout"/>).
 /// </para>
 /// </summary>
 public sealed class PhysicsWorld
 {
     private const int MaxFixedStepsPerFrame = 20;
 
-    // Half a second at 60 frames: long enough that a walker's short pauses do not move it in and out.
-    private const int RestingPassesToSettle = 30;
-
-    // The settled grid is built again at most this often, when colliders settled or left it meanwhile.
-    private const int PassesBetweenSettling = 30;
-
     private static readonly string[] HookNames = ["OnTriggerExit", "OnCollisionExit", "OnTriggerEnter", "OnCollisionEnter"];
 
     private readonly World world;
-    private readonly List<Collider> colliders = [];
+    private readonly ColliderLayout layout = new();
     private readonly List<CharacterController> controllers = [];
     private readonly SlotList<Rigidbody> bodies = new(16);
-    private readonly BroadphaseGrid settledGrid = new();
-    private readonly BroadphaseGrid movingGrid = new();
     private readonly PairTracker triggerPairs = new();
     private readonly PairTracker contactPairs = new();
     private readonly List<PairEvent> events = [];
-    private readonly List<int> candidates = [];
     private readonly List<Collider> bodyColliders = [];
-    private readonly List<int> settledFound = [];
-
-    // Each registered collider's shape as the latest layout placed it, at the collider's slot.
-    private WorldShape[] shapes = new WorldShape[64];
-
-    // The slots of the colliders filed in the moving grid, in its order; the settled grid's colliders, in its
-    // order (some of which may have left it since it was built).
-    private int[] movingSlots = new int[64];
-    private int[] settledSlots = new int[64];
-    private Collider[] settled = new Collider[64];
-    private int movingCount;
-    private int settledCount;
-    private int settledGone;
-    private int passesSinceSettling;
     private int nextSerial;
     private int registryVersion;
     private int builtVersion = -1;
@@ -86,7 +61,7 @@ public sealed class PhysicsWorld
     public float ContactOffset { get; set; } = 0.02f;
 
     /// <summary>Colliders taking part now (enabled on active objects).</summary>
-    public int ColliderCount => colliders.Count;
+    public int ColliderCount => layout.Count;
 
     /// <summary>Pairs in trigger contact as of the last pass.</summary>
     public int TriggerPairCount => triggerPairs.Count;
@@ -102,35 +77,18 @@ public sealed class PhysicsWorld
         {
             return;
         }
-        collider.Slot = colliders.Count;
         collider.Serial = ++nextSerial;
-        // Laid out afresh, the newcomer counts as moved: it was not part of the last pass, however still it stood.
-        collider.ForgetLaidOut();
-        colliders.Add(collider);
-        if (shapes.Length < colliders.Count)
-        {
-            Array.Resize(ref shapes, shapes.Length * 2);
-            movingSlots = new int[shapes.Length];
-        }
+        layout.Add(collider);
         registryVersion++;
     }
 
     internal void Unregister(Collider collider)
     {
-        int slot = collider.Slot;
-        if (slot < 0)
+        if (collider.Slot < 0)
         {
             return;
         }
-        Unsettle(collider);
-        int last = colliders.Count - 1;
-        var moved = colliders[last];
-        colliders[slot] = moved;
-        moved.Slot = slot;
-        shapes[slot] = shapes[last];
-        shapes[last] = default;
-        colliders.RemoveAt(last);
-        collider.Slot = -1;
+        layout.Remove(collider);
         collider.Serial = 0;
         registryVersion++;
     }
@@ -144,7 +102,7 @@ public sealed class PhysicsWorld
     internal void Unregister(Rigidbody body) => bodies.Remove(body);
 
     /// <summary>The shape of a registered collider as laid out by the latest build.</summary>
-    internal ref readonly WorldShape ShapeAt(int index) => ref shapes[index];
+    internal ref readonly WorldShape ShapeAt(int index) => ref layout.ShapeAt(index);
 
     /// <summary>
     /// Makes sure the laid-out shapes and the grid cover every registered collider: rebuilt when colliders
@@ -154,33 +112,18 @@ public sealed class PhysicsWorld
     {
         if (builtVersion != registryVersion || (thisFrame && builtFrame != world.Time.FrameCount))
         {
-            LayOut();
+            LayOut(forPass: false);
         }
     }
 
     /// <summary>Indices of the laid-out shapes whose bounds overlap [min, max], in the shared candidate list.</summary>
-    internal List<int> Candidates(Vector3 min, Vector3 max)
-    {
-        candidates.Clear();
-        settledGrid.Query(min, max, candidates);
-        for (int k = 0; k < candidates.Count; k++)
-        {
-            candidates[k] = settled[candidates[k]].Slot;
-        }
-        int first = candidates.Count;
-        movingGrid.Query(min, max, candidates);
-        for (int k = first; k < candidates.Count; k++)
-        {
-            candidates[k] = movingSlots[candidates[k]];
-        }
-        return candidates;
-    }
+    internal List<int> Candidates(Vector3 min, Vector3 max) => layout.Candidates(min, max);
 
     private void RunPass()
     {
         Simulate();
         LayOut(forPass: true);
-        FindTriggerPairs();
+        layout.FindTriggerPairs(triggerPairs);
         FindContactPairs();
         // Two colliders that rested since the last pass, in which both took part, stand as they stood then: their
         // pair is as it was. Contacts are all looked at again: they depend on more than the two shapes.
@@ -214,140 +157,11 @@ public sealed class PhysicsWorld
         }
     }
 
-    private void LayOut() => LayOut(forPass: false);
-
-    /// <summary>
-    /// Brings every registered collider's shape up to date and files the ones that are not settled; a settled
-    /// collider that changed leaves the settled set for good. For a pass, it also counts how long each collider
-    /// has rested and now and then files the rested ones in the settled grid.
-    /// </summary>
     private void LayOut(bool forPass)
     {
-        int count = colliders.Count;
-        int ready = 0;
-        movingCount = 0;
-        for (int i = 0; i < count; i++)
-        {
-            var collider = colliders[i];
-            if (collider.RefreshLaidOut(ref shapes[i]))
-            {
-                collider.MovedSincePass = true;
-                Unsettle(collider);
-            }
-            if (forPass)
-            {
-                CountRestingPass(collider);
-                ready += collider.SettledIndex < 0 && collider.RestingPasses >= RestingPassesToSettle ? 1 : 0;
-            }
-            if (collider.SettledIndex < 0)
-            {
-                movingSlots[movingCount++] = i;
-            }
-        }
-        if (forPass && ++passesSinceSettling >= PassesBetweenSettling && (ready > 0 || settledGone > 0))
-        {
-            Settle();
-            movingCount = 0;
-            for (int i = 0; i < count; i++)
-            {
-                if (colliders[i].SettledIndex < 0)
-                {
-                    movingSlots[movingCount++] = i;
-                }
-            }
-        }
-        movingGrid.Build(shapes, movingSlots, movingCount);
+        layout.LayOut(forPass);
         builtVersion = registryVersion;
         builtFrame = world.Time.FrameCount;
-    }
-
-    private static void CountRestingPass(Collider collider)
-    {
-        collider.RestingPasses = collider.MovedSincePass ? 0 : Math.Min(collider.RestingPasses + 1, RestingPassesToSettle);
-        collider.MovedSincePass = false;
-    }
-
-    /// <summary>
-    /// Files the colliders that have rested long enough, with those still settled, in the settled grid. Each of
-    /// them is, as the pass starts, where it stood in the last pass, so its pairs with the others keep what the
-    /// last pass found.
-    /// </summary>
-    private void Settle()
-    {
-        passesSinceSettling = 0;
-        settledGone = 0;
-        Array.Clear(settled, 0, settledCount);
-        settledCount = 0;
-        if (settled.Length < colliders.Count)
-        {
-            settled = new Collider[Math.Max(colliders.Count, settled.Length * 2)];
-            settledSlots = new int[settled.Length];
-        }
-        for (int i = 0; i < colliders.Count; i++)
-        {
-            var collider = colliders[i];
-            if (collider.RestingPasses >= RestingPassesToSettle)
-            {
-                collider.SettledIndex = settledCount;
-                settled[settledCount] = collider;
-                settledSlots[settledCount++] = i;
-            }
-        }
-        settledGrid.Build(shapes, settledSlots, settledCount);
-    }
-
-    private void Unsettle(Collider collider)
-    {
-        if (collider.SettledIndex >= 0)
-        {
-            settledGrid.Retire(collider.SettledIndex);
-            collider.SettledIndex = -1;
-            settledGone++;
-        }
-        collider.RestingPasses = 0;
-    }
-
-    private void FindTriggerPairs()
-    {
-        var visitor = new TriggerVisitor(shapes, movingSlots, triggerPairs);
-        movingGrid.VisitTriggerPairs(ref visitor);
-        if (settledCount == settledGone)
-        {
-            return;
-        }
-        for (int m = 0; m < movingCount; m++)
-        {
-            int slot = movingSlots[m];
-            if (colliders[slot].RestingPasses > 0)
-            {
-                // Not moved since the last pass: its pairs with the settled ones are as they were.
-                continue;
-            }
-            ref readonly var moving = ref shapes[slot];
-            settledFound.Clear();
-            settledGrid.Query(moving.Min, moving.Max, settledFound);
-            for (int k = 0; k < settledFound.Count; k++)
-            {
-                int other = settled[settledFound[k]].Slot;
-                if (moving.IsTrigger || shapes[other].IsTrigger)
-                {
-                    TestTriggerPair(shapes, slot, other, triggerPairs);
-                }
-            }
-        }
-    }
-
-    [MethodImpl(MethodImplOptions.AggressiveInlining)]
-    private static void TestTriggerPair(WorldShape[] shapes, int first, int second, PairTracker pairs)
-    {
-        ref readonly var a = ref shapes[first];
-        ref readonly var b = ref shapes[second];
-        var ca = a.Owner!;
-        var cb = b.Owner!;
-        if ((ca.RestingPasses == 0 || cb.RestingPasses == 0) && ca.SceneObject != cb.SceneObject && ShapeQueries.Overlap(a, b))
-        {
-            pairs.Add(ca, cb);
-        }
     }
 
     private void FindContactPairs()
@@ -358,7 +172,7 @@ public sealed class PhysicsWorld
             var controller = controllers[i];
             if (controller.Slot >= 0)
             {
-                AddContacts(controller, shapes[controller.Slot].Inflated(margin), null);
+                AddContacts(controller, layout.ShapeAt(controller.Slot).Inflated(margin), null);
             }
         }
         for (int i = 0; i < bodies.Count; i++)
@@ -371,7 +185,7 @@ public sealed class PhysicsWorld
                 var own = bodyColliders[k];
                 if (!own.IsTrigger)
                 {
-                    AddContacts(own, shapes[own.Slot].Inflated(margin), body);
+                    AddContacts(own, layout.ShapeAt(own.Slot).Inflated(margin), body);
                 }
             }
         }
@@ -382,7 +196,7 @@ public sealed class PhysicsWorld
         var found = Candidates(grown.Min, grown.Max);
         for (int k = 0; k < found.Count; k++)
         {
-            ref readonly var other = ref shapes[found[k]];
+            ref readonly var other = ref layout.ShapeAt(found[k]);
             var collider = other.Owner!;
             if (other.IsTrigger || collider == self || collider.SceneObject == self.SceneObject)
             {
@@ -453,11 +267,6 @@ public sealed class PhysicsWorld
                 world.ReportHookFailure(c, HookNames[(int)kind], e);
             }
         }
-    }
-
-    private readonly struct TriggerVisitor(WorldShape[] shapes, int[] slots, PairTracker pairs) : IPairVisitor
-    {
-        public void Visit(int first, int second) => TestTriggerPair(shapes, slots[first], slots[second], pairs);
     }
 
     private sealed class Pass(PhysicsWorld physics) : IFrameStep
