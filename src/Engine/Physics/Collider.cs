@@ -21,7 +21,7 @@ public abstract class Collider : Component
     [NonSerialized]
     internal int Serial;
 
-    // What the physics world keeps about the collider between passes (see PhysicsWorld.LayOut).
+    // What the physics world keeps about the collider between passes (see ColliderLayout).
     [NonSerialized]
     internal int SettledIndex = -1;
 
