@@ -11,7 +11,8 @@ namespace Henhouse.Engine.Tests.Physics;
 /// The physics pass files still colliders apart and keeps their pairs from pass to pass; here a crowd of
 /// colliders that stand, wander, run, ride on a moving parent, change size, come, go, turn from solid into
 /// trigger and back is checked frame by frame against testing every pair of registered colliders anew: the
-/// enters and leaves handed out, in order, must be exactly those that the all-pairs answer calls for.
+/// enters and leaves handed out, in order, must be exactly those that the all-pairs answer calls for, and the
+/// colliders found around a point (what character controllers and rigid bodies ask) those whose bounds reach it.
 /// </summary>
 public class TriggerPassAgainstAllPairsTests
 {
@@ -27,7 +28,7 @@ public class TriggerPassAgainstAllPairsTests
         var random = new SeededRandom(seed);
         var crowd = new Crowd(random);
         var host = HeadlessHost.ForTest(world => crowd.Populate(world), seed);
-        var referee = new Referee(host.World, crowd);
+        var referee = new Referee(host.World, crowd, new SeededRandom(seed + 100));
         host.World.AddSystem(FramePhase.Physics, referee);
 
         for (int frame = 0; frame < Frames; frame++)
@@ -288,7 +289,7 @@ public class TriggerPassAgainstAllPairsTests
     }
 
     /// <summary>Runs right after the physics pass of each frame and compares what was handed out with the all-pairs answer.</summary>
-    private sealed class Referee(World world, Crowd crowd) : IFrameStep
+    private sealed class Referee(World world, Crowd crowd, SeededRandom random) : IFrameStep
     {
         private readonly Dictionary<(int, int), (Collider A, Collider B)> last = [];
 
@@ -358,6 +359,7 @@ public class TriggerPassAgainstAllPairsTests
             {
                 Mismatch = $"{now.Count} pairs touch but the pass counts {world.Physics.TriggerPairCount}";
             }
+            CheckCandidates(registered, shapes);
             Crossings += expected.Count;
             FramesWithSettledPairs += settledPair ? 1 : 0;
             crowd.Heard.Clear();
@@ -365,6 +367,33 @@ public class TriggerPassAgainstAllPairsTests
             foreach (var (key, pair) in now)
             {
                 last[key] = pair;
+            }
+        }
+
+        private void CheckCandidates(List<Collider> registered, WorldShape[] shapes)
+        {
+            for (int probe = 0; probe < 4 && Mismatch is null; probe++)
+            {
+                var center = new Vector3(random.Range(0f, Area), random.Range(0f, 1f), random.Range(0f, Area));
+                var reach = new Vector3(random.Range(0.1f, 2f));
+                var found = new HashSet<Collider>();
+                foreach (int slot in world.Physics.Candidates(center - reach, center + reach))
+                {
+                    found.Add(world.Physics.ShapeAt(slot).Owner!);
+                }
+                var expected = new HashSet<Collider>();
+                for (int i = 0; i < registered.Count; i++)
+                {
+                    var box = new WorldShape { Min = center - reach, Max = center + reach };
+                    if (WorldShape.BoundsOverlap(shapes[i], box))
+                    {
+                        expected.Add(registered[i]);
+                    }
+                }
+                if (!found.SetEquals(expected))
+                {
+                    Mismatch = $"around {center}: found [{string.Join(", ", found.Select(c => c.Name))}], bounds reach [{string.Join(", ", expected.Select(c => c.Name))}]";
+                }
             }
         }
     }
