@@ -337,10 +337,14 @@ internal sealed class BroadphaseGrid
 
     private int Cell(float coordinate) => (int)MathF.Floor(Math.Clamp(coordinate * inverseCellSize, -1e9f, 1e9f));
 
+    // The rows of cells are centred on the floor (y = 0), where most shapes stand, so that one reaching a little
+    // below it does not take a second row.
+    private int Row(float y) => (int)MathF.Floor(Math.Clamp((y * inverseCellSize) + 0.5f, -1e9f, 1e9f));
+
     private void Cells(Vector3 min, Vector3 max, out (int X, int Y, int Z) low, out (int X, int Y, int Z) high)
     {
-        low = (Cell(min.X), Cell(min.Y), Cell(min.Z));
-        high = (Cell(max.X), Cell(max.Y), Cell(max.Z));
+        low = (Cell(min.X), Row(min.Y), Cell(min.Z));
+        high = (Cell(max.X), Row(max.Y), Cell(max.Z));
     }
 
     private static long CellCount((int X, int Y, int Z) low, (int X, int Y, int Z) high)
