@@ -17,41 +17,25 @@ public sealed class CapsuleCollider : Collider
     public Vector3 Center
     {
         get => center;
-        set
-        {
-            center = value;
-            ShapeChanged();
-        }
+        set => SetShape(ref center, value);
     }
 
     public float Radius
     {
         get => radius;
-        set
-        {
-            radius = value;
-            ShapeChanged();
-        }
+        set => SetShape(ref radius, value);
     }
 
     public float Height
     {
         get => height;
-        set
-        {
-            height = value;
-            ShapeChanged();
-        }
+        set => SetShape(ref height, value);
     }
 
     public CapsuleDirection Direction
     {
         get => direction;
-        set
-        {
-            direction = value;
-            ShapeChanged();
-        }
+        set => SetShape(ref direction, value);
     }
 
     internal override void BuildShape(Vector3 position, Quaternion rotation, Vector3 scale, out WorldShape shape)

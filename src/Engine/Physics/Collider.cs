@@ -163,6 +163,13 @@ public abstract class Collider : Component
     /// <summary>Called by a size's setter, so that the next layout builds the shape again.</summary>
     private protected void ShapeChanged() => shapeVersion++;
 
+    /// <summary>A size's setter: stores the value and has the shape built again.</summary>
+    private protected void SetShape<T>(ref T field, T value)
+    {
+        field = value;
+        ShapeChanged();
+    }
+
     protected internal override void OnEnable() => World.Physics.Register(this);
 
     protected internal override void OnDisable() => World.Physics.Unregister(this);
