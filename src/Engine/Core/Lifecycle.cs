@@ -1,3 +1,5 @@
+using System.Buffers;
+
 namespace Henhouse.Engine.Core;
 
 /// <summary>
@@ -89,9 +91,26 @@ internal sealed class Lifecycle
         {
             return;
         }
-        var changed = walk.ToArray();
-        foreach (var obj in changed)
+        // A hook below may change activity again and reuse the walk list, so the changed objects are copied out
+        // (into a rented array: switching an object on or off allocates nothing).
+        int count = walk.Count;
+        var changed = ArrayPool<SceneObject>.Shared.Rent(count);
+        walk.CopyTo(changed);
+        try
         {
+            RefreshComponents(changed, count);
+        }
+        finally
+        {
+            ArrayPool<SceneObject>.Shared.Return(changed, clearArray: true);
+        }
+    }
+
+    private void RefreshComponents(SceneObject[] changed, int count)
+    {
+        for (int k = 0; k < count; k++)
+        {
+            var obj = changed[k];
             if (obj.IsDestroyed)
             {
                 continue;
@@ -179,23 +198,37 @@ internal sealed class Lifecycle
         }
         walk.Clear();
         CollectSubtree(root);
-        var subtree = walk.ToArray();
-        foreach (var obj in subtree)
+        int count = walk.Count;
+        var subtree = ArrayPool<SceneObject>.Shared.Rent(count);
+        walk.CopyTo(subtree);
+        try
         {
-            var components = obj.Components;
-            for (int i = 0; i < components.Count; i++)
+            for (int k = 0; k < count; k++)
             {
-                Disable(components[i]);
+                var components = subtree[k].Components;
+                for (int i = 0; i < components.Count; i++)
+                {
+                    Disable(components[i]);
+                }
             }
+            for (int k = 0; k < count; k++)
+            {
+                var components = subtree[k].Components;
+                for (int i = 0; i < components.Count; i++)
+                {
+                    FinishComponent(components[i]);
+                }
+            }
+            FinishDestroying(root, subtree, count);
         }
-        foreach (var obj in subtree)
+        finally
         {
-            var components = obj.Components;
-            for (int i = 0; i < components.Count; i++)
-            {
-                FinishComponent(components[i]);
-            }
+            ArrayPool<SceneObject>.Shared.Return(subtree, clearArray: true);
         }
+    }
+
+    private void FinishDestroying(SceneObject root, SceneObject[] subtree, int count)
+    {
         var parent = root.Transform.Parent;
         if (parent is null)
         {
@@ -205,9 +238,9 @@ internal sealed class Lifecycle
         {
             parent.DetachChild(root.Transform);
         }
-        foreach (var obj in subtree)
+        for (int k = 0; k < count; k++)
         {
-            obj.IsDestroyed = true;
+            subtree[k].IsDestroyed = true;
         }
     }
 
