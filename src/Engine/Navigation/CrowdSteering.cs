@@ -40,7 +40,10 @@ internal sealed class CrowdSteering
     private Vector3[] positions = [];
     private Vector2[] flatPositions = [];
     private Body[] bodies = [];
-    /// <summary>Each band's bodies in the order its grid files them, so that a run of cells is a run of memory.</summary>
+    /// <summary>
+    /// The bodies as the neighbours meet them: each band's in the order its grid files them, so that a run of
+    /// cells is a run of memory; in a small crowd simply all of them in order.
+    /// </summary>
     private FiledBodies filed = new(0);
     private float largestRadius;
 
@@ -280,6 +283,6 @@ internal sealed class CrowdSteering
 
     private static Vector2 Flat(Vector3 v) => new(v.X, v.Z);
 
-    /// <summary>What the neighbours of an agent read of it, side by side in memory.</summary>
+    /// <summary>What the neighbours of an agent read of it.</summary>
     internal readonly record struct Body(Vector2 Position, Vector2 Velocity, float Speed, float Radius, int Index);
 }

@@ -14,6 +14,14 @@ internal sealed class NavGrid
     // Positions kept this far inside a cell so that they never sit on the edge of a blocked neighbour.
     private const float EdgeInset = 1e-3f;
 
+    private readonly EmptyRings emptyRings = new();
+    private int floorCount;
+    private int floorHeightBits;
+    private bool mixedHeights;
+
+    /// <summary>One bit per cell, set when it is walkable under any area, once the bake is finished.</summary>
+    private ulong[]? open;
+
     public NavGrid(float originX, float originZ, float cellSize, int width, int depth)
     {
         OriginX = originX;
@@ -49,11 +57,6 @@ internal sealed class NavGrid
         }
     }
 
-    private readonly EmptyRings emptyRings = new();
-    private int floorCount;
-    private int floorHeightBits;
-    private bool mixedHeights;
-
     /// <summary>
     /// The floor height of a walkable cell. Where every floor lies at the same height (most levels) that is
     /// known without reading the cell's entry, which in a big level is one memory fetch saved per look-up.
@@ -85,9 +88,6 @@ internal sealed class NavGrid
         byte area = Areas[cell];
         return area != Blocked && NavAreas.Includes(areaMask, area);
     }
-
-    /// <summary>One bit per cell, set when it is walkable under any area, once the bake is finished.</summary>
-    private ulong[]? open;
 
     /// <summary>
     /// Called once the cells are laid: from then on the cells must not change, and the common question, walkable
