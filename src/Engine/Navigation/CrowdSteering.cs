@@ -190,7 +190,7 @@ internal sealed class CrowdSteering
     {
         if (!oneByOne)
         {
-            filed.Meet(index, runs, p, radius, heading, speed, avoiding, ref push, ref steer);
+            filed.Meet(index, runs, p, radius, heading, speed, avoiding, sparse: agentCount <= allPairsUpTo, ref push, ref steer);
             return;
         }
         foreach (var (from, to) in runs)

@@ -54,9 +54,11 @@ internal sealed class FiledBodies
     /// Adds what the bodies of <paramref name="runs"/> (each from its first slot up to, not including, its
     /// last) do to agent <paramref name="self"/> at <paramref name="p"/>: the overlaps undone into
     /// <paramref name="push"/>, and, when it is <paramref name="avoiding"/>, the turns aside into
-    /// <paramref name="steer"/>.
+    /// <paramref name="steer"/>. When the runs are <paramref name="sparse"/> (every agent of a small crowd, most
+    /// of them far off) a group with none near enough to avoid is passed over; the grids' runs hold near
+    /// agents only, and there a guess at each group would more often miss than save.
     /// </summary>
-    public void Meet(int self, ReadOnlySpan<(int From, int To)> runs, Vector2 p, float radius, Vector2 heading, float speed, bool avoiding, ref Vector2 push, ref Vector2 steer)
+    public void Meet(int self, ReadOnlySpan<(int From, int To)> runs, Vector2 p, float radius, Vector2 heading, float speed, bool avoiding, bool sparse, ref Vector2 push, ref Vector2 steer)
     {
         var zero = Vector128<float>.Zero;
         var one = Vector128.Create(1f);
@@ -106,6 +108,10 @@ internal sealed class FiledBodies
                 }
                 var lookahead = bodies + margin + ((ownSpeed + Load(speeds, k)) * horizon);
                 var near = Vector128.LessThanOrEqual(distSq, lookahead * lookahead) & live;
+                if (sparse && near.ExtractMostSignificantBits() == 0)
+                {
+                    continue;
+                }
                 var reach = bodies + margin;
                 var reachSq = reach * reach;
                 var dvx = Load(vx, k) - walkedX;
