@@ -50,13 +50,17 @@ internal sealed class JumpTable
                 Fill(grid, areaMask, runs, West, x, z, -1, 0);
             }
         }
-        for (int x = 0; x < width; x++)
+        // Row by row too, each from the row already filled: the memory is walked in order.
+        for (int z = depth - 1; z >= 0; z--)
         {
-            for (int z = depth - 1; z >= 0; z--)
+            for (int x = 0; x < width; x++)
             {
                 Fill(grid, areaMask, runs, North, x, z, 0, 1);
             }
-            for (int z = 0; z < depth; z++)
+        }
+        for (int z = 0; z < depth; z++)
+        {
+            for (int x = 0; x < width; x++)
             {
                 Fill(grid, areaMask, runs, South, x, z, 0, -1);
             }
