@@ -13,7 +13,8 @@ internal sealed class Lifecycle
     private List<Component> pendingStarts = [];
     private List<Component> startBatch = [];
     private readonly List<Component> batch = [];
-    private readonly List<SceneObject> walk = [];
+    private readonly Stack<List<SceneObject>> walkLists = new();
+    private readonly Stack<List<Component>> componentLists = new();
     private int batchDepth;
     private int updateHoles;
     private int lateUpdateHoles;
@@ -34,18 +35,28 @@ internal sealed class Lifecycle
             return;
         }
         // Hooks may add more components; those are handled as they come, outside the batch.
-        var components = batch.ToArray();
+        var components = componentLists.Count > 0 ? componentLists.Pop() : [];
+        components.AddRange(batch);
         batch.Clear();
         foreach (var c in components)
         {
             c.InBatch = false;
         }
-        foreach (var c in components)
+        try
         {
-            if (!c.IsDestroyed && c.SceneObject.ActiveInHierarchy)
+            for (int i = 0; i < components.Count; i++)
             {
-                CreateAndEnable(c);
+                var c = components[i];
+                if (!c.IsDestroyed && c.SceneObject.ActiveInHierarchy)
+                {
+                    CreateAndEnable(c);
+                }
             }
+        }
+        finally
+        {
+            components.Clear();
+            componentLists.Push(components);
         }
     }
 
@@ -83,36 +94,43 @@ internal sealed class Lifecycle
     public void RefreshActiveState(SceneObject root)
     {
         bool parentActive = root.Transform.Parent?.SceneObject.ActiveInHierarchy ?? true;
-        walk.Clear();
-        CollectChanges(root, parentActive);
-        if (walk.Count == 0)
+        var changed = RentWalk();
+        CollectChanges(root, parentActive, changed);
+        try
+        {
+            for (int n = 0; n < changed.Count; n++)
+            {
+                RefreshComponents(changed[n]);
+            }
+        }
+        finally
+        {
+            ReturnWalk(changed);
+        }
+    }
+
+    private void RefreshComponents(SceneObject obj)
+    {
+        if (obj.IsDestroyed)
         {
             return;
         }
-        var changed = walk.ToArray();
-        foreach (var obj in changed)
+        var components = obj.Components;
+        for (int i = 0; i < components.Count; i++)
         {
-            if (obj.IsDestroyed)
+            var c = components[i];
+            if (c.InBatch || c.IsDestroyed)
             {
                 continue;
             }
-            var components = obj.Components;
-            for (int i = 0; i < components.Count; i++)
+            if (obj.ActiveInHierarchy)
             {
-                var c = components[i];
-                if (c.InBatch || c.IsDestroyed)
-                {
-                    continue;
-                }
-                if (obj.ActiveInHierarchy)
-                {
-                    CreateAndEnable(c);
-                }
-                else
-                {
-                    Disable(c);
-                    world.Routines.StopAll(c);
-                }
+                CreateAndEnable(c);
+            }
+            else
+            {
+                Disable(c);
+                world.Routines.StopAll(c);
             }
         }
     }
@@ -177,20 +195,31 @@ internal sealed class Lifecycle
         {
             return;
         }
-        walk.Clear();
-        CollectSubtree(root);
-        var subtree = walk.ToArray();
-        foreach (var obj in subtree)
+        var subtree = RentWalk();
+        CollectSubtree(root, subtree);
+        try
         {
-            var components = obj.Components;
+            DestroySubtree(root, subtree);
+        }
+        finally
+        {
+            ReturnWalk(subtree);
+        }
+    }
+
+    private void DestroySubtree(SceneObject root, List<SceneObject> subtree)
+    {
+        for (int n = 0; n < subtree.Count; n++)
+        {
+            var components = subtree[n].Components;
             for (int i = 0; i < components.Count; i++)
             {
                 Disable(components[i]);
             }
         }
-        foreach (var obj in subtree)
+        for (int n = 0; n < subtree.Count; n++)
         {
-            var components = obj.Components;
+            var components = subtree[n].Components;
             for (int i = 0; i < components.Count; i++)
             {
                 FinishComponent(components[i]);
@@ -205,9 +234,9 @@ internal sealed class Lifecycle
         {
             parent.DetachChild(root.Transform);
         }
-        foreach (var obj in subtree)
+        for (int n = 0; n < subtree.Count; n++)
         {
-            obj.IsDestroyed = true;
+            subtree[n].IsDestroyed = true;
         }
     }
 
@@ -353,7 +382,16 @@ internal sealed class Lifecycle
         holes = 0;
     }
 
-    private void CollectChanges(SceneObject obj, bool parentActive)
+    // Hooks run from a walk may start another walk, so each walk takes a list of its own, reused afterwards.
+    private List<SceneObject> RentWalk() => walkLists.Count > 0 ? walkLists.Pop() : [];
+
+    private void ReturnWalk(List<SceneObject> list)
+    {
+        list.Clear();
+        walkLists.Push(list);
+    }
+
+    private static void CollectChanges(SceneObject obj, bool parentActive, List<SceneObject> walk)
     {
         bool now = parentActive && obj.ActiveSelf;
         if (now == obj.ActiveInHierarchy)
@@ -366,17 +404,17 @@ internal sealed class Lifecycle
         var children = obj.Transform.Children;
         for (int i = 0; i < children.Count; i++)
         {
-            CollectChanges(children[i].SceneObject, now);
+            CollectChanges(children[i].SceneObject, now, walk);
         }
     }
 
-    private void CollectSubtree(SceneObject obj)
+    private static void CollectSubtree(SceneObject obj, List<SceneObject> walk)
     {
         walk.Add(obj);
         var children = obj.Transform.Children;
         for (int i = 0; i < children.Count; i++)
         {
-            CollectSubtree(children[i].SceneObject);
+            CollectSubtree(children[i].SceneObject, walk);
         }
     }
 
