@@ -70,6 +70,15 @@ public abstract class Component
     /// <summary>Starts a frame routine owned by this component; it runs to its first wait at once.</summary>
     public RoutineHandle StartRoutine(IEnumerator routine) => World.Routines.Start(this, routine);
 
+    /// <summary>
+    /// A one-step routine that needs no iterator: it waits <paramref name="seconds"/> of game time as
+    /// <c>yield return Wait.Seconds(seconds)</c> would, then calls <paramref name="action"/> with
+    /// <paramref name="argument"/>, and ends. It stops like any routine of this component. With a static lambda
+    /// or a cached delegate nothing is allocated per call.
+    /// </summary>
+    public RoutineHandle StartDelayed<T>(float seconds, Action<T> action, T argument) where T : class =>
+        World.Routines.StartDelayed(this, seconds, action, argument);
+
     public void StopRoutine(RoutineHandle handle) => World.Routines.Stop(handle);
 
     public void StopAllRoutines() => World.Routines.StopAll(this);

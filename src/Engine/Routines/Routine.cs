@@ -18,6 +18,11 @@ internal sealed class Routine
     public Func<bool>? Condition;
     public RoutineHandle Awaited;
 
+    /// <summary>The call of a one-step routine (no iterator), made with its argument when its wait is over.</summary>
+    public Delegate? Then;
+    public Action<Delegate, object?>? ThenInvoker;
+    public object? ThenArgument;
+
     public void Reset()
     {
         Stack.Clear();
@@ -27,6 +32,9 @@ internal sealed class Routine
         Operation = null;
         Condition = null;
         Awaited = default;
+        Then = null;
+        ThenInvoker = null;
+        ThenArgument = null;
         Generation++;
     }
 }

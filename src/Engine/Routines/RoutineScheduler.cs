@@ -17,6 +17,7 @@ public sealed class RoutineScheduler
     private readonly Stack<Routine> pool = new();
     private readonly List<Routine> endOfFrame = [];
     private readonly List<DelayedCall> invokes = [];
+    private readonly WaitSeconds delayWait = new();
     private bool finishedSincePrune;
 
     internal RoutineScheduler(World world) => this.world = world;
@@ -44,15 +45,36 @@ public sealed class RoutineScheduler
             world.Log.Warn($"routine not started: '{owner.Name}' is inactive or destroyed");
             return default;
         }
-        var routine = pool.Count > 0 ? pool.Pop() : new Routine();
-        routine.Owner = owner;
-        routine.Active = true;
+        var routine = Rent(owner);
         routine.Stack.Push(body);
-        owner.RoutineCount++;
-        active.Add(routine);
         var handle = new RoutineHandle(routine, routine.Generation);
         Advance(routine);
         return handle;
+    }
+
+    internal RoutineHandle StartDelayed<T>(Component owner, float seconds, Action<T> action, T argument) where T : class
+    {
+        if (owner.IsDestroyed || !owner.SceneObject.ActiveInHierarchy)
+        {
+            world.Log.Warn($"routine not started: '{owner.Name}' is inactive or destroyed");
+            return default;
+        }
+        var routine = Rent(owner);
+        routine.Then = action;
+        routine.ThenInvoker = CallOf<T>.Invoke;
+        routine.ThenArgument = argument;
+        SetWait(routine, WaitFor(seconds));
+        return new RoutineHandle(routine, routine.Generation);
+    }
+
+    private Routine Rent(Component owner)
+    {
+        var routine = pool.Count > 0 ? pool.Pop() : new Routine();
+        routine.Owner = owner;
+        routine.Active = true;
+        owner.RoutineCount++;
+        active.Add(routine);
+        return routine;
     }
 
     internal void Stop(RoutineHandle handle)
@@ -229,6 +251,21 @@ public sealed class RoutineScheduler
     private void Advance(Routine r)
     {
         int generation = r.Generation;
+        if (r.Then is not null)
+        {
+            var then = r.Then;
+            object? argument = r.ThenArgument;
+            r.Then = null;
+            r.ThenArgument = null;
+            try
+            {
+                r.ThenInvoker!(then, argument);
+            }
+            catch (Exception e) when (!world.RethrowHookExceptions)
+            {
+                world.ReportHookFailure(r.Owner!, "routine", e);
+            }
+        }
         while (r.Active && r.Generation == generation && r.Stack.Count > 0)
         {
             var top = r.Stack.Peek();
@@ -335,6 +372,13 @@ public sealed class RoutineScheduler
             }
         }
         active.RemoveRange(write, active.Count - write);
+    }
+
+    private WaitSeconds WaitFor(float seconds) => delayWait.Set(seconds);
+
+    private static class CallOf<T> where T : class
+    {
+        public static readonly Action<Delegate, object?> Invoke = static (action, argument) => ((Action<T>)action)((T)argument!);
     }
 
     private readonly record struct DelayedCall(Component Owner, Action Action, double Remaining, int Frame, bool Cancelled = false);

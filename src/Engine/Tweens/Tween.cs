@@ -62,8 +62,32 @@ public readonly struct Tween
         if (IsActive)
         {
             state!.Completed = callback;
+            state.CompletedWith = null;
+            state.CompletedArgument = null;
         }
         return this;
+    }
+
+    /// <summary>
+    /// Like <see cref="OnComplete(Action)"/>, but calls <paramref name="callback"/> with <paramref name="argument"/>:
+    /// with a static lambda or a cached delegate nothing is allocated per tween, where a lambda that captures
+    /// would be. Replaces an earlier callback.
+    /// </summary>
+    public Tween OnComplete<T>(Action<T> callback, T argument) where T : class
+    {
+        if (IsActive)
+        {
+            state!.Completed = null;
+            state.CompletedWith = callback;
+            state.CompletedInvoker = CompletionOf<T>.Invoke;
+            state.CompletedArgument = argument;
+        }
+        return this;
+    }
+
+    private static class CompletionOf<T> where T : class
+    {
+        public static readonly Action<Delegate, object?> Invoke = static (callback, argument) => ((Action<T>)callback)((T)argument!);
     }
 
     /// <summary>

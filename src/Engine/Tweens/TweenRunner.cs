@@ -196,8 +196,15 @@ public sealed class TweenRunner
         bool backAtStart = s.LoopType == LoopType.Yoyo && s.Loops > 0 && (s.Loops & 1) == 0;
         s.Apply(backAtStart ? 0f : 1f, world.Random);
         var completed = s.Completed;
+        var completedWith = s.CompletedWith;
+        var invoker = s.CompletedInvoker;
+        object? argument = s.CompletedArgument;
         End(s);
         completed?.Invoke();
+        if (completedWith is not null)
+        {
+            invoker!(completedWith, argument);
+        }
     }
 
     private void End(TweenState s)

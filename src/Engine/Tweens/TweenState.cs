@@ -24,6 +24,11 @@ internal sealed class TweenState
     public Action<float>? Setter;
     public Action? Completed;
 
+    /// <summary>A completion callback that takes an argument, called through <see cref="CompletedInvoker"/>.</summary>
+    public Delegate? CompletedWith;
+    public Action<Delegate, object?>? CompletedInvoker;
+    public object? CompletedArgument;
+
     public float Duration;
     public float Delay;
     public double Elapsed;
@@ -131,6 +136,9 @@ internal sealed class TweenState
         ColorTarget = null;
         Setter = null;
         Completed = null;
+        CompletedWith = null;
+        CompletedInvoker = null;
+        CompletedArgument = null;
         Local = false;
         Elapsed = 0;
         Delay = 0f;
