@@ -79,6 +79,10 @@ public abstract class Component
     public RoutineHandle StartDelayed<T>(float seconds, Action<T> action, T argument) where T : class =>
         World.Routines.StartDelayed(this, seconds, action, argument);
 
+    /// <summary>Like <see cref="StartDelayed{T}(float, Action{T}, T)"/>, with two arguments.</summary>
+    public RoutineHandle StartDelayed<T1, T2>(float seconds, Action<T1, T2> action, T1 first, T2 second) where T1 : class where T2 : class =>
+        World.Routines.StartDelayed(this, seconds, action, first, second);
+
     public void StopRoutine(RoutineHandle handle) => World.Routines.Stop(handle);
 
     public void StopAllRoutines() => World.Routines.StopAll(this);

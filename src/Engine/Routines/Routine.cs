@@ -20,8 +20,9 @@ internal sealed class Routine
 
     /// <summary>The call of a one-step routine (no iterator), made with its argument when its wait is over.</summary>
     public Delegate? Then;
-    public Action<Delegate, object?>? ThenInvoker;
+    public Action<Delegate, object?, object?>? ThenInvoker;
     public object? ThenArgument;
+    public object? ThenArgument2;
 
     public void Reset()
     {
@@ -35,6 +36,7 @@ internal sealed class Routine
         Then = null;
         ThenInvoker = null;
         ThenArgument = null;
+        ThenArgument2 = null;
         Generation++;
     }
 }

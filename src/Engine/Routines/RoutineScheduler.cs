@@ -52,7 +52,13 @@ public sealed class RoutineScheduler
         return handle;
     }
 
-    internal RoutineHandle StartDelayed<T>(Component owner, float seconds, Action<T> action, T argument) where T : class
+    internal RoutineHandle StartDelayed<T>(Component owner, float seconds, Action<T> action, T argument) where T : class =>
+        StartDelayed(owner, seconds, action, CallOf<T>.Invoke, argument, null);
+
+    internal RoutineHandle StartDelayed<T1, T2>(Component owner, float seconds, Action<T1, T2> action, T1 first, T2 second) where T1 : class where T2 : class =>
+        StartDelayed(owner, seconds, action, CallOf<T1, T2>.Invoke, first, second);
+
+    private RoutineHandle StartDelayed(Component owner, float seconds, Delegate action, Action<Delegate, object?, object?> invoker, object? first, object? second)
     {
         if (owner.IsDestroyed || !owner.SceneObject.ActiveInHierarchy)
         {
@@ -61,8 +67,9 @@ public sealed class RoutineScheduler
         }
         var routine = Rent(owner);
         routine.Then = action;
-        routine.ThenInvoker = CallOf<T>.Invoke;
-        routine.ThenArgument = argument;
+        routine.ThenInvoker = invoker;
+        routine.ThenArgument = first;
+        routine.ThenArgument2 = second;
         SetWait(routine, WaitFor(seconds));
         return new RoutineHandle(routine, routine.Generation);
     }
@@ -254,12 +261,14 @@ public sealed class RoutineScheduler
         if (r.Then is not null)
         {
             var then = r.Then;
-            object? argument = r.ThenArgument;
+            object? first = r.ThenArgument;
+            object? second = r.ThenArgument2;
             r.Then = null;
             r.ThenArgument = null;
+            r.ThenArgument2 = null;
             try
             {
-                r.ThenInvoker!(then, argument);
+                r.ThenInvoker!(then, first, second);
             }
             catch (Exception e) when (!world.RethrowHookExceptions)
             {
@@ -378,7 +387,12 @@ public sealed class RoutineScheduler
 
     private static class CallOf<T> where T : class
     {
-        public static readonly Action<Delegate, object?> Invoke = static (action, argument) => ((Action<T>)action)((T)argument!);
+        public static readonly Action<Delegate, object?, object?> Invoke = static (action, argument, _) => ((Action<T>)action)((T)argument!);
+    }
+
+    private static class CallOf<T1, T2> where T1 : class where T2 : class
+    {
+        public static readonly Action<Delegate, object?, object?> Invoke = static (action, first, second) => ((Action<T1, T2>)action)((T1)first!, (T2)second!);
     }
 
     private readonly record struct DelayedCall(Component Owner, Action Action, double Remaining, int Frame, bool Cancelled = false);

@@ -199,11 +199,12 @@ public sealed class TweenRunner
         var completedWith = s.CompletedWith;
         var invoker = s.CompletedInvoker;
         object? argument = s.CompletedArgument;
+        object? argument2 = s.CompletedArgument2;
         End(s);
         completed?.Invoke();
         if (completedWith is not null)
         {
-            invoker!(completedWith, argument);
+            invoker!(completedWith, argument, argument2);
         }
     }
 

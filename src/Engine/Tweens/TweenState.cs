@@ -26,8 +26,9 @@ internal sealed class TweenState
 
     /// <summary>A completion callback that takes an argument, called through <see cref="CompletedInvoker"/>.</summary>
     public Delegate? CompletedWith;
-    public Action<Delegate, object?>? CompletedInvoker;
+    public Action<Delegate, object?, object?>? CompletedInvoker;
     public object? CompletedArgument;
+    public object? CompletedArgument2;
 
     public float Duration;
     public float Delay;
@@ -139,6 +140,7 @@ internal sealed class TweenState
         CompletedWith = null;
         CompletedInvoker = null;
         CompletedArgument = null;
+        CompletedArgument2 = null;
         Local = false;
         Elapsed = 0;
         Delay = 0f;

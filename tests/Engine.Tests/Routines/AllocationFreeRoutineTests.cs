@@ -36,12 +36,13 @@ public class AllocationFreeRoutineTests
         }
         runner.StartRoutine(Waiting("a"));
         var handle = runner.StartDelayed(seconds, static r => r.Steps.Add($"b{r.World.Time.FrameCount}"), runner);
-        runner.StartRoutine(Waiting("c"));
+        runner.StartDelayed(seconds, static (r, name) => r.Steps.Add($"{name}{r.World.Time.FrameCount}"), runner, "c");
+        runner.StartRoutine(Waiting("d"));
         Assert.True(handle.IsRunning);
         host.RunFrames(70);
-        Assert.Equal(3, runner.Steps.Count);
+        Assert.Equal(4, runner.Steps.Count);
         string frame = runner.Steps[0][1..];
-        Assert.Equal(["a" + frame, "b" + frame, "c" + frame], runner.Steps);
+        Assert.Equal(["a" + frame, "b" + frame, "c" + frame, "d" + frame], runner.Steps);
         Assert.False(handle.IsRunning);
     }
 

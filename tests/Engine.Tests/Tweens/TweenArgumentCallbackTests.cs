@@ -18,12 +18,13 @@ public class TweenArgumentCallbackTests
         box.TweenMoveX(2f, 0.25f).OnComplete(static l => l.Calls.Add("with"), log);
         box.TweenMoveY(1f, 0.25f).OnComplete(static l => l.Calls.Add("replaced"), log).OnComplete(() => log.Calls.Add("plain"));
         box.TweenMoveZ(3f, 0.25f).OnComplete(() => log.Calls.Add("replaced")).OnComplete(l => l.Calls.Add($"z at {box.Position.Z}"), log);
+        box.TweenScale(2f, 0.25f).OnComplete(static (l, b) => l.Calls.Add($"two {b.SceneObject.Name}"), log, box);
         host.RunFrames(14);
         Assert.Empty(log.Calls);
         host.Tick();
-        Assert.Equal(["with", "plain", "z at 3"], log.Calls);
+        Assert.Equal(["with", "plain", "z at 3", "two Box"], log.Calls);
         host.RunFrames(30);
-        Assert.Equal(3, log.Calls.Count);
+        Assert.Equal(4, log.Calls.Count);
     }
 
     [Theory]
