@@ -1,4 +1,3 @@
-using System.Collections;
 using System.Numerics;
 using Henhouse.Engine.Core;
 using Henhouse.Engine.Navigation;
@@ -57,7 +56,7 @@ public sealed class IdleCharacterStack : Component, IItemHolder
             OpenFullText();
             return;
         }
-        StartRoutine(TakeToBack(obj));
+        TakeToBack(obj);
         lastCollectionTime = now;
     }
 
@@ -204,7 +203,8 @@ public sealed class IdleCharacterStack : Component, IItemHolder
         }
     }
 
-    public IEnumerator TakeToBack(SceneObject obj)
+    /// <summary>Catches a hen: onto the back at once, into the backpack at once or after the throw's swing.</summary>
+    public void TakeToBack(SceneObject obj)
     {
         var agent = obj.GetComponent<NavMeshAgent>();
         if (agent is not null)
@@ -224,20 +224,22 @@ public sealed class IdleCharacterStack : Component, IItemHolder
         if (handStackingList.Count > 0)
         {
             ThrowChickenToBack(obj);
-            yield break;
+            return;
         }
         obj.Transform.SetParent(handPositionForBackStack, keepWorldPlacement: true);
         obj.Transform.TweenLocalRotate(Quaternion.Identity, 0.04f);
         obj.Transform.TweenLocalMove(Vector3.Zero, 0.05f);
         animation?.Throw();
+        StartDelayed(0.3f, SwingThrown, this, obj);
+    }
 
-        yield return Wait.Seconds(0.3f);
-        if (IsOnBack(obj))
+    private static void SwingThrown(IdleCharacterStack stack, SceneObject obj)
+    {
+        if (stack.IsOnBack(obj))
         {
-            ThrowChickenToBack(obj);
+            stack.ThrowChickenToBack(obj);
         }
-        yield return Wait.Seconds(0.05f);
-        animation?.ReturnThrow();
+        stack.StartDelayed(0.05f, static s => s.animation?.ReturnThrow(), stack);
     }
 
     /// <summary>
@@ -251,25 +253,29 @@ public sealed class IdleCharacterStack : Component, IItemHolder
         GameSounds.Play(GameSounds.Whoosh);
 
         obj.Transform.SetParent(throwPosition, keepWorldPlacement: true);
-        obj.Transform.TweenLocalJump(Vector3.Zero, 100f, 1, 0.5f).OnComplete(() =>
+        obj.Transform.TweenLocalJump(Vector3.Zero, 100f, 1, 0.5f).OnComplete(ThrownIntoBag, this, obj);
+    }
+
+    private static void ThrownIntoBag(IdleCharacterStack stack, SceneObject obj)
+    {
+        if (!obj.IsAlive() || stack.backPack is null || !stack.IsOnBack(obj))
         {
-            if (!obj.IsAlive() || backPack is null || !IsOnBack(obj))
-            {
-                return;
-            }
-            obj.Transform.SetParent(backPack.ChickenPosition(), keepWorldPlacement: true);
-            backPack.ArrangeBagScale();
-            obj.Transform.TweenLocalMove(Vector3.Zero, 0.2f).OnComplete(() =>
-            {
-                if (!IsOnBack(obj))
-                {
-                    return;
-                }
-                Vibrations.Stack();
-                GameSounds.Play(GameSounds.Pop);
-                obj.Transform.TweenLocalRotate(Quaternion.Identity, 0.1f);
-            });
-        });
+            return;
+        }
+        obj.Transform.SetParent(stack.backPack.ChickenPosition(), keepWorldPlacement: true);
+        stack.backPack.ArrangeBagScale();
+        obj.Transform.TweenLocalMove(Vector3.Zero, 0.2f).OnComplete(SettledInBag, stack, obj);
+    }
+
+    private static void SettledInBag(IdleCharacterStack stack, SceneObject obj)
+    {
+        if (!stack.IsOnBack(obj))
+        {
+            return;
+        }
+        Vibrations.Stack();
+        GameSounds.Play(GameSounds.Pop);
+        obj.Transform.TweenLocalRotate(Quaternion.Identity, 0.1f);
     }
 
     public void TakeToHand(SceneObject obj)
@@ -278,9 +284,7 @@ public sealed class IdleCharacterStack : Component, IItemHolder
         // Whatever was moving the item (its pile's rearranging, its way out of a machine) lets go of it now.
         obj.Transform.KillTweens();
         obj.Transform.SetParent(null, keepWorldPlacement: true);
-        var follower = obj.AddComponent<StackObjectMovement>();
-        follower.index = n;
-        follower.followedCube = handStackPoint?.Transform;
+        StackObjectMovement.Follow(obj, handStackPoint?.Transform, n);
 
         if (handStackPoint is not null)
         {

@@ -157,9 +157,7 @@ public sealed class ChickenFrying : Component, IItemHolder
         }
     }
 
-    public IEnumerator StopEntryTillAnimationFinished() => StationParts.ShutEntryFor(entryCanvas, 2f);
-
-    protected override void OnEnable() => StartRoutine(StopEntryTillAnimationFinished());
+    protected override void OnEnable() => StationParts.ShutEntryFor(this, entryCanvas, 2f);
 
     protected override void Start() => stack = GameComponents.Instance?.player?.GetComponent<IdleCharacterStack>();
 
