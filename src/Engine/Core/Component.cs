@@ -79,6 +79,15 @@ public abstract class Component
     public RoutineHandle StartDelayed<T>(float seconds, Action<T> action, T argument) where T : class =>
         World.Routines.StartDelayed(this, seconds, action, argument);
 
+    /// <summary>
+    /// A routine made of steps instead of an iterator: after <paramref name="seconds"/>, and then after as many
+    /// seconds as each call returns, it calls <paramref name="step"/> with <paramref name="argument"/>; it ends
+    /// when a call returns a negative number. Each wait is timed as <c>Wait.Seconds</c> (0: the next frame), and
+    /// the routine keeps its place among the others as an iterator routine would. Stops like any routine.
+    /// </summary>
+    public RoutineHandle StartSteps<T>(float seconds, Func<T, float> step, T argument) where T : class =>
+        World.Routines.StartSteps(this, seconds, step, argument);
+
     /// <summary>Like <see cref="StartDelayed{T}(float, Action{T}, T)"/>, with two arguments.</summary>
     public RoutineHandle StartDelayed<T1, T2>(float seconds, Action<T1, T2> action, T1 first, T2 second) where T1 : class where T2 : class =>
         World.Routines.StartDelayed(this, seconds, action, first, second);

@@ -18,9 +18,12 @@ internal sealed class Routine
     public Func<bool>? Condition;
     public RoutineHandle Awaited;
 
-    /// <summary>The call of a one-step routine (no iterator), made with its argument when its wait is over.</summary>
+    /// <summary>
+    /// The call of a routine made of steps (no iterator), made with its arguments when its wait is over; it
+    /// returns the seconds to wait for the next call, or a negative number when the routine is done.
+    /// </summary>
     public Delegate? Then;
-    public Action<Delegate, object?, object?>? ThenInvoker;
+    public Func<Delegate, object?, object?, float>? ThenInvoker;
     public object? ThenArgument;
     public object? ThenArgument2;
 

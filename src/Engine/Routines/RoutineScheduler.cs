@@ -58,7 +58,10 @@ public sealed class RoutineScheduler
     internal RoutineHandle StartDelayed<T1, T2>(Component owner, float seconds, Action<T1, T2> action, T1 first, T2 second) where T1 : class where T2 : class =>
         StartDelayed(owner, seconds, action, CallOf<T1, T2>.Invoke, first, second);
 
-    private RoutineHandle StartDelayed(Component owner, float seconds, Delegate action, Action<Delegate, object?, object?> invoker, object? first, object? second)
+    internal RoutineHandle StartSteps<T>(Component owner, float seconds, Func<T, float> step, T argument) where T : class =>
+        StartDelayed(owner, seconds, step, StepOf<T>.Invoke, argument, null);
+
+    private RoutineHandle StartDelayed(Component owner, float seconds, Delegate action, Func<Delegate, object?, object?, float> invoker, object? first, object? second)
     {
         if (owner.IsDestroyed || !owner.SceneObject.ActiveInHierarchy)
         {
@@ -260,20 +263,24 @@ public sealed class RoutineScheduler
         int generation = r.Generation;
         if (r.Then is not null)
         {
-            var then = r.Then;
-            object? first = r.ThenArgument;
-            object? second = r.ThenArgument2;
-            r.Then = null;
-            r.ThenArgument = null;
-            r.ThenArgument2 = null;
+            float next = -1f;
             try
             {
-                r.ThenInvoker!(then, first, second);
+                next = r.ThenInvoker!(r.Then, r.ThenArgument, r.ThenArgument2);
             }
             catch (Exception e) when (!world.RethrowHookExceptions)
             {
                 world.ReportHookFailure(r.Owner!, "routine", e);
             }
+            if (next >= 0f && r.Active && r.Generation == generation)
+            {
+                // The same record waits again, so the routine keeps its place among the others.
+                SetWait(r, WaitFor(next));
+                return;
+            }
+            r.Then = null;
+            r.ThenArgument = null;
+            r.ThenArgument2 = null;
         }
         while (r.Active && r.Generation == generation && r.Stack.Count > 0)
         {
@@ -387,12 +394,25 @@ public sealed class RoutineScheduler
 
     private static class CallOf<T> where T : class
     {
-        public static readonly Action<Delegate, object?, object?> Invoke = static (action, argument, _) => ((Action<T>)action)((T)argument!);
+        public static readonly Func<Delegate, object?, object?, float> Invoke = static (action, argument, _) =>
+        {
+            ((Action<T>)action)((T)argument!);
+            return -1f;
+        };
     }
 
     private static class CallOf<T1, T2> where T1 : class where T2 : class
     {
-        public static readonly Action<Delegate, object?, object?> Invoke = static (action, first, second) => ((Action<T1, T2>)action)((T1)first!, (T2)second!);
+        public static readonly Func<Delegate, object?, object?, float> Invoke = static (action, first, second) =>
+        {
+            ((Action<T1, T2>)action)((T1)first!, (T2)second!);
+            return -1f;
+        };
+    }
+
+    private static class StepOf<T> where T : class
+    {
+        public static readonly Func<Delegate, object?, object?, float> Invoke = static (step, argument, _) => ((Func<T, float>)step)((T)argument!);
     }
 
     private readonly record struct DelayedCall(Component Owner, Action Action, double Remaining, int Frame, bool Cancelled = false);

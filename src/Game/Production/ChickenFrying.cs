@@ -1,8 +1,6 @@
-using System.Collections;
 using System.Numerics;
 using Henhouse.Engine.Core;
 using Henhouse.Engine.Physics;
-using Henhouse.Engine.Routines;
 using Henhouse.Engine.Tweens;
 using Henhouse.Game.Frame;
 using Henhouse.Game.Onboarding;
@@ -62,7 +60,13 @@ public sealed class ChickenFrying : Component, IItemHolder
         worker?.FryingFinishedAnimation();
     }
 
-    public void Fry(float workStartingTime) => StartRoutine(FryingProcess(workStartingTime));
+    public void Fry(float workStartingTime)
+    {
+        if (StartDelayed(workStartingTime, TakeTray, this).IsRunning)
+        {
+            frying = true;
+        }
+    }
 
     public void PutLegsToPlate(SceneObject? obj)
     {
@@ -98,62 +102,108 @@ public sealed class ChickenFrying : Component, IItemHolder
         OnboardingPoint.Fire(onboardingPointTake);
     }
 
-    public IEnumerator FryingProcess(float workStartingTime)
+    /// <summary>
+    /// One frying run, as a routine of the station: after <paramref name="workStartingTime"/> the worker takes
+    /// the top tray, and half a second later its legs drop into the fryer a tenth of a second apart.
+    /// </summary>
+    private static void TakeTray(ChickenFrying fryer)
     {
-        frying = true;
-        yield return Wait.Seconds(workStartingTime);
-        if (legs.Count == 0)
+        if (fryer.legs.Count == 0)
         {
-            NoMoreChicken();
-            yield break;
+            fryer.NoMoreChicken();
+            return;
         }
-        var tray = TakeLastCookedChickenToFrying();
-        var trayLegs = tray.SceneObject.GetComponent<UnCookedChickenLegs>();
-        tray.SetParent(workerHand, keepWorldPlacement: true);
-        tray.TweenLocalRotate(Vector3.Zero, 0.15f).OnComplete(() => worker?.FryAnimation());
+        var tray = fryer.TakeLastCookedChickenToFrying();
+        tray.SetParent(fryer.workerHand, keepWorldPlacement: true);
+        tray.TweenLocalRotate(Vector3.Zero, 0.15f).OnComplete(static f => f.worker?.FryAnimation(), fryer);
         tray.TweenLocalMove(Vector3.Zero, 0.3f);
-        yield return Wait.Seconds(0.5f);
-        if (trayLegs is null || fryDeep is null)
-        {
-            yield break;
-        }
-        trayLegs.GetPackage()?.SetActive(false);
-        var raw = trayLegs.GetLegs();
-        for (int i = 0; i < raw.Length; i++)
-        {
-            bool last = i == raw.Length - 1;
-            raw[i].Transform.TweenMove(fryDeep.Position, 0.2f).OnComplete(() =>
-            {
-                if (last)
-                {
-                    LastLegInFryer(tray.SceneObject);
-                }
-            });
-            yield return Wait.Seconds(0.1f);
-        }
+        fryer.StartDelayed(0.5f, EmptyTray, ItemTrip.Start(fryer, tray.SceneObject));
     }
 
-    public IEnumerator PackLegs(SceneObject[] bucketLegs)
+    private static void EmptyTray(ItemTrip trip)
     {
-        for (int j = 0; j < bucketLegs.Length; j++)
+        var fryer = trip.At<ChickenFrying>();
+        var trayLegs = trip.Item.GetComponent<UnCookedChickenLegs>();
+        if (trayLegs is null || fryer.fryDeep is null)
         {
-            var leg = bucketLegs[j];
-            bool last = j == bucketLegs.Length - 1;
-            leg.Transform.TweenMove(fryDeep!.Position, 0.05f).OnComplete(() =>
-            {
-                leg.SetActive(true);
-                leg.Transform.TweenMove(fryUp!.Position, 0.2f).OnComplete(() =>
-                    leg.Transform.TweenMove(bucketUp!.Position + new Vector3(0f, StackHeight * buckets.Count, 0f), 0.2f).OnComplete(() =>
-                        leg.Transform.TweenLocalMove(Vector3.Zero, 0.2f).OnComplete(() =>
-                        {
-                            if (last)
-                            {
-                                worker?.CheckForWork(0.15f);
-                                packingInBucket = false;
-                            }
-                        })));
-            });
-            yield return Wait.Seconds(0.1f);
+            trip.End();
+            return;
+        }
+        trayLegs.GetPackage()?.SetActive(false);
+        trip.Number = 0;
+        DropLeg(trip);
+    }
+
+    private static void DropLeg(ItemTrip trip)
+    {
+        var fryer = trip.At<ChickenFrying>();
+        var raw = trip.Item.GetComponent<UnCookedChickenLegs>()!.GetLegs();
+        int i = trip.Number;
+        if (i >= raw.Length)
+        {
+            trip.End();
+            return;
+        }
+        var drop = raw[i].Transform.TweenMove(fryer.fryDeep!.Position, 0.2f);
+        if (i == raw.Length - 1)
+        {
+            drop.OnComplete(static (f, tray) => f.LastLegInFryer(tray), fryer, trip.Item);
+        }
+        trip.Number++;
+        fryer.StartDelayed(0.1f, DropLeg, trip);
+    }
+
+    /// <summary>Sends the fried legs into <paramref name="bucket"/> a tenth of a second apart; the last one lets the worker go on.</summary>
+    private void PackLegs(SceneObject bucket)
+    {
+        if (IsDestroyed || !SceneObject.ActiveInHierarchy)
+        {
+            // Like any routine of the station, packing does not start while the station is hidden.
+            return;
+        }
+        PackLeg(ItemTrip.Start(this, bucket));
+    }
+
+    private static void PackLeg(ItemTrip trip)
+    {
+        var fryer = trip.At<ChickenFrying>();
+        var bucketLegs = trip.Item.GetComponent<Bucket>()?.GetLegs() ?? [];
+        int j = trip.Number;
+        if (j >= bucketLegs.Length)
+        {
+            trip.End();
+            return;
+        }
+        var leg = bucketLegs[j];
+        bool last = j == bucketLegs.Length - 1;
+        leg.Transform.TweenMove(fryer.fryDeep!.Position, 0.05f).OnComplete(LegOutOfFryer, ItemTrip.Start(fryer, leg, number: last ? 1 : 0));
+        trip.Number++;
+        fryer.StartDelayed(0.1f, PackLeg, trip);
+    }
+
+    private static void LegOutOfFryer(ItemTrip leg)
+    {
+        leg.Item.SetActive(true);
+        leg.Item.Transform.TweenMove(leg.At<ChickenFrying>().fryUp!.Position, 0.2f).OnComplete(LegOverBucket, leg);
+    }
+
+    private static void LegOverBucket(ItemTrip leg)
+    {
+        var fryer = leg.At<ChickenFrying>();
+        leg.Item.Transform.TweenMove(fryer.bucketUp!.Position + new Vector3(0f, StackHeight * fryer.buckets.Count, 0f), 0.2f).OnComplete(LegIntoBucket, leg);
+    }
+
+    private static void LegIntoBucket(ItemTrip leg) => leg.Item.Transform.TweenLocalMove(Vector3.Zero, 0.2f).OnComplete(LegPacked, leg);
+
+    private static void LegPacked(ItemTrip leg)
+    {
+        var fryer = leg.At<ChickenFrying>();
+        bool last = leg.Number == 1;
+        leg.End();
+        if (last)
+        {
+            fryer.worker?.CheckForWork(0.15f);
+            fryer.packingInBucket = false;
         }
     }
 
@@ -178,8 +228,7 @@ public sealed class ChickenFrying : Component, IItemHolder
             return;
         }
         buckets.Add(bucket);
-        var bucketLegs = bucket.GetComponent<Bucket>()?.GetLegs() ?? [];
-        StartRoutine(PackLegs(bucketLegs));
+        PackLegs(bucket);
         worker?.FryingFinishedAnimation();
     }
 

@@ -46,6 +46,45 @@ public class AllocationFreeRoutineTests
         Assert.False(handle.IsRunning);
     }
 
+    private sealed class Stepper(Runner runner, float[] waits)
+    {
+        public int Index;
+
+        public float Step()
+        {
+            runner.Steps.Add($"b{runner.World.Time.FrameCount}");
+            return Index < waits.Length ? waits[Index++] : -1f;
+        }
+    }
+
+    [Fact]
+    public void Steps_wait_as_an_iterator_would_and_keep_their_place_among_the_routines()
+    {
+        var (host, runner) = Build();
+        float[] waits = [0.3f, 0f, 0.2f, 0.05f];
+        IEnumerator Waiting(string name)
+        {
+            yield return Wait.Seconds(0.1f);
+            foreach (float seconds in waits)
+            {
+                runner.Steps.Add($"{name}{host.World.Time.FrameCount}");
+                yield return Wait.Seconds(seconds);
+            }
+            runner.Steps.Add($"{name}{host.World.Time.FrameCount}");
+        }
+        runner.StartRoutine(Waiting("a"));
+        var handle = runner.StartSteps(0.1f, static s => s.Step(), new Stepper(runner, waits));
+        runner.StartRoutine(Waiting("c"));
+        host.RunFrames(60);
+        Assert.Equal(15, runner.Steps.Count);
+        for (int i = 0; i < 15; i += 3)
+        {
+            string frame = runner.Steps[i][1..];
+            Assert.Equal(["a" + frame, "b" + frame, "c" + frame], runner.Steps[i..(i + 3)]);
+        }
+        Assert.False(handle.IsRunning);
+    }
+
     [Fact]
     public void Delayed_step_stops_with_its_object_and_by_its_handle_and_never_starts_on_an_inactive_one()
     {
@@ -107,7 +146,7 @@ public class AllocationFreeRoutineTests
     }
 
     [Fact]
-    public void Delayed_steps_and_a_looping_routine_with_a_kept_wait_allocate_nothing_once_warm()
+    public void Delayed_calls_steps_and_a_looping_routine_with_a_kept_wait_allocate_nothing_once_warm()
     {
         var (host, runner) = Build();
         var wait = new WaitSeconds();
@@ -127,6 +166,7 @@ public class AllocationFreeRoutineTests
             {
                 runner.StartDelayed(0.05f * i, static r => r.Steps.Clear(), runner);
             }
+            runner.StartSteps(0f, static r => r.World.Time.FrameCount % 7 == 0 ? -1f : 0.05f, runner);
             host.RunFrames(30);
         }
         Round();
