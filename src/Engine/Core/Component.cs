@@ -88,6 +88,13 @@ public abstract class Component
     public RoutineHandle StartSteps<T>(float seconds, Func<T, float> step, T argument) where T : class =>
         World.Routines.StartSteps(this, seconds, step, argument);
 
+    /// <summary>
+    /// Like <see cref="StartSteps{T}(float, Func{T, float}, T)"/>, but the first step runs at once, as
+    /// <see cref="StartRoutine"/> runs an iterator to its first wait.
+    /// </summary>
+    public RoutineHandle RunSteps<T>(Func<T, float> step, T argument) where T : class =>
+        World.Routines.RunSteps(this, step, argument);
+
     /// <summary>Like <see cref="StartDelayed{T}(float, Action{T}, T)"/>, with two arguments.</summary>
     public RoutineHandle StartDelayed<T1, T2>(float seconds, Action<T1, T2> action, T1 first, T2 second) where T1 : class where T2 : class =>
         World.Routines.StartDelayed(this, seconds, action, first, second);

@@ -61,6 +61,10 @@ public sealed class RoutineScheduler
     internal RoutineHandle StartSteps<T>(Component owner, float seconds, Func<T, float> step, T argument) where T : class =>
         StartDelayed(owner, seconds, step, StepOf<T>.Invoke, argument, null);
 
+    /// <summary>Starts a routine of steps whose first step runs at once, as an iterator runs to its first wait when started.</summary>
+    internal RoutineHandle RunSteps<T>(Component owner, Func<T, float> step, T argument) where T : class =>
+        StartDelayed(owner, float.NaN, step, StepOf<T>.Invoke, argument, null);
+
     private RoutineHandle StartDelayed(Component owner, float seconds, Delegate action, Func<Delegate, object?, object?, float> invoker, object? first, object? second)
     {
         if (owner.IsDestroyed || !owner.SceneObject.ActiveInHierarchy)
@@ -73,8 +77,16 @@ public sealed class RoutineScheduler
         routine.ThenInvoker = invoker;
         routine.ThenArgument = first;
         routine.ThenArgument2 = second;
-        SetWait(routine, WaitFor(seconds));
-        return new RoutineHandle(routine, routine.Generation);
+        var handle = new RoutineHandle(routine, routine.Generation);
+        if (float.IsNaN(seconds))
+        {
+            Advance(routine);
+        }
+        else
+        {
+            SetWait(routine, WaitFor(seconds));
+        }
+        return handle;
     }
 
     private Routine Rent(Component owner)

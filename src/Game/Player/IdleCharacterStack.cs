@@ -230,16 +230,24 @@ public sealed class IdleCharacterStack : Component, IItemHolder
         obj.Transform.TweenLocalRotate(Quaternion.Identity, 0.04f);
         obj.Transform.TweenLocalMove(Vector3.Zero, 0.05f);
         animation?.Throw();
-        StartDelayed(0.3f, SwingThrown, this, obj);
+        StartSteps(0.3f, SwingThrown, ItemTrip.Start(this, obj));
     }
 
-    private static void SwingThrown(IdleCharacterStack stack, SceneObject obj)
+    // The swing: at its height the hen leaves the hand for the backpack, a moment later the arm comes back.
+    private static float SwingThrown(ItemTrip trip)
     {
-        if (stack.IsOnBack(obj))
+        var stack = trip.At<IdleCharacterStack>();
+        if (trip.Phase == 0)
         {
-            stack.ThrowChickenToBack(obj);
+            if (stack.IsOnBack(trip.Item))
+            {
+                stack.ThrowChickenToBack(trip.Item);
+            }
+            trip.Phase = 1;
+            return 0.05f;
         }
-        stack.StartDelayed(0.05f, static s => s.animation?.ReturnThrow(), stack);
+        stack.animation?.ReturnThrow();
+        return trip.Finish();
     }
 
     /// <summary>

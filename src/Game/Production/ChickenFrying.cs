@@ -62,9 +62,14 @@ public sealed class ChickenFrying : Component, IItemHolder
 
     public void Fry(float workStartingTime)
     {
-        if (StartDelayed(workStartingTime, TakeTray, this).IsRunning)
+        var trip = ItemTrip.Start(this, SceneObject);
+        if (StartSteps(workStartingTime, FryStep, trip).IsRunning)
         {
             frying = true;
+        }
+        else
+        {
+            trip.End();
         }
     }
 
@@ -103,82 +108,69 @@ public sealed class ChickenFrying : Component, IItemHolder
     }
 
     /// <summary>
-    /// One frying run, as a routine of the station: after <paramref name="workStartingTime"/> the worker takes
-    /// the top tray, and half a second later its legs drop into the fryer a tenth of a second apart.
+    /// One frying run, as a routine of the station: after its start wait the worker takes the top tray (phase
+    /// 0), half a second later the first leg drops into the fryer (phase 1), then one more every tenth of a second.
     /// </summary>
-    private static void TakeTray(ChickenFrying fryer)
-    {
-        if (fryer.legs.Count == 0)
-        {
-            fryer.NoMoreChicken();
-            return;
-        }
-        var tray = fryer.TakeLastCookedChickenToFrying();
-        tray.SetParent(fryer.workerHand, keepWorldPlacement: true);
-        tray.TweenLocalRotate(Vector3.Zero, 0.15f).OnComplete(static f => f.worker?.FryAnimation(), fryer);
-        tray.TweenLocalMove(Vector3.Zero, 0.3f);
-        fryer.StartDelayed(0.5f, EmptyTray, ItemTrip.Start(fryer, tray.SceneObject));
-    }
-
-    private static void EmptyTray(ItemTrip trip)
+    private static float FryStep(ItemTrip trip)
     {
         var fryer = trip.At<ChickenFrying>();
+        if (trip.Phase == 0)
+        {
+            if (fryer.legs.Count == 0)
+            {
+                fryer.NoMoreChicken();
+                return trip.Finish();
+            }
+            var tray = fryer.TakeLastCookedChickenToFrying();
+            tray.SetParent(fryer.workerHand, keepWorldPlacement: true);
+            tray.TweenLocalRotate(Vector3.Zero, 0.15f).OnComplete(static f => f.worker?.FryAnimation(), fryer);
+            tray.TweenLocalMove(Vector3.Zero, 0.3f);
+            trip.Item = tray.SceneObject;
+            trip.Phase = 1;
+            return 0.5f;
+        }
         var trayLegs = trip.Item.GetComponent<UnCookedChickenLegs>();
         if (trayLegs is null || fryer.fryDeep is null)
         {
-            trip.End();
-            return;
+            return trip.Finish();
         }
-        trayLegs.GetPackage()?.SetActive(false);
-        trip.Number = 0;
-        DropLeg(trip);
-    }
-
-    private static void DropLeg(ItemTrip trip)
-    {
-        var fryer = trip.At<ChickenFrying>();
-        var raw = trip.Item.GetComponent<UnCookedChickenLegs>()!.GetLegs();
+        if (trip.Phase == 1)
+        {
+            trayLegs.GetPackage()?.SetActive(false);
+            trip.Phase = 2;
+        }
+        var raw = trayLegs.GetLegs();
         int i = trip.Number;
         if (i >= raw.Length)
         {
-            trip.End();
-            return;
+            return trip.Finish();
         }
-        var drop = raw[i].Transform.TweenMove(fryer.fryDeep!.Position, 0.2f);
+        var drop = raw[i].Transform.TweenMove(fryer.fryDeep.Position, 0.2f);
         if (i == raw.Length - 1)
         {
             drop.OnComplete(static (f, tray) => f.LastLegInFryer(tray), fryer, trip.Item);
         }
         trip.Number++;
-        fryer.StartDelayed(0.1f, DropLeg, trip);
+        return 0.1f;
     }
 
     /// <summary>Sends the fried legs into <paramref name="bucket"/> a tenth of a second apart; the last one lets the worker go on.</summary>
-    private void PackLegs(SceneObject bucket)
-    {
-        if (IsDestroyed || !SceneObject.ActiveInHierarchy)
-        {
-            // Like any routine of the station, packing does not start while the station is hidden.
-            return;
-        }
-        PackLeg(ItemTrip.Start(this, bucket));
-    }
+    private void PackLegs(SceneObject bucket) => RunSteps(PackLeg, ItemTrip.Start(this, bucket));
 
-    private static void PackLeg(ItemTrip trip)
+    private static float PackLeg(ItemTrip trip)
     {
         var fryer = trip.At<ChickenFrying>();
         var bucketLegs = trip.Item.GetComponent<Bucket>()?.GetLegs() ?? [];
         int j = trip.Number;
         if (j >= bucketLegs.Length)
         {
-            trip.End();
-            return;
+            return trip.Finish();
         }
         var leg = bucketLegs[j];
         bool last = j == bucketLegs.Length - 1;
         leg.Transform.TweenMove(fryer.fryDeep!.Position, 0.05f).OnComplete(LegOutOfFryer, ItemTrip.Start(fryer, leg, number: last ? 1 : 0));
         trip.Number++;
-        fryer.StartDelayed(0.1f, PackLeg, trip);
+        return 0.1f;
     }
 
     private static void LegOutOfFryer(ItemTrip leg)

@@ -19,6 +19,9 @@ public sealed class ItemTrip
     public int Number;
     public int Total;
 
+    /// <summary>Where a trip run as routine steps has got to.</summary>
+    public int Phase;
+
     public static ItemTrip Start(Component station, SceneObject item, Vector3 target = default, SceneObject? other = null, int number = 0, int total = 0)
     {
         var trip = Free.Count > 0 ? Free.Pop() : new ItemTrip();
@@ -28,7 +31,15 @@ public sealed class ItemTrip
         trip.Target = target;
         trip.Number = number;
         trip.Total = total;
+        trip.Phase = 0;
         return trip;
+    }
+
+    /// <summary>Ends the trip from a routine step: gives it back and returns the step's "done".</summary>
+    public float Finish()
+    {
+        End();
+        return -1f;
     }
 
     /// <summary>The station as its own type.</summary>

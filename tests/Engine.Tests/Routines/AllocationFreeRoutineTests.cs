@@ -83,6 +83,14 @@ public class AllocationFreeRoutineTests
             Assert.Equal(["a" + frame, "b" + frame, "c" + frame], runner.Steps[i..(i + 3)]);
         }
         Assert.False(handle.IsRunning);
+
+        // Run at once, the first step comes in the starting call; the rest follow the same waits.
+        runner.Steps.Clear();
+        int frame0 = host.World.Time.FrameCount;
+        runner.RunSteps(static s => s.Step(), new Stepper(runner, waits));
+        Assert.Equal([$"b{frame0}"], runner.Steps);
+        host.RunFrames(60);
+        Assert.Equal([$"b{frame0}", $"b{frame0 + 18}", $"b{frame0 + 19}", $"b{frame0 + 31}", $"b{frame0 + 34}"], runner.Steps);
     }
 
     [Fact]
