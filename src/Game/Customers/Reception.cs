@@ -81,7 +81,7 @@ public sealed class Reception : Service, IItemHolder
         food.Transform.KillTweens();
         food.Transform.LocalScale = Vector3.One;
         foodsOnTheWay.Add(food);
-        food.Transform.TweenMove(SlotPosition(count), serveTime).OnComplete(() => FoodLanded(food));
+        food.Transform.TweenMove(SlotPosition(count), serveTime).OnComplete(static (reception, f) => reception.FoodLanded(f), this, food);
         Vibrations.Stack();
     }
 
