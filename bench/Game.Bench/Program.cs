@@ -8,7 +8,7 @@ using Henhouse.Game.Bench.Balance;
 //                         balancing report to DIR (docs/balance); one process per game, as many at once as cores
 // autoplay-trace [seed] [s] prints the bot's goal, place and load every half game second
 // tour-script FILE [s]    the same chase, then a walk down the line: pluck, cut, fry, pick up the buckets
-// site [minutes]          the whole site played round after round (default 3 minutes timed)
+// site [minutes]          the whole site played round after round (after 3 minutes of warm-up, default 5 minutes timed)
 // restaurant [minutes]    the counter open with buckets served from its pad (default 3 game minutes)
 // run                     the bonus delivery run's benchmark
 // tutorial-script FILE [s] a fresh game played through the tutorial, step by step
@@ -43,7 +43,7 @@ if (args.Length >= 1 && args[0] == "autoplay-trace")
 }
 if (args.Length >= 1 && args[0] == "site")
 {
-    SiteBenchmark.Run(args.Length > 1 ? float.Parse(args[1], CultureInfo.InvariantCulture) : 3f);
+    SiteBenchmark.Run(args.Length > 1 ? float.Parse(args[1], CultureInfo.InvariantCulture) : 5f);
     return 0;
 }
 if (args.Length >= 1 && args[0] == "restaurant")

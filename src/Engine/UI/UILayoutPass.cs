@@ -6,13 +6,16 @@ namespace Henhouse.Engine.UI;
 
 /// <summary>
 /// Walks every canvas in draw order: lays out each rect (also below hidden objects, so they are in place when
-/// shown), then lists the visible graphics for drawing and the raycast targets for the pointer.
+/// shown), then lists the visible graphics for drawing and the raycast targets for the pointer. A pass for the
+/// pointer only (<see cref="RunForPointer"/>) walks just the shown parts of screen-space canvases and lists
+/// only the raycast targets, leaving the draw list as it was.
 /// </summary>
 internal sealed class UILayoutPass
 {
     private readonly UIDrawList drawList;
     private readonly UIHitList hits;
     private bool onScreen;
+    private bool pointerOnly;
     private Matrix4x4 worldToCanvas;
 
     public UILayoutPass(UIDrawList drawList, UIHitList hits)
@@ -40,11 +43,28 @@ internal sealed class UILayoutPass
 
     public void Run(List<Canvas> canvasesInOrder)
     {
+        pointerOnly = false;
         drawList.Clear();
+        RunCanvases(canvasesInOrder);
+    }
+
+    /// <summary>Rebuilds the raycast targets only: the shown rects of screen-space canvases.</summary>
+    public void RunForPointer(List<Canvas> canvasesInOrder)
+    {
+        pointerOnly = true;
+        RunCanvases(canvasesInOrder);
+    }
+
+    private void RunCanvases(List<Canvas> canvasesInOrder)
+    {
         hits.Clear();
         for (int i = 0; i < canvasesInOrder.Count; i++)
         {
             var canvas = canvasesInOrder[i];
+            if (pointerOnly && canvas.RenderMode != CanvasRenderMode.ScreenSpace)
+            {
+                continue;
+            }
             if (canvas.IsActiveAndEnabled && RectTransform.FindRootCanvas(canvas.SceneObject) == canvas)
             {
                 LayOut(canvas);
@@ -65,6 +85,10 @@ internal sealed class UILayoutPass
         int first = drawList.ItemCount;
         var inherited = new Inherited { Alpha = 1f, Interactable = true, BlocksRaycasts = true };
         Visit(canvas.SceneObject, rect, isCanvas: true, inherited);
+        if (pointerOnly)
+        {
+            return;
+        }
         var screen = canvas.World.Screen;
         drawList.AddCanvas(new UICanvasBatch
         {
@@ -128,7 +152,12 @@ internal sealed class UILayoutPass
         }
 
         var transform = obj.Transform;
-        if (obj.ActiveInHierarchy)
+        bool shown = obj.ActiveInHierarchy;
+        if (pointerOnly && !shown)
+        {
+            return;
+        }
+        if (shown)
         {
             if (group is not null)
             {
@@ -200,6 +229,10 @@ internal sealed class UILayoutPass
                 Handler = inherited.Handler,
                 Interactable = inherited.Interactable,
             });
+        }
+        if (pointerOnly)
+        {
+            return;
         }
 
         var c = graphic.Color;

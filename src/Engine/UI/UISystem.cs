@@ -4,8 +4,8 @@ using Henhouse.Engine.Core;
 namespace Henhouse.Engine.UI;
 
 /// <summary>
-/// The UI of one world. At the start of every frame, right after input is sampled, it lays out the canvases,
-/// finds what the pointer is over and hands presses to buttons and joysticks (so click listeners run before the
+/// The UI of one world. At the start of every frame, right after input is sampled, it lays out the shown parts
+/// of the screen-space canvases, finds what the pointer is over and hands presses to buttons and joysticks (so click listeners run before the
 /// frame's Update hooks); after the LateUpdate hooks it lays out again and rebuilds <see cref="DrawList"/> for
 /// the renderer.
 /// <para>A press goes to the topmost raycast target under the pointer on a screen-space canvas (canvases by
@@ -77,7 +77,9 @@ public sealed class UISystem
 
     private void HandlePointer()
     {
-        Refresh();
+        // Only the screen-space canvases take presses; the full layout and the draw list come after LateUpdate.
+        SortCanvases();
+        layout.RunForPointer(canvases);
         var input = world.Input;
         var position = input.PointerPosition;
         if (hits.TryHit(position, out var hit))

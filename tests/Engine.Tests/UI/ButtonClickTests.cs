@@ -126,6 +126,41 @@ public class ButtonClickTests
     }
 
     [Fact]
+    public void A_button_moved_and_shown_between_frames_takes_the_next_press_where_it_now_is()
+    {
+        var rig = UIRig.Create();
+        var (button, clicks) = rig.AddButton("Button", Vector2.Zero, Size);
+        var label = UIFactory.CreateWorldCanvas(rig.World, "Label", new Vector2(2f, 1f));
+        UIFactory.CreateText(label.Transform, "Text", new Vector2(0.5f), new Vector2(2f, 1f), Vector2.Zero, "$200");
+        button.SceneObject.SetActive(false);
+        rig.Tick();
+        int drawnItems = rig.World.UI.DrawList.ItemCount;
+        var seen = rig.World.CreateObject("Watcher").AddComponent<DrawListWatcher>();
+
+        button.GetComponent<RectTransform>()!.AnchoredPosition = new Vector2(400f, 0f);
+        button.SceneObject.SetActive(true);
+        rig.Tap(rig.Centre(new Vector2(400f, 0f)));
+        rig.Tap(rig.Centre());
+
+        Assert.Equal(1, clicks());
+        // The press is handled at the start of a frame without touching what was drawn last.
+        Assert.Equal(drawnItems, seen.ItemsAtFirstUpdate);
+    }
+
+    private sealed class DrawListWatcher : Component
+    {
+        public int ItemsAtFirstUpdate { get; private set; } = -1;
+
+        protected internal override void Update()
+        {
+            if (ItemsAtFirstUpdate < 0)
+            {
+                ItemsAtFirstUpdate = World.UI.DrawList.ItemCount;
+            }
+        }
+    }
+
+    [Fact]
     public void A_button_hidden_while_held_gets_no_click_on_release()
     {
         var rig = UIRig.Create();
