@@ -6,7 +6,7 @@ namespace Henhouse.Engine.Routines;
 /// <summary>One running frame routine: a stack of iterators (nested routines) and what it waits for.</summary>
 internal sealed class Routine
 {
-    public readonly Stack<IEnumerator> Stack = new();
+    public readonly Stack<IEnumerator> Stack = new(4);
     public Component? Owner;
     public int Generation;
     public bool Active;

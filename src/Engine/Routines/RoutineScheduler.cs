@@ -12,15 +12,25 @@ public sealed class RoutineScheduler
 {
     private const double Epsilon = 1e-5;
 
+    // Records made up front, so that the first peaks of a busy scene take records instead of making them.
+    private const int Prewarmed = 64;
+
     private readonly World world;
-    private readonly List<Routine> active = [];
-    private readonly Stack<Routine> pool = new();
-    private readonly List<Routine> endOfFrame = [];
-    private readonly List<DelayedCall> invokes = [];
+    private readonly List<Routine> active = new(4 * Prewarmed);
+    private readonly Stack<Routine> pool = new(Prewarmed);
+    private readonly List<Routine> endOfFrame = new(Prewarmed);
+    private readonly List<DelayedCall> invokes = new(Prewarmed);
     private readonly WaitSeconds delayWait = new();
     private bool finishedSincePrune;
 
-    internal RoutineScheduler(World world) => this.world = world;
+    internal RoutineScheduler(World world)
+    {
+        this.world = world;
+        for (int i = 0; i < Prewarmed; i++)
+        {
+            pool.Push(new Routine());
+        }
+    }
 
     public int RunningCount
     {

@@ -15,12 +15,22 @@ public sealed class TweenRunner
 {
     private const double Epsilon = 1e-5;
 
+    // Records made up front, so that the first peaks of a busy scene take records instead of making them.
+    private const int Prewarmed = 64;
+
     private readonly World world;
-    private readonly List<TweenState> running = [];
-    private readonly Stack<TweenState> pool = new();
+    private readonly List<TweenState> running = new(4 * Prewarmed);
+    private readonly Stack<TweenState> pool = new(Prewarmed);
     private bool endedSinceCompact;
 
-    internal TweenRunner(World world) => this.world = world;
+    internal TweenRunner(World world)
+    {
+        this.world = world;
+        for (int i = 0; i < Prewarmed; i++)
+        {
+            pool.Push(new TweenState());
+        }
+    }
 
     /// <summary>Number of tweens that have not ended yet.</summary>
     public int RunningCount

@@ -432,7 +432,10 @@ public sealed class Moneys : Component
         RestoreHeld();
     }
 
-    private string SaveKey => Key.MoneyPilePrefix + saveId;
+    [NonSerialized]
+    private readonly CachedKey saveKey = new();
+
+    private string SaveKey => saveKey.Of(Key.MoneyPilePrefix, saveId);
 
     private void WriteHeld()
     {
@@ -523,7 +526,7 @@ public sealed class Moneys : Component
         uiMoneyValue += value;
         if (uiMoneyValueText is not null)
         {
-            uiMoneyValueText.Value = "+" + uiMoneyValue.ToString(CultureInfo.CurrentCulture) + "$";
+            uiMoneyValueText.Value = NumberTexts.Of(uiMoneyValue, "+", null, CultureInfo.CurrentCulture, "$");
         }
     }
 
@@ -551,7 +554,7 @@ public sealed class Moneys : Component
         pendingText.SceneObject.SetActive(pendingMoneyCount > 0);
         if (pendingMoneyCount > 0)
         {
-            pendingText.Value = "+" + pendingMoneyCount.ToString(CultureInfo.InvariantCulture);
+            pendingText.Value = NumberTexts.Of(pendingMoneyCount, "+");
         }
     }
 

@@ -38,6 +38,9 @@ public sealed class IdleCharacterStack : Component, IItemHolder
     public static readonly (float Controller, float Door) EmptyHandRadii = (6.2f, 11f);
     public static readonly (float Controller, float Door) CarryingRadii = (17f, 21f);
 
+    [NonSerialized]
+    private Action? closeFullText;
+
     private float StackHeight => GameComponents.Instance?.stackHeight ?? 0.3f;
 
     public bool CheckBackStackIsFull() => HasRoom(backStackingList.Count, maxObjectCountInBack);
@@ -186,7 +189,7 @@ public sealed class IdleCharacterStack : Component, IItemHolder
             var p = fullText.Transform.Position;
             fullText.Transform.Position = new Vector3(p.X, fullTextStartingYPosition + (StackHeight * (handStackingList.Count - 3)), p.Z);
         }
-        Invoke(CloseFullText, 2f);
+        Invoke(closeFullText ??= CloseFullText, 2f);
     }
 
     public void CloseFullText()

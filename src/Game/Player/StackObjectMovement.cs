@@ -35,6 +35,15 @@ public sealed class StackObjectMovement : Component
         return follower;
     }
 
+    /// <summary>Gives an item that will be carried in the hands its follower, switched off, so that its first stacking adds nothing.</summary>
+    public static void Prepare(SceneObject item)
+    {
+        if (item.GetComponent<StackObjectMovement>() is null)
+        {
+            item.AddComponent<StackObjectMovement>().Enabled = false;
+        }
+    }
+
     /// <summary>The item stops following: this frame's move still happens, as it would for a follower removed at the frame's end.</summary>
     public void Release()
     {

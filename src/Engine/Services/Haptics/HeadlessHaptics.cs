@@ -20,7 +20,9 @@ public sealed class HeadlessHaptics : IHaptics
 
     public void Play(HapticPreset preset)
     {
-        if (Enabled && Enum.IsDefined(preset))
+        // The presets are numbered 0 to Stack without gaps; a range check, unlike Enum.IsDefined, needs no
+        // type cache that a collection may drop and that would then be built again.
+        if (Enabled && (uint)preset <= (uint)HapticPreset.Stack)
         {
             KeepRoom(plays);
             plays.Add(new HapticPlay(preset, world.Time.FrameCount));
