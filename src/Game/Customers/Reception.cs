@@ -131,6 +131,8 @@ public sealed class Reception : Service, IItemHolder
     protected override void Start()
     {
         base.Start();
+        foodsOnTray.EnsureCapacity(StationParts.PileRoom);
+        foodsOnTheWay.EnsureCapacity(StationParts.PileRoom);
         line ??= GetComponent<Line>();
     }
 

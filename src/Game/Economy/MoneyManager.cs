@@ -286,7 +286,7 @@ public sealed class MoneyManager : Singleton<MoneyManager>
     /// <summary>One icon's flight, reused so that its steps allocate nothing.</summary>
     private sealed class IconFlight
     {
-        private static readonly Stack<IconFlight> Free = new();
+        private static readonly Stack<IconFlight> Free = Prewarm();
 
         public MoneyManager Wallet = null!;
         public SceneObject? Icon;
@@ -310,6 +310,17 @@ public sealed class MoneyManager : Singleton<MoneyManager>
             Wallet = null!;
             Icon = null;
             Free.Push(this);
+        }
+
+        // Made up front, so that the first busy moments take flights instead of making them.
+        private static Stack<IconFlight> Prewarm()
+        {
+            var free = new Stack<IconFlight>(32);
+            for (int i = 0; i < 32; i++)
+            {
+                free.Push(new IconFlight());
+            }
+            return free;
         }
     }
 

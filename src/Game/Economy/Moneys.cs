@@ -594,7 +594,7 @@ public sealed class Moneys : Component
     /// <summary>One payment into the pile while it is laid out; reused so that laying out allocates nothing.</summary>
     private sealed class Payment
     {
-        private static readonly Stack<Payment> Free = new();
+        private static readonly Stack<Payment> Free = Prewarm();
 
         public Moneys Pile = null!;
         public Vector3 From;
@@ -618,6 +618,17 @@ public sealed class Moneys : Component
             Pile = null!;
             Free.Push(this);
             return -1f;
+        }
+
+        // Made up front, so that the first busy moments take payments instead of making them.
+        private static Stack<Payment> Prewarm()
+        {
+            var free = new Stack<Payment>(32);
+            for (int i = 0; i < 32; i++)
+            {
+                free.Push(new Payment());
+            }
+            return free;
         }
     }
 }

@@ -325,6 +325,9 @@ public sealed class IdleCharacterStack : Component, IItemHolder
 
     protected override void Start()
     {
+        // The capacities grow with upgrades; the lists are made ready for more than they will reach.
+        backStackingList.EnsureCapacity(StationParts.PileRoom);
+        handStackingList.EnsureCapacity(StationParts.PileRoom);
         if (fullText is not null)
         {
             fullTextStartingYPosition = fullText.Transform.Position.Y;

@@ -280,6 +280,7 @@ public sealed class ChickenCuttingMachine : Component, IItemHolder
 
     protected override void Start()
     {
+        StationParts.MakeRoom(unCookedChickens, chickenLegs, itemsUnderWay);
         stack = GameComponents.Instance?.player?.GetComponent<IdleCharacterStack>();
         var points = Transform.Find("Points");
         if (points is null)

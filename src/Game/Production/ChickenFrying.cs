@@ -201,7 +201,13 @@ public sealed class ChickenFrying : Component, IItemHolder
 
     protected override void OnEnable() => StationParts.ShutEntryFor(this, entryCanvas, 2f);
 
-    protected override void Start() => stack = GameComponents.Instance?.player?.GetComponent<IdleCharacterStack>();
+    protected override void Start()
+    {
+        StationParts.MakeRoom(legs, buckets, itemsUnderWay);
+        plate?.EnsureChildCapacity(StationParts.PileRoom);
+        workerHand?.EnsureChildCapacity(4);
+        stack = GameComponents.Instance?.player?.GetComponent<IdleCharacterStack>();
+    }
 
     private void LastLegInFryer(SceneObject tray)
     {

@@ -169,6 +169,7 @@ public sealed class ChickenPluckingMachine : Component, IItemHolder
 
     protected override void Start()
     {
+        StationParts.MakeRoom(aliveChickens, pluckedChickens, itemsUnderWay);
         stack = GameComponents.Instance?.player?.GetComponent<IdleCharacterStack>();
         var points = Transform.Find("Points");
         if (points is null)

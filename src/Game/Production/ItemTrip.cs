@@ -10,7 +10,10 @@ namespace Henhouse.Game.Production;
 /// </summary>
 public sealed class ItemTrip
 {
-    private static readonly Stack<ItemTrip> Free = new();
+    // Trips made up front, so that the first busy moments take trips instead of making them.
+    private const int Prewarmed = 64;
+
+    private static readonly Stack<ItemTrip> Free = Prewarm();
 
     public Component Station = null!;
     public SceneObject Item = null!;
@@ -40,6 +43,16 @@ public sealed class ItemTrip
     {
         End();
         return -1f;
+    }
+
+    private static Stack<ItemTrip> Prewarm()
+    {
+        var free = new Stack<ItemTrip>(Prewarmed);
+        for (int i = 0; i < Prewarmed; i++)
+        {
+            free.Push(new ItemTrip());
+        }
+        return free;
     }
 
     /// <summary>The station as its own type.</summary>

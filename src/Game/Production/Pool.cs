@@ -36,6 +36,8 @@ public abstract class Pool : Component
             pool.Add(member);
             members.Add(member);
         }
+        // Every member back at once fits without the list growing.
+        pool.EnsureCapacity(members.Count);
     }
 
     /// <summary>Readies a new member once, when it is made.</summary>

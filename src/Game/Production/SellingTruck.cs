@@ -195,8 +195,11 @@ public sealed class SellingTruck : Component, IItemHolder
         WriteCapacityToUI();
     }
 
-    protected override void Start() =>
+    protected override void Start()
+    {
+        itemsOnTheWay.EnsureCapacity(StationParts.PileRoom);
         characterCollision = GameComponents.Instance?.player?.GetComponent<IdleCharacterCollision>();
+    }
 
     /// <summary>A sold item reaches the truck: it goes back where items of its kind go, and the pile pays for it.</summary>
     private void Land(SceneObject item)

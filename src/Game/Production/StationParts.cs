@@ -34,6 +34,17 @@ public static class StationParts
         item.GetComponent<StackObjectMovement>()?.Release();
     }
 
+    /// <summary>Most items a station's pile or way is made ready for, so that piling up allocates nothing.</summary>
+    public const int PileRoom = 64;
+
+    /// <summary>Makes the lists of a station's piles ready for <see cref="PileRoom"/> items each.</summary>
+    public static void MakeRoom(List<SceneObject> first, List<SceneObject> second, List<SceneObject> third)
+    {
+        first.EnsureCapacity(PileRoom);
+        second.EnsureCapacity(PileRoom);
+        third.EnsureCapacity(PileRoom);
+    }
+
     /// <summary>Says once, in the log, that a station lacks its route points and will stay idle.</summary>
     public static bool CheckRoute(Component station, params Transform?[] points)
     {
