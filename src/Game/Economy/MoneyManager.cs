@@ -102,8 +102,12 @@ public sealed class MoneyManager : Singleton<MoneyManager>
         }
         n = Math.Min(n, suffixes.Length - 1);
         double v = cash / Math.Pow(10.0, 3 * n);
-        string printed = v.ToString(cash < 1000f ? "F0" : "F2", CultureInfo.CurrentCulture);
-        return prefix + printed + suffixes[n];
+        string format = cash < 1000f ? "F0" : "F2";
+        // Printed into a buffer first, so that the whole text is the one string made.
+        Span<char> printed = stackalloc char[64];
+        return v.TryFormat(printed, out int written, format, CultureInfo.CurrentCulture)
+            ? string.Concat(prefix, printed[..written], suffixes[n])
+            : prefix + v.ToString(format, CultureInfo.CurrentCulture) + suffixes[n];
     }
 
     /// <summary>
