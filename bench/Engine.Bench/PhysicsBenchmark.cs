@@ -9,8 +9,9 @@ namespace Henhouse.Engine.Bench;
 /// <summary>
 /// Trigger detection for colliders wandering over a floor whose area grows with their number, so the density
 /// (and so the work per collider) stays the same: a third boxes, a third spheres, a third capsules, one in
-/// three a trigger. Each frame moves every collider, then runs a whole world frame. Figures are those of the best
-/// of three rounds of measured frames.
+/// three a trigger. Each frame moves every collider (or, in the second pair of rows, one in ten of them, as in a
+/// scene whose pads, zones and machines stand still), then runs a whole world frame. Figures are those of the
+/// best of three rounds of measured frames.
 /// </summary>
 public sealed class PhysicsBenchmark : IBenchmark
 {
@@ -24,12 +25,16 @@ public sealed class PhysicsBenchmark : IBenchmark
 
     public void Run(TextWriter output)
     {
-        var small = Measure(1_000, output);
-        var large = Measure(10_000, output);
+        var small = Measure(1_000, 1, output);
+        var large = Measure(10_000, 1, output);
         output.WriteLine($"ratio 10,000 / 1,000: mean {large.MeanMs / small.MeanMs:F1}x, p95 {large.P95Ms / small.P95Ms:F1}x (10x the colliders)");
+        var smallStill = Measure(1_000, 10, output);
+        var largeStill = Measure(10_000, 10, output);
+        output.WriteLine($"one in ten moving: {smallStill.MeanMs / small.MeanMs:F2} and {largeStill.MeanMs / large.MeanMs:F2} of the time with all moving");
     }
 
-    private static FrameMeter.Figures Measure(int count, TextWriter output)
+    /// <summary>Times <paramref name="count"/> colliders of which one in <paramref name="oneIn"/> moves.</summary>
+    private static FrameMeter.Figures Measure(int count, int oneIn, TextWriter output)
     {
         var world = new World(new WorldOptions { Seed = 7 });
         var random = new SeededRandom(count);
@@ -56,7 +61,7 @@ public sealed class PhysicsBenchmark : IBenchmark
 
         void Frame()
         {
-            for (int i = 0; i < count; i++)
+            for (int i = 0; i < count; i += oneIn)
             {
                 if (random.Value < 0.01f)
                 {
@@ -93,7 +98,7 @@ public sealed class PhysicsBenchmark : IBenchmark
         }
         double hooksPerFrame = (tally.Hooks - hooksBefore) / (double)(MeasuredFrames * Rounds);
         output.WriteLine(
-            $"{count,6} colliders on {side:F0} x {side:F0}: mean {figures.MeanMs:F3} ms, p95 {figures.P95Ms:F3} ms, " +
+            $"{count,6} colliders on {side:F0} x {side:F0}{(oneIn > 1 ? $", one in {oneIn} moving" : "")}: mean {figures.MeanMs:F3} ms, p95 {figures.P95Ms:F3} ms, " +
             $"{figures.BytesPerFrame:F0} bytes/frame; {world.Physics.TriggerPairCount} trigger pairs, {hooksPerFrame:F1} enter/leave hooks per frame");
         return figures;
     }

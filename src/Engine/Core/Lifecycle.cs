@@ -1,3 +1,5 @@
+using System.Buffers;
+
 namespace Henhouse.Engine.Core;
 
 /// <summary>
@@ -13,8 +15,10 @@ internal sealed class Lifecycle
     private List<Component> pendingStarts = [];
     private List<Component> startBatch = [];
     private readonly List<Component> batch = [];
-    private readonly Stack<List<SceneObject>> walkLists = new();
+
+    // The batches being created: a hook may end another batch, so each takes a list of its own, reused afterwards.
     private readonly Stack<List<Component>> componentLists = new();
+    private readonly List<SceneObject> walk = [];
     private int batchDepth;
     private int updateHoles;
     private int lateUpdateHoles;
@@ -94,43 +98,53 @@ internal sealed class Lifecycle
     public void RefreshActiveState(SceneObject root)
     {
         bool parentActive = root.Transform.Parent?.SceneObject.ActiveInHierarchy ?? true;
-        var changed = RentWalk();
-        CollectChanges(root, parentActive, changed);
-        try
-        {
-            for (int n = 0; n < changed.Count; n++)
-            {
-                RefreshComponents(changed[n]);
-            }
-        }
-        finally
-        {
-            ReturnWalk(changed);
-        }
-    }
-
-    private void RefreshComponents(SceneObject obj)
-    {
-        if (obj.IsDestroyed)
+        walk.Clear();
+        CollectChanges(root, parentActive);
+        if (walk.Count == 0)
         {
             return;
         }
-        var components = obj.Components;
-        for (int i = 0; i < components.Count; i++)
+        // A hook below may change activity again and reuse the walk list, so the changed objects are copied out
+        // (into a rented array: switching an object on or off allocates nothing).
+        int count = walk.Count;
+        var changed = ArrayPool<SceneObject>.Shared.Rent(count);
+        walk.CopyTo(changed);
+        try
         {
-            var c = components[i];
-            if (c.InBatch || c.IsDestroyed)
+            RefreshComponents(changed, count);
+        }
+        finally
+        {
+            ArrayPool<SceneObject>.Shared.Return(changed, clearArray: true);
+        }
+    }
+
+    private void RefreshComponents(SceneObject[] changed, int count)
+    {
+        for (int k = 0; k < count; k++)
+        {
+            var obj = changed[k];
+            if (obj.IsDestroyed)
             {
                 continue;
             }
-            if (obj.ActiveInHierarchy)
+            var components = obj.Components;
+            for (int i = 0; i < components.Count; i++)
             {
-                CreateAndEnable(c);
-            }
-            else
-            {
-                Disable(c);
-                world.Routines.StopAll(c);
+                var c = components[i];
+                if (c.InBatch || c.IsDestroyed)
+                {
+                    continue;
+                }
+                if (obj.ActiveInHierarchy)
+                {
+                    CreateAndEnable(c);
+                }
+                else
+                {
+                    Disable(c);
+                    world.Routines.StopAll(c);
+                }
             }
         }
     }
@@ -195,36 +209,39 @@ internal sealed class Lifecycle
         {
             return;
         }
-        var subtree = RentWalk();
-        CollectSubtree(root, subtree);
+        walk.Clear();
+        CollectSubtree(root);
+        int count = walk.Count;
+        var subtree = ArrayPool<SceneObject>.Shared.Rent(count);
+        walk.CopyTo(subtree);
         try
         {
-            DestroySubtree(root, subtree);
+            for (int k = 0; k < count; k++)
+            {
+                var components = subtree[k].Components;
+                for (int i = 0; i < components.Count; i++)
+                {
+                    Disable(components[i]);
+                }
+            }
+            for (int k = 0; k < count; k++)
+            {
+                var components = subtree[k].Components;
+                for (int i = 0; i < components.Count; i++)
+                {
+                    FinishComponent(components[i]);
+                }
+            }
+            FinishDestroying(root, subtree, count);
         }
         finally
         {
-            ReturnWalk(subtree);
+            ArrayPool<SceneObject>.Shared.Return(subtree, clearArray: true);
         }
     }
 
-    private void DestroySubtree(SceneObject root, List<SceneObject> subtree)
+    private void FinishDestroying(SceneObject root, SceneObject[] subtree, int count)
     {
-        for (int n = 0; n < subtree.Count; n++)
-        {
-            var components = subtree[n].Components;
-            for (int i = 0; i < components.Count; i++)
-            {
-                Disable(components[i]);
-            }
-        }
-        for (int n = 0; n < subtree.Count; n++)
-        {
-            var components = subtree[n].Components;
-            for (int i = 0; i < components.Count; i++)
-            {
-                FinishComponent(components[i]);
-            }
-        }
         var parent = root.Transform.Parent;
         if (parent is null)
         {
@@ -234,9 +251,9 @@ internal sealed class Lifecycle
         {
             parent.DetachChild(root.Transform);
         }
-        for (int n = 0; n < subtree.Count; n++)
+        for (int k = 0; k < count; k++)
         {
-            subtree[n].IsDestroyed = true;
+            subtree[k].IsDestroyed = true;
         }
     }
 
@@ -382,16 +399,7 @@ internal sealed class Lifecycle
         holes = 0;
     }
 
-    // Hooks run from a walk may start another walk, so each walk takes a list of its own, reused afterwards.
-    private List<SceneObject> RentWalk() => walkLists.Count > 0 ? walkLists.Pop() : [];
-
-    private void ReturnWalk(List<SceneObject> list)
-    {
-        list.Clear();
-        walkLists.Push(list);
-    }
-
-    private static void CollectChanges(SceneObject obj, bool parentActive, List<SceneObject> walk)
+    private void CollectChanges(SceneObject obj, bool parentActive)
     {
         bool now = parentActive && obj.ActiveSelf;
         if (now == obj.ActiveInHierarchy)
@@ -404,17 +412,17 @@ internal sealed class Lifecycle
         var children = obj.Transform.Children;
         for (int i = 0; i < children.Count; i++)
         {
-            CollectChanges(children[i].SceneObject, now, walk);
+            CollectChanges(children[i].SceneObject, now);
         }
     }
 
-    private static void CollectSubtree(SceneObject obj, List<SceneObject> walk)
+    private void CollectSubtree(SceneObject obj)
     {
         walk.Add(obj);
         var children = obj.Transform.Children;
         for (int i = 0; i < children.Count; i++)
         {
-            CollectSubtree(children[i].SceneObject, walk);
+            CollectSubtree(children[i].SceneObject);
         }
     }
 

@@ -17,6 +17,7 @@ public sealed class Transform
     private Quaternion worldRotation = Quaternion.Identity;
     private Vector3 worldScale = Vector3.One;
     private bool worldDirty = true;
+    private int placementVersion;
 
     internal Transform(SceneObject owner) => SceneObject = owner;
 
@@ -133,8 +134,12 @@ public sealed class Transform
     public Vector3 TransformPoint(Vector3 local)
     {
         Refresh();
-        return worldPosition + Vector3.Transform(local * worldScale, worldRotation);
+        return PlacePoint(local, worldPosition, worldRotation, worldScale);
     }
+
+    /// <summary>Where a local point lands under the given world placement (what <see cref="TransformPoint"/> computes).</summary>
+    internal static Vector3 PlacePoint(Vector3 local, Vector3 position, Quaternion rotation, Vector3 scale) =>
+        position + Vector3.Transform(local * scale, rotation);
 
     public Vector3 InverseTransformPoint(Vector3 world)
     {
@@ -287,6 +292,21 @@ public sealed class Transform
 
     internal List<Transform> Children => children;
 
+    /// <summary>
+    /// Changes whenever the world placement may have changed since it was last read: a caller that reads a world
+    /// value and notes this number may keep what it derived for as long as the number stays the same.
+    /// </summary>
+    internal int PlacementVersion => placementVersion;
+
+    /// <summary>The world position, rotation and scale, brought up to date once for the three.</summary>
+    internal void GetWorldPlacement(out Vector3 position, out Quaternion rotation, out Vector3 scale)
+    {
+        Refresh();
+        position = worldPosition;
+        rotation = worldRotation;
+        scale = worldScale;
+    }
+
     /// <summary>Puts a newly made transform (not yet in any list) under a parent, keeping its local values.</summary>
     internal void AttachFresh(Transform parent)
     {
@@ -326,6 +346,7 @@ public sealed class Transform
             return;
         }
         worldDirty = true;
+        placementVersion++;
         for (int i = 0; i < children.Count; i++)
         {
             children[i].MarkDirty();

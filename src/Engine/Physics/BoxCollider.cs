@@ -5,13 +5,23 @@ namespace Henhouse.Engine.Physics;
 /// <summary>A box of <see cref="Size"/> around <see cref="Center"/>, both in the object's scaled local space.</summary>
 public sealed class BoxCollider : Collider
 {
-    public Vector3 Center { get; set; }
+    private Vector3 center;
+    private Vector3 size = Vector3.One;
 
-    public Vector3 Size { get; set; } = Vector3.One;
-
-    internal override void BuildShape(out WorldShape shape)
+    public Vector3 Center
     {
-        var t = Transform;
-        shape = WorldShape.Box(t.TransformPoint(Center), t.Rotation, Size * t.LossyScale * 0.5f);
+        get => center;
+        set => SetShape(ref center, value);
+    }
+
+    public Vector3 Size
+    {
+        get => size;
+        set => SetShape(ref size, value);
+    }
+
+    internal override void BuildShape(Vector3 position, Quaternion rotation, Vector3 scale, out WorldShape shape)
+    {
+        shape = WorldShape.Box(Place(Center, position, rotation, scale), rotation, Size * scale * 0.5f);
     }
 }

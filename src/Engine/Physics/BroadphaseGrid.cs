@@ -13,7 +13,8 @@ internal interface IPairVisitor
 /// pairs of overlapping bounds costs time in proportion to the number of shapes at a steady density. Each shape
 /// is entered in every cell its bounds touch; a pair is reported only from the cell that holds the low corner of
 /// the two bounds' overlap, so it comes once however many cells the two share. Shapes that would fill too many
-/// cells are kept aside and tested against everything.
+/// cells are kept aside and tested against everything. The grid may hold a chosen few of an array's shapes; it
+/// knows them by their place in that choice.
 /// </summary>
 internal sealed class BroadphaseGrid
 {
@@ -21,11 +22,20 @@ internal sealed class BroadphaseGrid
     private const float MinCellSize = 0.01f;
     private const float MaxCellSize = 10000f;
 
-    private Entry[] entries = new Entry[256];
+    // The cell size changes how fast pairs are found, never which: a grid built again and again over the same
+    // number of shapes keeps its size for this many builds before it looks at the shapes again.
+    private const int BuildsPerSizing = 60;
+
+    private Entry[] solidEntries = new Entry[256];
+    private Entry[] triggerEntries = new Entry[256];
+    private int solidEntryCount;
+    private int triggerEntryCount;
     private Entry[] sorted = new Entry[256];
     private int[] bucketStart = new int[65];
     private int[] oversized = new int[16];
     private bool[] isOversized = new bool[64];
+    private bool[] retired = new bool[64];
+    private (int X, int Y, int Z)[] highCells = new (int X, int Y, int Z)[64];
     private int[] queryStamps = new int[64];
     private Bounds[] bounds = new Bounds[64];
     private int entryCount;
@@ -34,46 +44,88 @@ internal sealed class BroadphaseGrid
     private int tableMask;
     private int queryStamp;
     private float inverseCellSize = 1f;
+    private int sizedForCount = -1;
+    private int buildsSinceSizing;
 
     public float CellSize { get; private set; } = 1f;
 
-    /// <summary>Files every shape by the cells its bounds touch. The cell size follows the typical shape size.</summary>
-    public void Build(WorldShape[] shapes, int count)
+    /// <summary>
+    /// Files the shapes shapes[chosen[0]] .. shapes[chosen[count - 1]] by the cells their bounds touch, as shapes
+    /// 0 .. count - 1. The cell size follows the typical shape size.
+    /// </summary>
+    public void Build(WorldShape[] shapes, int[] chosen, int count)
     {
         shapeCount = count;
-        CellSize = ChooseCellSize(shapes, count);
-        inverseCellSize = 1f / CellSize;
+        if (count != sizedForCount || ++buildsSinceSizing >= BuildsPerSizing)
+        {
+            CellSize = ChooseCellSize(shapes, chosen, count);
+            inverseCellSize = 1f / CellSize;
+            sizedForCount = count;
+            buildsSinceSizing = 0;
+        }
         EnsureShapeCapacity(count);
-        entryCount = 0;
+        Array.Clear(retired, 0, count);
         oversizedCount = 0;
         for (int i = 0; i < count; i++)
         {
-            bounds[i] = new Bounds(shapes[i].Min, shapes[i].Max, shapes[i].IsTrigger);
-            isOversized[i] = false;
-            Cells(shapes[i].Min, shapes[i].Max, out var low, out var high);
-            long cells = CellCount(low, high);
-            if (cells > MaxCellsPerShape)
+            ref readonly var shape = ref shapes[chosen[i]];
+            Cells(shape.Min, shape.Max, out var low, out var high);
+            bounds[i] = new Bounds(shape.Min, shape.Max, shape.IsTrigger, low.X, low.Y, low.Z);
+            highCells[i] = high;
+            isOversized[i] = CellCount(low, high) > MaxCellsPerShape;
+            if (isOversized[i])
             {
-                isOversized[i] = true;
                 Append(ref oversized, ref oversizedCount, i);
-                continue;
             }
-            for (int x = low.X; x <= high.X; x++)
+        }
+        // Triggers first: every bucket then lists its triggers before its solid shapes, which the pair search
+        // relies on to pass over pairs of two solid shapes without looking at them.
+        AddEntries(count);
+        SortIntoBuckets();
+    }
+
+    private void AddEntries(int count)
+    {
+        triggerEntryCount = 0;
+        solidEntryCount = 0;
+        for (int i = 0; i < count; i++)
+        {
+            if (!isOversized[i])
             {
-                for (int y = low.Y; y <= high.Y; y++)
+                ref readonly var b = ref bounds[i];
+                if (b.Trigger)
                 {
-                    for (int z = low.Z; z <= high.Z; z++)
-                    {
-                        if (entryCount == entries.Length)
-                        {
-                            Array.Resize(ref entries, entries.Length * 2);
-                        }
-                        entries[entryCount++] = new Entry(i, x, y, z, 0);
-                    }
+                    AddEntries(i, b, ref triggerEntries, ref triggerEntryCount);
+                }
+                else
+                {
+                    AddEntries(i, b, ref solidEntries, ref solidEntryCount);
                 }
             }
         }
-        SortIntoBuckets();
+    }
+
+    private void AddEntries(int shape, in Bounds b, ref Entry[] list, ref int count)
+    {
+        var high = highCells[shape];
+        int needed = count + ((high.X - b.LowX + 1) * (high.Y - b.LowY + 1) * (high.Z - b.LowZ + 1));
+        if (needed > list.Length)
+        {
+            Array.Resize(ref list, Math.Max(needed, list.Length * 2));
+        }
+        var target = list;
+        int n = count;
+        for (int x = b.LowX; x <= high.X; x++)
+        {
+            for (int y = b.LowY; y <= high.Y; y++)
+            {
+                for (int z = b.LowZ; z <= high.Z; z++)
+                {
+                    target[n++] = new Entry(shape, x, y, z, 0);
+                }
+            }
+        }
+        count = n;
     }
 
     /// <summary>Reports each pair of shapes whose bounds overlap and of which at least one is a trigger, once.</summary>
@@ -88,6 +140,11 @@ internal sealed class BroadphaseGrid
             {
                 var e = sorted[i];
                 ref readonly var a = ref bounds[e.Shape];
+                if (!a.Trigger)
+                {
+                    // Only solid shapes follow.
+                    break;
+                }
                 for (int j = i + 1; j < end; j++)
                 {
                     var f = sorted[j];
@@ -96,12 +153,12 @@ internal sealed class BroadphaseGrid
                         continue;
                     }
                     ref readonly var b = ref bounds[f.Shape];
-                    if (!(a.Trigger || b.Trigger) || !a.Overlaps(b))
+                    if (!a.Overlaps(b))
                     {
                         continue;
                     }
-                    var corner = Vector3.Max(a.Min, b.Min);
-                    if (Cell(corner.X) != e.X || Cell(corner.Y) != e.Y || Cell(corner.Z) != e.Z)
+                    // The cell of the overlap's low corner: the larger of the two low cells on each axis.
+                    if (Math.Max(a.LowX, b.LowX) != e.X || Math.Max(a.LowY, b.LowY) != e.Y || Math.Max(a.LowZ, b.LowZ) != e.Z)
                     {
                         continue;
                     }
@@ -127,9 +184,16 @@ internal sealed class BroadphaseGrid
         }
     }
 
-    /// <summary>Appends, once each, the shapes whose bounds overlap the box [min, max].</summary>
+    /// <summary>Leaves the shape out of the answers of <see cref="Query"/> until the next build.</summary>
+    public void Retire(int index) => retired[index] = true;
+
+    /// <summary>Appends, once each, the shapes not retired whose bounds overlap the box [min, max].</summary>
     public void Query(Vector3 min, Vector3 max, List<int> results)
     {
+        if (shapeCount == 0)
+        {
+            return;
+        }
         if (++queryStamp == int.MaxValue)
         {
             Array.Clear(queryStamps);
@@ -142,7 +206,7 @@ internal sealed class BroadphaseGrid
             // Asking about more cells than there are entries: looking at every shape is cheaper.
             for (int i = 0; i < shapeCount; i++)
             {
-                Consider(i, new Bounds(min, max, false), results);
+                Consider(i, new Bounds(min, max, false, 0, 0, 0), results);
             }
             return;
         }
@@ -158,7 +222,7 @@ internal sealed class BroadphaseGrid
                         var e = sorted[i];
                         if (e.X == x && e.Y == y && e.Z == z)
                         {
-                            Consider(e.Shape, new Bounds(min, max, false), results);
+                            Consider(e.Shape, new Bounds(min, max, false, 0, 0, 0), results);
                         }
                     }
                 }
@@ -166,7 +230,7 @@ internal sealed class BroadphaseGrid
         }
         for (int k = 0; k < oversizedCount; k++)
         {
-            Consider(oversized[k], new Bounds(min, max, false), results);
+            Consider(oversized[k], new Bounds(min, max, false, 0, 0, 0), results);
         }
     }
 
@@ -177,13 +241,13 @@ internal sealed class BroadphaseGrid
             return;
         }
         queryStamps[index] = queryStamp;
-        if (bounds[index].Overlaps(box))
+        if (!retired[index] && bounds[index].Overlaps(box))
         {
             results.Add(index);
         }
     }
 
-    private static float ChooseCellSize(WorldShape[] shapes, int count)
+    private static float ChooseCellSize(WorldShape[] shapes, int[] chosen, int count)
     {
         if (count == 0)
         {
@@ -193,7 +257,8 @@ internal sealed class BroadphaseGrid
         double logSum = 0;
         for (int i = 0; i < count; i++)
         {
-            var size = shapes[i].Max - shapes[i].Min;
+            ref readonly var shape = ref shapes[chosen[i]];
+            var size = shape.Max - shape.Min;
             float largest = MathF.Max(size.X, MathF.Max(size.Y, size.Z));
             logSum += Math.Log(Math.Clamp(largest, MinCellSize, MaxCellSize));
         }
@@ -202,6 +267,7 @@ internal sealed class BroadphaseGrid
 
     private void SortIntoBuckets()
     {
+        entryCount = triggerEntryCount + solidEntryCount;
         // About one bucket per entry: a bucket shared by two cells costs a comparison, a bigger table costs sweeps.
         int tableSize = 64;
         while (tableSize < entryCount)
@@ -215,30 +281,43 @@ internal sealed class BroadphaseGrid
         }
         if (sorted.Length < entryCount)
         {
-            sorted = new Entry[entries.Length];
+            sorted = new Entry[Math.Max(entryCount, sorted.Length * 2)];
         }
         Array.Clear(bucketStart, 0, tableSize + 1);
-        for (int i = 0; i < entryCount; i++)
-        {
-            ref var e = ref entries[i];
-            e = e with { Bucket = Hash(e.X, e.Y, e.Z) };
-            bucketStart[e.Bucket + 1]++;
-        }
+        CountBuckets(triggerEntries, triggerEntryCount);
+        CountBuckets(solidEntries, solidEntryCount);
         for (int b = 0; b < tableSize; b++)
         {
             bucketStart[b + 1] += bucketStart[b];
         }
-        // Fill each bucket from its start, keeping shape order; then shift the starts back into place.
-        for (int i = 0; i < entryCount; i++)
-        {
-            var e = entries[i];
-            sorted[bucketStart[e.Bucket]++] = e;
-        }
+        // Fill each bucket from its start, triggers first and each kind in shape order; then shift the starts back
+        // into place.
+        Fill(triggerEntries, triggerEntryCount);
+        Fill(solidEntries, solidEntryCount);
         for (int b = tableSize; b > 0; b--)
         {
             bucketStart[b] = bucketStart[b - 1];
         }
         bucketStart[0] = 0;
+    }
+
+    private void CountBuckets(Entry[] list, int count)
+    {
+        for (int i = 0; i < count; i++)
+        {
+            ref var e = ref list[i];
+            e = e with { Bucket = Hash(e.X, e.Y, e.Z) };
+            bucketStart[e.Bucket + 1]++;
+        }
+    }
+
+    private void Fill(Entry[] list, int count)
+    {
+        for (int i = 0; i < count; i++)
+        {
+            var e = list[i];
+            sorted[bucketStart[e.Bucket]++] = e;
+        }
     }
 
     private void EnsureShapeCapacity(int count)
@@ -247,6 +326,8 @@ internal sealed class BroadphaseGrid
         {
             int size = Math.Max(count, isOversized.Length * 2);
             isOversized = new bool[size];
+            retired = new bool[size];
+            highCells = new (int X, int Y, int Z)[size];
             bounds = new Bounds[size];
             Array.Resize(ref queryStamps, size);
         }
@@ -256,10 +337,14 @@ internal sealed class BroadphaseGrid
 
     private int Cell(float coordinate) => (int)MathF.Floor(Math.Clamp(coordinate * inverseCellSize, -1e9f, 1e9f));
 
+    // The rows of cells are centred on the floor (y = 0), where most shapes stand, so that one reaching a little
+    // below it does not take a second row.
+    private int Row(float y) => (int)MathF.Floor(Math.Clamp((y * inverseCellSize) + 0.5f, -1e9f, 1e9f));
+
     private void Cells(Vector3 min, Vector3 max, out (int X, int Y, int Z) low, out (int X, int Y, int Z) high)
     {
-        low = (Cell(min.X), Cell(min.Y), Cell(min.Z));
-        high = (Cell(max.X), Cell(max.Y), Cell(max.Z));
+        low = (Cell(min.X), Row(min.Y), Cell(min.Z));
+        high = (Cell(max.X), Row(max.Y), Cell(max.Z));
     }
 
     private static long CellCount((int X, int Y, int Z) low, (int X, int Y, int Z) high)
@@ -283,7 +368,8 @@ internal sealed class BroadphaseGrid
 
     private readonly record struct Entry(int Shape, int X, int Y, int Z, int Bucket);
 
-    private readonly record struct Bounds(Vector3 Min, Vector3 Max, bool Trigger)
+    /// <summary>A shape's bounds, whether it is a trigger, and the cell that holds its low corner.</summary>
+    private readonly record struct Bounds(Vector3 Min, Vector3 Max, bool Trigger, int LowX, int LowY, int LowZ)
     {
         public bool Overlaps(in Bounds other) =>
             Min.X <= other.Max.X && other.Min.X <= Max.X &&

@@ -9,25 +9,44 @@ namespace Henhouse.Engine.Physics;
 /// </summary>
 public sealed class CapsuleCollider : Collider
 {
-    public Vector3 Center { get; set; }
+    private Vector3 center;
+    private float radius = 0.5f;
+    private float height = 2f;
+    private CapsuleDirection direction = CapsuleDirection.Y;
 
-    public float Radius { get; set; } = 0.5f;
-
-    public float Height { get; set; } = 2f;
-
-    public CapsuleDirection Direction { get; set; } = CapsuleDirection.Y;
-
-    internal override void BuildShape(out WorldShape shape)
+    public Vector3 Center
     {
-        var t = Transform;
-        var scale = t.LossyScale;
+        get => center;
+        set => SetShape(ref center, value);
+    }
+
+    public float Radius
+    {
+        get => radius;
+        set => SetShape(ref radius, value);
+    }
+
+    public float Height
+    {
+        get => height;
+        set => SetShape(ref height, value);
+    }
+
+    public CapsuleDirection Direction
+    {
+        get => direction;
+        set => SetShape(ref direction, value);
+    }
+
+    internal override void BuildShape(Vector3 position, Quaternion rotation, Vector3 scale, out WorldShape shape)
+    {
         (Vector3 axis, float along, float across) = Direction switch
         {
             CapsuleDirection.X => (Vector3.UnitX, scale.X, MaxAbs(scale.Y, scale.Z)),
             CapsuleDirection.Z => (Vector3.UnitZ, scale.Z, MaxAbs(scale.X, scale.Y)),
             _ => (Vector3.UnitY, scale.Y, MaxAbs(scale.X, scale.Z)),
         };
-        var worldAxis = Vector3.Transform(axis, t.Rotation);
-        shape = WorldShape.Capsule(t.TransformPoint(Center), worldAxis, Radius * across, Height * MathF.Abs(along));
+        var worldAxis = Vector3.Transform(axis, rotation);
+        shape = WorldShape.Capsule(Place(Center, position, rotation, scale), worldAxis, Radius * across, Height * MathF.Abs(along));
     }
 }

@@ -19,11 +19,27 @@ public sealed class CharacterController : Collider
     // Steepest contact normal (its y component) that still counts as ground rather than wall.
     private const float GroundNormalY = 0.7f;
 
-    public Vector3 Center { get; set; }
+    private Vector3 center;
+    private float radius = 0.5f;
+    private float height = 2f;
 
-    public float Radius { get; set; } = 0.5f;
+    public Vector3 Center
+    {
+        get => center;
+        set => SetShape(ref center, value);
+    }
 
-    public float Height { get; set; } = 2f;
+    public float Radius
+    {
+        get => radius;
+        set => SetShape(ref radius, value);
+    }
+
+    public float Height
+    {
+        get => height;
+        set => SetShape(ref height, value);
+    }
 
     /// <summary>How far below its feet the controller still counts as standing on something.</summary>
     public float SkinWidth { get; set; } = 0.02f;
@@ -84,12 +100,10 @@ public sealed class CharacterController : Collider
         return flags;
     }
 
-    internal override void BuildShape(out WorldShape shape)
+    internal override void BuildShape(Vector3 position, Quaternion rotation, Vector3 scale, out WorldShape shape)
     {
-        var t = Transform;
-        var scale = t.LossyScale;
         float radius = Radius * MaxAbs(scale.X, scale.Z);
-        shape = WorldShape.Capsule(t.TransformPoint(Center), Vector3.UnitY, radius, Height * MathF.Abs(scale.Y));
+        shape = WorldShape.Capsule(Place(Center, position, rotation, scale), Vector3.UnitY, radius, Height * MathF.Abs(scale.Y));
     }
 
     protected internal override void OnEnable()

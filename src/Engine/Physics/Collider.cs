@@ -21,6 +21,40 @@ public abstract class Collider : Component
     [NonSerialized]
     internal int Serial;
 
+    // What the physics world keeps about the collider between passes (see ColliderLayout).
+    [NonSerialized]
+    internal int SettledIndex = -1;
+
+    [NonSerialized]
+    internal int RestingPasses;
+
+    [NonSerialized]
+    internal bool MovedSincePass;
+
+    [NonSerialized]
+    private bool hasLaidOut;
+
+    [NonSerialized]
+    private int laidOutPlacement;
+
+    [NonSerialized]
+    private int laidOutShapeVersion;
+
+    [NonSerialized]
+    private int shapeVersion;
+
+    [NonSerialized]
+    private Vector3 laidOutPosition;
+
+    [NonSerialized]
+    private Quaternion laidOutRotation;
+
+    [NonSerialized]
+    private Vector3 laidOutScale;
+
+    [NonSerialized]
+    private Collision? asContact;
+
     /// <summary>True when the collider only reports overlaps and does not block movement.</summary>
     public bool IsTrigger
     {
@@ -76,8 +110,65 @@ public abstract class Collider : Component
         return ShapeQueries.Overlap(a, b);
     }
 
+    /// <summary>What collision hooks of the other side learn about this collider; made once, as it holds nothing else.</summary>
+    internal Collision AsContact => asContact ??= new Collision(this);
+
     /// <summary>Places the shape in world space from the object's current placement.</summary>
-    internal abstract void BuildShape(out WorldShape shape);
+    internal void BuildShape(out WorldShape shape)
+    {
+        Transform.GetWorldPlacement(out var position, out var rotation, out var scale);
+        BuildShape(position, rotation, scale, out shape);
+    }
+
+    /// <summary>Places the shape in world space for the object's world position, rotation and scale.</summary>
+    internal abstract void BuildShape(Vector3 position, Quaternion rotation, Vector3 scale, out WorldShape shape);
+
+    private protected static Vector3 Place(Vector3 local, Vector3 position, Quaternion rotation, Vector3 scale) =>
+        Transform.PlacePoint(local, position, rotation, scale);
+
+    /// <summary>
+    /// Brings <paramref name="laidOut"/>, this collider's shape as the last layout placed it, up to date with the
+    /// object's placement and the collider's sizes, building the shape again only when either may have changed.
+    /// Returns whether the shape is a different one now.
+    /// </summary>
+    internal bool RefreshLaidOut(ref WorldShape laidOut)
+    {
+        var t = Transform;
+        int placement = t.PlacementVersion;
+        if (hasLaidOut && laidOutShapeVersion == shapeVersion && laidOutPlacement == placement)
+        {
+            return false;
+        }
+        laidOutPlacement = placement;
+        t.GetWorldPlacement(out var position, out var rotation, out var scale);
+        // A transform that was set but did not move leaves the shape as it was.
+        if (hasLaidOut && laidOutShapeVersion == shapeVersion && position == laidOutPosition && rotation == laidOutRotation && scale == laidOutScale)
+        {
+            return false;
+        }
+        laidOutShapeVersion = shapeVersion;
+        laidOutPosition = position;
+        laidOutRotation = rotation;
+        laidOutScale = scale;
+        hasLaidOut = true;
+        BuildShape(position, rotation, scale, out laidOut);
+        laidOut.Owner = this;
+        laidOut.IsTrigger = isTrigger;
+        return true;
+    }
+
+    /// <summary>The laid-out shape was let go: the next layout builds it afresh.</summary>
+    internal void ForgetLaidOut() => hasLaidOut = false;
+
+    /// <summary>Called by a size's setter, so that the next layout builds the shape again.</summary>
+    private protected void ShapeChanged() => shapeVersion++;
+
+    /// <summary>A size's setter: stores the value and has the shape built again.</summary>
+    private protected void SetShape<T>(ref T field, T value)
+    {
+        field = value;
+        ShapeChanged();
+    }
 
     protected internal override void OnEnable() => World.Physics.Register(this);
 

@@ -1,3 +1,5 @@
+using System.Runtime.InteropServices;
+
 namespace Henhouse.Engine.Physics;
 
 internal enum PairEventKind
@@ -18,16 +20,21 @@ internal readonly record struct PairEvent(PairEventKind Kind, long Key, Collider
 }
 
 /// <summary>
-/// The set of touching collider pairs of one kind, this pass and the last. A pair is known by the
-/// registration serials of its two colliders, so a collider that left and came back forms a new pair.
+/// The set of touching collider pairs of one kind, as of the last pass. A pair is known by the registration
+/// serials of its two colliders, so a collider that left and came back forms a new pair. A pass marks the
+/// pairs it finds touching; when it finishes, the pairs it did not mark have ended, except (when asked) those of
+/// two colliders that both rested since the last pass, which the pass did not test again and which touch as
+/// before.
 /// </summary>
 internal sealed class PairTracker
 {
-    private Dictionary<long, Pair> previous = [];
-    private Dictionary<long, Pair> current = [];
+    private readonly Dictionary<long, int> slots = [];
+    private Pair[] pairs = new Pair[32];
+    private int count;
+    private int pass = 1;
 
     /// <summary>Pairs found by the last finished pass.</summary>
-    public int Count => previous.Count;
+    public int Count => count;
 
     public void Add(Collider a, Collider b)
     {
@@ -35,40 +42,79 @@ internal sealed class PairTracker
         {
             (a, b) = (b, a);
         }
-        current.TryAdd(KeyOf(a.Serial, b.Serial), new Pair(a, a.Serial, b, b.Serial));
+        long key = KeyOf(a.Serial, b.Serial);
+        ref int slot = ref CollectionsMarshal.GetValueRefOrAddDefault(slots, key, out bool known);
+        if (known)
+        {
+            pairs[slot].Seen = pass;
+            return;
+        }
+        if (count == pairs.Length)
+        {
+            Array.Resize(ref pairs, pairs.Length * 2);
+        }
+        slot = count;
+        pairs[count++] = new Pair { Key = key, A = a, SerialA = a.Serial, B = b, SerialB = b.Serial, Seen = pass, IsNew = true };
     }
 
     /// <summary>
-    /// Appends a leave for every pair that stopped touching while both colliders stayed in the world, and an
-    /// enter for every new pair; then this pass becomes the last one.
+    /// Appends an enter for every new pair and a leave for every pair that stopped touching while both colliders
+    /// stayed in the world; with <paramref name="keepResting"/>, a pair of two colliders that rested since the last
+    /// pass, which this pass did not look at, is kept as it was.
     /// </summary>
-    public void Finish(List<PairEvent> events, PairEventKind exit, PairEventKind enter)
+    public void Finish(List<PairEvent> events, PairEventKind exit, PairEventKind enter, bool keepResting)
     {
-        foreach (var (key, pair) in previous)
+        for (int i = 0; i < count; i++)
         {
-            if (!current.ContainsKey(key) && pair.A.Serial == pair.SerialA && pair.B.Serial == pair.SerialB)
+            ref var pair = ref pairs[i];
+            bool registered = pair.A.Serial == pair.SerialA && pair.B.Serial == pair.SerialB;
+            if (pair.Seen == pass)
             {
-                events.Add(new PairEvent(exit, key, pair.A, pair.SerialA, pair.B, pair.SerialB));
+                if (pair.IsNew)
+                {
+                    pair.IsNew = false;
+                    events.Add(new PairEvent(enter, pair.Key, pair.A, pair.SerialA, pair.B, pair.SerialB));
+                }
+                continue;
             }
-        }
-        foreach (var (key, pair) in current)
-        {
-            if (!previous.ContainsKey(key))
+            if (registered && keepResting && pair.A.RestingPasses > 0 && pair.B.RestingPasses > 0)
             {
-                events.Add(new PairEvent(enter, key, pair.A, pair.SerialA, pair.B, pair.SerialB));
+                continue;
             }
+            if (registered)
+            {
+                events.Add(new PairEvent(exit, pair.Key, pair.A, pair.SerialA, pair.B, pair.SerialB));
+            }
+            slots.Remove(pair.Key);
+            // The last pair fills the gap (and is looked at next); the freed place lets go of the colliders.
+            count--;
+            if (i != count)
+            {
+                pair = pairs[count];
+                slots[pair.Key] = i;
+            }
+            pairs[count] = default;
+            i--;
         }
-        (previous, current) = (current, previous);
-        current.Clear();
+        pass++;
     }
 
     public bool Contains(Collider a, Collider b)
     {
         long key = a.Serial < b.Serial ? KeyOf(a.Serial, b.Serial) : KeyOf(b.Serial, a.Serial);
-        return a.Serial != 0 && b.Serial != 0 && previous.ContainsKey(key);
+        return a.Serial != 0 && b.Serial != 0 && slots.ContainsKey(key);
     }
 
     private static long KeyOf(int low, int high) => ((long)low << 32) | (uint)high;
 
-    private readonly record struct Pair(Collider A, int SerialA, Collider B, int SerialB);
+    private struct Pair
+    {
+        public long Key;
+        public Collider A;
+        public int SerialA;
+        public Collider B;
+        public int SerialB;
+        public int Seen;
+        public bool IsNew;
+    }
 }

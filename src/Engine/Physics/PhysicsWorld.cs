@@ -19,6 +19,11 @@ namespace Henhouse.Engine.Physics;
 /// out before enters, each group in the order the colliders joined the world. A hook may disable, destroy or
 /// move colliders: a pair whose collider left the world before its turn is skipped, and moves are seen by the
 /// next frame's pass. The floor is the plane y = 0.
+/// <para>
+/// Most colliders of a scene stand still. A pair of two colliders that have not changed since the last pass
+/// keeps what that pass found; only pairs with a collider that moved are tested again (see
+/// <see cref="ColliderLayout"/>).
+/// </para>
 /// </summary>
 public sealed class PhysicsWorld
 {
@@ -27,16 +32,13 @@ public sealed class PhysicsWorld
     private static readonly string[] HookNames = ["OnTriggerExit", "OnCollisionExit", "OnTriggerEnter", "OnCollisionEnter"];
 
     private readonly World world;
-    private readonly List<Collider> colliders = [];
+    private readonly ColliderLayout layout = new();
     private readonly List<CharacterController> controllers = [];
     private readonly SlotList<Rigidbody> bodies = new(16);
-    private readonly BroadphaseGrid grid = new();
     private readonly PairTracker triggerPairs = new();
     private readonly PairTracker contactPairs = new();
     private readonly List<PairEvent> events = [];
-    private readonly List<int> candidates = [];
     private readonly List<Collider> bodyColliders = [];
-    private WorldShape[] shapes = new WorldShape[64];
     private int nextSerial;
     private int registryVersion;
     private int builtVersion = -1;
@@ -59,7 +61,7 @@ public sealed class PhysicsWorld
     public float ContactOffset { get; set; } = 0.02f;
 
     /// <summary>Colliders taking part now (enabled on active objects).</summary>
-    public int ColliderCount => colliders.Count;
+    public int ColliderCount => layout.Count;
 
     /// <summary>Pairs in trigger contact as of the last pass.</summary>
     public int TriggerPairCount => triggerPairs.Count;
@@ -75,25 +77,18 @@ public sealed class PhysicsWorld
         {
             return;
         }
-        collider.Slot = colliders.Count;
         collider.Serial = ++nextSerial;
-        colliders.Add(collider);
+        layout.Add(collider);
         registryVersion++;
     }
 
     internal void Unregister(Collider collider)
     {
-        int slot = collider.Slot;
-        if (slot < 0)
+        if (collider.Slot < 0)
         {
             return;
         }
-        int last = colliders.Count - 1;
-        var moved = colliders[last];
-        colliders[slot] = moved;
-        moved.Slot = slot;
-        colliders.RemoveAt(last);
-        collider.Slot = -1;
+        layout.Remove(collider);
         collider.Serial = 0;
         registryVersion++;
     }
@@ -107,7 +102,7 @@ public sealed class PhysicsWorld
     internal void Unregister(Rigidbody body) => bodies.Remove(body);
 
     /// <summary>The shape of a registered collider as laid out by the latest build.</summary>
-    internal ref readonly WorldShape ShapeAt(int index) => ref shapes[index];
+    internal ref readonly WorldShape ShapeAt(int index) => ref layout.ShapeAt(index);
 
     /// <summary>
     /// Makes sure the laid-out shapes and the grid cover every registered collider: rebuilt when colliders
@@ -117,26 +112,23 @@ public sealed class PhysicsWorld
     {
         if (builtVersion != registryVersion || (thisFrame && builtFrame != world.Time.FrameCount))
         {
-            LayOut();
+            LayOut(forPass: false);
         }
     }
 
     /// <summary>Indices of the laid-out shapes whose bounds overlap [min, max], in the shared candidate list.</summary>
-    internal List<int> Candidates(Vector3 min, Vector3 max)
-    {
-        candidates.Clear();
-        grid.Query(min, max, candidates);
-        return candidates;
-    }
+    internal List<int> Candidates(Vector3 min, Vector3 max) => layout.Candidates(min, max);
 
     private void RunPass()
     {
         Simulate();
-        LayOut();
-        FindTriggerPairs();
+        LayOut(forPass: true);
+        layout.FindTriggerPairs(triggerPairs);
         FindContactPairs();
-        triggerPairs.Finish(events, PairEventKind.TriggerExit, PairEventKind.TriggerEnter);
-        contactPairs.Finish(events, PairEventKind.CollisionExit, PairEventKind.CollisionEnter);
+        // Two colliders that rested since the last pass, in which both took part, stand as they stood then: their
+        // pair is as it was. Contacts are all looked at again: they depend on more than the two shapes.
+        triggerPairs.Finish(events, PairEventKind.TriggerExit, PairEventKind.TriggerEnter, keepResting: true);
+        contactPairs.Finish(events, PairEventKind.CollisionExit, PairEventKind.CollisionEnter, keepResting: false);
         Deliver();
     }
 
@@ -165,29 +157,11 @@ public sealed class PhysicsWorld
         }
     }
 
-    private void LayOut()
+    private void LayOut(bool forPass)
     {
-        int count = colliders.Count;
-        if (shapes.Length < count)
-        {
-            shapes = new WorldShape[Math.Max(count, shapes.Length * 2)];
-        }
-        for (int i = 0; i < count; i++)
-        {
-            var collider = colliders[i];
-            collider.BuildShape(out shapes[i]);
-            shapes[i].Owner = collider;
-            shapes[i].IsTrigger = collider.IsTrigger;
-        }
-        grid.Build(shapes, count);
+        layout.LayOut(forPass);
         builtVersion = registryVersion;
         builtFrame = world.Time.FrameCount;
-    }
-
-    private void FindTriggerPairs()
-    {
-        var visitor = new TriggerVisitor(shapes, triggerPairs);
-        grid.VisitTriggerPairs(ref visitor);
     }
 
     private void FindContactPairs()
@@ -198,7 +172,7 @@ public sealed class PhysicsWorld
             var controller = controllers[i];
             if (controller.Slot >= 0)
             {
-                AddContacts(controller, shapes[controller.Slot].Inflated(margin), null);
+                AddContacts(controller, layout.ShapeAt(controller.Slot).Inflated(margin), null);
             }
         }
         for (int i = 0; i < bodies.Count; i++)
@@ -211,7 +185,7 @@ public sealed class PhysicsWorld
                 var own = bodyColliders[k];
                 if (!own.IsTrigger)
                 {
-                    AddContacts(own, shapes[own.Slot].Inflated(margin), body);
+                    AddContacts(own, layout.ShapeAt(own.Slot).Inflated(margin), body);
                 }
             }
         }
@@ -222,7 +196,7 @@ public sealed class PhysicsWorld
         var found = Candidates(grown.Min, grown.Max);
         for (int k = 0; k < found.Count; k++)
         {
-            ref readonly var other = ref shapes[found[k]];
+            ref readonly var other = ref layout.ShapeAt(found[k]);
             var collider = other.Owner!;
             if (other.IsTrigger || collider == self || collider.SceneObject == self.SceneObject)
             {
@@ -268,7 +242,7 @@ public sealed class PhysicsWorld
         {
             return;
         }
-        Collision? collision = kind is PairEventKind.CollisionEnter or PairEventKind.CollisionExit ? new Collision(other) : null;
+        var collision = kind is PairEventKind.CollisionEnter or PairEventKind.CollisionExit ? other.AsContact : null;
         // Components added by a hook during this delivery wait for the next crossing.
         int count = obj.ComponentCount;
         for (int i = 0; i < count && i < obj.ComponentCount; i++)
@@ -291,21 +265,6 @@ public sealed class PhysicsWorld
             catch (Exception e) when (!world.RethrowHookExceptions)
             {
                 world.ReportHookFailure(c, HookNames[(int)kind], e);
-            }
-        }
-    }
-
-    private readonly struct TriggerVisitor(WorldShape[] shapes, PairTracker pairs) : IPairVisitor
-    {
-        public void Visit(int first, int second)
-        {
-            ref readonly var a = ref shapes[first];
-            ref readonly var b = ref shapes[second];
-            var ca = a.Owner!;
-            var cb = b.Owner!;
-            if (ca.SceneObject != cb.SceneObject && ShapeQueries.Overlap(a, b))
-            {
-                pairs.Add(ca, cb);
             }
         }
     }

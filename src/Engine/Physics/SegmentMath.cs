@@ -57,6 +57,20 @@ internal static class SegmentMath
         onQ = q0 + (d2 * t);
     }
 
+    /// <summary>The squared distance between a point and the axis-aligned box [-half, half], both in the box's frame.</summary>
+    public static float PointBoxDistanceSquared(Vector3 point, Vector3 half)
+    {
+        float sum = 0f;
+        for (int axis = 0; axis < 3; axis++)
+        {
+            float s = point[axis];
+            float h = half[axis];
+            float offset = s > h ? s - h : s < -h ? s + h : 0f;
+            sum += offset * offset;
+        }
+        return sum;
+    }
+
     /// <summary>
     /// The squared distance between the segment start + t·direction (t in [0, 1]) and the axis-aligned box
     /// [-half, half], both in the box's frame, and the t where it is smallest. Exact: the squared distance is a

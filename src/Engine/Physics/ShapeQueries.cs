@@ -19,8 +19,13 @@ internal static class ShapeQueries
         }
         if (a.Type == ShapeType.Round && b.Type == ShapeType.Round)
         {
-            SegmentMath.ClosestBetweenSegments(a.P0, a.P1, b.P0, b.P1, out var onA, out var onB);
             float reach = a.Radius + b.Radius;
+            if (a.P0 == a.P1 && b.P0 == b.P1)
+            {
+                // Two spheres: the closest points of two segments of no length are their ends.
+                return Vector3.DistanceSquared(a.P0, b.P0) <= reach * reach;
+            }
+            SegmentMath.ClosestBetweenSegments(a.P0, a.P1, b.P0, b.P1, out var onA, out var onB);
             return Vector3.DistanceSquared(onA, onB) <= reach * reach;
         }
         if (a.Type == ShapeType.Round)
@@ -74,6 +79,12 @@ internal static class ShapeQueries
     private static float RoundBoxDistanceSquared(in WorldShape round, in WorldShape box, out Vector3 onSegment)
     {
         var start = box.ToBoxLocal(round.P0);
+        if (round.P0 == round.P1)
+        {
+            // A sphere: what the segment's search below comes to for a segment of no length.
+            onSegment = round.P0;
+            return SegmentMath.PointBoxDistanceSquared(start, box.HalfExtents);
+        }
         var direction = box.ToBoxLocal(round.P1) - start;
         float distanceSquared = SegmentMath.SegmentBoxDistanceSquared(start, direction, box.HalfExtents, out float t);
         onSegment = round.P0 + ((round.P1 - round.P0) * t);

@@ -5,16 +5,25 @@ namespace Henhouse.Engine.Physics;
 /// <summary>A sphere around <see cref="Center"/>. On an unevenly scaled object it stays round, sized by the largest axis scale.</summary>
 public sealed class SphereCollider : Collider
 {
-    public Vector3 Center { get; set; }
+    private Vector3 center;
+    private float radius = 0.5f;
 
-    public float Radius { get; set; } = 0.5f;
-
-    internal override void BuildShape(out WorldShape shape)
+    public Vector3 Center
     {
-        var t = Transform;
-        var scale = t.LossyScale;
+        get => center;
+        set => SetShape(ref center, value);
+    }
+
+    public float Radius
+    {
+        get => radius;
+        set => SetShape(ref radius, value);
+    }
+
+    internal override void BuildShape(Vector3 position, Quaternion rotation, Vector3 scale, out WorldShape shape)
+    {
         float radius = Radius * MathF.Max(MathF.Abs(scale.X), MaxAbs(scale.Y, scale.Z));
-        var center = t.TransformPoint(Center);
+        var center = Place(Center, position, rotation, scale);
         shape = WorldShape.Round(center, center, radius);
     }
 }

@@ -1,5 +1,4 @@
 using Henhouse.Engine.Core;
-using Henhouse.Engine.Diagnostics;
 using Henhouse.Engine.Input;
 using Henhouse.Engine.Persistence;
 using Henhouse.Engine.UI;
@@ -44,9 +43,6 @@ public class SteadyAllocationTests : GameTest
         int anew = 0;
         long collected = MoneyManager.Instance!.ledger.unitsCollected;
         int objects = CountObjects(world);
-        // The physics pass's contact records are its own work (and its own benchmark's): its stage is left out.
-        var timings = new FrameTimings();
-        world.Timings = timings;
         for (int f = 0; f < MeasuredFrames; f++)
         {
             texts.Clear();
@@ -59,10 +55,9 @@ public class SteadyAllocationTests : GameTest
             }
 
             long botBefore = bot.Bytes;
-            long physicsBefore = timings.Bytes(FrameStage.Physics);
             long before = GC.GetAllocatedBytesForCurrentThread();
             farm.Host.Tick();
-            long bytes = GC.GetAllocatedBytesForCurrentThread() - before - (bot.Bytes - botBefore) - (timings.Bytes(FrameStage.Physics) - physicsBefore);
+            long bytes = GC.GetAllocatedBytesForCurrentThread() - before - (bot.Bytes - botBefore);
 
             bool shownAnew = false;
             for (int i = 0; i < texts.Count; i++)
