@@ -63,19 +63,19 @@ public sealed class RoutineScheduler
     }
 
     internal RoutineHandle StartDelayed<T>(Component owner, float seconds, Action<T> action, T argument) where T : class =>
-        StartDelayed(owner, seconds, action, CallOf<T>.Invoke, argument, null);
+        StartDelayed(owner, seconds, runNow: false, action, CallOf<T>.Invoke, argument, null);
 
     internal RoutineHandle StartDelayed<T1, T2>(Component owner, float seconds, Action<T1, T2> action, T1 first, T2 second) where T1 : class where T2 : class =>
-        StartDelayed(owner, seconds, action, CallOf<T1, T2>.Invoke, first, second);
+        StartDelayed(owner, seconds, runNow: false, action, CallOf<T1, T2>.Invoke, first, second);
 
     internal RoutineHandle StartSteps<T>(Component owner, float seconds, Func<T, float> step, T argument) where T : class =>
-        StartDelayed(owner, seconds, step, StepOf<T>.Invoke, argument, null);
+        StartDelayed(owner, seconds, runNow: false, step, StepOf<T>.Invoke, argument, null);
 
     /// <summary>Starts a routine of steps whose first step runs at once, as an iterator runs to its first wait when started.</summary>
     internal RoutineHandle RunSteps<T>(Component owner, Func<T, float> step, T argument) where T : class =>
-        StartDelayed(owner, float.NaN, step, StepOf<T>.Invoke, argument, null);
+        StartDelayed(owner, 0f, runNow: true, step, StepOf<T>.Invoke, argument, null);
 
-    private RoutineHandle StartDelayed(Component owner, float seconds, Delegate action, Func<Delegate, object?, object?, float> invoker, object? first, object? second)
+    private RoutineHandle StartDelayed(Component owner, float seconds, bool runNow, Delegate action, Func<Delegate, object?, object?, float> invoker, object? first, object? second)
     {
         if (owner.IsDestroyed || !owner.SceneObject.ActiveInHierarchy)
         {
@@ -88,7 +88,7 @@ public sealed class RoutineScheduler
         routine.ThenArgument = first;
         routine.ThenArgument2 = second;
         var handle = new RoutineHandle(routine, routine.Generation);
-        if (float.IsNaN(seconds))
+        if (runNow)
         {
             Advance(routine);
         }
