@@ -9,7 +9,7 @@ namespace Henhouse.Game.Frame;
 /// </summary>
 public static class NumberTexts
 {
-    public const int MaxKept = 8192;
+    public const int MaxKept = 4096;
 
     private static readonly Lock Gate = new();
     private static readonly Dictionary<(string Prefix, int Number), string> Whole = [];
