@@ -16,6 +16,7 @@ internal static class Cloner
 {
     private static readonly Dictionary<Type, FieldInfo[]> FieldPlans = [];
     private static readonly Dictionary<Type, Action<Component, Component, Dictionary<object, object>>> Copiers = [];
+    private static readonly Dictionary<Type, bool> ValueLists = [];
     private static readonly Lock PlanLock = new();
     private static readonly MethodInfo CopyValueMethod = typeof(Cloner).GetMethod(nameof(CopyValue), BindingFlags.NonPublic | BindingFlags.Static)!;
 
@@ -155,6 +156,11 @@ internal static class Cloner
             case Array array:
                 {
                     var copy = (Array)array.Clone();
+                    if (array.GetType().GetElementType()!.IsValueType)
+                    {
+                        // Values hold no objects to remap (structs are copied as they are).
+                        return copy;
+                    }
                     for (int i = 0; i < copy.Length; i++)
                     {
                         copy.SetValue(CopyValue(copy.GetValue(i), map), i);
@@ -163,6 +169,10 @@ internal static class Cloner
                 }
             case IList list when value.GetType().IsGenericType && value.GetType().GetGenericTypeDefinition() == typeof(List<>):
                 {
+                    if (HoldsValues(value.GetType()))
+                    {
+                        return Activator.CreateInstance(value.GetType(), list)!;
+                    }
                     var copy = (IList)Activator.CreateInstance(value.GetType(), list.Count)!;
                     for (int i = 0; i < list.Count; i++)
                     {
@@ -172,6 +182,20 @@ internal static class Cloner
                 }
             default:
                 return value;
+        }
+    }
+
+    /// <summary>Whether a list type holds values (no objects to remap), asked once per type.</summary>
+    private static bool HoldsValues(Type listType)
+    {
+        lock (PlanLock)
+        {
+            if (!ValueLists.TryGetValue(listType, out bool values))
+            {
+                values = listType.GetGenericArguments()[0].IsValueType;
+                ValueLists[listType] = values;
+            }
+            return values;
         }
     }
 

@@ -44,6 +44,7 @@ public class CloneTests
         public object? boxed;
         public Action? handler;
         public (Vector3 Scale, Quaternion Rotation)[] rests = [];
+        public List<Vector3> points = [];
     }
 
     [Fact]
@@ -69,6 +70,7 @@ public class CloneTests
             kinds.boxed = 12;
             kinds.handler = () => { };
             kinds.rests = [(Vector3.One, Quaternion.Identity)];
+            kinds.points = [Vector3.UnitX, Vector3.UnitY];
         });
 
         var copy = host.World.Instantiate(template);
@@ -90,6 +92,8 @@ public class CloneTests
         Assert.Null(copied.handler);
         Assert.NotSame(original.rests, copied.rests);
         Assert.Equal(original.rests, copied.rests);
+        Assert.NotSame(original.points, copied.points);
+        Assert.Equal(original.points, copied.points);
     }
 
     [Fact]
