@@ -17,22 +17,26 @@ public sealed class Animator : Component
     public const int DefaultHistoryCapacity = 256;
 
     [NonSerialized]
-    private readonly Dictionary<string, bool> bools = new(StringComparer.Ordinal);
+    private readonly Dictionary<string, bool> bools = new(ParameterRoom, StringComparer.Ordinal);
 
     [NonSerialized]
-    private readonly Dictionary<string, float> floats = new(StringComparer.Ordinal);
+    private readonly Dictionary<string, float> floats = new(ParameterRoom, StringComparer.Ordinal);
 
     [NonSerialized]
-    private readonly Dictionary<string, int> ints = new(StringComparer.Ordinal);
+    private readonly Dictionary<string, int> ints = new(ParameterRoom, StringComparer.Ordinal);
 
     [NonSerialized]
-    private readonly HashSet<string> triggers = new(StringComparer.Ordinal);
+    private readonly HashSet<string> triggers = new(ParameterRoom, StringComparer.Ordinal);
 
     [NonSerialized]
     private AnimatorHistory? history;
 
     private float speed = 1f;
     private int historyCapacity = DefaultHistoryCapacity;
+
+    // Parameters and history are made ready when the animator is created, so that its first writes, which
+    // may come long after, allocate nothing.
+    private const int ParameterRoom = 8;
 
     /// <summary>Playback rate: 1 normal, 0 frozen. Not negative.</summary>
     public float Speed
@@ -54,6 +58,8 @@ public sealed class Animator : Component
             history?.Resize(historyCapacity);
         }
     }
+
+    protected internal override void Awake() => history ??= new AnimatorHistory(historyCapacity);
 
     public void SetBool(string name, bool value)
     {

@@ -1,8 +1,8 @@
 namespace Henhouse.Engine.Animation;
 
 /// <summary>
-/// The newest writes of one animator, oldest first, in a ring that grows up to its capacity and then
-/// overwrites the oldest entry, so that a model setting its bools every frame costs no memory over time.
+/// The newest writes of one animator, oldest first, in a ring made at its capacity that overwrites the
+/// oldest entry once full, so that a model setting its bools every frame costs no memory over time.
 /// </summary>
 internal sealed class AnimatorHistory
 {
@@ -13,7 +13,7 @@ internal sealed class AnimatorHistory
     public AnimatorHistory(int capacity)
     {
         this.capacity = capacity;
-        ring = new AnimatorChange[Math.Min(capacity, 16)];
+        ring = new AnimatorChange[Math.Max(1, capacity)];
     }
 
     public int Count { get; private set; }

@@ -1,4 +1,5 @@
 using System.Collections;
+using System.Linq.Expressions;
 using System.Numerics;
 using System.Reflection;
 
@@ -14,12 +15,17 @@ namespace Henhouse.Engine.Core;
 internal static class Cloner
 {
     private static readonly Dictionary<Type, FieldInfo[]> FieldPlans = [];
+    private static readonly Dictionary<Type, Action<Component, Component, Dictionary<object, object>>> Copiers = [];
+    private static readonly Dictionary<Type, bool> ValueLists = [];
     private static readonly Lock PlanLock = new();
+    private static readonly MethodInfo CopyValueMethod = typeof(Cloner).GetMethod(nameof(CopyValue), BindingFlags.NonPublic | BindingFlags.Static)!;
+
+    // The maps and pair lists of finished clones, cleared, for the next ones (a clone's hooks may clone again).
+    private static readonly Stack<(Dictionary<object, object> Map, List<(Component, Component)> Pairs)> Spare = new();
 
     public static SceneObject Clone(World world, SceneObject template, Transform? parent, (Vector3 Position, Quaternion Rotation)? placement)
     {
-        var map = new Dictionary<object, object>(ReferenceEqualityComparer.Instance);
-        var pairs = new List<(Component Source, Component Copy)>();
+        var (map, pairs) = RentWork();
         world.Lifecycle.BeginBatch();
         try
         {
@@ -37,7 +43,26 @@ internal static class Cloner
         }
         finally
         {
+            ReturnWork(map, pairs);
             world.Lifecycle.EndBatch();
+        }
+    }
+
+    private static (Dictionary<object, object>, List<(Component, Component)>) RentWork()
+    {
+        lock (PlanLock)
+        {
+            return Spare.Count > 0 ? Spare.Pop() : (new Dictionary<object, object>(ReferenceEqualityComparer.Instance), []);
+        }
+    }
+
+    private static void ReturnWork(Dictionary<object, object> map, List<(Component, Component)> pairs)
+    {
+        map.Clear();
+        pairs.Clear();
+        lock (PlanLock)
+        {
+            Spare.Push((map, pairs));
         }
     }
 
@@ -78,11 +103,45 @@ internal static class Cloner
         return copy;
     }
 
-    private static void CopyFields(Component source, Component target, Dictionary<object, object> map)
+    private static void CopyFields(Component source, Component target, Dictionary<object, object> map) =>
+        CopierFor(source.GetType())(source, target, map);
+
+    /// <summary>
+    /// The copier of one component type: the fields of its plan in order, values copied straight (no boxing)
+    /// and references through <see cref="CopyValue"/>; a read-only field is set through reflection.
+    /// </summary>
+    private static Action<Component, Component, Dictionary<object, object>> CopierFor(Type type)
     {
-        foreach (var field in PlanFor(source.GetType()))
+        var plan = PlanFor(type);
+        lock (PlanLock)
         {
-            field.SetValue(target, CopyValue(field.GetValue(source), map));
+            if (Copiers.TryGetValue(type, out var copier))
+            {
+                return copier;
+            }
+            var source = Expression.Parameter(typeof(Component), "source");
+            var target = Expression.Parameter(typeof(Component), "target");
+            var map = Expression.Parameter(typeof(Dictionary<object, object>), "map");
+            var steps = new List<Expression>();
+            foreach (var field in plan)
+            {
+                var from = Expression.Field(Expression.Convert(source, field.DeclaringType!), field);
+                if (field.IsInitOnly)
+                {
+                    var copied = Expression.Call(CopyValueMethod, Expression.Convert(from, typeof(object)), map);
+                    steps.Add(Expression.Call(Expression.Constant(field), typeof(FieldInfo).GetMethod(nameof(FieldInfo.SetValue), [typeof(object), typeof(object)])!, target, copied));
+                    continue;
+                }
+                var to = Expression.Field(Expression.Convert(target, field.DeclaringType!), field);
+                Expression value = field.FieldType.IsValueType
+                    ? from
+                    : Expression.Convert(Expression.Call(CopyValueMethod, Expression.Convert(from, typeof(object)), map), field.FieldType);
+                steps.Add(Expression.Assign(to, value));
+            }
+            steps.Add(Expression.Empty());
+            copier = Expression.Lambda<Action<Component, Component, Dictionary<object, object>>>(Expression.Block(steps), source, target, map).Compile();
+            Copiers[type] = copier;
+            return copier;
         }
     }
 
@@ -97,6 +156,11 @@ internal static class Cloner
             case Array array:
                 {
                     var copy = (Array)array.Clone();
+                    if (array.GetType().GetElementType()!.IsValueType)
+                    {
+                        // Values hold no objects to remap (structs are copied as they are).
+                        return copy;
+                    }
                     for (int i = 0; i < copy.Length; i++)
                     {
                         copy.SetValue(CopyValue(copy.GetValue(i), map), i);
@@ -105,15 +169,33 @@ internal static class Cloner
                 }
             case IList list when value.GetType().IsGenericType && value.GetType().GetGenericTypeDefinition() == typeof(List<>):
                 {
-                    var copy = (IList)Activator.CreateInstance(value.GetType(), list.Count)!;
-                    foreach (var item in list)
+                    if (HoldsValues(value.GetType()))
                     {
-                        copy.Add(CopyValue(item, map));
+                        return Activator.CreateInstance(value.GetType(), list)!;
+                    }
+                    var copy = (IList)Activator.CreateInstance(value.GetType(), list.Count)!;
+                    for (int i = 0; i < list.Count; i++)
+                    {
+                        copy.Add(CopyValue(list[i], map));
                     }
                     return copy;
                 }
             default:
                 return value;
+        }
+    }
+
+    /// <summary>Whether a list type holds values (no objects to remap), asked once per type.</summary>
+    private static bool HoldsValues(Type listType)
+    {
+        lock (PlanLock)
+        {
+            if (!ValueLists.TryGetValue(listType, out bool values))
+            {
+                values = listType.GetGenericArguments()[0].IsValueType;
+                ValueLists[listType] = values;
+            }
+            return values;
         }
     }
 

@@ -70,6 +70,35 @@ public abstract class Component
     /// <summary>Starts a frame routine owned by this component; it runs to its first wait at once.</summary>
     public RoutineHandle StartRoutine(IEnumerator routine) => World.Routines.Start(this, routine);
 
+    /// <summary>
+    /// A one-step routine that needs no iterator: it waits <paramref name="seconds"/> of game time as
+    /// <c>yield return Wait.Seconds(seconds)</c> would, then calls <paramref name="action"/> with
+    /// <paramref name="argument"/>, and ends. It stops like any routine of this component. With a static lambda
+    /// or a cached delegate nothing is allocated per call.
+    /// </summary>
+    public RoutineHandle StartDelayed<T>(float seconds, Action<T> action, T argument) where T : class =>
+        World.Routines.StartDelayed(this, seconds, action, argument);
+
+    /// <summary>
+    /// A routine made of steps instead of an iterator: after <paramref name="seconds"/>, and then after as many
+    /// seconds as each call returns, it calls <paramref name="step"/> with <paramref name="argument"/>; it ends
+    /// when a call returns a negative number. Each wait is timed as <c>Wait.Seconds</c> (0: the next frame), and
+    /// the routine keeps its place among the others as an iterator routine would. Stops like any routine.
+    /// </summary>
+    public RoutineHandle StartSteps<T>(float seconds, Func<T, float> step, T argument) where T : class =>
+        World.Routines.StartSteps(this, seconds, step, argument);
+
+    /// <summary>
+    /// Like <see cref="StartSteps{T}(float, Func{T, float}, T)"/>, but the first step runs at once, as
+    /// <see cref="StartRoutine"/> runs an iterator to its first wait.
+    /// </summary>
+    public RoutineHandle RunSteps<T>(Func<T, float> step, T argument) where T : class =>
+        World.Routines.RunSteps(this, step, argument);
+
+    /// <summary>Like <see cref="StartDelayed{T}(float, Action{T}, T)"/>, with two arguments.</summary>
+    public RoutineHandle StartDelayed<T1, T2>(float seconds, Action<T1, T2> action, T1 first, T2 second) where T1 : class where T2 : class =>
+        World.Routines.StartDelayed(this, seconds, action, first, second);
+
     public void StopRoutine(RoutineHandle handle) => World.Routines.Stop(handle);
 
     public void StopAllRoutines() => World.Routines.StopAll(this);

@@ -15,6 +15,9 @@ internal sealed class Lifecycle
     private List<Component> pendingStarts = [];
     private List<Component> startBatch = [];
     private readonly List<Component> batch = [];
+
+    // The batches being created: a hook may end another batch, so each takes a list of its own, reused afterwards.
+    private readonly Stack<List<Component>> componentLists = new();
     private readonly List<SceneObject> walk = [];
     private int batchDepth;
     private int updateHoles;
@@ -36,18 +39,28 @@ internal sealed class Lifecycle
             return;
         }
         // Hooks may add more components; those are handled as they come, outside the batch.
-        var components = batch.ToArray();
+        var components = componentLists.Count > 0 ? componentLists.Pop() : [];
+        components.AddRange(batch);
         batch.Clear();
         foreach (var c in components)
         {
             c.InBatch = false;
         }
-        foreach (var c in components)
+        try
         {
-            if (!c.IsDestroyed && c.SceneObject.ActiveInHierarchy)
+            for (int i = 0; i < components.Count; i++)
             {
-                CreateAndEnable(c);
+                var c = components[i];
+                if (!c.IsDestroyed && c.SceneObject.ActiveInHierarchy)
+                {
+                    CreateAndEnable(c);
+                }
             }
+        }
+        finally
+        {
+            components.Clear();
+            componentLists.Push(components);
         }
     }
 

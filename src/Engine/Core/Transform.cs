@@ -29,6 +29,9 @@ public sealed class Transform
 
     public Transform GetChild(int index) => children[index];
 
+    /// <summary>Makes room for <paramref name="capacity"/> children, so that parenting that many later allocates nothing.</summary>
+    public void EnsureChildCapacity(int capacity) => children.EnsureCapacity(capacity);
+
     /// <summary>The position of this transform among its parent's children (or among the world's roots).</summary>
     public int SiblingIndex => Parent?.children.IndexOf(this) ?? SceneObject.World.RootIndexOf(SceneObject);
 

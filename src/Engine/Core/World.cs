@@ -27,8 +27,10 @@ namespace Henhouse.Engine.Core;
 public sealed class World
 {
     private readonly List<SceneObject> roots = [];
-    private readonly List<SceneObject> pendingDestroys = [];
-    private readonly List<Component> pendingComponentDestroys = [];
+    private List<SceneObject> pendingDestroys = [];
+    private List<Component> pendingComponentDestroys = [];
+    private List<SceneObject> destroyBatch = [];
+    private List<Component> componentDestroyBatch = [];
     private readonly List<(SceneObject Target, double Remaining)> delayedDestroys = [];
     private readonly List<IFrameStep>[] systems = [[], [], [], []];
     private readonly List<SceneObject> findWalk = [];
@@ -298,21 +300,22 @@ public sealed class World
         {
             if (pendingComponentDestroys.Count > 0)
             {
-                var components = pendingComponentDestroys.ToArray();
-                pendingComponentDestroys.Clear();
-                foreach (var c in components)
+                // Destroy hooks may ask for more destroys; those go to the emptied list and come next round.
+                (componentDestroyBatch, pendingComponentDestroys) = (pendingComponentDestroys, componentDestroyBatch);
+                for (int i = 0; i < componentDestroyBatch.Count; i++)
                 {
-                    Lifecycle.DestroyNow(c);
+                    Lifecycle.DestroyNow(componentDestroyBatch[i]);
                 }
+                componentDestroyBatch.Clear();
             }
             if (pendingDestroys.Count > 0)
             {
-                var objects = pendingDestroys.ToArray();
-                pendingDestroys.Clear();
-                foreach (var obj in objects)
+                (destroyBatch, pendingDestroys) = (pendingDestroys, destroyBatch);
+                for (int i = 0; i < destroyBatch.Count; i++)
                 {
-                    Lifecycle.DestroyNow(obj);
+                    Lifecycle.DestroyNow(destroyBatch[i]);
                 }
+                destroyBatch.Clear();
             }
         }
     }

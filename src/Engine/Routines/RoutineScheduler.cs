@@ -12,14 +12,25 @@ public sealed class RoutineScheduler
 {
     private const double Epsilon = 1e-5;
 
+    // Records made up front, so that the first peaks of a busy scene take records instead of making them.
+    private const int Prewarmed = 64;
+
     private readonly World world;
-    private readonly List<Routine> active = [];
-    private readonly Stack<Routine> pool = new();
-    private readonly List<Routine> endOfFrame = [];
-    private readonly List<DelayedCall> invokes = [];
+    private readonly List<Routine> active = new(4 * Prewarmed);
+    private readonly Stack<Routine> pool = new(Prewarmed);
+    private readonly List<Routine> endOfFrame = new(Prewarmed);
+    private readonly List<DelayedCall> invokes = new(Prewarmed);
+    private readonly WaitSeconds delayWait = new();
     private bool finishedSincePrune;
 
-    internal RoutineScheduler(World world) => this.world = world;
+    internal RoutineScheduler(World world)
+    {
+        this.world = world;
+        for (int i = 0; i < Prewarmed; i++)
+        {
+            pool.Push(new Routine());
+        }
+    }
 
     public int RunningCount
     {
@@ -44,15 +55,58 @@ public sealed class RoutineScheduler
             world.Log.Warn($"routine not started: '{owner.Name}' is inactive or destroyed");
             return default;
         }
-        var routine = pool.Count > 0 ? pool.Pop() : new Routine();
-        routine.Owner = owner;
-        routine.Active = true;
+        var routine = Rent(owner);
         routine.Stack.Push(body);
-        owner.RoutineCount++;
-        active.Add(routine);
         var handle = new RoutineHandle(routine, routine.Generation);
         Advance(routine);
         return handle;
+    }
+
+    internal RoutineHandle StartDelayed<T>(Component owner, float seconds, Action<T> action, T argument) where T : class =>
+        StartDelayed(owner, seconds, runNow: false, action, CallOf<T>.Invoke, argument, null);
+
+    internal RoutineHandle StartDelayed<T1, T2>(Component owner, float seconds, Action<T1, T2> action, T1 first, T2 second) where T1 : class where T2 : class =>
+        StartDelayed(owner, seconds, runNow: false, action, CallOf<T1, T2>.Invoke, first, second);
+
+    internal RoutineHandle StartSteps<T>(Component owner, float seconds, Func<T, float> step, T argument) where T : class =>
+        StartDelayed(owner, seconds, runNow: false, step, StepOf<T>.Invoke, argument, null);
+
+    /// <summary>Starts a routine of steps whose first step runs at once, as an iterator runs to its first wait when started.</summary>
+    internal RoutineHandle RunSteps<T>(Component owner, Func<T, float> step, T argument) where T : class =>
+        StartDelayed(owner, 0f, runNow: true, step, StepOf<T>.Invoke, argument, null);
+
+    private RoutineHandle StartDelayed(Component owner, float seconds, bool runNow, Delegate action, Func<Delegate, object?, object?, float> invoker, object? first, object? second)
+    {
+        if (owner.IsDestroyed || !owner.SceneObject.ActiveInHierarchy)
+        {
+            world.Log.Warn($"routine not started: '{owner.Name}' is inactive or destroyed");
+            return default;
+        }
+        var routine = Rent(owner);
+        routine.Then = action;
+        routine.ThenInvoker = invoker;
+        routine.ThenArgument = first;
+        routine.ThenArgument2 = second;
+        var handle = new RoutineHandle(routine, routine.Generation);
+        if (runNow)
+        {
+            Advance(routine);
+        }
+        else
+        {
+            SetWait(routine, WaitFor(seconds));
+        }
+        return handle;
+    }
+
+    private Routine Rent(Component owner)
+    {
+        var routine = pool.Count > 0 ? pool.Pop() : new Routine();
+        routine.Owner = owner;
+        routine.Active = true;
+        owner.RoutineCount++;
+        active.Add(routine);
+        return routine;
     }
 
     internal void Stop(RoutineHandle handle)
@@ -229,6 +283,27 @@ public sealed class RoutineScheduler
     private void Advance(Routine r)
     {
         int generation = r.Generation;
+        if (r.Then is not null)
+        {
+            float next = -1f;
+            try
+            {
+                next = r.ThenInvoker!(r.Then, r.ThenArgument, r.ThenArgument2);
+            }
+            catch (Exception e) when (!world.RethrowHookExceptions)
+            {
+                world.ReportHookFailure(r.Owner!, "routine", e);
+            }
+            if (next >= 0f && r.Active && r.Generation == generation)
+            {
+                // The same record waits again, so the routine keeps its place among the others.
+                SetWait(r, WaitFor(next));
+                return;
+            }
+            r.Then = null;
+            r.ThenArgument = null;
+            r.ThenArgument2 = null;
+        }
         while (r.Active && r.Generation == generation && r.Stack.Count > 0)
         {
             var top = r.Stack.Peek();
@@ -335,6 +410,31 @@ public sealed class RoutineScheduler
             }
         }
         active.RemoveRange(write, active.Count - write);
+    }
+
+    private WaitSeconds WaitFor(float seconds) => delayWait.Set(seconds);
+
+    private static class CallOf<T> where T : class
+    {
+        public static readonly Func<Delegate, object?, object?, float> Invoke = static (action, argument, _) =>
+        {
+            ((Action<T>)action)((T)argument!);
+            return -1f;
+        };
+    }
+
+    private static class CallOf<T1, T2> where T1 : class where T2 : class
+    {
+        public static readonly Func<Delegate, object?, object?, float> Invoke = static (action, first, second) =>
+        {
+            ((Action<T1, T2>)action)((T1)first!, (T2)second!);
+            return -1f;
+        };
+    }
+
+    private static class StepOf<T> where T : class
+    {
+        public static readonly Func<Delegate, object?, object?, float> Invoke = static (step, argument, _) => ((Func<T, float>)step)((T)argument!);
     }
 
     private readonly record struct DelayedCall(Component Owner, Action Action, double Remaining, int Frame, bool Cancelled = false);

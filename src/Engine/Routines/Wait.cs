@@ -20,15 +20,26 @@ public static class Wait
     public static WaitUntil Until(Func<bool> condition) => new(condition);
 }
 
+/// <summary>
+/// A wait of some seconds. The scheduler reads it when a routine yields it, so one kept by a routine (or a
+/// component) can be set again with <see cref="Set"/> and yielded again instead of a new one per wait.
+/// </summary>
 public sealed class WaitSeconds
 {
-    internal WaitSeconds(float seconds, bool scaled)
+    public WaitSeconds(float seconds = 0f, bool scaled = true)
     {
         Duration = seconds;
         Scaled = scaled;
     }
 
-    public float Duration { get; }
+    public float Duration { get; private set; }
+
+    /// <summary>Makes this the wait for <paramref name="seconds"/> and returns it, ready to yield.</summary>
+    public WaitSeconds Set(float seconds)
+    {
+        Duration = seconds;
+        return this;
+    }
 
     public bool Scaled { get; }
 }

@@ -62,8 +62,53 @@ public readonly struct Tween
         if (IsActive)
         {
             state!.Completed = callback;
+            state.CompletedWith = null;
+            state.CompletedArgument = null;
+            state.CompletedArgument2 = null;
         }
         return this;
+    }
+
+    /// <summary>
+    /// Like <see cref="OnComplete(Action)"/>, but calls <paramref name="callback"/> with <paramref name="argument"/>:
+    /// with a static lambda or a cached delegate nothing is allocated per tween, where a lambda that captures
+    /// would be. Replaces an earlier callback.
+    /// </summary>
+    public Tween OnComplete<T>(Action<T> callback, T argument) where T : class
+    {
+        if (IsActive)
+        {
+            state!.Completed = null;
+            state.CompletedWith = callback;
+            state.CompletedInvoker = CompletionOf<T>.Invoke;
+            state.CompletedArgument = argument;
+            state.CompletedArgument2 = null;
+        }
+        return this;
+    }
+
+    /// <summary>Like <see cref="OnComplete{T}(Action{T}, T)"/>, with two arguments.</summary>
+    public Tween OnComplete<T1, T2>(Action<T1, T2> callback, T1 first, T2 second) where T1 : class where T2 : class
+    {
+        if (IsActive)
+        {
+            state!.Completed = null;
+            state.CompletedWith = callback;
+            state.CompletedInvoker = CompletionOf<T1, T2>.Invoke;
+            state.CompletedArgument = first;
+            state.CompletedArgument2 = second;
+        }
+        return this;
+    }
+
+    private static class CompletionOf<T> where T : class
+    {
+        public static readonly Action<Delegate, object?, object?> Invoke = static (callback, argument, _) => ((Action<T>)callback)((T)argument!);
+    }
+
+    private static class CompletionOf<T1, T2> where T1 : class where T2 : class
+    {
+        public static readonly Action<Delegate, object?, object?> Invoke = static (callback, first, second) => ((Action<T1, T2>)callback)((T1)first!, (T2)second!);
     }
 
     /// <summary>

@@ -15,12 +15,22 @@ public sealed class TweenRunner
 {
     private const double Epsilon = 1e-5;
 
+    // Records made up front, so that the first peaks of a busy scene take records instead of making them.
+    private const int Prewarmed = 64;
+
     private readonly World world;
-    private readonly List<TweenState> running = [];
-    private readonly Stack<TweenState> pool = new();
+    private readonly List<TweenState> running = new(4 * Prewarmed);
+    private readonly Stack<TweenState> pool = new(Prewarmed);
     private bool endedSinceCompact;
 
-    internal TweenRunner(World world) => this.world = world;
+    internal TweenRunner(World world)
+    {
+        this.world = world;
+        for (int i = 0; i < Prewarmed; i++)
+        {
+            pool.Push(new TweenState());
+        }
+    }
 
     /// <summary>Number of tweens that have not ended yet.</summary>
     public int RunningCount
@@ -196,8 +206,16 @@ public sealed class TweenRunner
         bool backAtStart = s.LoopType == LoopType.Yoyo && s.Loops > 0 && (s.Loops & 1) == 0;
         s.Apply(backAtStart ? 0f : 1f, world.Random);
         var completed = s.Completed;
+        var completedWith = s.CompletedWith;
+        var invoker = s.CompletedInvoker;
+        object? argument = s.CompletedArgument;
+        object? argument2 = s.CompletedArgument2;
         End(s);
         completed?.Invoke();
+        if (completedWith is not null)
+        {
+            invoker!(completedWith, argument, argument2);
+        }
     }
 
     private void End(TweenState s)

@@ -24,6 +24,12 @@ internal sealed class TweenState
     public Action<float>? Setter;
     public Action? Completed;
 
+    /// <summary>A completion callback that takes an argument, called through <see cref="CompletedInvoker"/>.</summary>
+    public Delegate? CompletedWith;
+    public Action<Delegate, object?, object?>? CompletedInvoker;
+    public object? CompletedArgument;
+    public object? CompletedArgument2;
+
     public float Duration;
     public float Delay;
     public double Elapsed;
@@ -131,6 +137,10 @@ internal sealed class TweenState
         ColorTarget = null;
         Setter = null;
         Completed = null;
+        CompletedWith = null;
+        CompletedInvoker = null;
+        CompletedArgument = null;
+        CompletedArgument2 = null;
         Local = false;
         Elapsed = 0;
         Delay = 0f;

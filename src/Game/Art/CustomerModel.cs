@@ -12,6 +12,9 @@ namespace Henhouse.Game.Art;
 /// </summary>
 public static class CustomerModel
 {
+    /// <summary>Writes a customer's animator keeps for tests and reports.</summary>
+    public const int CustomerAnimatorHistory = 32;
+
     public enum Hair
     {
         Short,
@@ -79,6 +82,8 @@ public static class CustomerModel
 
         var rig = model.SceneObject.AddComponent<CustomerRig>();
         rig.animator = model.SceneObject.AddComponent<Animator>();
+        // A customer is made anew for each visit and lives a minute or two: a short history is plenty.
+        rig.animator.HistoryCapacity = CustomerAnimatorHistory;
         rig.hips = hips;
         rig.torso = torso;
         rig.head = head;

@@ -1,6 +1,6 @@
-using System.Globalization;
 using Henhouse.Engine.Core;
 using Henhouse.Engine.UI;
+using Henhouse.Game.Frame;
 
 namespace Henhouse.Game.Customers;
 
@@ -31,7 +31,7 @@ public sealed class CustomerCount : Component
     {
         if (countText is not null)
         {
-            countText.Value = customerCount.ToString(CultureInfo.InvariantCulture);
+            countText.Value = NumberTexts.Of(customerCount);
         }
         panel?.SetActive(customerCount > 0);
     }

@@ -1,7 +1,5 @@
-using System.Collections;
 using System.Numerics;
 using Henhouse.Engine.Core;
-using Henhouse.Engine.Routines;
 using Henhouse.Engine.Tweens;
 using Henhouse.Game.Frame;
 using Henhouse.Game.Production;
@@ -146,17 +144,14 @@ public sealed class CustomerManagerForCar : CustomerManager, IItemHolder
             ReOrganiseBubble(bucket.Tag);
             if (CheckAllOrdersServed())
             {
-                StartRoutine(LeaveLineDirect());
+                LeaveLineDirect();
                 break;
             }
         }
     }
 
-    public IEnumerator LeaveLineDirect()
-    {
-        yield return Wait.Seconds(CustomerManagerForLine.leaveLineDelay);
-        LeaveTheLine();
-    }
+    /// <summary>Leaves the queue <see cref="CustomerManagerForLine.leaveLineDelay"/> seconds from now (a routine of the car's).</summary>
+    public void LeaveLineDirect() => StartDelayed(CustomerManagerForLine.leaveLineDelay, static c => c.LeaveTheLine(), this);
 
     /// <summary>Takes the order into the car, leaves the lane's queue, pays the window and drives on.</summary>
     public void LeaveTheLine()

@@ -1,7 +1,5 @@
-using System.Collections;
 using System.Numerics;
 using Henhouse.Engine.Core;
-using Henhouse.Engine.Routines;
 using Henhouse.Engine.Tweens;
 using Henhouse.Game.Frame;
 using Henhouse.Game.Production;
@@ -57,6 +55,10 @@ public sealed class CustomerManagerForLine : CustomerManager, IItemHolder
 
     /// <summary>Money units this customer paid (0 until it leaves the queue).</summary>
     public int paid;
+
+    // Whether the eating routine has had its start, so that its next step is the end of the meal.
+    [NonSerialized]
+    private bool eatingDone;
 
     public Transform? CustomerInFrontInLine
     {
@@ -160,17 +162,14 @@ public sealed class CustomerManagerForLine : CustomerManager, IItemHolder
             ReOrganiseBubble(bucket.Tag);
             if (CheckAllOrdersServed())
             {
-                StartRoutine(LeaveLineDirect());
+                LeaveLineDirect();
                 break;
             }
         }
     }
 
-    public IEnumerator LeaveLineDirect()
-    {
-        yield return Wait.Seconds(leaveLineDelay);
-        LeaveTheLine();
-    }
+    /// <summary>Leaves the queue <see cref="leaveLineDelay"/> seconds from now (a routine of the customer's).</summary>
+    public void LeaveLineDirect() => StartDelayed(leaveLineDelay, static c => c.LeaveTheLine(), this);
 
     /// <summary>Leaves the queue with the order: the queue moves up, the counter is paid, and a table or the way out is chosen.</summary>
     public void LeaveTheLine()
@@ -237,7 +236,7 @@ public sealed class CustomerManagerForLine : CustomerManager, IItemHolder
         SitDown();
         animation?.Sit();
         state = States.Eat;
-        StartRoutine(Eating());
+        Eating();
     }
 
     /// <summary>The buckets go onto the plate in front of the seat.</summary>
@@ -257,15 +256,27 @@ public sealed class CustomerManagerForLine : CustomerManager, IItemHolder
         }
     }
 
-    public IEnumerator Eating()
+    /// <summary>Eats for a random while (a routine of the customer's), then gets up to leave.</summary>
+    public void Eating()
     {
-        state = States.Eat;
-        yield return Wait.Seconds(CustomerRandom.Of(World).Range(minEatingTime, maxEatingTime));
-        ReturnFoods();
-        EatingInTableFinished();
-        animation?.NotCarryingItem();
-        movement?.StandUp();
-        state = States.Leave;
+        eatingDone = false;
+        RunSteps(EatingStep, this);
+    }
+
+    private static float EatingStep(CustomerManagerForLine customer)
+    {
+        if (!customer.eatingDone)
+        {
+            customer.eatingDone = true;
+            customer.state = States.Eat;
+            return CustomerRandom.Of(customer.World).Range(minEatingTime, maxEatingTime);
+        }
+        customer.ReturnFoods();
+        customer.EatingInTableFinished();
+        customer.animation?.NotCarryingItem();
+        customer.movement?.StandUp();
+        customer.state = States.Leave;
+        return -1f;
     }
 
     public void Eat()

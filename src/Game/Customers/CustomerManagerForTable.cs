@@ -1,7 +1,5 @@
-using System.Collections;
 using System.Numerics;
 using Henhouse.Engine.Core;
-using Henhouse.Engine.Routines;
 using Henhouse.Engine.Tweens;
 using Henhouse.Game.Frame;
 using Henhouse.Game.Production;
@@ -62,35 +60,41 @@ public sealed class CustomerManagerForTable : CustomerManager, IItemHolder
         }
         ReOrganiseBubble(mealName);
         eating.Add(food);
-        StartRoutine(Eat(food));
+        Eat(food);
     }
 
-    /// <summary>Eats one bucket; the last bucket to be finished pays and gets the customer up.</summary>
-    public IEnumerator Eat(SceneObject food)
+    /// <summary>Eats one bucket for a random while (a routine of the customer's); the last bucket to be finished pays and gets the customer up.</summary>
+    public void Eat(SceneObject food) => RunSteps(EatStep, ItemTrip.Start(this, food));
+
+    private static float EatStep(ItemTrip meal)
     {
-        state = States.Eat;
-        yield return Wait.Seconds(CustomerRandom.Of(World).Range(minEatingTime, maxEatingTime));
-        if (eating.Remove(food))
+        var customer = meal.At<CustomerManagerForTable>();
+        if (meal.Phase == 0)
+        {
+            meal.Phase = 1;
+            customer.state = States.Eat;
+            return CustomerRandom.Of(customer.World).Range(minEatingTime, maxEatingTime);
+        }
+        var food = meal.Item;
+        meal.End();
+        if (customer.eating.Remove(food))
         {
             food.Transform.KillTweens();
             SendFoodBack(food);
         }
-        if (finished)
+        if (customer.finished || customer.eating.Count > 0)
         {
-            yield break;
+            return -1f;
         }
-        if (eating.Count > 0)
+        if (customer.CheckAllOrdersServed())
         {
-            yield break;
-        }
-        if (CheckAllOrdersServed())
-        {
-            Finish();
+            customer.Finish();
         }
         else
         {
-            state = States.Order;
+            customer.state = States.Order;
         }
+        return -1f;
     }
 
     /// <summary>Pays 8 units for every bucket ordered, gives the seat and table back and sets off; runs once.</summary>

@@ -1,4 +1,3 @@
-using System.Collections;
 using System.Numerics;
 using Henhouse.Engine.Core;
 using Henhouse.Engine.Routines;
@@ -30,6 +29,10 @@ public abstract class CustomerSpawner : Component
 
     [NonSerialized]
     private bool started;
+
+    // True while a timer takes its first step, which only draws its wait.
+    [NonSerialized]
+    private bool startingTimer;
 
     public virtual void SpawnCustomerInTime()
     {
@@ -76,7 +79,9 @@ public abstract class CustomerSpawner : Component
         {
             return;
         }
-        timers.Add(StartRoutine(SpawnTimer()));
+        startingTimer = true;
+        timers.Add(RunSteps(SpawnTimer, this));
+        startingTimer = false;
     }
 
     /// <summary>Spawn timers still waiting; new ones beyond <see cref="MaxWaitingTimers"/> are not started.</summary>
@@ -94,17 +99,15 @@ public abstract class CustomerSpawner : Component
 
     protected SceneObject? PickTemplate() => customers.Length == 0 ? null : customers[CustomerRandom.Of(World).Range(0, customers.Length)];
 
-    private IEnumerator SpawnTimer()
+    // A timer's steps: the first draws its wait; each later one spawns and ends, or draws the next wait.
+    private static float SpawnTimer(CustomerSpawner spawner)
     {
-        while (true)
+        if (!spawner.startingTimer && !spawner.holdSpawning && spawner.customers.Length > 0 && spawner.BelowLimit())
         {
-            yield return Wait.Seconds(CustomerRandom.Of(World).Range(minTimeForNewSpawn, maxTimeForNewSpawn));
-            if (!holdSpawning && customers.Length > 0 && BelowLimit())
-            {
-                Spawn();
-                yield break;
-            }
+            spawner.Spawn();
+            return -1f;
         }
+        return CustomerRandom.Of(spawner.World).Range(minTimeForNewSpawn, maxTimeForNewSpawn);
     }
 
     protected override void Start()

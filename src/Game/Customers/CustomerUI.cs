@@ -1,4 +1,3 @@
-using System.Globalization;
 using Henhouse.Engine.Core;
 using Henhouse.Engine.UI;
 using Henhouse.Game.Frame;
@@ -14,7 +13,7 @@ public sealed class CustomerUI : Component
 
     public void SetFood(int count, int food)
     {
-        SetText(count.ToString(CultureInfo.InvariantCulture));
+        SetText(NumberTexts.Of(count));
         if (foodImage is not null)
         {
             foodImage.SpriteId = GameComponents.Instance?.menu?.FoodImage(food);
@@ -24,7 +23,7 @@ public sealed class CustomerUI : Component
 
     /// <summary>Shows served over ordered: after the first of three, "1/3".</summary>
     public void SetFoodCount(int count, int total) =>
-        SetText(string.Create(CultureInfo.InvariantCulture, $"{total - count}/{total}"));
+        SetText(NumberTexts.Ratio(total - count, total));
 
     public void ResetFood()
     {

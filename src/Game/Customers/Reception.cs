@@ -81,7 +81,7 @@ public sealed class Reception : Service, IItemHolder
         food.Transform.KillTweens();
         food.Transform.LocalScale = Vector3.One;
         foodsOnTheWay.Add(food);
-        food.Transform.TweenMove(SlotPosition(count), serveTime).OnComplete(() => FoodLanded(food));
+        food.Transform.TweenMove(SlotPosition(count), serveTime).OnComplete(static (reception, f) => reception.FoodLanded(f), this, food);
         Vibrations.Stack();
     }
 
@@ -131,6 +131,8 @@ public sealed class Reception : Service, IItemHolder
     protected override void Start()
     {
         base.Start();
+        foodsOnTray.EnsureCapacity(StationParts.PileRoom);
+        foodsOnTheWay.EnsureCapacity(StationParts.PileRoom);
         line ??= GetComponent<Line>();
     }
 

@@ -27,7 +27,10 @@ public sealed class BuyNewArea : Component
     public int isBought;
     public IdleCharacterCollision? characterCollision;
 
-    public string BoughtKey => Key.IsBoughtPrefix + Name;
+    [NonSerialized]
+    private readonly CachedKey boughtKey = new();
+
+    public string BoughtKey => boughtKey.Of(Key.IsBoughtPrefix, Name);
 
     /// <summary>One purchase attempt.</summary>
     public void UnlockNewArea()
@@ -80,7 +83,7 @@ public sealed class BuyNewArea : Component
         textMP = Child("Canvas/TextMP")?.GetComponent<Text>();
         if (textMP is not null)
         {
-            textMP.Value = "$" + MathF.Truncate(needMoneyCount).ToString("0", CultureInfo.InvariantCulture);
+            textMP.Value = NumberTexts.Of(MathF.Truncate(needMoneyCount), "$", "0", CultureInfo.InvariantCulture);
         }
     }
 

@@ -73,9 +73,15 @@ public sealed class BuyNewThing : Component
     /// <summary>The money taken per step: a twentieth of the price, whole, and at least 1 so that a cheap zone still opens.</summary>
     public int StepSize => Math.Max(1, (int)cost / StepsPerPrice);
 
-    public string PaidKey => Key.IsBoughtPrefix + Name + saveName;
+    [NonSerialized]
+    private readonly CachedKey paidKey = new();
 
-    public string OwnedKey => Key.AreaOwnedPrefix + Name + saveName;
+    [NonSerialized]
+    private readonly CachedKey ownedKey = new();
+
+    public string PaidKey => paidKey.Of(Key.IsBoughtPrefix, Name, saveName);
+
+    public string OwnedKey => ownedKey.Of(Key.AreaOwnedPrefix, Name, saveName);
 
     /// <summary>One pay step; the interaction hub calls it every frame while the character rests on the zone.</summary>
     public void OpeningProcess()
@@ -297,7 +303,7 @@ public sealed class BuyNewThing : Component
         }
         if (text is not null)
         {
-            text.Value = "$" + Math.Max(0f, cost - openedPart).ToString("0", CultureInfo.InvariantCulture);
+            text.Value = NumberTexts.Of(Math.Max(0f, cost - openedPart), "$", "0", CultureInfo.InvariantCulture);
         }
     }
 

@@ -1,9 +1,7 @@
-using System.Collections;
 using System.Globalization;
 using System.Numerics;
 using Henhouse.Engine.Animation;
 using Henhouse.Engine.Core;
-using Henhouse.Engine.Routines;
 using Henhouse.Engine.Tweens;
 using Henhouse.Engine.UI;
 using Henhouse.Game.Frame;
@@ -104,8 +102,12 @@ public sealed class MoneyManager : Singleton<MoneyManager>
         }
         n = Math.Min(n, suffixes.Length - 1);
         double v = cash / Math.Pow(10.0, 3 * n);
-        string printed = v.ToString(cash < 1000f ? "F0" : "F2", CultureInfo.CurrentCulture);
-        return prefix + printed + suffixes[n];
+        string format = cash < 1000f ? "F0" : "F2";
+        // Printed into a buffer first, so that the whole text is the one string made.
+        Span<char> printed = stackalloc char[64];
+        return v.TryFormat(printed, out int written, format, CultureInfo.CurrentCulture)
+            ? string.Concat(prefix, printed[..written], suffixes[n])
+            : prefix + v.ToString(format, CultureInfo.CurrentCulture) + suffixes[n];
     }
 
     /// <summary>
@@ -209,7 +211,7 @@ public sealed class MoneyManager : Singleton<MoneyManager>
         int icons = Math.Min(count, Math.Max(0, loopLimit) + 1);
         for (int i = 0; i < icons; i++)
         {
-            StartRoutine(CreateMoneyInUI(IconDelay, screen, saveMoneyImmediately, value));
+            FlyIcon(screen, saveMoneyImmediately, value);
         }
         int rest = count - icons;
         if (rest > 0)
@@ -233,8 +235,7 @@ public sealed class MoneyManager : Singleton<MoneyManager>
     }
 
     /// <summary>Starts one icon for money already credited with <see cref="CreditAhead"/>, from a world point.</summary>
-    public void FlyCredited(Vector3 worldPosition, float value) =>
-        StartRoutine(CreateMoneyInUI(IconDelay, ScreenPoint(worldPosition), saveMoney: true, value));
+    public void FlyCredited(Vector3 worldPosition, float value) => FlyIcon(ScreenPoint(worldPosition), saveMoney: true, value);
 
     /// <summary>Lets the counter show credited money that arrives without an icon.</summary>
     public void ShowArrived(float value)
@@ -248,20 +249,83 @@ public sealed class MoneyManager : Singleton<MoneyManager>
         RefreshText();
     }
 
-    /// <summary>One flying icon (from a screen point) that shows <paramref name="moneyValue"/> on the counter when it lands.</summary>
-    public IEnumerator CreateMoneyInUI(float time, Vector3 position, bool saveMoney, float moneyValue)
+    /// <summary>
+    /// One flying icon (from a screen point) that shows <paramref name="moneyValue"/> on the counter when it
+    /// lands: it waits <see cref="IconDelay"/>, as a routine of the wallet, then flies.
+    /// </summary>
+    private void FlyIcon(Vector3 position, bool saveMoney, float moneyValue)
     {
-        yield return Wait.Seconds(time);
-        if (moneyList.Count == 0 || moneyTargetInUI is null)
+        var flight = IconFlight.Start(this, position, saveMoney, moneyValue);
+        if (!StartDelayed(IconDelay, Launch, flight).IsRunning)
         {
-            ShowArrived(moneyValue);
-            yield break;
+            flight.End();
         }
-        var icon = moneyList[0];
-        moneyList.RemoveAt(0);
-        icon.Transform.Position = position;
+    }
+
+    private static void Launch(IconFlight flight)
+    {
+        var wallet = flight.Wallet;
+        if (wallet.moneyList.Count == 0 || wallet.moneyTargetInUI is null)
+        {
+            float value = flight.Value;
+            flight.End();
+            wallet.ShowArrived(value);
+            return;
+        }
+        var icon = wallet.moneyList[0];
+        wallet.moneyList.RemoveAt(0);
+        icon.Transform.Position = flight.From;
         icon.SetActive(true);
-        icon.Transform.TweenMove(moneyTargetInUI.Position, FlightSteps * World.Time.FixedDeltaTime).OnComplete(() => Landed(icon, saveMoney, moneyValue));
+        flight.Icon = icon;
+        icon.Transform.TweenMove(wallet.moneyTargetInUI.Position, FlightSteps * wallet.World.Time.FixedDeltaTime).OnComplete(Land, flight);
+    }
+
+    private static void Land(IconFlight flight)
+    {
+        var (wallet, icon, save, value) = (flight.Wallet, flight.Icon!, flight.Save, flight.Value);
+        flight.End();
+        wallet.Landed(icon, save, value);
+    }
+
+    /// <summary>One icon's flight, reused so that its steps allocate nothing.</summary>
+    private sealed class IconFlight
+    {
+        private static readonly Stack<IconFlight> Free = Prewarm();
+
+        public MoneyManager Wallet = null!;
+        public SceneObject? Icon;
+        public Vector3 From;
+        public bool Save;
+        public float Value;
+
+        public static IconFlight Start(MoneyManager wallet, Vector3 from, bool save, float value)
+        {
+            var flight = Free.Count > 0 ? Free.Pop() : new IconFlight();
+            flight.Wallet = wallet;
+            flight.Icon = null;
+            flight.From = from;
+            flight.Save = save;
+            flight.Value = value;
+            return flight;
+        }
+
+        public void End()
+        {
+            Wallet = null!;
+            Icon = null;
+            Free.Push(this);
+        }
+
+        // Made up front, so that the first busy moments take flights instead of making them.
+        private static Stack<IconFlight> Prewarm()
+        {
+            var free = new Stack<IconFlight>(32);
+            for (int i = 0; i < 32; i++)
+            {
+                free.Push(new IconFlight());
+            }
+            return free;
+        }
     }
 
     /// <summary>Shows the text for the current counter value, when it changed.</summary>

@@ -1,4 +1,3 @@
-using System.Collections;
 using System.Globalization;
 using System.Numerics;
 using Henhouse.Engine.Core;
@@ -104,6 +103,27 @@ public sealed class Moneys : Component
     [NonSerialized]
     private float valueNotShown;
 
+    // The running collection: its wallet (null before its first step) and the next piece to fade (-1: all
+    // faded, -2: cooling down).
+    [NonSerialized]
+    private MoneyManager? collectingWallet;
+
+    [NonSerialized]
+    private int collectingPiece;
+
+    [NonSerialized]
+    private float collectingValue;
+
+    // The label's fade: its step (-1 before the first), its length and its colour.
+    [NonSerialized]
+    private int labelFadeStep;
+
+    [NonSerialized]
+    private float labelFadeTime;
+
+    [NonSerialized]
+    private Color labelColour;
+
     /// <summary>Units this pile holds: laid out, shown and pending.</summary>
     public int UnitsHeld => incomingMoneyCount + openMoneyCount + pendingMoneyCount;
 
@@ -138,7 +158,11 @@ public sealed class Moneys : Component
         incomingMoneyCount += moneyCount;
         WriteHeld();
         var from = aiSpendMoney.IsAlive() ? aiSpendMoney.Position : Transform.Position;
-        StartRoutine(SetMoneySlowly(from, moneyCount, Math.Max(1, speed)));
+        if (openMoneyCount < 0)
+        {
+            openMoneyCount = 0;
+        }
+        RunSteps(LayOutStep, Payment.Start(this, from, moneyCount, Math.Max(1, speed)));
     }
 
     /// <summary>Collects the whole pile; an empty pile (nothing shown or pending) is ignored.</summary>
@@ -148,58 +172,114 @@ public sealed class Moneys : Component
         {
             return;
         }
-        StartRoutine(GetMoneySlowly());
+        GetMoneySlowly();
         Vibrations.Soft();
         OnboardingPoint.FireAll(onboardingPoints);
     }
 
-    public IEnumerator SetMoneySlowly(Vector3 from, int moneyCount, int speed)
+    /// <summary>
+    /// One payment being laid out, as a routine of the pile: each step lays out one piece (or keeps a unit as
+    /// pending when the pile is full) and waits the piece interval; a collection starting meanwhile credits what
+    /// is not laid out yet at once.
+    /// </summary>
+    private static float LayOutStep(Payment payment)
     {
-        if (openMoneyCount < 0)
+        var pile = payment.Pile;
+        while (payment.Laid < payment.Count)
         {
-            openMoneyCount = 0;
-        }
-        for (int i = 0; i < moneyCount; i++)
-        {
-            if (isOnGetProcess && MoneyManager.Instance is { } wallet)
+            if (pile.isOnGetProcess && MoneyManager.Instance is { } wallet)
             {
-                int notPlaced = moneyCount - i;
-                incomingMoneyCount -= notPlaced;
-                CreditAtOnce(wallet, notPlaced);
-                yield break;
+                int notPlaced = payment.Count - payment.Laid;
+                pile.incomingMoneyCount -= notPlaced;
+                pile.CreditAtOnce(wallet, notPlaced);
+                return payment.Finish();
             }
-            incomingMoneyCount--;
-            if (openMoneyCount >= moneys.Count)
+            payment.Laid++;
+            pile.incomingMoneyCount--;
+            if (pile.openMoneyCount >= pile.moneys.Count)
             {
-                pendingMoneyCount++;
-                ShowPending();
+                pile.pendingMoneyCount++;
+                pile.ShowPending();
                 continue;
             }
-            var money = moneys[openMoneyCount];
-            var rest = positions[openMoneyCount];
-            openMoneyCount++;
-            var piece = money.piece.Transform;
-            var (scale, rotation) = rests[openMoneyCount - 1];
-            piece.KillTweens();
-            piece.LocalRotation = rotation;
-            piece.Position = from + new Vector3(0f, PieceRise, 0f);
-            piece.LocalScale = scale * PopStartScale;
-            money.piece.SetActive(true);
-            piece.TweenScale(scale, PiecePopTime);
-            piece.TweenShakeRotation(PieceFlightTime, 50f, 10f, 50f, true);
-            piece.TweenJump(rest, PieceJumpPower, 1, PieceFlightTime);
-            yield return Wait.Seconds(PieceInterval / speed);
+            pile.LayOutPiece(payment.From);
+            return PieceInterval / payment.Speed;
         }
-        ArrangeTrigger();
+        pile.ArrangeTrigger();
+        return payment.Finish();
     }
 
-    public IEnumerator GetMoneySlowly()
+    private void LayOutPiece(Vector3 from)
     {
-        var wallet = MoneyManager.Instance;
+        var money = moneys[openMoneyCount];
+        var rest = positions[openMoneyCount];
+        openMoneyCount++;
+        var piece = money.piece.Transform;
+        var (scale, rotation) = rests[openMoneyCount - 1];
+        piece.KillTweens();
+        piece.LocalRotation = rotation;
+        piece.Position = from + new Vector3(0f, PieceRise, 0f);
+        piece.LocalScale = scale * PopStartScale;
+        money.piece.SetActive(true);
+        piece.TweenScale(scale, PiecePopTime);
+        piece.TweenShakeRotation(PieceFlightTime, 50f, 10f, 50f, true);
+        piece.TweenJump(rest, PieceJumpPower, 1, PieceFlightTime);
+    }
+
+    /// <summary>
+    /// Collects the whole pile, as a routine of the pile: the wallet is credited at once, then the pieces fade
+    /// one by one, the top first, each sending an icon; then the collect box comes back and, after the
+    /// cool-down, payments are laid out again.
+    /// </summary>
+    private void GetMoneySlowly()
+    {
+        if (MoneyManager.Instance is not null)
+        {
+            collectingWallet = null;
+            RunSteps(CollectStep, this);
+        }
+    }
+
+    private static float CollectStep(Moneys pile)
+    {
+        var wallet = pile.collectingWallet;
         if (wallet is null)
         {
-            yield break;
+            wallet = MoneyManager.Instance!;
+            pile.collectingWallet = wallet;
+            pile.collectingValue = wallet.moneyObjectValue;
+            pile.collectingPiece = pile.BeginCollect(wallet) - 1;
         }
+        if (pile.collectingPiece >= 0)
+        {
+            var piece = pile.moneys[pile.collectingPiece].piece;
+            pile.collectingPiece--;
+            pile.HidePiece(piece);
+            float value = pile.collectingValue;
+            pile.valueNotShown -= value;
+            if (wallet.IsAlive())
+            {
+                wallet.FlyCredited(piece.Transform.Position, value);
+            }
+            return CollectInterval;
+        }
+        if (pile.collectingPiece == -1)
+        {
+            if (pile.collectTrigger is not null)
+            {
+                pile.collectTrigger.Enabled = true;
+            }
+            pile.collectingPiece = -2;
+            return CoolDown;
+        }
+        pile.isOnGetProcess = false;
+        pile.collectingWallet = null;
+        return -1f;
+    }
+
+    /// <summary>The start of a collection: credits the wallet and empties the pile's counts; returns how many pieces are to fade.</summary>
+    private int BeginCollect(MoneyManager wallet)
+    {
         isOnGetProcess = true;
         int n = openMoneyCount;
         int pending = pendingMoneyCount;
@@ -227,35 +307,28 @@ public sealed class Moneys : Component
             wallet.animamtor?.SetTrigger(MoneyManager.SetMoneyTrigger);
             Vibrations.Medium();
         }
-        for (int i = n - 1; i >= 0; i--)
-        {
-            var piece = moneys[i].piece;
-            StartRoutine(SetMoneyFalse(piece));
-            valueNotShown -= value;
-            if (wallet.IsAlive())
-            {
-                wallet.FlyCredited(piece.Transform.Position, value);
-            }
-            yield return Wait.Seconds(CollectInterval);
-        }
-        if (collectTrigger is not null)
-        {
-            collectTrigger.Enabled = true;
-        }
-        yield return Wait.Seconds(CoolDown);
-        isOnGetProcess = false;
+        return n;
     }
 
-    /// <summary>Fades a piece out, then puts it back at rest, hidden and opaque.</summary>
-    public IEnumerator SetMoneyFalse(SceneObject piece)
+    /// <summary>Fades a piece out, then puts it back at rest, hidden and opaque (a routine of the pile).</summary>
+    public void HidePiece(SceneObject piece)
     {
         int index = IndexOf(piece);
         var renderer = index >= 0 ? moneys[index].renderer : piece.GetComponent<ShapeRenderer>();
         var firstChild = piece.Transform.ChildCount > 0 ? piece.Transform.GetChild(0).SceneObject : null;
+        if (!StartDelayed(HiddenAfter, static (pile, p) => pile.RestHidden(p), this, piece).IsRunning)
+        {
+            return;
+        }
         firstChild?.SetActive(false);
         renderer?.TweenFade(0f, FadeTime);
-        yield return Wait.Seconds(HiddenAfter);
-        Rest(piece, index, renderer, firstChild);
+    }
+
+    private void RestHidden(SceneObject piece)
+    {
+        int index = IndexOf(piece);
+        var renderer = index >= 0 ? moneys[index].renderer : piece.GetComponent<ShapeRenderer>();
+        Rest(piece, index, renderer, null);
     }
 
     /// <summary>Sets the collect box for the shown pieces: far away and empty with none, growing in steps of three.</summary>
@@ -272,44 +345,62 @@ public sealed class Moneys : Component
 
     public static int TriggerStep(int shown) => shown <= 0 ? 0 : Math.Min(4, ((shown - 1) / 3) + 1);
 
-    public IEnumerator SetCurrentMoneyTextTrue()
+    /// <summary>The label pops: small now, shown and growing half a second later (a routine of the pile).</summary>
+    private RoutineHandle PopLabel()
     {
         if (uiMoneyValueText is null)
         {
-            yield break;
+            return default;
         }
         var label = uiMoneyValueText.Transform;
         label.KillTweens();
         label.LocalScale = new Vector3(0.8f);
-        yield return Wait.Seconds(0.5f);
-        uiMoneyValueText.SceneObject.SetActive(true);
-        label.TweenScale(new Vector3(1.1679f), 0.5f);
+        return StartDelayed(0.5f, static pile =>
+        {
+            pile.uiMoneyValueText!.SceneObject.SetActive(true);
+            pile.uiMoneyValueText.Transform.TweenScale(new Vector3(1.1679f), 0.5f);
+        }, this);
     }
 
-    public IEnumerator SetFalseCurrentMoneyValueText(float time)
+    /// <summary>A second after a collection the label fades out in ten steps over <paramref name="time"/> seconds (two at least), drifting up from the middle on.</summary>
+    private RoutineHandle FadeLabel(float time)
     {
         if (uiMoneyValueText is null)
         {
-            yield break;
+            return default;
         }
-        yield return Wait.Seconds(1f);
-        time = Math.Max(2f, time);
-        var label = uiMoneyValueText.Transform;
-        var colour = uiMoneyValueText.Color.WithAlpha(1f);
-        for (int k = 0; k < 10; k++)
+        labelFadeTime = time;
+        labelFadeStep = -1;
+        return StartSteps(1f, FadeLabelStep, this);
+    }
+
+    private static float FadeLabelStep(Moneys pile)
+    {
+        var text = pile.uiMoneyValueText!;
+        var label = text.Transform;
+        if (pile.labelFadeStep < 0)
+        {
+            pile.labelFadeTime = Math.Max(2f, pile.labelFadeTime);
+            pile.labelColour = text.Color.WithAlpha(1f);
+            pile.labelFadeStep = 0;
+        }
+        int k = pile.labelFadeStep;
+        if (k < 10)
         {
             if (k == 5)
             {
-                label.TweenLocalMoveY(labelRest.Y + LabelRise, time).OnComplete(() => label.LocalPosition = labelRest);
+                label.TweenLocalMoveY(pile.labelRest.Y + LabelRise, pile.labelFadeTime).OnComplete(static p => p.uiMoneyValueText!.Transform.LocalPosition = p.labelRest, pile);
             }
-            uiMoneyValueText.Color = colour.WithAlpha(1f - (0.1f * k));
-            yield return Wait.Seconds(time / 10f);
+            text.Color = pile.labelColour.WithAlpha(1f - (0.1f * k));
+            pile.labelFadeStep++;
+            return pile.labelFadeTime / 10f;
         }
-        uiMoneyValueText.SceneObject.SetActive(false);
-        uiMoneyValue = 0f;
-        uiMoneyValueText.Value = "0";
-        uiMoneyValueText.Color = colour;
+        text.SceneObject.SetActive(false);
+        pile.uiMoneyValue = 0f;
+        text.Value = "0";
+        text.Color = pile.labelColour;
         label.LocalScale = new Vector3(0.8f);
+        return -1f;
     }
 
     /// <summary>How far the "+N$" label drifts up while it fades, in its parent's units.</summary>
@@ -341,7 +432,10 @@ public sealed class Moneys : Component
         RestoreHeld();
     }
 
-    private string SaveKey => Key.MoneyPilePrefix + saveId;
+    [NonSerialized]
+    private readonly CachedKey saveKey = new();
+
+    private string SaveKey => saveKey.Of(Key.MoneyPilePrefix, saveId);
 
     private void WriteHeld()
     {
@@ -432,7 +526,7 @@ public sealed class Moneys : Component
         uiMoneyValue += value;
         if (uiMoneyValueText is not null)
         {
-            uiMoneyValueText.Value = "+" + uiMoneyValue.ToString(CultureInfo.CurrentCulture) + "$";
+            uiMoneyValueText.Value = NumberTexts.Of(uiMoneyValue, "+", null, CultureInfo.CurrentCulture, "$");
         }
     }
 
@@ -447,8 +541,8 @@ public sealed class Moneys : Component
         uiMoneyValueText.Transform.KillTweens();
         uiMoneyValueText.Transform.LocalPosition = labelRest;
         uiMoneyValueText.Color = uiMoneyValueText.Color.WithAlpha(1f);
-        labelPop = StartRoutine(SetCurrentMoneyTextTrue());
-        labelFade = StartRoutine(SetFalseCurrentMoneyValueText(fadeTime));
+        labelPop = PopLabel();
+        labelFade = FadeLabel(fadeTime);
     }
 
     private void ShowPending()
@@ -460,7 +554,7 @@ public sealed class Moneys : Component
         pendingText.SceneObject.SetActive(pendingMoneyCount > 0);
         if (pendingMoneyCount > 0)
         {
-            pendingText.Value = "+" + pendingMoneyCount.ToString(CultureInfo.InvariantCulture);
+            pendingText.Value = NumberTexts.Of(pendingMoneyCount, "+");
         }
     }
 
@@ -495,5 +589,46 @@ public sealed class Moneys : Component
             }
         }
         return -1;
+    }
+
+    /// <summary>One payment into the pile while it is laid out; reused so that laying out allocates nothing.</summary>
+    private sealed class Payment
+    {
+        private static readonly Stack<Payment> Free = Prewarm();
+
+        public Moneys Pile = null!;
+        public Vector3 From;
+        public int Count;
+        public int Speed;
+        public int Laid;
+
+        public static Payment Start(Moneys pile, Vector3 from, int count, int speed)
+        {
+            var payment = Free.Count > 0 ? Free.Pop() : new Payment();
+            payment.Pile = pile;
+            payment.From = from;
+            payment.Count = count;
+            payment.Speed = speed;
+            payment.Laid = 0;
+            return payment;
+        }
+
+        public float Finish()
+        {
+            Pile = null!;
+            Free.Push(this);
+            return -1f;
+        }
+
+        // Made up front, so that the first busy moments take payments instead of making them.
+        private static Stack<Payment> Prewarm()
+        {
+            var free = new Stack<Payment>(32);
+            for (int i = 0; i < 32; i++)
+            {
+                free.Push(new Payment());
+            }
+            return free;
+        }
     }
 }

@@ -32,9 +32,15 @@ public sealed class UpgradeArea : Component
     public JoystickControl? jControl;
     public IdleCharacterCollision? characterCollision;
 
-    public string PriceKey => Key.NeedMoneyCountPrefix + Name;
+    [NonSerialized]
+    private readonly CachedKey priceKey = new();
 
-    public string LevelKey => Key.LevelPrefix + Name;
+    [NonSerialized]
+    private readonly CachedKey levelKey = new();
+
+    public string PriceKey => priceKey.Of(Key.NeedMoneyCountPrefix, Name);
+
+    public string LevelKey => levelKey.Of(Key.LevelPrefix, Name);
 
     public bool IsMaxed => level >= maxLevel;
 
@@ -142,7 +148,7 @@ public sealed class UpgradeArea : Component
     {
         if (textMP is not null)
         {
-            textMP.Value = IsMaxed ? MaxText : "$" + MathF.Truncate(needMoneyCount).ToString("0", CultureInfo.InvariantCulture);
+            textMP.Value = IsMaxed ? MaxText : NumberTexts.Of(MathF.Truncate(needMoneyCount), "$", "0", CultureInfo.InvariantCulture);
         }
     }
 }

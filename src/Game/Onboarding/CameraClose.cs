@@ -1,4 +1,3 @@
-using System.Collections;
 using Henhouse.Engine.Core;
 using Henhouse.Engine.Routines;
 
@@ -15,16 +14,10 @@ public sealed class CameraClose : Component
     [NonSerialized]
     private RoutineHandle closing;
 
-    public IEnumerator Close()
-    {
-        yield return Wait.Seconds(time);
-        SceneObject.SetActive(false);
-    }
-
     protected override void OnEnable()
     {
         StopRoutine(closing);
-        closing = StartRoutine(Close());
+        closing = StartDelayed(time, static c => c.SceneObject.SetActive(false), this);
     }
 
     protected override void OnDisable() => StopRoutine(closing);

@@ -23,7 +23,10 @@ public sealed class OnboardingPoint : Component
     [NonSerialized]
     public int calls;
 
-    public string FinishedKey => Name + Key.TutorialFinishedSuffix;
+    [NonSerialized]
+    private readonly CachedKey finishedKey = new();
+
+    public string FinishedKey => finishedKey.Of(Name, Key.TutorialFinishedSuffix);
 
     /// <summary>Fires the point when it is set and still in the scene (points of completed steps are gone).</summary>
     public static void Fire(OnboardingPoint? point)

@@ -63,6 +63,9 @@ public sealed class IdleCharacterBackPack : Component
         bag.TweenScale(bagStartingLocalScale + new Vector3(bagScaleIncreasingConstant * count), 0.1f);
     }
 
+    /// <summary>Hens a backpack slot is made ready for, so that landing in it allocates nothing.</summary>
+    public const int SlotRoom = 16;
+
     protected override void Awake()
     {
         if (bag is not null)
@@ -72,5 +75,17 @@ public sealed class IdleCharacterBackPack : Component
         collision = GetComponent<IdleCharacterCollision>();
     }
 
-    protected override void Start() => stack = GameComponents.Instance?.player?.GetComponent<IdleCharacterStack>();
+    protected override void Start()
+    {
+        stack = GameComponents.Instance?.player?.GetComponent<IdleCharacterStack>();
+        if (chickenPositions is not null)
+        {
+            // A hen lands in a free slot, or on the last one when every slot is taken.
+            chickenPositions.EnsureChildCapacity(SlotRoom);
+            for (int i = 0; i < chickenPositions.ChildCount; i++)
+            {
+                chickenPositions.GetChild(i).EnsureChildCapacity(SlotRoom);
+            }
+        }
+    }
 }

@@ -1,4 +1,3 @@
-using System.Collections;
 using System.Numerics;
 using Henhouse.Engine.Core;
 using Henhouse.Engine.Navigation;
@@ -39,6 +38,9 @@ public sealed class IdleCharacterStack : Component, IItemHolder
     public static readonly (float Controller, float Door) EmptyHandRadii = (6.2f, 11f);
     public static readonly (float Controller, float Door) CarryingRadii = (17f, 21f);
 
+    [NonSerialized]
+    private Action? closeFullText;
+
     private float StackHeight => GameComponents.Instance?.stackHeight ?? 0.3f;
 
     public bool CheckBackStackIsFull() => HasRoom(backStackingList.Count, maxObjectCountInBack);
@@ -57,7 +59,7 @@ public sealed class IdleCharacterStack : Component, IItemHolder
             OpenFullText();
             return;
         }
-        StartRoutine(TakeToBack(obj));
+        TakeToBack(obj);
         lastCollectionTime = now;
     }
 
@@ -187,7 +189,7 @@ public sealed class IdleCharacterStack : Component, IItemHolder
             var p = fullText.Transform.Position;
             fullText.Transform.Position = new Vector3(p.X, fullTextStartingYPosition + (StackHeight * (handStackingList.Count - 3)), p.Z);
         }
-        Invoke(CloseFullText, 2f);
+        Invoke(closeFullText ??= CloseFullText, 2f);
     }
 
     public void CloseFullText()
@@ -204,7 +206,8 @@ public sealed class IdleCharacterStack : Component, IItemHolder
         }
     }
 
-    public IEnumerator TakeToBack(SceneObject obj)
+    /// <summary>Catches a hen: onto the back at once, into the backpack at once or after the throw's swing.</summary>
+    public void TakeToBack(SceneObject obj)
     {
         var agent = obj.GetComponent<NavMeshAgent>();
         if (agent is not null)
@@ -224,20 +227,30 @@ public sealed class IdleCharacterStack : Component, IItemHolder
         if (handStackingList.Count > 0)
         {
             ThrowChickenToBack(obj);
-            yield break;
+            return;
         }
         obj.Transform.SetParent(handPositionForBackStack, keepWorldPlacement: true);
         obj.Transform.TweenLocalRotate(Quaternion.Identity, 0.04f);
         obj.Transform.TweenLocalMove(Vector3.Zero, 0.05f);
         animation?.Throw();
+        StartSteps(0.3f, SwingThrown, ItemTrip.Start(this, obj));
+    }
 
-        yield return Wait.Seconds(0.3f);
-        if (IsOnBack(obj))
+    // The swing: at its height the hen leaves the hand for the backpack, a moment later the arm comes back.
+    private static float SwingThrown(ItemTrip trip)
+    {
+        var stack = trip.At<IdleCharacterStack>();
+        if (trip.Phase == 0)
         {
-            ThrowChickenToBack(obj);
+            if (stack.IsOnBack(trip.Item))
+            {
+                stack.ThrowChickenToBack(trip.Item);
+            }
+            trip.Phase = 1;
+            return 0.05f;
         }
-        yield return Wait.Seconds(0.05f);
-        animation?.ReturnThrow();
+        stack.animation?.ReturnThrow();
+        return trip.Finish();
     }
 
     /// <summary>
@@ -251,25 +264,29 @@ public sealed class IdleCharacterStack : Component, IItemHolder
         GameSounds.Play(GameSounds.Whoosh);
 
         obj.Transform.SetParent(throwPosition, keepWorldPlacement: true);
-        obj.Transform.TweenLocalJump(Vector3.Zero, 100f, 1, 0.5f).OnComplete(() =>
+        obj.Transform.TweenLocalJump(Vector3.Zero, 100f, 1, 0.5f).OnComplete(ThrownIntoBag, this, obj);
+    }
+
+    private static void ThrownIntoBag(IdleCharacterStack stack, SceneObject obj)
+    {
+        if (!obj.IsAlive() || stack.backPack is null || !stack.IsOnBack(obj))
         {
-            if (!obj.IsAlive() || backPack is null || !IsOnBack(obj))
-            {
-                return;
-            }
-            obj.Transform.SetParent(backPack.ChickenPosition(), keepWorldPlacement: true);
-            backPack.ArrangeBagScale();
-            obj.Transform.TweenLocalMove(Vector3.Zero, 0.2f).OnComplete(() =>
-            {
-                if (!IsOnBack(obj))
-                {
-                    return;
-                }
-                Vibrations.Stack();
-                GameSounds.Play(GameSounds.Pop);
-                obj.Transform.TweenLocalRotate(Quaternion.Identity, 0.1f);
-            });
-        });
+            return;
+        }
+        obj.Transform.SetParent(stack.backPack.ChickenPosition(), keepWorldPlacement: true);
+        stack.backPack.ArrangeBagScale();
+        obj.Transform.TweenLocalMove(Vector3.Zero, 0.2f).OnComplete(SettledInBag, stack, obj);
+    }
+
+    private static void SettledInBag(IdleCharacterStack stack, SceneObject obj)
+    {
+        if (!stack.IsOnBack(obj))
+        {
+            return;
+        }
+        Vibrations.Stack();
+        GameSounds.Play(GameSounds.Pop);
+        obj.Transform.TweenLocalRotate(Quaternion.Identity, 0.1f);
     }
 
     public void TakeToHand(SceneObject obj)
@@ -278,9 +295,7 @@ public sealed class IdleCharacterStack : Component, IItemHolder
         // Whatever was moving the item (its pile's rearranging, its way out of a machine) lets go of it now.
         obj.Transform.KillTweens();
         obj.Transform.SetParent(null, keepWorldPlacement: true);
-        var follower = obj.AddComponent<StackObjectMovement>();
-        follower.index = n;
-        follower.followedCube = handStackPoint?.Transform;
+        StackObjectMovement.Follow(obj, handStackPoint?.Transform, n);
 
         if (handStackPoint is not null)
         {
@@ -310,6 +325,9 @@ public sealed class IdleCharacterStack : Component, IItemHolder
 
     protected override void Start()
     {
+        // The capacities grow with upgrades; the lists are made ready for more than they will reach.
+        backStackingList.EnsureCapacity(StationParts.PileRoom);
+        handStackingList.EnsureCapacity(StationParts.PileRoom);
         if (fullText is not null)
         {
             fullTextStartingYPosition = fullText.Transform.Position.Y;

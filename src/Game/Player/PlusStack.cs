@@ -32,19 +32,23 @@ public sealed class PlusStack : Component
         var image = ChildGraphic<Image>(popup, 1);
         text?.TweenFade(0f, 1.9f);
         image?.TweenFade(0f, 1.9f);
-        popup.Transform.TweenLocalMove(new Vector3(0f, end, 0f), 2f).OnComplete(() =>
+        popup.Transform.TweenLocalMove(new Vector3(0f, end, 0f), 2f).OnComplete(PutBack, this, popup);
+    }
+
+    private static void PutBack(PlusStack stack, SceneObject popup)
+    {
+        popup.SetActive(false);
+        stack.plusStackPool.Add(popup);
+        var text = ChildGraphic<Text>(popup, 0);
+        var image = ChildGraphic<Image>(popup, 1);
+        if (text is not null)
         {
-            popup.SetActive(false);
-            plusStackPool.Add(popup);
-            if (text is not null)
-            {
-                text.Color = text.Color.WithAlpha(1f);
-            }
-            if (image is not null)
-            {
-                image.Color = image.Color.WithAlpha(1f);
-            }
-        });
+            text.Color = text.Color.WithAlpha(1f);
+        }
+        if (image is not null)
+        {
+            image.Color = image.Color.WithAlpha(1f);
+        }
     }
 
     protected override void Awake()

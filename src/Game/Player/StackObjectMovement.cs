@@ -6,7 +6,9 @@ namespace Henhouse.Game.Player;
 
 /// <summary>
 /// Makes a hand-stack item trail its hand point sideways, more the higher it sits, and face back along the
-/// character. Added when an item is stacked, removed by whoever takes the item.
+/// character. Added to an item the first time it is stacked and kept on it: stacking it again starts it
+/// afresh, and whoever takes the item releases it, after which it follows to the end of that frame and then
+/// switches itself off.
 /// </summary>
 public sealed class StackObjectMovement : Component
 {
@@ -15,8 +17,49 @@ public sealed class StackObjectMovement : Component
     public Vector3 velocity;
     public float speed = 1f;
 
+    [NonSerialized]
+    private int releasedFrame = -1;
+
+    /// <summary>Whether the item follows a stack now (not released).</summary>
+    public bool IsFollowing => Enabled && releasedFrame < 0;
+
+    /// <summary>Makes <paramref name="item"/> follow <paramref name="point"/> at <paramref name="level"/>, from rest, reusing its follower.</summary>
+    public static StackObjectMovement Follow(SceneObject item, Transform? point, int level)
+    {
+        var follower = item.GetComponent<StackObjectMovement>() ?? item.AddComponent<StackObjectMovement>();
+        follower.index = level;
+        follower.followedCube = point;
+        follower.velocity = Vector3.Zero;
+        follower.releasedFrame = -1;
+        follower.Enabled = true;
+        return follower;
+    }
+
+    /// <summary>Gives an item that will be carried in the hands its follower, switched off, so that its first stacking adds nothing.</summary>
+    public static void Prepare(SceneObject item)
+    {
+        if (item.GetComponent<StackObjectMovement>() is null)
+        {
+            item.AddComponent<StackObjectMovement>().Enabled = false;
+        }
+    }
+
+    /// <summary>The item stops following: this frame's move still happens, as it would for a follower removed at the frame's end.</summary>
+    public void Release()
+    {
+        if (releasedFrame < 0)
+        {
+            releasedFrame = World.Time.FrameCount;
+        }
+    }
+
     protected override void Update()
     {
+        if (releasedFrame >= 0 && World.Time.FrameCount > releasedFrame)
+        {
+            Enabled = false;
+            return;
+        }
         if (!followedCube.IsAlive())
         {
             return;

@@ -1,10 +1,8 @@
-using System.Collections;
 using System.Numerics;
 using Henhouse.Engine.Animation;
 using Henhouse.Engine.Core;
 using Henhouse.Engine.Mathematics;
 using Henhouse.Engine.Physics;
-using Henhouse.Engine.Routines;
 using Henhouse.Engine.Tweens;
 using Henhouse.Game.Frame;
 using Henhouse.Game.Onboarding;
@@ -52,6 +50,9 @@ public sealed class ChickenCuttingMachine : Component, IItemHolder
     public readonly List<SceneObject> itemsUnderWay = [];
 
     private bool hasRoute = true;
+
+    [NonSerialized]
+    private Action? swingEntryCurtain;
 
     public Vector3 PluckedChickenPoint() => PileSlots.Slot(firstRef0, firstRef1, unCookedChickens.Count);
 
@@ -128,17 +129,26 @@ public sealed class ChickenCuttingMachine : Component, IItemHolder
         var trayPosition = ChickenLegPoint(chickenLegCount);
         chickenLegCount++;
         armAnimator?.SetTrigger("Lower");
-        Invoke(SwingEntryCurtain, processTime / 5f);
+        Invoke(swingEntryCurtain ??= SwingEntryCurtain, processTime / 5f);
 
-        chicken.Transform.TweenMove(way0.Position, processTime * 0.25f).OnComplete(() =>
-            chicken.Transform.TweenMove(wayMiddle0.Position, processTime / 5f).OnComplete(() =>
-            {
-                CheckForMoreChickenToCut();
-                itemsUnderWay.Remove(chicken);
-                GameComponents.Instance?.pluckedChickenPool?.CloseObjectAndAddList(chicken);
-                MiddleChickenMovement();
-                StartRoutine(LegExittingInProcess(trayPosition));
-            }));
+        chicken.Transform.TweenMove(way0.Position, processTime * 0.25f).OnComplete(IntoMachine, ItemTrip.Start(this, chicken, trayPosition));
+    }
+
+    private static void IntoMachine(ItemTrip trip)
+    {
+        var machine = trip.At<ChickenCuttingMachine>();
+        trip.Item.Transform.TweenMove(machine.wayMiddle0!.Position, machine.processTime / 5f).OnComplete(Cut, trip);
+    }
+
+    private static void Cut(ItemTrip trip)
+    {
+        var machine = trip.At<ChickenCuttingMachine>();
+        var chicken = trip.Item;
+        machine.CheckForMoreChickenToCut();
+        machine.itemsUnderWay.Remove(chicken);
+        GameComponents.Instance?.pluckedChickenPool?.CloseObjectAndAddList(chicken);
+        machine.MiddleChickenMovement();
+        machine.LegExittingInProcess(trip);
     }
 
     public void MiddleChickenMovement()
@@ -151,90 +161,126 @@ public sealed class ChickenCuttingMachine : Component, IItemHolder
         middleChickens.RemoveAt(0);
         var start = wayMiddle0.Position;
         glider.Position = new Vector3(start.X, glider.Position.Y, start.Z);
-        glider.TweenMoveX(wayMiddleChickenLastPoint.Position.X, 1f).OnComplete(() => middleChickens.Add(glider));
+        glider.TweenMoveX(wayMiddleChickenLastPoint.Position.X, 1f).OnComplete(static (machine, g) => machine.middleChickens.Add(g), this, glider);
     }
 
-    public IEnumerator LegExittingInProcess(Vector3 spawnPosition)
+    /// <summary>A second after a cut, a tray comes out at the trip's target and its legs drop in one by one.</summary>
+    private void LegExittingInProcess(ItemTrip trip)
     {
-        yield return Wait.Seconds(1f);
-        var tray = GameComponents.Instance?.unCookedChickenLegsPool?.SpawnAndGetObject(spawnPosition);
+        if (!StartDelayed(1f, TrayOut, trip).IsRunning)
+        {
+            trip.End();
+        }
+    }
+
+    private static void TrayOut(ItemTrip trip)
+    {
+        var machine = trip.At<ChickenCuttingMachine>();
+        var tray = GameComponents.Instance?.unCookedChickenLegsPool?.SpawnAndGetObject(trip.Target);
         var legsOfTray = tray?.GetComponent<UnCookedChickenLegs>();
-        if (tray is null)
+        var package = legsOfTray?.GetPackage();
+        if (tray is not null)
         {
-            yield break;
+            machine.itemsUnderWay.Add(tray);
         }
-        itemsUnderWay.Add(tray);
-        if (legsOfTray is null)
+        if (legsOfTray is not null)
         {
-            yield break;
+            foreach (var leg in legsOfTray.GetLegs())
+            {
+                leg.SetActive(false);
+            }
         }
-        var legs = legsOfTray.GetLegs();
-        foreach (var leg in legs)
+        if (tray is null || legsOfTray is null || package is null)
         {
-            leg.SetActive(false);
-        }
-        var package = legsOfTray.GetPackage();
-        if (package is null)
-        {
-            yield break;
+            trip.End();
+            return;
         }
         package.SetActive(true);
         package.Transform.LocalScale = Vector3.Zero;
-        package.Transform.TweenScale(Vector3.One, processTime * 0.25f).OnComplete(() =>
+        trip.Item = tray;
+        package.Transform.TweenScale(Vector3.One, machine.processTime * 0.25f).OnComplete(PackageOpen, trip);
+    }
+
+    private static void PackageOpen(ItemTrip trip)
+    {
+        var machine = trip.At<ChickenCuttingMachine>();
+        var tray = trip.Item;
+        trip.End();
+        machine.exitCurtainAnimator?.SetTrigger("Swing");
+        var legs = tray.GetComponent<UnCookedChickenLegs>()!.GetLegs();
+        for (int n = 1; n <= legs.Length; n++)
         {
-            exitCurtainAnimator?.SetTrigger("Swing");
-            for (int n = 1; n <= legs.Length; n++)
+            var legTrip = ItemTrip.Start(machine, legs[n - 1], other: tray, number: n, total: legs.Length);
+            if (!machine.StartDelayed(n * 0.1f, LegOut, legTrip).IsRunning)
             {
-                StartRoutine(DivideLegs(legs[n - 1], n, legs, tray));
+                legTrip.End();
             }
-        });
-    }
-
-    public IEnumerator DivideLegs(SceneObject leg, int count, SceneObject[] legs, SceneObject legPackage)
-    {
-        yield return Wait.Seconds(count * 0.1f);
-        if (wayMiddle1 is null || way1 is null)
-        {
-            yield break;
-        }
-        leg.Transform.Rotation = Rotations.Euler(0, 90, 0);
-        leg.Transform.Position = wayMiddle1.Position;
-        leg.SetActive(true);
-        leg.Transform.TweenMove(way1.Position, processTime * 0.25f).OnComplete(() =>
-        {
-            leg.Transform.TweenLocalRotate(Vector3.Zero, processTime / 5f);
-            leg.Transform.TweenLocalMove(Vector3.Zero, processTime * 0.25f).OnComplete(() =>
-            {
-                if (count == legs.Length)
-                {
-                    itemsUnderWay.Remove(legPackage);
-                    chickenLegs.Add(legPackage);
-                    ArrangePositions();
-                }
-            });
-        });
-    }
-
-    public IEnumerator StopWorking(float time)
-    {
-        isWorking = false;
-        yield return Wait.Seconds(time);
-        if (unCookedChickens.Count == 0)
-        {
-            StationParts.SetSpeed(0f, bandEntryAnimator, bandExitAnimator, knifeAnimator, furyAnimator);
         }
     }
 
-    public IEnumerator StopEntryTillAnimationFinished() => StationParts.ShutEntryFor(entryCanvas, 2f);
+    private static void LegOut(ItemTrip trip)
+    {
+        var machine = trip.At<ChickenCuttingMachine>();
+        if (machine.wayMiddle1 is null || machine.way1 is null)
+        {
+            trip.End();
+            return;
+        }
+        var leg = trip.Item.Transform;
+        leg.Rotation = Rotations.Euler(0, 90, 0);
+        leg.Position = machine.wayMiddle1.Position;
+        leg.SceneObject.SetActive(true);
+        leg.TweenMove(machine.way1.Position, machine.processTime * 0.25f).OnComplete(LegDown, trip);
+    }
+
+    private static void LegDown(ItemTrip trip)
+    {
+        var machine = trip.At<ChickenCuttingMachine>();
+        var leg = trip.Item.Transform;
+        leg.TweenLocalRotate(Vector3.Zero, machine.processTime / 5f);
+        leg.TweenLocalMove(Vector3.Zero, machine.processTime * 0.25f).OnComplete(LegInTray, trip);
+    }
+
+    private static void LegInTray(ItemTrip trip)
+    {
+        var machine = trip.At<ChickenCuttingMachine>();
+        var tray = trip.Other!;
+        bool last = trip.Number == trip.Total;
+        trip.End();
+        if (last)
+        {
+            machine.itemsUnderWay.Remove(tray);
+            machine.chickenLegs.Add(tray);
+            machine.ArrangePositions();
+        }
+    }
+
+    /// <summary>Marks the machine idle; after <paramref name="seconds"/> its parts stop unless chickens wait again.</summary>
+    public void StopWorking(float seconds)
+    {
+        if (StartDelayed(seconds, StopIfIdle, this).IsRunning)
+        {
+            isWorking = false;
+        }
+    }
+
+    private static void StopIfIdle(ChickenCuttingMachine machine)
+    {
+        if (machine.unCookedChickens.Count == 0)
+        {
+            StationParts.SetSpeed(0f, machine.bandEntryAnimator, machine.bandExitAnimator, machine.knifeAnimator, machine.furyAnimator);
+        }
+    }
 
     protected override void OnEnable()
     {
-        StartRoutine(StopWorking(0f));
-        StartRoutine(StopEntryTillAnimationFinished());
+        StopWorking(0f);
+        StationParts.ShutEntryFor(this, entryCanvas, 2f);
     }
 
     protected override void Start()
     {
+        StationParts.MakeRoom(unCookedChickens, chickenLegs, itemsUnderWay);
         stack = GameComponents.Instance?.player?.GetComponent<IdleCharacterStack>();
         var points = Transform.Find("Points");
         if (points is null)
@@ -262,7 +308,7 @@ public sealed class ChickenCuttingMachine : Component, IItemHolder
         }
         else
         {
-            StartRoutine(StopWorking(2f));
+            StopWorking(2f);
         }
     }
 

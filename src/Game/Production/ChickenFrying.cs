@@ -1,8 +1,6 @@
-using System.Collections;
 using System.Numerics;
 using Henhouse.Engine.Core;
 using Henhouse.Engine.Physics;
-using Henhouse.Engine.Routines;
 using Henhouse.Engine.Tweens;
 using Henhouse.Game.Frame;
 using Henhouse.Game.Onboarding;
@@ -62,7 +60,18 @@ public sealed class ChickenFrying : Component, IItemHolder
         worker?.FryingFinishedAnimation();
     }
 
-    public void Fry(float workStartingTime) => StartRoutine(FryingProcess(workStartingTime));
+    public void Fry(float workStartingTime)
+    {
+        var trip = ItemTrip.Start(this, SceneObject);
+        if (StartSteps(workStartingTime, FryStep, trip).IsRunning)
+        {
+            frying = true;
+        }
+        else
+        {
+            trip.End();
+        }
+    }
 
     public void PutLegsToPlate(SceneObject? obj)
     {
@@ -98,70 +107,107 @@ public sealed class ChickenFrying : Component, IItemHolder
         OnboardingPoint.Fire(onboardingPointTake);
     }
 
-    public IEnumerator FryingProcess(float workStartingTime)
+    /// <summary>
+    /// One frying run, as a routine of the station: after its start wait the worker takes the top tray (phase
+    /// 0), half a second later the first leg drops into the fryer (phase 1), then one more every tenth of a second.
+    /// </summary>
+    private static float FryStep(ItemTrip trip)
     {
-        frying = true;
-        yield return Wait.Seconds(workStartingTime);
-        if (legs.Count == 0)
+        var fryer = trip.At<ChickenFrying>();
+        if (trip.Phase == 0)
         {
-            NoMoreChicken();
-            yield break;
+            if (fryer.legs.Count == 0)
+            {
+                fryer.NoMoreChicken();
+                return trip.Finish();
+            }
+            var tray = fryer.TakeLastCookedChickenToFrying();
+            tray.SetParent(fryer.workerHand, keepWorldPlacement: true);
+            tray.TweenLocalRotate(Vector3.Zero, 0.15f).OnComplete(static f => f.worker?.FryAnimation(), fryer);
+            tray.TweenLocalMove(Vector3.Zero, 0.3f);
+            trip.Item = tray.SceneObject;
+            trip.Phase = 1;
+            return 0.5f;
         }
-        var tray = TakeLastCookedChickenToFrying();
-        var trayLegs = tray.SceneObject.GetComponent<UnCookedChickenLegs>();
-        tray.SetParent(workerHand, keepWorldPlacement: true);
-        tray.TweenLocalRotate(Vector3.Zero, 0.15f).OnComplete(() => worker?.FryAnimation());
-        tray.TweenLocalMove(Vector3.Zero, 0.3f);
-        yield return Wait.Seconds(0.5f);
-        if (trayLegs is null || fryDeep is null)
+        var trayLegs = trip.Item.GetComponent<UnCookedChickenLegs>();
+        if (trayLegs is null || fryer.fryDeep is null)
         {
-            yield break;
+            return trip.Finish();
         }
-        trayLegs.GetPackage()?.SetActive(false);
+        if (trip.Phase == 1)
+        {
+            trayLegs.GetPackage()?.SetActive(false);
+            trip.Phase = 2;
+        }
         var raw = trayLegs.GetLegs();
-        for (int i = 0; i < raw.Length; i++)
+        int i = trip.Number;
+        if (i >= raw.Length)
         {
-            bool last = i == raw.Length - 1;
-            raw[i].Transform.TweenMove(fryDeep.Position, 0.2f).OnComplete(() =>
-            {
-                if (last)
-                {
-                    LastLegInFryer(tray.SceneObject);
-                }
-            });
-            yield return Wait.Seconds(0.1f);
+            return trip.Finish();
         }
+        var drop = raw[i].Transform.TweenMove(fryer.fryDeep.Position, 0.2f);
+        if (i == raw.Length - 1)
+        {
+            drop.OnComplete(static (f, tray) => f.LastLegInFryer(tray), fryer, trip.Item);
+        }
+        trip.Number++;
+        return 0.1f;
     }
 
-    public IEnumerator PackLegs(SceneObject[] bucketLegs)
+    /// <summary>Sends the fried legs into <paramref name="bucket"/> a tenth of a second apart; the last one lets the worker go on.</summary>
+    private void PackLegs(SceneObject bucket) => RunSteps(PackLeg, ItemTrip.Start(this, bucket));
+
+    private static float PackLeg(ItemTrip trip)
     {
-        for (int j = 0; j < bucketLegs.Length; j++)
+        var fryer = trip.At<ChickenFrying>();
+        var bucketLegs = trip.Item.GetComponent<Bucket>()?.GetLegs() ?? [];
+        int j = trip.Number;
+        if (j >= bucketLegs.Length)
         {
-            var leg = bucketLegs[j];
-            bool last = j == bucketLegs.Length - 1;
-            leg.Transform.TweenMove(fryDeep!.Position, 0.05f).OnComplete(() =>
-            {
-                leg.SetActive(true);
-                leg.Transform.TweenMove(fryUp!.Position, 0.2f).OnComplete(() =>
-                    leg.Transform.TweenMove(bucketUp!.Position + new Vector3(0f, StackHeight * buckets.Count, 0f), 0.2f).OnComplete(() =>
-                        leg.Transform.TweenLocalMove(Vector3.Zero, 0.2f).OnComplete(() =>
-                        {
-                            if (last)
-                            {
-                                worker?.CheckForWork(0.15f);
-                                packingInBucket = false;
-                            }
-                        })));
-            });
-            yield return Wait.Seconds(0.1f);
+            return trip.Finish();
+        }
+        var leg = bucketLegs[j];
+        bool last = j == bucketLegs.Length - 1;
+        leg.Transform.TweenMove(fryer.fryDeep!.Position, 0.05f).OnComplete(LegOutOfFryer, ItemTrip.Start(fryer, leg, number: last ? 1 : 0));
+        trip.Number++;
+        return 0.1f;
+    }
+
+    private static void LegOutOfFryer(ItemTrip leg)
+    {
+        leg.Item.SetActive(true);
+        leg.Item.Transform.TweenMove(leg.At<ChickenFrying>().fryUp!.Position, 0.2f).OnComplete(LegOverBucket, leg);
+    }
+
+    private static void LegOverBucket(ItemTrip leg)
+    {
+        var fryer = leg.At<ChickenFrying>();
+        leg.Item.Transform.TweenMove(fryer.bucketUp!.Position + new Vector3(0f, StackHeight * fryer.buckets.Count, 0f), 0.2f).OnComplete(LegIntoBucket, leg);
+    }
+
+    private static void LegIntoBucket(ItemTrip leg) => leg.Item.Transform.TweenLocalMove(Vector3.Zero, 0.2f).OnComplete(LegPacked, leg);
+
+    private static void LegPacked(ItemTrip leg)
+    {
+        var fryer = leg.At<ChickenFrying>();
+        bool last = leg.Number == 1;
+        leg.End();
+        if (last)
+        {
+            fryer.worker?.CheckForWork(0.15f);
+            fryer.packingInBucket = false;
         }
     }
 
-    public IEnumerator StopEntryTillAnimationFinished() => StationParts.ShutEntryFor(entryCanvas, 2f);
+    protected override void OnEnable() => StationParts.ShutEntryFor(this, entryCanvas, 2f);
 
-    protected override void OnEnable() => StartRoutine(StopEntryTillAnimationFinished());
-
-    protected override void Start() => stack = GameComponents.Instance?.player?.GetComponent<IdleCharacterStack>();
+    protected override void Start()
+    {
+        StationParts.MakeRoom(legs, buckets, itemsUnderWay);
+        plate?.EnsureChildCapacity(StationParts.PileRoom);
+        workerHand?.EnsureChildCapacity(4);
+        stack = GameComponents.Instance?.player?.GetComponent<IdleCharacterStack>();
+    }
 
     private void LastLegInFryer(SceneObject tray)
     {
@@ -180,8 +226,7 @@ public sealed class ChickenFrying : Component, IItemHolder
             return;
         }
         buckets.Add(bucket);
-        var bucketLegs = bucket.GetComponent<Bucket>()?.GetLegs() ?? [];
-        StartRoutine(PackLegs(bucketLegs));
+        PackLegs(bucket);
         worker?.FryingFinishedAnimation();
     }
 

@@ -1,9 +1,7 @@
-using System.Collections;
 using System.Numerics;
 using Henhouse.Engine.Animation;
 using Henhouse.Engine.Core;
 using Henhouse.Engine.Physics;
-using Henhouse.Engine.Routines;
 using Henhouse.Engine.Tweens;
 using Henhouse.Game.Frame;
 using Henhouse.Game.Onboarding;
@@ -124,37 +122,54 @@ public sealed class ChickenPluckingMachine : Component, IItemHolder
         pluckedChickenCount++;
         featherVFX?.SetActive(false);
 
-        chicken.Transform.TweenMove(way0.Position, processTime * 0.25f).OnComplete(() =>
-        {
-            featherVFX?.SetActive(true);
-            armAnimator?.SetTrigger("lower");
-            curtainAnimator?.SetTrigger("Swing");
-            chicken.Transform.TweenMove(wayMiddle.Position, processTime / 5f).OnComplete(() => Pluck(chicken, target));
-        });
+        chicken.Transform.TweenMove(way0.Position, processTime * 0.25f).OnComplete(IntoMachine, ItemTrip.Start(this, chicken, target));
     }
 
-    public IEnumerator StopWorking(float time)
+    private static void IntoMachine(ItemTrip trip)
     {
-        isWorking = false;
-        yield return Wait.Seconds(time);
-        if (aliveChickens.Count > 0)
-        {
-            yield break;
-        }
-        smokeVFX?.SetActive(false);
-        StationParts.SetSpeed(0f, bandEntryAnimator, bandExitAnimator, knifeAnimator, lightAnimator);
+        var machine = trip.At<ChickenPluckingMachine>();
+        machine.featherVFX?.SetActive(true);
+        machine.armAnimator?.SetTrigger("lower");
+        machine.curtainAnimator?.SetTrigger("Swing");
+        trip.Item.Transform.TweenMove(machine.wayMiddle!.Position, machine.processTime / 5f).OnComplete(Plucking, trip);
     }
 
-    public IEnumerator StopEntryTillAnimationFinished() => StationParts.ShutEntryFor(entryCanvas, 2f);
+    private static void Plucking(ItemTrip trip)
+    {
+        var machine = trip.At<ChickenPluckingMachine>();
+        var (chicken, target) = (trip.Item, trip.Target);
+        trip.End();
+        machine.Pluck(chicken, target);
+    }
+
+    /// <summary>Marks the machine idle; after <paramref name="seconds"/> its parts stop unless hens wait again.</summary>
+    public void StopWorking(float seconds)
+    {
+        if (StartDelayed(seconds, StopIfIdle, this).IsRunning)
+        {
+            isWorking = false;
+        }
+    }
+
+    private static void StopIfIdle(ChickenPluckingMachine machine)
+    {
+        if (machine.aliveChickens.Count > 0)
+        {
+            return;
+        }
+        machine.smokeVFX?.SetActive(false);
+        StationParts.SetSpeed(0f, machine.bandEntryAnimator, machine.bandExitAnimator, machine.knifeAnimator, machine.lightAnimator);
+    }
 
     protected override void OnEnable()
     {
-        StartRoutine(StopWorking(0f));
-        StartRoutine(StopEntryTillAnimationFinished());
+        StopWorking(0f);
+        StationParts.ShutEntryFor(this, entryCanvas, 2f);
     }
 
     protected override void Start()
     {
+        StationParts.MakeRoom(aliveChickens, pluckedChickens, itemsUnderWay);
         stack = GameComponents.Instance?.player?.GetComponent<IdleCharacterStack>();
         var points = Transform.Find("Points");
         if (points is null)
@@ -183,13 +198,20 @@ public sealed class ChickenPluckingMachine : Component, IItemHolder
             return;
         }
         itemsUnderWay.Add(plucked);
-        plucked.Transform.TweenMove(way1!.Position, processTime * 0.25f).OnComplete(() =>
-            plucked.Transform.TweenMove(target, processTime * 0.25f).OnComplete(() =>
-            {
-                itemsUnderWay.Remove(plucked);
-                pluckedChickens.Add(plucked);
-                ArrangePositions();
-            }));
+        plucked.Transform.TweenMove(way1!.Position, processTime * 0.25f).OnComplete(OutOfMachine, ItemTrip.Start(this, plucked, target));
+    }
+
+    private static void OutOfMachine(ItemTrip trip) =>
+        trip.Item.Transform.TweenMove(trip.Target, trip.At<ChickenPluckingMachine>().processTime * 0.25f).OnComplete(OntoPile, trip);
+
+    private static void OntoPile(ItemTrip trip)
+    {
+        var machine = trip.At<ChickenPluckingMachine>();
+        var plucked = trip.Item;
+        trip.End();
+        machine.itemsUnderWay.Remove(plucked);
+        machine.pluckedChickens.Add(plucked);
+        machine.ArrangePositions();
     }
 
     private void CheckForMoreChickenToPluck()
@@ -200,7 +222,7 @@ public sealed class ChickenPluckingMachine : Component, IItemHolder
         }
         else
         {
-            StartRoutine(StopWorking(2f));
+            StopWorking(2f);
         }
     }
 

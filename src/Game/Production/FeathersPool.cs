@@ -1,6 +1,5 @@
-using System.Collections;
 using System.Numerics;
-using Henhouse.Engine.Routines;
+using Henhouse.Engine.Core;
 
 namespace Henhouse.Game.Production;
 
@@ -9,13 +8,11 @@ public sealed class FeathersPool : Pool
 {
     public const float BurstSeconds = 3f;
 
-    public void Spawn(Vector3 position) => StartRoutine(SpawnFeather(position));
-
-    public IEnumerator SpawnFeather(Vector3 position)
+    public void Spawn(Vector3 position)
     {
-        if (pool.Count == 0)
+        if (pool.Count == 0 || !SceneObject.ActiveInHierarchy)
         {
-            yield break;
+            return;
         }
         var member = pool[0];
         pool.RemoveAt(0);
@@ -25,9 +22,13 @@ public sealed class FeathersPool : Pool
         {
             Initialize(GrowthStep);
         }
-        yield return Wait.Seconds(BurstSeconds);
+        StartDelayed(BurstSeconds, PutBack, this, member);
+    }
+
+    private static void PutBack(FeathersPool feathers, SceneObject member)
+    {
         member.SetActive(false);
-        pool.Add(member);
+        feathers.pool.Add(member);
     }
 
     protected override void Awake() => Initialize(10);

@@ -32,9 +32,17 @@ public abstract class Pool : Component
             var member = World.Instantiate(poolObject);
             member.SetActive(false);
             member.Transform.SetParent(parent, keepWorldPlacement: true);
+            Prepare(member);
             pool.Add(member);
             members.Add(member);
         }
+        // Every member back at once fits without the list growing.
+        pool.EnsureCapacity(members.Count);
+    }
+
+    /// <summary>Readies a new member once, when it is made.</summary>
+    protected virtual void Prepare(SceneObject member)
+    {
     }
 
     /// <summary>Takes the oldest idle member out, places it facing (0, 180, 0) and shows it; null when the pool is empty.</summary>

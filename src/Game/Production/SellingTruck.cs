@@ -1,8 +1,5 @@
-using System.Collections;
-using System.Globalization;
 using Henhouse.Engine.Animation;
 using Henhouse.Engine.Core;
-using Henhouse.Engine.Routines;
 using Henhouse.Engine.Tweens;
 using Henhouse.Engine.UI;
 using Henhouse.Game.Economy;
@@ -125,7 +122,7 @@ public sealed class SellingTruck : Component, IItemHolder
         {
             canBuyFood = false;
             CloseCanvas();
-            StartRoutine(ComeBack());
+            ComeBack();
         }
         Vibrations.Stack();
 
@@ -136,7 +133,7 @@ public sealed class SellingTruck : Component, IItemHolder
         }
         else
         {
-            item.Transform.TweenMove(truck.Position, stackTimeInSeconds).OnComplete(() => Land(item));
+            item.Transform.TweenMove(truck.Position, stackTimeInSeconds).OnComplete(static (t, i) => t.Land(i), this, item);
         }
         return true;
     }
@@ -145,7 +142,7 @@ public sealed class SellingTruck : Component, IItemHolder
     {
         if (capacityText is not null)
         {
-            capacityText.Value = filledCapacity.ToString(CultureInfo.InvariantCulture) + "/" + capacity.ToString(CultureInfo.InvariantCulture);
+            capacityText.Value = NumberTexts.Ratio(filledCapacity, capacity);
         }
     }
 
@@ -157,19 +154,36 @@ public sealed class SellingTruck : Component, IItemHolder
 
     public void OpenCanvas() => canvas?.SetActive(true);
 
-    public IEnumerator ComeBack()
+    /// <summary>The trip, as a routine of the truck: it drives off, stays away, drives back and buys again.</summary>
+    public void ComeBack()
     {
-        yield return Wait.Seconds(stackTimeInSeconds * 2f);
-        animator?.SetTrigger(GoTrigger);
-        yield return Wait.Seconds(comeBackTimeInSeconds);
-        animator?.SetTrigger(BackTrigger);
-        yield return Wait.Seconds(ReturnDriveTime);
-        filledCapacity = 0;
-        landedThisTrip = 0;
-        WriteCapacityToUI();
-        OpenCanvas();
-        canBuyFood = true;
+        tripLeg = 0;
+        StartSteps(stackTimeInSeconds * 2f, TripStep, this);
     }
+
+    private static float TripStep(SellingTruck truck)
+    {
+        switch (truck.tripLeg++)
+        {
+            case 0:
+                truck.animator?.SetTrigger(GoTrigger);
+                return truck.comeBackTimeInSeconds;
+            case 1:
+                truck.animator?.SetTrigger(BackTrigger);
+                return ReturnDriveTime;
+            default:
+                truck.filledCapacity = 0;
+                truck.landedThisTrip = 0;
+                truck.WriteCapacityToUI();
+                truck.OpenCanvas();
+                truck.canBuyFood = true;
+                return -1f;
+        }
+    }
+
+    // Where the running trip has got to: 0 about to drive off, 1 away, 2 back.
+    [NonSerialized]
+    private int tripLeg;
 
     protected override void Awake()
     {
@@ -181,8 +195,11 @@ public sealed class SellingTruck : Component, IItemHolder
         WriteCapacityToUI();
     }
 
-    protected override void Start() =>
+    protected override void Start()
+    {
+        itemsOnTheWay.EnsureCapacity(StationParts.PileRoom);
         characterCollision = GameComponents.Instance?.player?.GetComponent<IdleCharacterCollision>();
+    }
 
     /// <summary>A sold item reaches the truck: it goes back where items of its kind go, and the pile pays for it.</summary>
     private void Land(SceneObject item)

@@ -1,8 +1,6 @@
-using System.Collections;
 using Henhouse.Engine.Animation;
 using Henhouse.Engine.Core;
 using Henhouse.Engine.Physics;
-using Henhouse.Engine.Routines;
 using Henhouse.Engine.Tweens;
 using Henhouse.Game.Player;
 
@@ -13,7 +11,8 @@ public static class StationParts
 {
     /// <summary>
     /// Takes an item the character hands over: it leaves any parent (keeping its placement), leaves the stack's
-    /// list if it is still there (the hand stack then closes its gap) and stops following the stack.
+    /// list if it is still there (the hand stack then closes its gap) and stops following the stack (its
+    /// follower is released, and kept for the next time it is stacked).
     /// </summary>
     public static void Receive(SceneObject item, IdleCharacterStack? stack, bool fromHand)
     {
@@ -32,11 +31,18 @@ public static class StationParts
                 stack.backStackingList.Remove(item);
             }
         }
-        var follower = item.GetComponent<StackObjectMovement>();
-        if (follower is not null)
-        {
-            item.World.Destroy(follower);
-        }
+        item.GetComponent<StackObjectMovement>()?.Release();
+    }
+
+    /// <summary>Most items a station's pile or way is made ready for, so that piling up allocates nothing.</summary>
+    public const int PileRoom = 64;
+
+    /// <summary>Makes the lists of a station's piles ready for <see cref="PileRoom"/> items each.</summary>
+    public static void MakeRoom(List<SceneObject> first, List<SceneObject> second, List<SceneObject> third)
+    {
+        first.EnsureCapacity(PileRoom);
+        second.EnsureCapacity(PileRoom);
+        third.EnsureCapacity(PileRoom);
     }
 
     /// <summary>Says once, in the log, that a station lacks its route points and will stay idle.</summary>
@@ -53,17 +59,12 @@ public static class StationParts
         return true;
     }
 
-    /// <summary>Switches a station's entry zone off for <paramref name="seconds"/>, then on again.</summary>
-    public static IEnumerator ShutEntryFor(Collider? entry, float seconds)
+    /// <summary>Switches a station's entry zone off for <paramref name="seconds"/>, then on again (a routine of the station's).</summary>
+    public static void ShutEntryFor(Component station, Collider? entry, float seconds)
     {
-        if (entry is not null)
+        if (entry is not null && station.StartDelayed(seconds, static e => e.Enabled = true, entry).IsRunning)
         {
             entry.Enabled = false;
-        }
-        yield return Wait.Seconds(seconds);
-        if (entry is not null)
-        {
-            entry.Enabled = true;
         }
     }
 

@@ -1,6 +1,6 @@
-using System.Globalization;
 using Henhouse.Engine.Core;
 using Henhouse.Engine.UI;
+using Henhouse.Game.Frame;
 
 namespace Henhouse.Game.Runner;
 
@@ -21,6 +21,6 @@ public sealed class ChainCounter : Component
             return;
         }
         shown = count;
-        text.Value = "x " + count.ToString(CultureInfo.InvariantCulture);
+        text.Value = NumberTexts.Of(count, "x ");
     }
 }

@@ -19,6 +19,83 @@ public class CloneTests
         public int runtimeState = 7;
     }
 
+    private abstract class Based : Component
+    {
+        private int hidden;
+
+        public int Hidden
+        {
+            get => hidden;
+            set => hidden = value;
+        }
+    }
+
+    private readonly record struct Pair(Transform? Target, float Weight);
+
+    private sealed class Kinds : Based
+    {
+        public readonly List<Transform> kept = [];
+        public Vector3 offset;
+        public Quaternion turn;
+        public int? maybe;
+        public DayOfWeek day;
+        public string label = "";
+        public Pair pair;
+        public object? boxed;
+        public Action? handler;
+        public (Vector3 Scale, Quaternion Rotation)[] rests = [];
+        public List<Vector3> points = [];
+    }
+
+    [Fact]
+    public void Copy_copies_every_kind_of_field_as_plain_reflection_would()
+    {
+        SceneObject template = null!;
+        Transform outside = null!;
+        var host = HeadlessHost.ForTest(world =>
+        {
+            outside = world.CreateObject("Outside").Transform;
+            template = world.CreateObject("Kinds");
+            var child = world.CreateObject("Child", template.Transform).Transform;
+            var kinds = template.AddComponent<Kinds>();
+            kinds.Hidden = 5;
+            kinds.kept.Add(child);
+            kinds.kept.Add(outside);
+            kinds.offset = new Vector3(1, 2, 3);
+            kinds.turn = Quaternion.CreateFromYawPitchRoll(0.5f, 0f, 0f);
+            kinds.maybe = 4;
+            kinds.day = DayOfWeek.Friday;
+            kinds.label = "hen";
+            kinds.pair = new Pair(child, 0.25f);
+            kinds.boxed = 12;
+            kinds.handler = () => { };
+            kinds.rests = [(Vector3.One, Quaternion.Identity)];
+            kinds.points = [Vector3.UnitX, Vector3.UnitY];
+        });
+
+        var copy = host.World.Instantiate(template);
+        var original = template.GetComponent<Kinds>()!;
+        var copied = copy.GetComponent<Kinds>()!;
+        var copiedChild = copy.Transform.Find("Child")!;
+
+        Assert.Equal(5, copied.Hidden);
+        Assert.NotSame(original.kept, copied.kept);
+        Assert.Equal([copiedChild, outside], copied.kept);
+        Assert.Equal(original.offset, copied.offset);
+        Assert.Equal(original.turn, copied.turn);
+        Assert.Equal(4, copied.maybe);
+        Assert.Equal(DayOfWeek.Friday, copied.day);
+        Assert.Same(original.label, copied.label);
+        // A struct is copied as it is: references inside it are not remapped.
+        Assert.Equal(original.pair, copied.pair);
+        Assert.Equal(12, copied.boxed);
+        Assert.Null(copied.handler);
+        Assert.NotSame(original.rests, copied.rests);
+        Assert.Equal(original.rests, copied.rests);
+        Assert.NotSame(original.points, copied.points);
+        Assert.Equal(original.points, copied.points);
+    }
+
     [Fact]
     public void Copy_remaps_references_inside_the_copied_hierarchy_and_keeps_outside_ones()
     {

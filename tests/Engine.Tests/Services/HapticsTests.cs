@@ -45,6 +45,7 @@ public class HapticsTests
         haptics.Play(HapticPreset.Success);
         haptics.Enabled = true;
         haptics.Play((HapticPreset)12);
+        haptics.Play((HapticPreset)(-1));
         haptics.Play(HapticPreset.Failure);
 
         Assert.Equal([new HapticPlay(HapticPreset.Failure, 0)], haptics.Plays);

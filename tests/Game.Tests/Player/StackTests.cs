@@ -101,6 +101,33 @@ public class StackTests : GameTest
     }
 
     [Fact]
+    public void A_handed_over_item_stops_following_after_that_frame_and_follows_afresh_when_stacked_again()
+    {
+        var farm = new FarmFixture();
+        var stack = farm.Stack;
+        var item = Spawn(farm, Tags.Bucket);
+        var follower = item.GetComponent<StackObjectMovement>()!;
+        Assert.False(follower.Enabled);
+        Give(farm, item);
+        farm.Host.RunSeconds(0.5f);
+        Assert.True(follower.IsFollowing);
+
+        Henhouse.Game.Production.StationParts.Receive(item, stack, fromHand: true);
+        Assert.False(follower.IsFollowing);
+        Assert.True(follower.Enabled);
+        farm.Host.Tick();
+        Assert.False(follower.Enabled);
+        Assert.Empty(stack.handStackingList);
+
+        follower.velocity = new Vector3(5f, 0f, 0f);
+        Give(farm, item);
+        Assert.Same(follower, item.GetComponent<StackObjectMovement>());
+        Assert.True(follower.IsFollowing);
+        Assert.Equal(Vector3.Zero, follower.velocity);
+        Assert.Equal(0, follower.index);
+    }
+
+    [Fact]
     public void Carrying_fires_on_the_first_item_only_and_no_carrying_when_the_hands_empty_with_the_radii_following()
     {
         var farm = new FarmFixture();

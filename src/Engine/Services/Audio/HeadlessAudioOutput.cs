@@ -9,7 +9,7 @@ namespace Henhouse.Engine.Services.Audio;
 public sealed class HeadlessAudioOutput : IAudioOutput
 {
     private readonly World world;
-    private readonly List<AudioPlay> plays = [];
+    private readonly List<AudioPlay> plays = new(MaxKept);
     private readonly Dictionary<int, double> endTimes = [];
     private int lastId;
 
@@ -17,11 +17,15 @@ public sealed class HeadlessAudioOutput : IAudioOutput
 
     public bool Muted { get; set; }
 
-    /// <summary>Every play since the start (or the last <see cref="Clear"/>), oldest first.</summary>
+    /// <summary>Most plays kept: once there are this many, the older half is let go.</summary>
+    public const int MaxKept = 1024;
+
+    /// <summary>Every play since the start (or the last <see cref="Clear"/>), oldest first; at most the last <see cref="MaxKept"/>.</summary>
     public IReadOnlyList<AudioPlay> Plays => plays;
 
     public AudioVoice Play(AudioClip clip, float volume, bool loop)
     {
+        KeepRoom(plays);
         plays.Add(new AudioPlay(clip.Name, AudioVolume.Clamp(volume), loop, world.Time.FrameCount, Muted));
         ForgetFinished();
         int id = ++lastId;
@@ -50,6 +54,15 @@ public sealed class HeadlessAudioOutput : IAudioOutput
     }
 
     public void Clear() => plays.Clear();
+
+    // A long run would otherwise grow the record without end; the older half makes room.
+    private static void KeepRoom<T>(List<T> list)
+    {
+        if (list.Count >= MaxKept)
+        {
+            list.RemoveRange(0, MaxKept / 2);
+        }
+    }
 
     private void ForgetFinished()
     {

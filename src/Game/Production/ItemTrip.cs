@@ -1,0 +1,69 @@
+using System.Numerics;
+using Henhouse.Engine.Core;
+
+namespace Henhouse.Game.Production;
+
+/// <summary>
+/// One item on its way through a station: the station, the item, what it travels with and where it ends.
+/// Trips are reused, so that the steps of a trip (tween callbacks, delayed steps) carry it instead of a
+/// lambda that captures; the last step of a trip gives it back with <see cref="End"/>.
+/// </summary>
+public sealed class ItemTrip
+{
+    // Trips made up front, so that the first busy moments take trips instead of making them.
+    private const int Prewarmed = 64;
+
+    private static readonly Stack<ItemTrip> Free = Prewarm();
+
+    public Component Station = null!;
+    public SceneObject Item = null!;
+    public SceneObject? Other;
+    public Vector3 Target;
+    public int Number;
+    public int Total;
+
+    /// <summary>Where a trip run as routine steps has got to.</summary>
+    public int Phase;
+
+    public static ItemTrip Start(Component station, SceneObject item, Vector3 target = default, SceneObject? other = null, int number = 0, int total = 0)
+    {
+        var trip = Free.Count > 0 ? Free.Pop() : new ItemTrip();
+        trip.Station = station;
+        trip.Item = item;
+        trip.Other = other;
+        trip.Target = target;
+        trip.Number = number;
+        trip.Total = total;
+        trip.Phase = 0;
+        return trip;
+    }
+
+    /// <summary>Ends the trip from a routine step: gives it back and returns the step's "done".</summary>
+    public float Finish()
+    {
+        End();
+        return -1f;
+    }
+
+    private static Stack<ItemTrip> Prewarm()
+    {
+        var free = new Stack<ItemTrip>(Prewarmed);
+        for (int i = 0; i < Prewarmed; i++)
+        {
+            free.Push(new ItemTrip());
+        }
+        return free;
+    }
+
+    /// <summary>The station as its own type.</summary>
+    public T At<T>() where T : Component => (T)Station;
+
+    /// <summary>Gives the trip back for reuse; a trip whose steps stopped half-way is simply never given back.</summary>
+    public void End()
+    {
+        Station = null!;
+        Item = null!;
+        Other = null;
+        Free.Push(this);
+    }
+}

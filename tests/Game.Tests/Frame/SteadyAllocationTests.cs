@@ -1,0 +1,140 @@
+using Henhouse.Engine.Core;
+using Henhouse.Engine.Input;
+using Henhouse.Engine.Persistence;
+using Henhouse.Engine.UI;
+using Henhouse.Game.Autoplay;
+using Henhouse.Game.Customers;
+using Henhouse.Game.Economy;
+using Henhouse.Game.Levels;
+
+namespace Henhouse.Game.Tests.Frame;
+
+/// <summary>
+/// The whole site, tutorial done, played by the bot frame by frame once warm: a frame allocates nothing.
+/// Customers and cars are made from their templates when they come, so after the warm-up the spawners hold
+/// and those present leave; the line, the machines, the fryer, the truck, the piles and the wallet go on. A
+/// number shown anew (the wallet's balance, say) is a new string: such frames are told apart, and only they
+/// may allocate. The bot is the test's player, not the game: what it allocates is not counted. Memory only:
+/// nothing here is timed.
+/// </summary>
+public class SteadyAllocationTests : GameTest
+{
+    private const float WarmUpSeconds = 180f;
+    private const float MostSecondsToLeave = 240f;
+    private const int MeasuredFrames = 5 * 60 * 60;
+
+    [Fact]
+    public void A_frame_of_the_full_site_allocates_nothing_once_warm_but_for_numbers_shown_anew()
+    {
+        string[] owned = [.. FarmProgression.Areas.Select(static a => a.Id)];
+        var save = new MemoryPreferenceStore();
+        save.SetInt(Henhouse.Game.Frame.Key.OnboardingisAllTutorialDone, 1);
+        var farm = new FarmFixture(seed: 3, store: save, owned: owned);
+        var world = farm.World;
+        var bot = new MeteredInput(new AutoplayPlayer(world));
+        world.Input.Source = bot;
+        farm.Host.RunSeconds(WarmUpSeconds);
+        HoldCustomersAndLetThemLeave(farm);
+
+        var texts = new List<Text>();
+        var shown = new List<string>();
+        var seen = new HashSet<string>(ReferenceEqualityComparer.Instance);
+        var unexplained = new List<string>();
+        int anew = 0;
+        long collected = MoneyManager.Instance!.ledger.unitsCollected;
+        int objects = CountObjects(world);
+        for (int f = 0; f < MeasuredFrames; f++)
+        {
+            texts.Clear();
+            shown.Clear();
+            world.FindObjectsOfType(texts, includeInactive: true);
+            foreach (var text in texts)
+            {
+                shown.Add(text.Value);
+                seen.Add(text.Value);
+            }
+
+            long botBefore = bot.Bytes;
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            farm.Host.Tick();
+            long bytes = GC.GetAllocatedBytesForCurrentThread() - before - (bot.Bytes - botBefore);
+
+            bool shownAnew = false;
+            for (int i = 0; i < texts.Count; i++)
+            {
+                shownAnew |= !ReferenceEquals(texts[i].Value, shown[i]) && seen.Add(texts[i].Value);
+            }
+            int objectsNow = CountObjects(world);
+            bool made = objectsNow > objects;
+            objects = objectsNow;
+            if (bytes > 0 && (shownAnew || made))
+            {
+                anew++;
+            }
+            else if (bytes > 0)
+            {
+                unexplained.Add($"frame {world.Time.FrameCount}: {bytes} B");
+            }
+        }
+
+        Assert.Empty(unexplained);
+        // The line was worked and paid all along, and the wallet's balance changed on the way.
+        Assert.True(MoneyManager.Instance!.ledger.unitsCollected > collected);
+        Assert.InRange(anew, 1, MeasuredFrames / 20);
+    }
+
+    /// <summary>The bot, with what it allocates while it looks and steers counted apart.</summary>
+    private sealed class MeteredInput(IInputSource bot) : IInputSource
+    {
+        public long Bytes { get; private set; }
+
+        public void Sample(InputSample sample)
+        {
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            bot.Sample(sample);
+            Bytes += GC.GetAllocatedBytesForCurrentThread() - before;
+        }
+    }
+
+    private static void HoldCustomersAndLetThemLeave(FarmFixture farm)
+    {
+        var spawners = new List<CustomerSpawner>();
+        farm.World.FindObjectsOfType(spawners, includeInactive: true);
+        foreach (var spawner in spawners)
+        {
+            spawner.holdSpawning = true;
+        }
+        var customers = new List<CustomerManager>();
+        for (float waited = 0f; waited < MostSecondsToLeave; waited += 1f)
+        {
+            customers.Clear();
+            farm.World.FindObjectsOfType(customers);
+            if (customers.Count == 0)
+            {
+                return;
+            }
+            farm.Host.RunSeconds(1f);
+        }
+        Assert.Fail($"{customers.Count} customers still in after {MostSecondsToLeave} s: {string.Join(", ", customers.Select(static c => c.Name))}");
+    }
+
+    private static int CountObjects(World world)
+    {
+        int n = 0;
+        foreach (var root in world.Roots)
+        {
+            n += CountBelow(root.Transform);
+        }
+        return n;
+    }
+
+    private static int CountBelow(Transform t)
+    {
+        int n = 1;
+        for (int i = 0; i < t.ChildCount; i++)
+        {
+            n += CountBelow(t.GetChild(i));
+        }
+        return n;
+    }
+}
