@@ -161,6 +161,8 @@ internal sealed class NavAgentSystem : IFrameStep
         {
             agent.Body.Position = position;
         }
+        // Worked out now, while the path is at hand: the next step (and any script asking before it) starts here.
+        agent.RemainingFrom(position);
         if (agent.UpdateRotation)
         {
             Turn(agent, dt);

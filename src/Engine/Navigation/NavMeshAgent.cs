@@ -23,6 +23,22 @@ public sealed class NavMeshAgent : Component, ISlotted
     [NonSerialized]
     internal int CornersUsed;
 
+    // The distance left along the path last worked out, and for what: which corners, which next corner, from where.
+    [NonSerialized]
+    private int cornersRevision;
+
+    [NonSerialized]
+    private int remainingRevision = -1;
+
+    [NonSerialized]
+    private int remainingNext;
+
+    [NonSerialized]
+    private Vector3 remainingFrom;
+
+    [NonSerialized]
+    private float remaining;
+
     [NonSerialized]
     internal int NextCorner;
 
@@ -176,6 +192,7 @@ public sealed class NavMeshAgent : Component, ISlotted
         }
         path.CopyTo(Corners);
         CornersUsed = path.Count;
+        cornersRevision++;
     }
 
     internal float RemainingFrom(Vector3 position)
@@ -184,11 +201,21 @@ public sealed class NavMeshAgent : Component, ISlotted
         {
             return 0f;
         }
+        // Asked again from the same place along the same path (a step ends where the next begins, and scripts
+        // ask in between): the same sum, without walking the corners again.
+        if (remainingRevision == cornersRevision && remainingNext == NextCorner && remainingFrom == position)
+        {
+            return remaining;
+        }
         float total = FlatDistance(position, Corners[NextCorner]);
         for (int i = NextCorner + 1; i < CornersUsed; i++)
         {
             total += FlatDistance(Corners[i - 1], Corners[i]);
         }
+        remainingRevision = cornersRevision;
+        remainingNext = NextCorner;
+        remainingFrom = position;
+        remaining = total;
         return total;
     }
 
