@@ -66,11 +66,17 @@ public static class SiteBenchmark
         GC.WaitForPendingFinalizers();
         int collections = GC.CollectionCount(0);
         long before = GC.GetAllocatedBytesForCurrentThread();
+        int allocatingFrames = 0;
         for (int i = 0; i < frames; i++)
         {
+            long bytes = GC.GetAllocatedBytesForCurrentThread();
             long start = Stopwatch.GetTimestamp();
             PlayFrame();
             times[i] = Stopwatch.GetElapsedTime(start).TotalMilliseconds;
+            if (GC.GetAllocatedBytesForCurrentThread() != bytes)
+            {
+                allocatingFrames++;
+            }
         }
         long after = GC.GetAllocatedBytesForCurrentThread();
         collections = GC.CollectionCount(0) - collections;
@@ -85,7 +91,7 @@ public static class SiteBenchmark
         Console.WriteLine($"frame: mean {mean:F3} ms, p95 {times[(int)(frames * 0.95)]:F3} ms, max {times[^1]:F3} ms; {1000.0 / 60.0 / mean:F0}x real time on one core");
         double wholeGame = ((warmUpMean * warmUpFrames) + (mean * (45 * 3600 - warmUpFrames))) / (45 * 3600);
         Console.WriteLine($"minutes 2 to 45 of a game at these rates: {1000.0 / 60.0 / wholeGame:F0}x real time");
-        Console.WriteLine($"allocated: {(after - before) / (double)frames:F1} bytes per frame, {collections} collections in {frames} frames");
+        Console.WriteLine($"allocated: {(after - before) / (double)frames:F1} bytes per frame, {collections} collections in {frames} frames; {allocatingFrames} frames allocated anything");
         double total = timings.TotalMilliseconds;
         var shares = new System.Text.StringBuilder("stages:");
         for (int s = 0; s < FrameTimings.StageCount; s++)
