@@ -29,7 +29,7 @@ public sealed class NavigationBenchmark : IBenchmark
         var mesh = world.Navigation;
         output.WriteLine($"level {SizeX} x {SizeZ} units, {builder.ObstacleCount} obstacles, cells {mesh.Width} x {mesh.Depth} of {mesh.CellSize} ({mesh.WalkableCellCount} walkable)");
 
-        host.RunFrames(600);
+        WarmUp(host);
         Wanderer.Retargets = 0;
         var walking = FrameMeter.Measure(1800, host.Tick);
         output.WriteLine($"{AgentCount} agents walking: mean {walking.MeanMs:F3} ms/frame, p95 {walking.P95Ms:F3} ms/frame, {walking.BytesPerFrame:F1} bytes allocated/frame, {Wanderer.Retargets} new destinations in 1800 frames");
@@ -75,13 +75,15 @@ public sealed class NavigationBenchmark : IBenchmark
     }
 
     /// <summary>
-    /// Walking frame time for each crowd size and its ratio to the size a quarter as big. The crowds take turns
-    /// in rounds and each figure is the median of its rounds, so that a busy moment of the machine does not
-    /// land on one size only.
+    /// Walking frame time for each crowd size and its ratio to the size a quarter as big. Every crowd first
+    /// walks long enough for the JIT to have settled on its final code; then the crowds take turns in rounds
+    /// and each figure is the median of its rounds, so that a busy moment of the machine does not land on one
+    /// size only.
     /// </summary>
     private static void CrowdGrowth(TextWriter output, bool crowded)
     {
-        const int Rounds = 5;
+        const int Rounds = 9;
+        const int FramesPerRound = 300;
         output.WriteLine(crowded ? "crowded onto the one block:" : "one block per 100 agents:");
         var hosts = new HeadlessHost[CrowdSizes.Length];
         var rounds = new FrameMeter.Figures[CrowdSizes.Length][];
@@ -89,24 +91,47 @@ public sealed class NavigationBenchmark : IBenchmark
         {
             int side = Side(CrowdSizes[c], crowded);
             hosts[c] = Crowd(FarmLevel(side), CrowdSizes[c], side);
-            hosts[c].RunFrames(600);
+            WarmUp(hosts[c]);
             rounds[c] = new FrameMeter.Figures[Rounds];
         }
         for (int round = 0; round < Rounds; round++)
         {
             for (int c = 0; c < CrowdSizes.Length; c++)
             {
-                rounds[c][round] = FrameMeter.Measure(400, hosts[c].Tick);
+                rounds[c][round] = FrameMeter.Measure(FramesPerRound, hosts[c].Tick);
             }
         }
+        var ratios = new System.Text.StringBuilder();
         double previousMs = 0;
         for (int c = 0; c < CrowdSizes.Length; c++)
         {
             var walking = rounds[c].OrderBy(f => f.MeanMs).ElementAt(Rounds / 2);
-            string growth = previousMs > 0 ? $", {walking.MeanMs / previousMs:F2}x the cost of a quarter as many" : "";
+            string growth = "";
+            if (previousMs > 0)
+            {
+                double ratio = walking.MeanMs / previousMs;
+                growth = $", {ratio:F2}x the cost of a quarter as many";
+                ratios.Append(ratios.Length > 0 ? " then " : "").Append($"{ratio:F2}x");
+            }
             int side = Side(CrowdSizes[c], crowded);
             output.WriteLine($"  {CrowdSizes[c],5} agents on {side * side,2} block(s): mean {walking.MeanMs:F3} ms/frame, p95 {walking.P95Ms:F3} ms/frame, {walking.BytesPerFrame:F1} bytes allocated/frame{growth}");
             previousMs = walking.MeanMs;
+        }
+        output.WriteLine($"  4x the agents cost {ratios} (medians of {Rounds} rounds of {FramesPerRound} frames)");
+    }
+
+    /// <summary>
+    /// Walks the crowd for a while first: long enough, in frames and in time, for the tiered JIT to have
+    /// promoted the hot paths to their optimised code before anything is timed.
+    /// </summary>
+    private static void WarmUp(HeadlessHost host)
+    {
+        const int MinFrames = 600;
+        const double MinSeconds = 1.5;
+        long start = Stopwatch.GetTimestamp();
+        for (int frame = 0; frame < MinFrames || Stopwatch.GetElapsedTime(start).TotalSeconds < MinSeconds; frame++)
+        {
+            host.Tick();
         }
     }
 

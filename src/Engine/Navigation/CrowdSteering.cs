@@ -14,13 +14,13 @@ namespace Henhouse.Engine.Navigation;
 internal sealed class CrowdSteering
 {
     /// <summary>Seconds ahead that an agent looks for agents it is about to run into.</summary>
-    private const float AvoidanceHorizon = 1f;
+    internal const float AvoidanceHorizon = 1f;
 
     /// <summary>Extra gap, in units, that avoidance aims to leave between two bodies.</summary>
-    private const float AvoidanceMargin = 0.1f;
+    internal const float AvoidanceMargin = 0.1f;
 
     /// <summary>Share of an overlap between two bodies that is undone each frame (split between both).</summary>
-    private const float SeparationPerFrame = 0.5f;
+    internal const float SeparationPerFrame = 0.5f;
 
     /// <summary>A grid cell's side as a share of the reach a walking agent looks across.</summary>
     private const float CellsPerReach = 0.5f;
@@ -39,9 +39,12 @@ internal sealed class CrowdSteering
     private int agentCount;
     private Vector3[] positions = [];
     private Vector2[] flatPositions = [];
-    private Vector2[] flatVelocities = [];
-    private float[] flatSpeeds = [];
-    private float[] radii = [];
+    private Body[] bodies = [];
+    /// <summary>
+    /// The bodies as the neighbours meet them: each band's in the order its grid files them, so that a run of
+    /// cells is a run of memory; in a small crowd simply all of them in order.
+    /// </summary>
+    private FiledBodies filed = new(0);
     private float largestRadius;
 
     /// <summary>
@@ -76,21 +79,25 @@ internal sealed class CrowdSteering
         for (int i = 0; i < count; i++)
         {
             var agent = agents[i];
-            var position = agent.Transform.Position;
+            var position = agent.Body.Position;
             positions[i] = position;
             flatPositions[i] = Flat(position);
-            flatVelocities[i] = Flat(agent.CurrentVelocity);
-            flatSpeeds[i] = flatVelocities[i].Length();
-            radii[i] = agent.Radius;
+            var velocity = Flat(agent.CurrentVelocity);
+            float speed = velocity.Length();
+            bodies[i] = new Body(flatPositions[i], velocity, speed, agent.Radius, i);
             largestRadius = MathF.Max(largestRadius, agent.Radius);
             walkingSpeed = MathF.Max(walkingSpeed, agent.Speed);
-            if (float.IsFinite(flatSpeeds[i]))
+            if (float.IsFinite(speed))
             {
-                fastest = MathF.Max(fastest, flatSpeeds[i]);
+                fastest = MathF.Max(fastest, speed);
             }
         }
         if (count <= allPairsUpTo)
         {
+            for (int i = 0; i < count; i++)
+            {
+                filed.Set(i, in bodies[i]);
+            }
             return;
         }
         walkingSpeed = float.IsFinite(walkingSpeed) ? MathF.Max(walkingSpeed, 0.5f) : 0.5f;
@@ -102,7 +109,7 @@ internal sealed class CrowdSteering
         for (int i = 0; i < count; i++)
         {
             int band = 0;
-            while (band < bandCount - 1 && !(flatSpeeds[i] <= bandSpeeds[band]))
+            while (band < bandCount - 1 && !(bodies[i].Speed <= bandSpeeds[band]))
             {
                 band++;
             }
@@ -112,27 +119,35 @@ internal sealed class CrowdSteering
         {
             // A walking agent's look across the band spans a few cells: few rows to visit, few agents to pass over.
             float reach = (2f * largestRadius) + AvoidanceMargin + ((walkingSpeed + bandSpeeds[band]) * AvoidanceHorizon);
-            grids[band].Build(flatPositions, bandMembers.AsSpan(band * capacity, bandCounts[band]), reach * CellsPerReach);
+            var grid = grids[band];
+            grid.Build(flatPositions, bandMembers.AsSpan(band * capacity, bandCounts[band]), reach * CellsPerReach);
+            var members = grid.Members;
+            int offset = band * capacity;
+            for (int k = 0; k < members.Length; k++)
+            {
+                filed.Set(offset + k, in bodies[members[k]]);
+            }
         }
     }
 
     /// <summary>
     /// How far the other agents move agent <paramref name="index"/> this frame while it walks at
-    /// <paramref name="speed"/> along <paramref name="heading"/> (zero when it stands).
+    /// <paramref name="speed"/> along <paramref name="heading"/> (zero when it stands). With
+    /// <paramref name="oneByOne"/> the neighbours are met one at a time, the plain way the grouped meeting
+    /// must match to the bit (for tests).
     /// </summary>
-    public Vector2 Push(int index, Vector2 heading, float speed, float dt)
+    public Vector2 Push(int index, Vector2 heading, float speed, float dt, bool oneByOne = false)
     {
         bool avoiding = speed > 1e-3f && heading != Vector2.Zero;
         var p = flatPositions[index];
-        float radius = radii[index];
+        float radius = bodies[index].Radius;
         var steer = Vector2.Zero;
         var push = Vector2.Zero;
+        Span<(int From, int To)> runs = stackalloc (int, int)[16];
+        int runCount = 0;
         if (agentCount <= allPairsUpTo)
         {
-            for (int j = 0; j < agentCount; j++)
-            {
-                Meet(index, j, p, radius, heading, speed, avoiding, ref push, ref steer);
-            }
+            runs[runCount++] = (0, agentCount);
         }
         else
         {
@@ -143,19 +158,24 @@ internal sealed class CrowdSteering
                     continue;
                 }
                 var grid = grids[band];
+                int offset = band * capacity;
                 // No agent of the band that the checks below could count lies farther away than this.
                 float reach = radius + largestRadius + (avoiding ? AvoidanceMargin + ((speed + bandSpeeds[band]) * AvoidanceHorizon) : 0f);
                 reach = (reach * 1.0001f) + 1e-4f;
                 grid.RowRange(p, reach, out int firstRow, out int lastRow);
                 for (int row = firstRow; row <= lastRow; row++)
                 {
-                    foreach (int j in grid.RowSpan(row, p, reach))
+                    grid.RowRun(row, p, reach, out int from, out int to);
+                    runs[runCount++] = (offset + from, offset + to);
+                    if (runCount == runs.Length)
                     {
-                        Meet(index, j, p, radius, heading, speed, avoiding, ref push, ref steer);
+                        MeetRuns(index, runs, p, radius, heading, speed, avoiding, oneByOne, ref push, ref steer);
+                        runCount = 0;
                     }
                 }
             }
         }
+        MeetRuns(index, runs[..runCount], p, radius, heading, speed, avoiding, oneByOne, ref push, ref steer);
         if (!avoiding)
         {
             return push;
@@ -166,39 +186,56 @@ internal sealed class CrowdSteering
         return (sideways * dt) + push;
     }
 
-    /// <summary>Adds what agent <paramref name="j"/> does to agent <paramref name="index"/>: the overlap undone, and the turn aside.</summary>
-    [MethodImpl(MethodImplOptions.AggressiveInlining)]
-    private void Meet(int index, int j, Vector2 p, float radius, Vector2 heading, float speed, bool avoiding, ref Vector2 push, ref Vector2 steer)
+    private void MeetRuns(int index, ReadOnlySpan<(int From, int To)> runs, Vector2 p, float radius, Vector2 heading, float speed, bool avoiding, bool oneByOne, ref Vector2 push, ref Vector2 steer)
     {
-        if (j == index)
+        if (!oneByOne)
+        {
+            filed.Meet(index, runs, p, radius, heading, speed, avoiding, sparse: agentCount <= allPairsUpTo, ref push, ref steer);
+            return;
+        }
+        foreach (var (from, to) in runs)
+        {
+            for (int k = from; k < to; k++)
+            {
+                Meet(index, filed.Get(k), p, radius, heading, speed, avoiding, ref push, ref steer);
+            }
+        }
+    }
+
+    /// <summary>Adds what agent <paramref name="other"/> does to agent <paramref name="index"/>: the overlap undone, and the turn aside.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private static void Meet(int index, in Body other, Vector2 p, float radius, Vector2 heading, float speed, bool avoiding, ref Vector2 push, ref Vector2 steer)
+    {
+        if (other.Index == index)
         {
             return;
         }
-        var dp = flatPositions[j] - p;
+        var dp = other.Position - p;
         float distSq = dp.LengthSquared();
-        float bodies = radius + radii[j];
+        float bodies = radius + other.Radius;
         if (distSq < bodies * bodies)
         {
-            push += Separation(index, j, dp, distSq, bodies);
+            push += Separation(index, other.Index, dp, distSq, bodies);
         }
         if (avoiding)
         {
-            float lookahead = bodies + AvoidanceMargin + ((speed + flatSpeeds[j]) * AvoidanceHorizon);
+            float lookahead = bodies + AvoidanceMargin + ((speed + other.Speed) * AvoidanceHorizon);
             if (distSq <= lookahead * lookahead)
             {
-                steer += Avoidance(j, dp, heading, speed, bodies + AvoidanceMargin);
+                steer += Avoidance(other.Velocity, dp, heading, speed, bodies + AvoidanceMargin);
             }
         }
     }
 
     /// <summary>
     /// How strongly, and to which side, an agent walking at <paramref name="speed"/> along
-    /// <paramref name="heading"/> turns aside for agent <paramref name="other"/>, <paramref name="dp"/> away and
-    /// near enough to meet within the horizon. Where two meet head on, each keeps to its own right.
+    /// <paramref name="heading"/> turns aside for an agent moving at <paramref name="velocity"/>,
+    /// <paramref name="dp"/> away and near enough to meet within the horizon. Where two meet head on, each
+    /// keeps to its own right.
     /// </summary>
-    private Vector2 Avoidance(int other, Vector2 dp, Vector2 heading, float speed, float reach)
+    private static Vector2 Avoidance(Vector2 velocity, Vector2 dp, Vector2 heading, float speed, float reach)
     {
-        var dv = flatVelocities[other] - (heading * speed);
+        var dv = velocity - (heading * speed);
         float closing = -Vector2.Dot(dp, dv);
         if (closing <= 0f && dp.LengthSquared() >= reach * reach)
         {
@@ -239,11 +276,13 @@ internal sealed class CrowdSteering
         capacity = Math.Max(count, Math.Max(64, capacity * 2));
         positions = new Vector3[capacity];
         flatPositions = new Vector2[capacity];
-        flatVelocities = new Vector2[capacity];
-        flatSpeeds = new float[capacity];
-        radii = new float[capacity];
+        bodies = new Body[capacity];
+        filed = new FiledBodies(capacity * bandCount);
         bandMembers = new int[capacity * bandCount];
     }
 
     private static Vector2 Flat(Vector3 v) => new(v.X, v.Z);
+
+    /// <summary>What the neighbours of an agent read of it.</summary>
+    internal readonly record struct Body(Vector2 Position, Vector2 Velocity, float Speed, float Radius, int Index);
 }

@@ -21,7 +21,7 @@ internal sealed class NavAgentSystem : IFrameStep
     private readonly World world;
     private readonly SlotList<NavMeshAgent> agents = new(64);
     private readonly CrowdSteering crowd = new();
-    private List<Vector3> scratch = new(64);
+    private readonly List<Vector3> scratch = new(64);
 
     public NavAgentSystem(NavMesh mesh, World world)
     {
@@ -44,7 +44,7 @@ internal sealed class NavAgentSystem : IFrameStep
     /// <summary>Makes sure the agent stands on a walkable cell, moving it onto the nearest one when it is close enough.</summary>
     public bool EnsureOnMesh(NavMeshAgent agent)
     {
-        var position = agent.Transform.Position;
+        var position = agent.Body.Position;
         int cell = mesh.Grid.CellAt(position);
         if (cell >= 0 && mesh.Grid.IsWalkable(cell, agent.AreaMask))
         {
@@ -54,7 +54,7 @@ internal sealed class NavAgentSystem : IFrameStep
         agent.OnMesh = mesh.TrySnap(position, agent.AreaMask, out var snapped);
         if (agent.OnMesh)
         {
-            agent.Transform.Position = snapped;
+            agent.Body.Position = snapped;
         }
         return agent.OnMesh;
     }
@@ -67,7 +67,7 @@ internal sealed class NavAgentSystem : IFrameStep
         {
             return false;
         }
-        (agent.Corners, scratch) = (scratch, agent.Corners);
+        agent.SetCorners(scratch);
         agent.Requested = target;
         agent.Status = status;
         agent.PathHeld = true;
@@ -142,7 +142,7 @@ internal sealed class NavAgentSystem : IFrameStep
         {
             heading = Heading(start, agent.Corners[agent.NextCorner]);
             position = FollowPath(agent, start, agent.PathSpeed * dt);
-            if (agent.NextCorner == agent.Corners.Count - 1 && NavMeshAgent.FlatDistance(position, agent.Corners[^1]) <= ArrivalTolerance)
+            if (agent.NextCorner == agent.CornersUsed - 1 && NavMeshAgent.FlatDistance(position, agent.Corners[agent.CornersUsed - 1]) <= ArrivalTolerance)
             {
                 agent.PathSpeed = 0f;
             }
@@ -159,8 +159,10 @@ internal sealed class NavAgentSystem : IFrameStep
         agent.CurrentVelocity = new Vector3(moved.X / dt, 0f, moved.Z / dt);
         if (position != crowd.PositionOf(index))
         {
-            agent.Transform.Position = position;
+            agent.Body.Position = position;
         }
+        // Worked out now, while the path is at hand: the next step (and any script asking before it) starts here.
+        agent.RemainingFrom(position);
         if (agent.UpdateRotation)
         {
             Turn(agent, dt);
@@ -196,11 +198,11 @@ internal sealed class NavAgentSystem : IFrameStep
         if (mesh.Plan(position, next, agent.AreaMask, scratch, allowPartial: false) == NavPathStatus.Complete)
         {
             var corners = agent.Corners;
-            for (int i = agent.NextCorner + 1; i < corners.Count; i++)
+            for (int i = agent.NextCorner + 1; i < agent.CornersUsed; i++)
             {
                 scratch.Add(corners[i]);
             }
-            (agent.Corners, scratch) = (scratch, corners);
+            agent.SetCorners(scratch);
             agent.NextCorner = 1;
             return;
         }
@@ -214,7 +216,7 @@ internal sealed class NavAgentSystem : IFrameStep
     private Vector3 FollowPath(NavMeshAgent agent, Vector3 start, float distance)
     {
         var corners = agent.Corners;
-        int last = corners.Count - 1;
+        int last = agent.CornersUsed - 1;
         var p = start;
         while (distance > 0f)
         {
@@ -238,7 +240,7 @@ internal sealed class NavAgentSystem : IFrameStep
         int cell = grid.CellAt(p);
         if (cell >= 0 && grid.IsWalkable(cell, agent.AreaMask))
         {
-            return new Vector3(p.X, grid.Heights[cell], p.Z);
+            return new Vector3(p.X, grid.HeightOf(cell), p.Z);
         }
         // Rounding put the point on a blocked cell: slide there instead of stepping onto it.
         return grid.Slide(start, new Vector2(p.X - start.X, p.Z - start.Z), agent.AreaMask);
@@ -251,7 +253,7 @@ internal sealed class NavAgentSystem : IFrameStep
         {
             return;
         }
-        var transform = agent.Transform;
+        var transform = agent.Body;
         var target = Rotations.LookRotation(new Vector3(v.X, 0f, v.Z), Vector3.UnitY);
         transform.Rotation = Rotations.RotateTowards(transform.Rotation, target, MathF.Max(0f, agent.AngularSpeed) * dt);
     }

@@ -14,6 +14,14 @@ internal sealed class NavGrid
     // Positions kept this far inside a cell so that they never sit on the edge of a blocked neighbour.
     private const float EdgeInset = 1e-3f;
 
+    private readonly EmptyRings emptyRings = new();
+    private int floorCount;
+    private int floorHeightBits;
+    private bool mixedHeights;
+
+    /// <summary>One bit per cell, set when it is walkable under any area, once the bake is finished.</summary>
+    private ulong[]? open;
+
     public NavGrid(float originX, float originZ, float cellSize, int width, int depth)
     {
         OriginX = originX;
@@ -38,7 +46,23 @@ internal sealed class NavGrid
     {
         LowestFloor = MathF.Min(LowestFloor, height);
         HighestFloor = MathF.Max(HighestFloor, height);
+        int bits = BitConverter.SingleToInt32Bits(height);
+        if (floorCount++ == 0)
+        {
+            floorHeightBits = bits;
+        }
+        else if (bits != floorHeightBits)
+        {
+            mixedHeights = true;
+        }
     }
+
+    /// <summary>
+    /// The floor height of a walkable cell. Where every floor lies at the same height (most levels) that is
+    /// known without reading the cell's entry, which in a big level is one memory fetch saved per look-up.
+    /// </summary>
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.AggressiveInlining)]
+    public float HeightOf(int cell) => mixedHeights ? Heights[cell] : BitConverter.Int32BitsToSingle(floorHeightBits);
 
     public float OriginZ { get; }
 
@@ -57,16 +81,40 @@ internal sealed class NavGrid
     [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.AggressiveInlining)]
     public bool IsWalkable(int cell, int areaMask)
     {
+        if (areaMask == NavAreas.AllAreas && open is { } bits)
+        {
+            return ((bits[cell >> 6] >> cell) & 1UL) != 0;
+        }
         byte area = Areas[cell];
         return area != Blocked && NavAreas.Includes(areaMask, area);
+    }
+
+    /// <summary>
+    /// Called once the cells are laid: from then on the cells must not change, and the common question, walkable
+    /// under any area, is answered from one bit per cell (an eighth of the memory, so a big level's cells
+    /// stay in the cache).
+    /// </summary>
+    public void FinishBake()
+    {
+        var bits = new ulong[(CellCount + 63) >> 6];
+        for (int cell = 0; cell < CellCount; cell++)
+        {
+            if (Areas[cell] != Blocked)
+            {
+                bits[cell >> 6] |= 1UL << cell;
+            }
+        }
+        open = bits;
     }
 
     [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.AggressiveInlining)]
     public bool IsWalkable(int x, int z, int areaMask) =>
         (uint)x < (uint)Width && (uint)z < (uint)Depth && IsWalkable((z * Width) + x, areaMask);
 
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.AggressiveInlining)]
     public int CellX(float worldX) => (int)MathF.Floor((worldX - OriginX) / CellSize);
 
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.AggressiveInlining)]
     public int CellZ(float worldZ) => (int)MathF.Floor((worldZ - OriginZ) / CellSize);
 
     /// <summary>The cell under the point, or -1 off the grid.</summary>
@@ -79,7 +127,7 @@ internal sealed class NavGrid
     public Vector3 CellCenter(int cell)
     {
         int x = cell % Width, z = cell / Width;
-        return new Vector3(OriginX + ((x + 0.5f) * CellSize), Heights[cell], OriginZ + ((z + 0.5f) * CellSize));
+        return new Vector3(OriginX + ((x + 0.5f) * CellSize), HeightOf(cell), OriginZ + ((z + 0.5f) * CellSize));
     }
 
     /// <summary>The point of the cell nearest to <paramref name="p"/> (kept just inside it), at the cell's floor height.</summary>
@@ -87,14 +135,14 @@ internal sealed class NavGrid
     {
         if (CellAt(p) == cell)
         {
-            return new Vector3(p.X, Heights[cell], p.Z);
+            return new Vector3(p.X, HeightOf(cell), p.Z);
         }
         int x = cell % Width, z = cell / Width;
         float inset = MathF.Min(EdgeInset, CellSize * 0.25f);
         float minX = OriginX + (x * CellSize), minZ = OriginZ + (z * CellSize);
         return new Vector3(
             Math.Clamp(p.X, minX + inset, minX + CellSize - inset),
-            Heights[cell],
+            HeightOf(cell),
             Math.Clamp(p.Z, minZ + inset, minZ + CellSize - inset));
     }
 
@@ -104,7 +152,15 @@ internal sealed class NavGrid
     /// -1 when there is none. Distance is measured in 3D, or only across the floor when <paramref name="flat"/>.
     /// Rings of cells are searched outwards until no nearer cell can follow.
     /// </summary>
-    public int FindNearestCell(Vector3 p, float maxDistance, int areaMask, int[]? regions, int region, bool flat, out float distance)
+    public int FindNearestCell(Vector3 p, float maxDistance, int areaMask, int[]? regions, int region, bool flat, out float distance) =>
+        FindNearestCell(p, maxDistance, areaMask, regions, region, flat, skipEmptyRings: true, out distance);
+
+    /// <summary>
+    /// <see cref="FindNearestCell(Vector3, float, int, int[], int, bool, out float)"/>; with
+    /// <paramref name="skipEmptyRings"/> false every ring is looked through from the point's own cell outwards,
+    /// the plain way the shortcut must match (for tests).
+    /// </summary>
+    internal int FindNearestCell(Vector3 p, float maxDistance, int areaMask, int[]? regions, int region, bool flat, bool skipEmptyRings, out float distance)
     {
         distance = float.PositiveInfinity;
         if (CellCount == 0 || !(maxDistance >= 0f) || !float.IsFinite(p.X + p.Y + p.Z))
@@ -119,9 +175,32 @@ internal sealed class NavGrid
         int lastRing = Math.Max(Math.Max(px, Width - 1 - px), Math.Max(pz, Depth - 1 - pz));
         int best = -1;
         float bestSq = maxDistance * maxDistance;
+        if (skipEmptyRings && firstRing == 0)
+        {
+            int own = (pz * Width) + px;
+            if (!IsWalkable(own, areaMask))
+            {
+                // Off the floor (or off the areas asked for): the rings nearer than the nearest walkable cell hold nothing.
+                firstRing = emptyRings.For(this, areaMask)[own];
+            }
+            else if ((regions is null || regions[own] == region) && (flat || !mixedHeights) && Covers(px, pz, p))
+            {
+                // A cell right under the point: no other lies nearer across the floor, nor (all floors at one
+                // height) in height, and a tie goes to the cell looked at first, this one.
+                float ownSq = DistanceSquaredToCell(px, pz, p, flat);
+                if (ownSq <= bestSq)
+                {
+                    distance = MathF.Sqrt(ownSq);
+                    return own;
+                }
+            }
+        }
         // No floor lies nearer in height than this, so a point above the floor need not look as far around.
         float rise = flat ? 0f : MathF.Max(0f, MathF.Max(p.Y - HighestFloor, LowestFloor - p.Y));
         float riseSq = rise * rise;
+        // How far each cell lies from the floor, to pass over runs of cells off it; the cells are still looked
+        // at in the same order, so ties go the same way.
+        int[]? empty = skipEmptyRings ? emptyRings.For(this, areaMask) : null;
         for (int ring = firstRing; ring <= lastRing; ring++)
         {
             // Every cell of this ring lies at least (ring - 1) cells away from the point.
@@ -131,26 +210,54 @@ internal sealed class NavGrid
                 break;
             }
             int minX = px - ring, maxX = px + ring, minZ = pz - ring, maxZ = pz + ring;
+            // The last rows down to which the ring's left and right ends are known to be off the floor.
+            int leftOffTo = int.MinValue, rightOffTo = int.MinValue;
             for (int z = Math.Max(minZ, 0); z <= Math.Min(maxZ, Depth - 1); z++)
             {
-                // Whole rows at the top and bottom of the ring, only the two ends in between.
-                int step = z == minZ || z == maxZ ? 1 : maxX - minX;
-                for (int x = minX; x <= maxX; x += step)
+                if (z == minZ || z == maxZ)
                 {
-                    if ((uint)x >= (uint)Width)
+                    // Whole rows at the top and bottom of the ring.
+                    for (int x = Math.Max(minX, 0); x <= Math.Min(maxX, Width - 1); x++)
                     {
-                        continue;
+                        int cell = (z * Width) + x;
+                        if (!IsWalkable(cell, areaMask))
+                        {
+                            // The next cells along, nearer to this one than the floor is, are off it too.
+                            x += empty is null ? 0 : empty[cell] - 1;
+                            continue;
+                        }
+                        Consider(cell, x, z, p, flat, regions, region, ref best, ref bestSq);
                     }
-                    int cell = (z * Width) + x;
-                    if (!IsWalkable(cell, areaMask) || (regions is not null && regions[cell] != region))
+                    continue;
+                }
+                // Only the two ends in between.
+                if (z <= leftOffTo && z <= rightOffTo)
+                {
+                    z = Math.Min(Math.Min(leftOffTo, rightOffTo), maxZ - 1);
+                    continue;
+                }
+                if (z > leftOffTo && (uint)minX < (uint)Width)
+                {
+                    int cell = (z * Width) + minX;
+                    if (IsWalkable(cell, areaMask))
                     {
-                        continue;
+                        Consider(cell, minX, z, p, flat, regions, region, ref best, ref bestSq);
                     }
-                    float sq = DistanceSquaredToCell(x, z, p, flat);
-                    if (sq < bestSq || (best < 0 && sq <= bestSq))
+                    else if (empty is not null)
                     {
-                        bestSq = sq;
-                        best = cell;
+                        leftOffTo = z + empty[cell] - 1;
+                    }
+                }
+                if (z > rightOffTo && (uint)maxX < (uint)Width)
+                {
+                    int cell = (z * Width) + maxX;
+                    if (IsWalkable(cell, areaMask))
+                    {
+                        Consider(cell, maxX, z, p, flat, regions, region, ref best, ref bestSq);
+                    }
+                    else if (empty is not null)
+                    {
+                        rightOffTo = z + empty[cell] - 1;
                     }
                 }
             }
@@ -310,7 +417,30 @@ internal sealed class NavGrid
                 z--;
             }
         }
-        return new Vector3(nx, Heights[(z * Width) + x], nz);
+        return new Vector3(nx, HeightOf((z * Width) + x), nz);
+    }
+
+    /// <summary>Takes walkable cell (x, z) as the best so far when it is nearer (or the first within reach) and in the region asked for.</summary>
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.AggressiveInlining)]
+    private void Consider(int cell, int x, int z, Vector3 p, bool flat, int[]? regions, int region, ref int best, ref float bestSq)
+    {
+        if (regions is not null && regions[cell] != region)
+        {
+            return;
+        }
+        float sq = DistanceSquaredToCell(x, z, p, flat);
+        if (sq < bestSq || (best < 0 && sq <= bestSq))
+        {
+            bestSq = sq;
+            best = cell;
+        }
+    }
+
+    /// <summary>Whether <paramref name="p"/> lies over cell (x, z) across the floor, as <see cref="DistanceSquaredToCell"/> counts it.</summary>
+    private bool Covers(int x, int z, Vector3 p)
+    {
+        float minX = OriginX + (x * CellSize), minZ = OriginZ + (z * CellSize);
+        return !(p.X < minX) && !(p.X > minX + CellSize) && !(p.Z < minZ) && !(p.Z > minZ + CellSize);
     }
 
     private float DistanceSquaredToCell(int x, int z, Vector3 p, bool flat)
@@ -318,7 +448,7 @@ internal sealed class NavGrid
         float minX = OriginX + (x * CellSize), minZ = OriginZ + (z * CellSize);
         float dx = p.X < minX ? minX - p.X : p.X > minX + CellSize ? p.X - minX - CellSize : 0f;
         float dz = p.Z < minZ ? minZ - p.Z : p.Z > minZ + CellSize ? p.Z - minZ - CellSize : 0f;
-        float dy = flat ? 0f : p.Y - Heights[(z * Width) + x];
+        float dy = flat ? 0f : p.Y - HeightOf((z * Width) + x);
         return (dx * dx) + (dy * dy) + (dz * dz);
     }
 }

@@ -48,6 +48,7 @@ internal static class NavGridBaker
         {
             CutObstacle(grid, builder.GetObstacle(i), builder.AgentRadius);
         }
+        grid.FinishBake();
         return grid;
     }
 

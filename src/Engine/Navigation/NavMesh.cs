@@ -131,7 +131,7 @@ public sealed class NavMesh
         if (grid.IsSegmentClear(from, to, areaMask, out float t))
         {
             int endCell = grid.CellAt(to);
-            hit = new NavHit(false, new Vector3(to.X, grid.Heights[endCell], to.Z), Horizontal(to - from), grid.Areas[endCell]);
+            hit = new NavHit(false, new Vector3(to.X, grid.HeightOf(endCell), to.Z), Horizontal(to - from), grid.Areas[endCell]);
             return false;
         }
         // Step back a little from the edge so the point lies in the last walkable cell.
@@ -145,7 +145,7 @@ public sealed class NavMesh
             hit = new NavHit(true, from, 0f, -1);
             return true;
         }
-        hit = new NavHit(true, new Vector3(at.X, grid.Heights[cell], at.Z), length * (t - back), grid.Areas[cell]);
+        hit = new NavHit(true, new Vector3(at.X, grid.HeightOf(cell), at.Z), length * (t - back), grid.Areas[cell]);
         return true;
     }
 

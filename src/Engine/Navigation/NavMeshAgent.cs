@@ -16,8 +16,28 @@ public sealed class NavMeshAgent : Component, ISlotted
     [field: NonSerialized]
     int ISlotted.Slot { get; set; } = -1;
 
+    /// <summary>The path's corners, the first <see cref="CornersUsed"/> of them (an array of the agent's own, not a list: one memory fetch less per step).</summary>
     [NonSerialized]
-    internal List<Vector3> Corners = new(16);
+    internal Vector3[] Corners = new Vector3[16];
+
+    [NonSerialized]
+    internal int CornersUsed;
+
+    // The distance left along the path last worked out, and for what: which corners, which next corner, from where.
+    [NonSerialized]
+    private int cornersRevision;
+
+    [NonSerialized]
+    private int remainingRevision = -1;
+
+    [NonSerialized]
+    private int remainingNext;
+
+    [NonSerialized]
+    private Vector3 remainingFrom;
+
+    [NonSerialized]
+    private float remaining;
 
     [NonSerialized]
     internal int NextCorner;
@@ -48,6 +68,12 @@ public sealed class NavMeshAgent : Component, ISlotted
 
     [NonSerialized]
     internal NavPathStatus Status;
+
+    [NonSerialized]
+    private Transform? body;
+
+    /// <summary>The object's transform, kept here: the crowd's steps reach it without going through the object.</summary>
+    internal Transform Body => body ??= Transform;
 
     /// <summary>Top speed in units per second.</summary>
     public float Speed { get; set; } = 3.5f;
@@ -96,17 +122,18 @@ public sealed class NavMeshAgent : Component, ISlotted
     /// </summary>
     public Vector3 Destination
     {
-        get => PathHeld ? Corners[^1] : Transform.Position;
+        get => PathHeld ? Corners[CornersUsed - 1] : Transform.Position;
         set => SetDestination(value);
     }
 
     /// <summary>Distance left along the path across the floor; 0 without a path.</summary>
-    public float RemainingDistance => PathHeld ? RemainingFrom(Transform.Position) : 0f;
+    public float RemainingDistance => PathHeld ? RemainingFrom(Body.Position) : 0f;
 
-    public int CornerCount => PathHeld ? Corners.Count : 0;
+    public int CornerCount => PathHeld ? CornersUsed : 0;
 
     /// <summary>Corner <paramref name="index"/> of the current path: the start first, the end last.</summary>
-    public Vector3 GetCorner(int index) => Corners[index];
+    public Vector3 GetCorner(int index) =>
+        (uint)index < (uint)CornersUsed ? Corners[index] : throw new ArgumentOutOfRangeException(nameof(index));
 
     /// <summary>
     /// Plans a path from where the agent stands to <paramref name="target"/>, or to the reachable point
@@ -128,7 +155,7 @@ public sealed class NavMeshAgent : Component, ISlotted
         {
             return true;
         }
-        return mesh.Agents.Replan(this, Transform.Position, target);
+        return mesh.Agents.Replan(this, Body.Position, target);
     }
 
     /// <summary>Puts the agent at the mesh point nearest to <paramref name="position"/>, without a path. False when the point is too far from the mesh.</summary>
@@ -150,23 +177,45 @@ public sealed class NavMeshAgent : Component, ISlotted
     public void ResetPath()
     {
         PathHeld = false;
-        Corners.Clear();
+        CornersUsed = 0;
         NextCorner = 0;
         PushedOffPath = false;
         Arrived = false;
     }
 
+    /// <summary>Makes <paramref name="path"/> the agent's corners.</summary>
+    internal void SetCorners(List<Vector3> path)
+    {
+        if (Corners.Length < path.Count)
+        {
+            Corners = new Vector3[Math.Max(path.Count, Corners.Length * 2)];
+        }
+        path.CopyTo(Corners);
+        CornersUsed = path.Count;
+        cornersRevision++;
+    }
+
     internal float RemainingFrom(Vector3 position)
     {
-        if (!PathHeld || NextCorner >= Corners.Count)
+        if (!PathHeld || NextCorner >= CornersUsed)
         {
             return 0f;
         }
+        // Asked again from the same place along the same path (a step ends where the next begins, and scripts
+        // ask in between): the same sum, without walking the corners again.
+        if (remainingRevision == cornersRevision && remainingNext == NextCorner && remainingFrom == position)
+        {
+            return remaining;
+        }
         float total = FlatDistance(position, Corners[NextCorner]);
-        for (int i = NextCorner + 1; i < Corners.Count; i++)
+        for (int i = NextCorner + 1; i < CornersUsed; i++)
         {
             total += FlatDistance(Corners[i - 1], Corners[i]);
         }
+        remainingRevision = cornersRevision;
+        remainingNext = NextCorner;
+        remainingFrom = position;
+        remaining = total;
         return total;
     }
 

@@ -21,13 +21,14 @@ internal sealed class NeighbourGrid
     private float inverseCellSize = 1f;
     private int columns;
     private int rows;
+    private int count;
 
     public float CellSize { get; private set; } = 1f;
 
     /// <summary>Files the points named by <paramref name="which"/>, in cells of at least <paramref name="cellSize"/>.</summary>
     public void Build(ReadOnlySpan<Vector2> points, ReadOnlySpan<int> which, float cellSize)
     {
-        int count = which.Length;
+        count = which.Length;
         if (members.Length < count)
         {
             members = new int[Math.Max(count, members.Length * 2)];
@@ -108,14 +109,26 @@ internal sealed class NeighbourGrid
     /// </summary>
     public ReadOnlySpan<int> RowSpan(int row, Vector2 centre, float radius)
     {
+        RowRun(row, centre, radius, out int from, out int to);
+        return members.AsSpan(from, to - from);
+    }
+
+    /// <summary>The points filed, cell by cell (row by row, and along x within a row).</summary>
+    public ReadOnlySpan<int> Members => members.AsSpan(0, count);
+
+    /// <summary>
+    /// Where <see cref="RowSpan"/> lies in <see cref="Members"/>: from <paramref name="from"/> up to (not
+    /// including) <paramref name="to"/>.
+    /// </summary>
+    public void RowRun(int row, Vector2 centre, float radius, out int from, out int to)
+    {
         float bandLow = minZ + (row * CellSize), bandHigh = bandLow + CellSize;
         // The slack covers rounding in the filing, which may put a point a hair outside its row's band.
         float dz = MathF.Max(0f, MathF.Max(bandLow - centre.Y, centre.Y - bandHigh) - (CellSize * 1e-3f));
         float halfWidth = dz < radius ? MathF.Sqrt((radius * radius) - (dz * dz)) : 0f;
         int rowStart = row * columns;
-        int from = cellStart[rowStart + Column(centre.X - halfWidth)];
-        int to = cellStart[rowStart + Column(centre.X + halfWidth) + 1];
-        return members.AsSpan(from, to - from);
+        from = cellStart[rowStart + Column(centre.X - halfWidth)];
+        to = cellStart[rowStart + Column(centre.X + halfWidth) + 1];
     }
 
     private int Column(float x) => Math.Clamp((int)MathF.Floor((x - minX) * inverseCellSize), 0, columns - 1);

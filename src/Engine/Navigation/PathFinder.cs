@@ -160,7 +160,7 @@ internal sealed class PathFinder
     private static int JumpStraight(NavGrid grid, JumpTable jumps, int x, int z, int dx, int dz, int goalX, int goalZ)
     {
         int cell = (z * grid.Width) + x;
-        int run = jumps[JumpTable.DirectionOf(dx, dz)][cell];
+        int run = jumps.Run(JumpTable.DirectionOf(dx, dz), cell);
         int reach = Math.Abs(run);
         int toGoal = dz == 0 && z == goalZ ? (goalX - x) * dx : dx == 0 && x == goalX ? (goalZ - z) * dz : 0;
         if (toGoal > 0 && toGoal <= reach)
@@ -176,19 +176,25 @@ internal sealed class PathFinder
     /// </summary>
     private static int JumpDiagonal(NavGrid grid, JumpTable jumps, int x, int z, int dx, int dz, int goalX, int goalZ, int areaMask)
     {
+        int alongX = JumpTable.DirectionOf(dx, 0), alongZ = JumpTable.DirectionOf(0, dz);
         while (grid.IsWalkable(x + dx, z, areaMask) && grid.IsWalkable(x, z + dz, areaMask) && grid.IsWalkable(x + dx, z + dz, areaMask))
         {
             x += dx;
             z += dz;
+            int cell = (z * grid.Width) + x;
+            // What a straight jump along either side would find: a stop, or the goal within its run.
             if ((x == goalX && z == goalZ)
-                || JumpStraight(grid, jumps, x, z, dx, 0, goalX, goalZ) >= 0
-                || JumpStraight(grid, jumps, x, z, 0, dz, goalX, goalZ) >= 0)
+                || RunStops(jumps.Run(alongX, cell), z == goalZ ? (goalX - x) * dx : 0)
+                || RunStops(jumps.Run(alongZ, cell), x == goalX ? (goalZ - z) * dz : 0))
             {
-                return (z * grid.Width) + x;
+                return cell;
             }
         }
         return -1;
     }
+
+    /// <summary>Whether a straight jump with table entry <paramref name="run"/> ends somewhere: at a stop, or at the goal <paramref name="toGoal"/> cells on (0 when not on the line).</summary>
+    private static bool RunStops(int run, int toGoal) => run > 0 || (toGoal > 0 && toGoal <= Math.Abs(run));
 
     /// <summary>Works out the jump table of <paramref name="areaMask"/> now rather than at its first search.</summary>
     public void Prepare(NavGrid grid, int areaMask) => TableFor(grid, areaMask);

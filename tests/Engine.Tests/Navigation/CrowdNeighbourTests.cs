@@ -95,4 +95,50 @@ public class CrowdNeighbourTests
         }
         Assert.True(pushed > 20, $"only {pushed} agents were pushed: the layout tests too little");
     }
+    [Theory]
+    [InlineData(30, CrowdSteering.SmallCrowd, 11)]
+    [InlineData(7, CrowdSteering.SmallCrowd, 12)]
+    [InlineData(150, CrowdSteering.SmallCrowd, 13)]
+    [InlineData(150, int.MaxValue, 14)]
+    [InlineData(400, 0, 15)]
+    public void Meeting_the_neighbours_four_at_a_time_matches_meeting_them_one_by_one_to_the_bit(int count, int allPairsUpTo, int seed)
+    {
+        // A tight pen: bodies overlap, some share a spot, some stand, a few are shoved far faster than any walks.
+        var host = NavTestLevel.Host(b => b.AddFloor(0f, 0f, 30f, 30f));
+        var world = host.World;
+        var random = new SeededRandom(seed);
+        float side = MathF.Sqrt(count) * 0.9f;
+        for (int i = 0; i < count; i++)
+        {
+            var at = i % 9 == 4
+                ? new Vector3(10f, 0f, 10f)
+                : new Vector3(10f + random.Range(0f, side), 0f, 10f + random.Range(0f, side));
+            var agent = NavTestLevel.Agent(world, at, a =>
+            {
+                a.Speed = 1.5f + (i % 4);
+                a.Radius = 0.2f + (i % 3 * 0.2f);
+            });
+            float speed = i % 5 == 0 ? 0f : i % 17 == 0 ? random.Range(8f, 30f) : random.Range(0f, 4f);
+            float angle = random.Range(0f, MathF.Tau);
+            agent.CurrentVelocity = new Vector3(MathF.Cos(angle) * speed, 0f, MathF.Sin(angle) * speed);
+        }
+        var system = world.Navigation.Agents;
+        var crowd = new CrowdSteering(allPairsUpTo: allPairsUpTo);
+        crowd.Capture(system.List, system.Count);
+
+        int pushed = 0;
+        for (int i = 0; i < system.Count; i++)
+        {
+            float angle = random.Range(0f, MathF.Tau);
+            var heading = i % 6 == 0 ? Vector2.Zero : new Vector2(MathF.Cos(angle), MathF.Sin(angle));
+            float speed = i % 4 == 0 ? 0f : random.Range(0.5f, 5f);
+            var plain = crowd.Push(i, heading, speed, HeadlessHost.FrameSeconds, oneByOne: true);
+            var grouped = crowd.Push(i, heading, speed, HeadlessHost.FrameSeconds);
+            Assert.True(BitConverter.SingleToInt32Bits(plain.X) == BitConverter.SingleToInt32Bits(grouped.X)
+                && BitConverter.SingleToInt32Bits(plain.Y) == BitConverter.SingleToInt32Bits(grouped.Y),
+                $"agent {i}: {grouped} instead of {plain}");
+            pushed += plain != Vector2.Zero ? 1 : 0;
+        }
+        Assert.True(pushed > count / 3, $"only {pushed} of {count} agents were pushed: the layout tests too little");
+    }
 }

@@ -360,4 +360,60 @@ public class NavMeshAgentTests
             }
         }
     }
+    [Fact]
+    public void The_distance_left_kept_between_steps_is_always_the_plain_sum_along_the_corners()
+    {
+        // A crowd through the gap in the wall, given new destinations, warped, stopped and pushed about.
+        var host = NavTestLevel.Host(NavTestLevel.WallWithGap);
+        var world = host.World;
+        var random = new Henhouse.Engine.Randomness.SeededRandom(21);
+        var agents = new List<NavMeshAgent>();
+        for (int i = 0; i < 60; i++)
+        {
+            agents.Add(NavTestLevel.Agent(world, new Vector3(random.Range(1f, 19f), 0f, random.Range(1f, 9f)), a => a.Speed = 2f + (i % 3)));
+        }
+        int compared = 0;
+        for (int frame = 0; frame < 600; frame++)
+        {
+            foreach (var agent in agents)
+            {
+                float roll = random.Value;
+                if (roll < 0.02f || !agent.HasPath)
+                {
+                    agent.SetDestination(new Vector3(random.Range(1f, 19f), 0f, random.Range(1f, 19f)));
+                }
+                else if (roll < 0.025f)
+                {
+                    agent.Warp(new Vector3(random.Range(1f, 19f), 0f, random.Range(1f, 9f)));
+                }
+                else if (roll < 0.03f)
+                {
+                    agent.Transform.Position += new Vector3(random.Range(-0.3f, 0.3f), 0f, random.Range(-0.3f, 0.3f));
+                }
+                else if (roll < 0.035f)
+                {
+                    agent.ResetPath();
+                }
+                Assert.Equal(BitConverter.SingleToInt32Bits(PlainDistanceLeft(agent)), BitConverter.SingleToInt32Bits(agent.RemainingDistance));
+                compared += agent.HasPath ? 1 : 0;
+            }
+            host.Tick();
+        }
+        Assert.True(compared > 10000, $"only {compared} agents with a path were compared");
+    }
+
+    private static float PlainDistanceLeft(NavMeshAgent agent)
+    {
+        if (!agent.HasPath || agent.NextCorner >= agent.CornerCount)
+        {
+            return 0f;
+        }
+        var position = agent.Transform.Position;
+        float total = NavMeshAgent.FlatDistance(position, agent.GetCorner(agent.NextCorner));
+        for (int i = agent.NextCorner + 1; i < agent.CornerCount; i++)
+        {
+            total += NavMeshAgent.FlatDistance(agent.GetCorner(i - 1), agent.GetCorner(i));
+        }
+        return total;
+    }
 }

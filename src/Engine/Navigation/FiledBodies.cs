@@ -1,0 +1,165 @@
+using System.Numerics;
+using System.Runtime.CompilerServices;
+using System.Runtime.InteropServices;
+using System.Runtime.Intrinsics;
+
+namespace Henhouse.Engine.Navigation;
+
+/// <summary>
+/// The crowd's bodies in the order the neighbour grids file them, one array per quantity, so that an agent
+/// meets the bodies of a run of cells four at a time, with no jump on how each pair turns out (no predictor
+/// guesses that in a big crowd). Every pair is worked out with the same operations as one by one, and the
+/// pushes are added up in the same order, so the result is the same to the last bit.
+/// </summary>
+internal sealed class FiledBodies
+{
+    private const int Lanes = 4;
+
+    private readonly float[] x;
+    private readonly float[] y;
+    private readonly float[] vx;
+    private readonly float[] vy;
+    private readonly float[] speeds;
+    private readonly float[] radii;
+    private readonly int[] indices;
+
+    public FiledBodies(int capacity)
+    {
+        // Room for one more full group after the last body, whose extra lanes are masked off.
+        int length = capacity + Lanes;
+        x = new float[length];
+        y = new float[length];
+        vx = new float[length];
+        vy = new float[length];
+        speeds = new float[length];
+        radii = new float[length];
+        indices = new int[length];
+    }
+
+    public void Set(int slot, in CrowdSteering.Body body)
+    {
+        x[slot] = body.Position.X;
+        y[slot] = body.Position.Y;
+        vx[slot] = body.Velocity.X;
+        vy[slot] = body.Velocity.Y;
+        speeds[slot] = body.Speed;
+        radii[slot] = body.Radius;
+        indices[slot] = body.Index;
+    }
+
+    public CrowdSteering.Body Get(int slot) =>
+        new(new Vector2(x[slot], y[slot]), new Vector2(vx[slot], vy[slot]), speeds[slot], radii[slot], indices[slot]);
+
+    /// <summary>
+    /// Adds what the bodies of <paramref name="runs"/> (each from its first slot up to, not including, its
+    /// last) do to agent <paramref name="self"/> at <paramref name="p"/>: the overlaps undone into
+    /// <paramref name="push"/>, and, when it is <paramref name="avoiding"/>, the turns aside into
+    /// <paramref name="steer"/>. When the runs are <paramref name="sparse"/> (every agent of a small crowd, most
+    /// of them far off) a group with none near enough to avoid is passed over; the grids' runs hold near
+    /// agents only, and there a guess at each group would more often miss than save.
+    /// </summary>
+    public void Meet(int self, ReadOnlySpan<(int From, int To)> runs, Vector2 p, float radius, Vector2 heading, float speed, bool avoiding, bool sparse, ref Vector2 push, ref Vector2 steer)
+    {
+        var zero = Vector128<float>.Zero;
+        var one = Vector128.Create(1f);
+        var horizon = Vector128.Create(CrowdSteering.AvoidanceHorizon);
+        var margin = Vector128.Create(CrowdSteering.AvoidanceMargin);
+        var px = Vector128.Create(p.X);
+        var py = Vector128.Create(p.Y);
+        var ownRadius = Vector128.Create(radius);
+        var ownSpeed = Vector128.Create(speed);
+        var me = Vector128.Create(self);
+        var lane = Vector128.Create(0, 1, 2, 3);
+        var walked = heading * speed;
+        var walkedX = Vector128.Create(walked.X);
+        var walkedY = Vector128.Create(walked.Y);
+        var rightX = Vector128.Create(heading.Y);
+        var rightY = Vector128.Create(-heading.X);
+        foreach (var (from, to) in runs)
+        {
+            if ((uint)to > (uint)(x.Length - Lanes) || from < 0)
+            {
+                throw new ArgumentOutOfRangeException(nameof(runs));
+            }
+            var end = Vector128.Create(to);
+            for (int k = from; k < to; k += Lanes)
+            {
+                var live = (~Vector128.Equals(Load(indices, k), me) & Vector128.LessThan(lane + Vector128.Create(k), end)).AsSingle();
+                var dpx = Load(x, k) - px;
+                var dpy = Load(y, k) - py;
+                var distSq = (dpx * dpx) + (dpy * dpy);
+                var bodies = ownRadius + Load(radii, k);
+                var overlap = Vector128.LessThan(distSq, bodies * bodies) & live;
+                if (overlap.ExtractMostSignificantBits() != 0)
+                {
+                    // The part of the overlap this agent undoes; two on the same spot part along x, the
+                    // earlier-registered one to the left.
+                    var dist = Vector128.Sqrt(distSq);
+                    var apart = Vector128.GreaterThan(dist, Vector128.Create(1e-5f));
+                    var leftFirst = Vector128.LessThan(me, Load(indices, k)).AsSingle();
+                    var dirX = Vector128.ConditionalSelect(apart, -dpx / dist, Vector128.ConditionalSelect(leftFirst, -one, one));
+                    var dirY = Vector128.ConditionalSelect(apart, -dpy / dist, zero);
+                    var amount = (bodies - dist) * 0.5f * CrowdSteering.SeparationPerFrame;
+                    Add(ref push, overlap, dirX * amount, dirY * amount);
+                }
+                if (!avoiding)
+                {
+                    continue;
+                }
+                var lookahead = bodies + margin + ((ownSpeed + Load(speeds, k)) * horizon);
+                var near = Vector128.LessThanOrEqual(distSq, lookahead * lookahead) & live;
+                if (sparse && near.ExtractMostSignificantBits() == 0)
+                {
+                    continue;
+                }
+                var reach = bodies + margin;
+                var reachSq = reach * reach;
+                var dvx = Load(vx, k) - walkedX;
+                var dvy = Load(vy, k) - walkedY;
+                var closing = -((dpx * dvx) + (dpy * dvy));
+                // Drawing apart and clear of each other already: nothing.
+                var parting = Vector128.LessThanOrEqual(closing, zero) & Vector128.GreaterThanOrEqual(distSq, reachSq);
+                var dvSq = (dvx * dvx) + (dvy * dvy);
+                var q = closing / dvSq;
+                var t = Vector128.ConditionalSelect(Vector128.LessThan(q, zero), zero, Vector128.ConditionalSelect(Vector128.GreaterThan(q, horizon), horizon, q));
+                t = Vector128.ConditionalSelect(Vector128.GreaterThan(dvSq, Vector128.Create(1e-6f)), t, zero);
+                var cx = dpx + (dvx * t);
+                var cy = dpy + (dvy * t);
+                var gapSq = (cx * cx) + (cy * cy);
+                var clear = Vector128.GreaterThanOrEqual(gapSq, reachSq);
+                var gap = Vector128.Sqrt(gapSq);
+                // Only the sideways part: stepping aside, not stopping; head on, each keeps to its own right.
+                var side = -((cx * rightX) + (cy * rightY));
+                var left = Vector128.LessThan(side, Vector128.Create(-1e-4f));
+                var awayX = Vector128.ConditionalSelect(left, -rightX, rightX);
+                var awayY = Vector128.ConditionalSelect(left, -rightY, rightY);
+                var strength = (one - (gap / reach)) * (one - (t / horizon));
+                Add(ref steer, Vector128.AndNot(near, parting | clear), awayX * strength, awayY * strength);
+            }
+        }
+    }
+
+    /// <summary>Adds the lanes of <paramref name="mask"/> to <paramref name="sum"/> one after the other, the others as zero.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private static void Add(ref Vector2 sum, Vector128<float> mask, Vector128<float> addX, Vector128<float> addY)
+    {
+        var zero = Vector128<float>.Zero;
+        addX = Vector128.ConditionalSelect(mask, addX, zero);
+        addY = Vector128.ConditionalSelect(mask, addY, zero);
+        float sx = sum.X, sy = sum.Y;
+        sx += addX.GetElement(0);
+        sx += addX.GetElement(1);
+        sx += addX.GetElement(2);
+        sx += addX.GetElement(3);
+        sy += addY.GetElement(0);
+        sy += addY.GetElement(1);
+        sy += addY.GetElement(2);
+        sy += addY.GetElement(3);
+        sum = new Vector2(sx, sy);
+    }
+
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private static Vector128<T> Load<T>(T[] array, int at)
+        where T : struct =>
+        Vector128.LoadUnsafe(ref MemoryMarshal.GetArrayDataReference(array), (nuint)at);
+}
