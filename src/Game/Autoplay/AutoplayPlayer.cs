@@ -76,7 +76,14 @@ public sealed class AutoplayPlayer : IInputSource
         sample.MoveAxis = Vector2.Zero;
         if (releaseTap)
         {
-            sample.PointerHeld = others is not null && sample.PointerHeld;
+            // The tap is let go where it went down (a click needs the release over its button), unless a
+            // device of the player's holds the pointer now.
+            bool deviceHolds = others is not null && sample.PointerHeld;
+            if (!deviceHolds)
+            {
+                sample.PointerHeld = false;
+                sample.PointerPosition = plan.TapAt;
+            }
             releaseTap = false;
             return;
         }

@@ -103,6 +103,24 @@ public class AutoplayTests : GameTest
     }
 
     [Fact]
+    public void A_tap_of_the_bot_is_let_go_over_its_button_even_where_the_window_pointer_rests_elsewhere()
+    {
+        var host = HeadlessHost.ForTest();
+        var canvas = Engine.UI.UIFactory.CreateScreenCanvas(host.World, "Canvas");
+        var button = Engine.UI.UIFactory.CreateButton(canvas.Transform, "Button", new Vector2(0.5f), new Vector2(200, 100), new Vector2(150, -300));
+        int clicks = 0;
+        button.OnClick.AddListener(() => clicks++);
+        var devices = new ScriptedInputSource();
+        devices.SetPointer(false, new Vector2(5, 5));
+        var goals = new List<AutoplayGoal> { new Henhouse.Game.Autoplay.Goals.TapButtonGoal("tap", () => clicks == 0 ? button : null, lookSeconds: 0f) };
+        host.World.Input.Source = new AutoplayPlayer(host.World, goals, devices);
+
+        host.RunFrames(10);
+
+        Assert.Equal(1, clicks);
+    }
+
+    [Fact]
     public void On_the_success_panel_the_bot_taps_continue_and_plays_on_in_the_level_loaded_next()
     {
         var (host, bot, _) = FreshGame(1);
