@@ -290,7 +290,7 @@ public sealed class MoneyManager : Singleton<MoneyManager>
     /// <summary>One icon's flight, reused so that its steps allocate nothing.</summary>
     private sealed class IconFlight
     {
-        private static readonly Stack<IconFlight> Free = Prewarm();
+        private static readonly SpareRecords<IconFlight> Free = new(32);
 
         public MoneyManager Wallet = null!;
         public SceneObject? Icon;
@@ -300,7 +300,7 @@ public sealed class MoneyManager : Singleton<MoneyManager>
 
         public static IconFlight Start(MoneyManager wallet, Vector3 from, bool save, float value)
         {
-            var flight = Free.Count > 0 ? Free.Pop() : new IconFlight();
+            var flight = Free.Take();
             flight.Wallet = wallet;
             flight.Icon = null;
             flight.From = from;
@@ -313,18 +313,7 @@ public sealed class MoneyManager : Singleton<MoneyManager>
         {
             Wallet = null!;
             Icon = null;
-            Free.Push(this);
-        }
-
-        // Made up front, so that the first busy moments take flights instead of making them.
-        private static Stack<IconFlight> Prewarm()
-        {
-            var free = new Stack<IconFlight>(32);
-            for (int i = 0; i < 32; i++)
-            {
-                free.Push(new IconFlight());
-            }
-            return free;
+            Free.GiveBack(this);
         }
     }
 

@@ -594,7 +594,7 @@ public sealed class Moneys : Component
     /// <summary>One payment into the pile while it is laid out; reused so that laying out allocates nothing.</summary>
     private sealed class Payment
     {
-        private static readonly Stack<Payment> Free = Prewarm();
+        private static readonly SpareRecords<Payment> Free = new(32);
 
         public Moneys Pile = null!;
         public Vector3 From;
@@ -604,7 +604,7 @@ public sealed class Moneys : Component
 
         public static Payment Start(Moneys pile, Vector3 from, int count, int speed)
         {
-            var payment = Free.Count > 0 ? Free.Pop() : new Payment();
+            var payment = Free.Take();
             payment.Pile = pile;
             payment.From = from;
             payment.Count = count;
@@ -616,19 +616,8 @@ public sealed class Moneys : Component
         public float Finish()
         {
             Pile = null!;
-            Free.Push(this);
+            Free.GiveBack(this);
             return -1f;
-        }
-
-        // Made up front, so that the first busy moments take payments instead of making them.
-        private static Stack<Payment> Prewarm()
-        {
-            var free = new Stack<Payment>(32);
-            for (int i = 0; i < 32; i++)
-            {
-                free.Push(new Payment());
-            }
-            return free;
         }
     }
 }

@@ -13,7 +13,7 @@ public sealed class ItemTrip
     // Trips made up front, so that the first busy moments take trips instead of making them.
     private const int Prewarmed = 64;
 
-    private static readonly Stack<ItemTrip> Free = Prewarm();
+    private static readonly SpareRecords<ItemTrip> Free = new(Prewarmed);
 
     public Component Station = null!;
     public SceneObject Item = null!;
@@ -27,7 +27,7 @@ public sealed class ItemTrip
 
     public static ItemTrip Start(Component station, SceneObject item, Vector3 target = default, SceneObject? other = null, int number = 0, int total = 0)
     {
-        var trip = Free.Count > 0 ? Free.Pop() : new ItemTrip();
+        var trip = Free.Take();
         trip.Station = station;
         trip.Item = item;
         trip.Other = other;
@@ -45,16 +45,6 @@ public sealed class ItemTrip
         return -1f;
     }
 
-    private static Stack<ItemTrip> Prewarm()
-    {
-        var free = new Stack<ItemTrip>(Prewarmed);
-        for (int i = 0; i < Prewarmed; i++)
-        {
-            free.Push(new ItemTrip());
-        }
-        return free;
-    }
-
     /// <summary>The station as its own type.</summary>
     public T At<T>() where T : Component => (T)Station;
 
@@ -64,6 +54,6 @@ public sealed class ItemTrip
         Station = null!;
         Item = null!;
         Other = null;
-        Free.Push(this);
+        Free.GiveBack(this);
     }
 }
