@@ -12,7 +12,7 @@ namespace Henhouse.Game.Customers;
 /// window's pile once its order is complete, and drives off with its buckets, which go back to the pool at
 /// the end of the road. Cars never take a table.
 /// </summary>
-public sealed class CustomerManagerForCar : CustomerManager, IItemHolder
+public sealed class CustomerManagerForCar : QueuedCustomer
 {
     public enum States
     {
@@ -25,26 +25,12 @@ public sealed class CustomerManagerForCar : CustomerManager, IItemHolder
     public const float leaveArrivalDistance = 1f;
 
     public States state = States.GetInLine;
-    public Transform? receptionPoint;
     public Transform? customerInFrontInLine;
     public CustomerManagerForCar? customerManagerInFrontInLine;
-    public bool amIWaitingInLine;
-    public bool ordered;
-    public List<SceneObject> foods = [];
-    public Reception? reception;
     public LaneDriver? driver;
 
     /// <summary>Where the buckets ride; the car's own origin when not set.</summary>
     public Transform? bucketPoint;
-
-    /// <summary>The lane this car queues in and the spawner that counts it; set when it is spawned.</summary>
-    public Line? line;
-    public CustomerSpawner? spawner;
-
-    /// <summary>True once the car has left the queue; leaving (and paying) happens once.</summary>
-    public bool leftLine;
-
-    public int paid;
 
     public Transform? CustomerInFrontInLine
     {
@@ -60,41 +46,10 @@ public sealed class CustomerManagerForCar : CustomerManager, IItemHolder
         }
     }
 
-    /// <summary>Joins <paramref name="lane"/>, faces its "LookAtPoint" and buys at its window; <paramref name="counter"/> counts it.</summary>
-    public void JoinQueue(Line lane, CustomerSpawner? counter)
-    {
-        line = lane;
-        spawner = counter;
-        receptionPoint = lane.Transform.Find("LookAtPoint");
-        reception = lane.GetComponent<Reception>();
-    }
-
-    public override void SomeMealDroppedOnPlate(string mealName, SceneObject food)
-    {
-        if (leftLine || !ordered || !IWantThatItemInMenu(mealName))
-        {
-            return;
-        }
-        ReOrganiseBubble(mealName);
-        AddFood(food);
-        if (CheckAllOrdersServed())
-        {
-            LeaveTheLine();
-        }
-    }
-
-    public void AddFood(SceneObject food)
-    {
-        if (!foods.Contains(food))
-        {
-            foods.Add(food);
-        }
-    }
+    // A car orders at the window before it takes anything off the tray.
+    protected override bool ClaimsServedFood => !leftLine && ordered;
 
     public bool AmIWaitingInLine() => state == States.GetInLine;
-
-    /// <summary>The buckets the car drives off with; those it has claimed still lie on the window's tray, which holds them.</summary>
-    public void CollectHeldItems(List<SceneObject> into) => Reception.CollectOffTray(reception, foods, into);
 
     public void GetInLine()
     {
@@ -119,42 +74,8 @@ public sealed class CustomerManagerForCar : CustomerManager, IItemHolder
         OrderAndCheckTray();
     }
 
-    /// <summary>Orders once, then claims the wanted buckets already on the window's tray, bottom first.</summary>
-    public void OrderAndCheckTray()
-    {
-        if (ordered)
-        {
-            return;
-        }
-        OrderMeal();
-        ordered = true;
-        if (reception is null)
-        {
-            return;
-        }
-        var onTray = reception.FoodsOnTray();
-        for (int i = 0; i < onTray.Count; i++)
-        {
-            var bucket = onTray[i];
-            if (!IWantThatItemInMenu(bucket.Tag))
-            {
-                continue;
-            }
-            AddFood(bucket);
-            ReOrganiseBubble(bucket.Tag);
-            if (CheckAllOrdersServed())
-            {
-                LeaveLineDirect();
-                break;
-            }
-        }
-    }
-
-    /// <summary>Leaves the queue <see cref="CustomerManagerForLine.leaveLineDelay"/> seconds from now (a routine of the car's).</summary>
-    public void LeaveLineDirect() => StartDelayed(CustomerManagerForLine.leaveLineDelay, static c => c.LeaveTheLine(), this);
-
     /// <summary>Takes the order into the car, leaves the lane's queue, pays the window and drives on.</summary>
-    public void LeaveTheLine()
+    public override void LeaveTheLine()
     {
         if (leftLine)
         {
@@ -179,20 +100,7 @@ public sealed class CustomerManagerForCar : CustomerManager, IItemHolder
     }
 
     /// <summary>The claimed buckets move from the window's tray into the car, stacked upward; the tray closes its gaps.</summary>
-    public void GetFoodsFromReceptionTray()
-    {
-        float stackHeight = GameComponents.Instance?.stackHeight ?? 0.3f;
-        for (int i = 0; i < foods.Count; i++)
-        {
-            var bucket = foods[i];
-            bucket.Transform.KillTweens();
-            bucket.Transform.SetParent(bucketPoint ?? Transform, keepWorldPlacement: true);
-            bucket.Transform.TweenLocalMove(new Vector3(0f, stackHeight * i, 0f), 0.1f);
-            bucket.Transform.LocalRotation = Quaternion.Identity;
-            reception?.DeleteFoodFromTray(bucket);
-        }
-        reception?.RePositionFoodsOnTray();
-    }
+    public void GetFoodsFromReceptionTray() => TakeClaimedFoodsOffTray(bucketPoint ?? Transform);
 
     public void Leave()
     {

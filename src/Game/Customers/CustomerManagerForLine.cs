@@ -11,7 +11,7 @@ namespace Henhouse.Game.Customers;
 /// counter tray, pays 8 money units a bucket when the order is complete, then eats at a free table or walks
 /// off with the buckets on its hand tray. Only the head orders; the others face the customer ahead.
 /// </summary>
-public sealed class CustomerManagerForLine : CustomerManager, IItemHolder
+public sealed class CustomerManagerForLine : QueuedCustomer
 {
     public enum States
     {
@@ -36,25 +36,10 @@ public sealed class CustomerManagerForLine : CustomerManager, IItemHolder
     public const float sitDownTime = 0.35f;
 
     public States state = States.GetInLine;
-    public Transform? receptionPoint;
     public Transform? customerInFrontInLine;
     public CustomerManagerForLine? customerManagerInFrontInLine;
-    public bool amIWaitingInLine;
-    public bool ordered;
-    public List<SceneObject> foods = [];
     public SceneObject? tray;
     public Transform? bucketPointOnTray;
-    public Reception? reception;
-
-    /// <summary>The queue this customer stands in and the spawner that counts it; set when it is spawned.</summary>
-    public Line? line;
-    public CustomerSpawner? spawner;
-
-    /// <summary>True once the customer has left its queue; leaving (and paying) happens once.</summary>
-    public bool leftLine;
-
-    /// <summary>Money units this customer paid (0 until it leaves the queue).</summary>
-    public int paid;
 
     // Whether the eating routine has had its start, so that its next step is the end of the meal.
     [NonSerialized]
@@ -70,41 +55,7 @@ public sealed class CustomerManagerForLine : CustomerManager, IItemHolder
         }
     }
 
-    /// <summary>Joins <paramref name="queue"/>, faces its "LookAtPoint" and buys at its counter; <paramref name="counter"/> counts it.</summary>
-    public void JoinQueue(Line queue, CustomerSpawner? counter)
-    {
-        line = queue;
-        spawner = counter;
-        receptionPoint = queue.Transform.Find("LookAtPoint");
-        reception = queue.GetComponent<Reception>();
-    }
-
-    public override void SomeMealDroppedOnPlate(string mealName, SceneObject food)
-    {
-        if (leftLine || !IWantThatItemInMenu(mealName))
-        {
-            return;
-        }
-        ReOrganiseBubble(mealName);
-        AddFood(food);
-        if (CheckAllOrdersServed())
-        {
-            LeaveTheLine();
-        }
-    }
-
-    public void AddFood(SceneObject food)
-    {
-        if (!foods.Contains(food))
-        {
-            foods.Add(food);
-        }
-    }
-
     public bool AmIWaitingInLine() => state == States.GetInLine;
-
-    /// <summary>The buckets this customer carries or eats; those it has claimed still lie on the counter's tray, which holds them.</summary>
-    public void CollectHeldItems(List<SceneObject> into) => Reception.CollectOffTray(reception, foods, into);
 
     public void GetInLine()
     {
@@ -137,42 +88,8 @@ public sealed class CustomerManagerForLine : CustomerManager, IItemHolder
         animation?.Idle();
     }
 
-    /// <summary>Orders once, then claims the wanted buckets already on the tray, bottom first.</summary>
-    public void OrderAndCheckTray()
-    {
-        if (ordered)
-        {
-            return;
-        }
-        OrderMeal();
-        ordered = true;
-        if (reception is null)
-        {
-            return;
-        }
-        var onTray = reception.FoodsOnTray();
-        for (int i = 0; i < onTray.Count; i++)
-        {
-            var bucket = onTray[i];
-            if (!IWantThatItemInMenu(bucket.Tag))
-            {
-                continue;
-            }
-            AddFood(bucket);
-            ReOrganiseBubble(bucket.Tag);
-            if (CheckAllOrdersServed())
-            {
-                LeaveLineDirect();
-                break;
-            }
-        }
-    }
-
-    /// <summary>Leaves the queue <see cref="leaveLineDelay"/> seconds from now (a routine of the customer's).</summary>
-    public void LeaveLineDirect() => StartDelayed(leaveLineDelay, static c => c.LeaveTheLine(), this);
-
     /// <summary>Leaves the queue with the order: the queue moves up, the counter is paid, and a table or the way out is chosen.</summary>
-    public void LeaveTheLine()
+    public override void LeaveTheLine()
     {
         if (leftLine)
         {
@@ -205,20 +122,7 @@ public sealed class CustomerManagerForLine : CustomerManager, IItemHolder
     }
 
     /// <summary>The claimed buckets move from the counter tray onto the customer's own tray; the counter tray closes its gaps.</summary>
-    public void GetFoodsFromReceptionTray()
-    {
-        float stackHeight = GameComponents.Instance?.stackHeight ?? 0.3f;
-        for (int i = 0; i < foods.Count; i++)
-        {
-            var bucket = foods[i];
-            bucket.Transform.KillTweens();
-            bucket.Transform.SetParent(bucketPointOnTray ?? Transform, keepWorldPlacement: true);
-            bucket.Transform.TweenLocalMove(new Vector3(0f, stackHeight * i, 0f), 0.1f);
-            bucket.Transform.LocalRotation = Quaternion.Identity;
-            reception?.DeleteFoodFromTray(bucket);
-        }
-        reception?.RePositionFoodsOnTray();
-    }
+    public void GetFoodsFromReceptionTray() => TakeClaimedFoodsOffTray(bucketPointOnTray ?? Transform);
 
     public void GoToTable()
     {
