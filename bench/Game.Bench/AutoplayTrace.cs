@@ -3,7 +3,7 @@ using Henhouse.Engine.Core;
 using Henhouse.Engine.Diagnostics;
 using Henhouse.Engine.Hosting;
 using Henhouse.Game.Autoplay;
-using Henhouse.Game.Levels;
+using Henhouse.Game.Scenes.Boot;
 
 namespace Henhouse.Game.Bench;
 

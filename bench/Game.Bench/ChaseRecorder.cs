@@ -4,11 +4,11 @@ using Henhouse.Engine.Core;
 using Henhouse.Engine.Diagnostics;
 using Henhouse.Engine.Hosting;
 using Henhouse.Engine.Input;
-using Henhouse.Engine.Navigation;
 using Henhouse.Engine.Persistence;
 using Henhouse.Game.Frame;
-using Henhouse.Game.Levels;
 using Henhouse.Game.Player;
+using Henhouse.Game.Scenes.Boot;
+using Henhouse.Game.Scenes.Farm;
 
 namespace Henhouse.Game.Bench;
 

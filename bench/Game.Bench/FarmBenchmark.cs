@@ -3,9 +3,8 @@ using Henhouse.Engine.Core;
 using Henhouse.Engine.Diagnostics;
 using Henhouse.Engine.Hosting;
 using Henhouse.Engine.Input;
-using Henhouse.Engine.Persistence;
 using Henhouse.Game.Frame;
-using Henhouse.Game.Levels;
+using Henhouse.Game.Scenes.Farm;
 
 namespace Henhouse.Game.Bench;
 

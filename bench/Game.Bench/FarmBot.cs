@@ -1,8 +1,8 @@
 using System.Numerics;
 using Henhouse.Engine.Navigation;
 using Henhouse.Game.Frame;
-using Henhouse.Game.Levels;
 using Henhouse.Game.Player;
+using Henhouse.Game.Scenes.Farm;
 
 namespace Henhouse.Game.Bench;
 

@@ -7,7 +7,7 @@ using Henhouse.Engine.Input;
 using Henhouse.Engine.Persistence;
 using Henhouse.Game.Customers;
 using Henhouse.Game.Frame;
-using Henhouse.Game.Levels;
+using Henhouse.Game.Scenes.Farm;
 
 namespace Henhouse.Game.Bench;
 

@@ -1,5 +1,5 @@
 using Henhouse.Engine.Persistence;
-using Henhouse.Game.Levels;
+using Henhouse.Game.Scenes.Farm;
 
 namespace Henhouse.Game.Bench;
 

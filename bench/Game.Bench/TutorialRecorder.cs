@@ -7,10 +7,11 @@ using Henhouse.Engine.Input;
 using Henhouse.Engine.Navigation;
 using Henhouse.Engine.Persistence;
 using Henhouse.Game.Frame;
-using Henhouse.Game.Levels;
 using Henhouse.Game.Onboarding;
 using Henhouse.Game.Player;
 using Henhouse.Game.Production;
+using Henhouse.Game.Scenes.Boot;
+using Henhouse.Game.Scenes.Farm;
 
 namespace Henhouse.Game.Bench;
 

@@ -4,9 +4,8 @@ using Henhouse.Engine.Hosting;
 using Henhouse.Engine.Input;
 using Henhouse.Engine.Persistence;
 using Henhouse.Game.Frame;
-using Henhouse.Game.Levels;
 using Henhouse.Game.Player;
-using Henhouse.Game.Production;
+using Henhouse.Game.Scenes.Farm;
 
 namespace Henhouse.Game.Tests;
 

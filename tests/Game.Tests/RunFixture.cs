@@ -4,8 +4,9 @@ using Henhouse.Engine.Hosting;
 using Henhouse.Engine.Input;
 using Henhouse.Engine.Persistence;
 using Henhouse.Game.Frame;
-using Henhouse.Game.Levels;
 using Henhouse.Game.Runner;
+using Henhouse.Game.Scenes.Boot;
+using Henhouse.Game.Scenes.DeliveryRun;
 
 namespace Henhouse.Game.Tests;
 

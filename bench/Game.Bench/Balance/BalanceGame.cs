@@ -4,7 +4,8 @@ using Henhouse.Engine.Diagnostics;
 using Henhouse.Engine.Hosting;
 using Henhouse.Engine.Persistence;
 using Henhouse.Game.Autoplay;
-using Henhouse.Game.Levels;
+using Henhouse.Game.Diagnostics;
+using Henhouse.Game.Scenes.Boot;
 
 namespace Henhouse.Game.Bench.Balance;
 

@@ -1,5 +1,4 @@
 using System.Numerics;
-using Henhouse.Engine.Mathematics;
 using Henhouse.Engine.Services.Haptics;
 using Raylib_cs;
 using Color = Henhouse.Engine.Mathematics.Color;

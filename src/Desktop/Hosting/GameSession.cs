@@ -7,7 +7,7 @@ using Henhouse.Engine.Input;
 using Henhouse.Engine.Persistence;
 using Henhouse.Game.Autoplay;
 using Henhouse.Game.Frame;
-using Henhouse.Game.Levels;
+using Henhouse.Game.Scenes.Boot;
 
 namespace Henhouse.Desktop;
 

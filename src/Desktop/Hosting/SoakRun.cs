@@ -2,7 +2,7 @@ using System.Diagnostics;
 using System.Globalization;
 using Henhouse.Desktop.Cli;
 using Henhouse.Engine.Hosting;
-using Henhouse.Game.Autoplay;
+using Henhouse.Game.Diagnostics;
 
 namespace Henhouse.Desktop;
 

@@ -1,7 +1,7 @@
 using System.Text.Json;
 using System.Text.Json.Nodes;
 using Henhouse.Engine.Core;
-using Henhouse.Game.Levels;
+using Henhouse.Game.Diagnostics;
 
 namespace Henhouse.Desktop;
 

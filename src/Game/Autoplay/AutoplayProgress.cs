@@ -1,4 +1,5 @@
 using Henhouse.Engine.Core;
+using Henhouse.Game.Diagnostics;
 using Henhouse.Game.Economy;
 using Henhouse.Game.Frame;
 using Henhouse.Game.Player;

@@ -4,6 +4,7 @@ using Henhouse.Engine.Animation;
 using Henhouse.Engine.Core;
 using Henhouse.Engine.Tweens;
 using Henhouse.Engine.UI;
+using Henhouse.Game.Diagnostics;
 using Henhouse.Game.Frame;
 
 namespace Henhouse.Game.Economy;

@@ -2,7 +2,6 @@ using System.Numerics;
 using Henhouse.Engine.Core;
 using Henhouse.Engine.Navigation;
 using Henhouse.Engine.Physics;
-using Henhouse.Engine.Routines;
 using Henhouse.Engine.Tweens;
 using Henhouse.Game.Frame;
 using Henhouse.Game.Production;

@@ -10,7 +10,7 @@ public sealed class PlayerDoorPhysic : Component
     /// <summary>The push, per fixed physics step of its duration.</summary>
     public const float PushStrength = 1000f;
 
-    /// <summary>The impulse this object gives <paramref name="body"/> at <paramref name="bodyPosition"/>: level, away from it.</summary>
+    /// <summary>The impulse this object gives a body at <paramref name="bodyPosition"/>: level, away from it.</summary>
     public Vector3 PushImpulse(Vector3 bodyPosition)
     {
         var away = bodyPosition - Transform.Position;

@@ -43,7 +43,7 @@ public class MoneyRunTests
             var state = Run(folder, "--frames", "4500", "--input", Script("sell-to-truck.txt"));
             var wallet = state["wallet"]!;
             float balance = (float)wallet["money"]!;
-            Assert.Equal(5 * Game.Levels.FarmMoney.BucketPrice * 20f, balance);
+            Assert.Equal(5 * Game.Scenes.Farm.FarmMoney.BucketPrice * 20f, balance);
             Assert.Equal("$500", (string)wallet["hudText"]!);
             Assert.Equal("ok", (string)wallet["conservation"]!);
             Assert.Equal(balance, (float)state["save"]!["Money"]!);

@@ -1,5 +1,5 @@
 using Henhouse.Game.Frame;
-using Henhouse.Game.Levels;
+using Henhouse.Game.Scenes.Farm;
 
 namespace Henhouse.Desktop.Tests.Hosting;
 

@@ -1,7 +1,7 @@
 using System.Text.Json.Nodes;
 using Henhouse.Desktop.Cli;
 using Henhouse.Game.Frame;
-using Henhouse.Game.Levels;
+using Henhouse.Game.Scenes.Farm;
 
 namespace Henhouse.Desktop.Tests.Hosting;
 

@@ -1,5 +1,4 @@
 using Henhouse.Engine.Animation;
-using Henhouse.Engine.Core;
 using Henhouse.Engine.Hosting;
 
 namespace Henhouse.Engine.Tests.Animation;

@@ -1,6 +1,5 @@
 using System.Numerics;
 using Henhouse.Engine.Cameras;
-using Henhouse.Engine.Core;
 using Henhouse.Engine.Mathematics;
 
 namespace Henhouse.Engine.Tests.Cameras;

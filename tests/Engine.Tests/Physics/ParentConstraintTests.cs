@@ -1,7 +1,6 @@
 using System.Numerics;
 using Henhouse.Engine.Core;
 using Henhouse.Engine.Hosting;
-using Henhouse.Engine.Mathematics;
 using Henhouse.Engine.Physics;
 using static Henhouse.Engine.Tests.Physics.PhysicsScene;
 

@@ -1,4 +1,3 @@
-using Henhouse.Engine.Core;
 using Henhouse.Engine.Hosting;
 using Henhouse.Engine.Services.Audio;
 

@@ -2,9 +2,11 @@ using System.Numerics;
 using Henhouse.Engine.Hosting;
 using Henhouse.Engine.Input;
 using Henhouse.Game.Autoplay;
+using Henhouse.Game.Diagnostics;
 using Henhouse.Game.Economy;
 using Henhouse.Game.Frame;
-using Henhouse.Game.Levels;
+using Henhouse.Game.Scenes.Boot;
+using Henhouse.Game.Scenes.Farm;
 using Key = Henhouse.Engine.Input.Key;
 
 namespace Henhouse.Game.Tests.Autoplay;

@@ -1,9 +1,9 @@
 using System.Numerics;
 using Henhouse.Engine.Randomness;
 using Henhouse.Game.Customers;
+using Henhouse.Game.Diagnostics;
 using Henhouse.Game.Economy;
 using Henhouse.Game.Frame;
-using Henhouse.Game.Production;
 
 namespace Henhouse.Game.Tests.Customers;
 
@@ -50,7 +50,7 @@ public class CustomerStreamTests : GameTest
                     // Off to collect the counter's pile, then back.
                     offUntil = now + script.Range(0.5f, 2f);
                     farm.Input.SetAxes(0, 0);
-                    farm.Teleport(Henhouse.Game.Levels.FarmRestaurant.CounterMoneyPile + new Vector3(0, 0.05f, 0));
+                    farm.Teleport(Henhouse.Game.Scenes.Farm.FarmRestaurant.CounterMoneyPile + new Vector3(0, 0.05f, 0));
                 }
                 else if (step <= 3)
                 {

@@ -1,7 +1,7 @@
 using Henhouse.Game.Customers;
+using Henhouse.Game.Diagnostics;
 using Henhouse.Game.Frame;
-using Henhouse.Game.Levels;
-using Henhouse.Game.Production;
+using Henhouse.Game.Scenes.Farm;
 
 namespace Henhouse.Game.Tests.Customers;
 

@@ -2,7 +2,7 @@ using System.Numerics;
 using Henhouse.Engine.Core;
 using Henhouse.Game.Customers;
 using Henhouse.Game.Frame;
-using Henhouse.Game.Levels;
+using Henhouse.Game.Scenes.Farm;
 
 namespace Henhouse.Game.Tests.Customers;
 

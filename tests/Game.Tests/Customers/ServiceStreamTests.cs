@@ -1,11 +1,10 @@
 using System.Numerics;
-using Henhouse.Engine.Core;
 using Henhouse.Engine.Randomness;
 using Henhouse.Game.Customers;
+using Henhouse.Game.Diagnostics;
 using Henhouse.Game.Economy;
 using Henhouse.Game.Frame;
-using Henhouse.Game.Levels;
-using Henhouse.Game.Production;
+using Henhouse.Game.Scenes.Farm;
 
 namespace Henhouse.Game.Tests.Customers;
 

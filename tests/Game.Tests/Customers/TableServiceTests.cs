@@ -1,8 +1,6 @@
-using System.Numerics;
 using Henhouse.Game.Customers;
-using Henhouse.Game.Economy;
+using Henhouse.Game.Diagnostics;
 using Henhouse.Game.Frame;
-using Henhouse.Game.Production;
 
 namespace Henhouse.Game.Tests.Customers;
 
@@ -45,7 +43,7 @@ public class TableServiceTests : GameTest
         Assert.Equal(free + 1, service.Tables.TableCount());
     }
 
-    private const int FarmTestSeats = Henhouse.Game.Levels.FarmRestaurant.SeatsPerTable;
+    private const int FarmTestSeats = Henhouse.Game.Scenes.Farm.FarmRestaurant.SeatsPerTable;
 
     [Fact]
     public void Nobody_is_let_in_while_every_table_is_taken()

@@ -1,5 +1,4 @@
 using System.Numerics;
-using Henhouse.Engine.Core;
 using Henhouse.Engine.Hosting;
 using Henhouse.Engine.Mathematics;
 using Henhouse.Engine.Navigation;

@@ -3,8 +3,8 @@ using Henhouse.Engine.Core;
 using Henhouse.Engine.Persistence;
 using Henhouse.Game.Economy;
 using Henhouse.Game.Frame;
-using Henhouse.Game.Levels;
 using Henhouse.Game.Production;
+using Henhouse.Game.Scenes.Farm;
 
 namespace Henhouse.Game.Tests.Economy;
 

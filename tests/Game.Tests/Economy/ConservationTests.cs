@@ -1,7 +1,8 @@
 using Henhouse.Engine.Persistence;
 using Henhouse.Game.Economy;
 using Henhouse.Game.Frame;
-using Henhouse.Game.Levels;
+using Henhouse.Game.Scenes.Farm;
+using Henhouse.Game.Ui;
 
 namespace Henhouse.Game.Tests.Economy;
 

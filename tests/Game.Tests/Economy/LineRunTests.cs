@@ -1,10 +1,9 @@
-using System.Numerics;
 using Henhouse.Engine.Diagnostics;
 using Henhouse.Engine.Navigation;
 using Henhouse.Engine.Persistence;
 using Henhouse.Game.Frame;
-using Henhouse.Game.Levels;
 using Henhouse.Game.Production;
+using Henhouse.Game.Scenes.Farm;
 
 namespace Henhouse.Game.Tests.Economy;
 

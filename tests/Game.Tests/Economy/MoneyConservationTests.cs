@@ -1,9 +1,10 @@
 using System.Numerics;
 using Henhouse.Engine.Navigation;
+using Henhouse.Game.Diagnostics;
 using Henhouse.Game.Economy;
 using Henhouse.Game.Frame;
-using Henhouse.Game.Levels;
 using Henhouse.Game.Production;
+using Henhouse.Game.Scenes.Farm;
 
 namespace Henhouse.Game.Tests.Economy;
 

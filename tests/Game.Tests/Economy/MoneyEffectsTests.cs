@@ -1,5 +1,4 @@
 using System.Numerics;
-using Henhouse.Engine.Core;
 using Henhouse.Engine.Physics;
 using Henhouse.Game.Economy;
 using Henhouse.Game.Frame;

@@ -1,6 +1,6 @@
 using System.Numerics;
 using Henhouse.Game.Economy;
-using Henhouse.Game.Levels;
+using Henhouse.Game.Scenes.Farm;
 
 namespace Henhouse.Game.Tests.Economy;
 

@@ -3,8 +3,9 @@ using Henhouse.Engine.Persistence;
 using Henhouse.Engine.UI;
 using Henhouse.Game.Economy;
 using Henhouse.Game.Frame;
-using Henhouse.Game.Levels;
 using Henhouse.Game.Player;
+using Henhouse.Game.Scenes.Farm;
+using Henhouse.Game.Ui;
 
 namespace Henhouse.Game.Tests.Economy;
 

@@ -6,7 +6,7 @@ using Henhouse.Engine.Persistence;
 using Henhouse.Engine.Services.Haptics;
 using Henhouse.Game.Economy;
 using Henhouse.Game.Frame;
-using Henhouse.Game.Levels;
+using Henhouse.Game.Ui;
 
 namespace Henhouse.Game.Tests.Economy;
 

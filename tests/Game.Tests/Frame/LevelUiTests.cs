@@ -5,7 +5,7 @@ using Henhouse.Engine.Persistence;
 using Henhouse.Engine.Services.Haptics;
 using Henhouse.Engine.UI;
 using Henhouse.Game.Frame;
-using Henhouse.Game.Levels;
+using Henhouse.Game.Ui;
 using Key = Henhouse.Game.Frame.Key;
 
 namespace Henhouse.Game.Tests.Frame;

@@ -4,7 +4,7 @@ using Henhouse.Engine.Services.Audio;
 using Henhouse.Engine.Services.Haptics;
 using Henhouse.Engine.Services.Publisher;
 using Henhouse.Game.Frame;
-using Henhouse.Game.Levels;
+using Henhouse.Game.Ui;
 
 namespace Henhouse.Game.Tests.Frame;
 

@@ -5,7 +5,7 @@ using Henhouse.Engine.UI;
 using Henhouse.Game.Autoplay;
 using Henhouse.Game.Customers;
 using Henhouse.Game.Economy;
-using Henhouse.Game.Levels;
+using Henhouse.Game.Scenes.Farm;
 
 namespace Henhouse.Game.Tests.Frame;
 

@@ -1,9 +1,8 @@
 using System.Numerics;
 using Henhouse.Engine.Cameras;
 using Henhouse.Engine.Mathematics;
-using Henhouse.Engine.UI;
-using Henhouse.Game.Levels;
 using Henhouse.Game.Onboarding;
+using Henhouse.Game.Ui;
 
 namespace Henhouse.Game.Tests.Onboarding;
 

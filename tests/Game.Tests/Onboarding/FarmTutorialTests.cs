@@ -1,8 +1,8 @@
 using Henhouse.Engine.Core;
 using Henhouse.Engine.Persistence;
 using Henhouse.Game.Frame;
-using Henhouse.Game.Levels;
 using Henhouse.Game.Onboarding;
+using Henhouse.Game.Scenes.Farm;
 using Henhouse.Game.Tests.Economy;
 
 namespace Henhouse.Game.Tests.Onboarding;

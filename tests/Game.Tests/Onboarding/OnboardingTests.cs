@@ -2,7 +2,6 @@ using System.Numerics;
 using Henhouse.Engine.Core;
 using Henhouse.Engine.Persistence;
 using Henhouse.Game.Frame;
-using Henhouse.Game.Onboarding;
 
 namespace Henhouse.Game.Tests.Onboarding;
 

@@ -2,9 +2,9 @@ using System.Numerics;
 using Henhouse.Engine.Core;
 using Henhouse.Engine.Hosting;
 using Henhouse.Game.Frame;
-using Henhouse.Game.Levels;
 using Henhouse.Game.Player;
 using Henhouse.Game.Production;
+using Henhouse.Game.Scenes.DeliveryRun;
 
 namespace Henhouse.Game.Tests.Production;
 

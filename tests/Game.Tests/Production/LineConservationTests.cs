@@ -1,12 +1,11 @@
 using System.Numerics;
-using Henhouse.Engine.Core;
 using Henhouse.Engine.Navigation;
 using Henhouse.Engine.Physics;
 using Henhouse.Engine.Tweens;
+using Henhouse.Game.Diagnostics;
 using Henhouse.Game.Frame;
-using Henhouse.Game.Levels;
 using Henhouse.Game.Player;
-using Henhouse.Game.Production;
+using Henhouse.Game.Scenes.Farm;
 
 namespace Henhouse.Game.Tests.Production;
 

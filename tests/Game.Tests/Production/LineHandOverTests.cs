@@ -1,6 +1,7 @@
 using System.Numerics;
 using Henhouse.Engine.Core;
 using Henhouse.Engine.Navigation;
+using Henhouse.Game.Diagnostics;
 using Henhouse.Game.Frame;
 using Henhouse.Game.Production;
 

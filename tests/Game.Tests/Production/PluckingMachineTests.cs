@@ -2,8 +2,8 @@ using System.Numerics;
 using Henhouse.Engine.Core;
 using Henhouse.Engine.Navigation;
 using Henhouse.Game.Frame;
-using Henhouse.Game.Levels;
 using Henhouse.Game.Production;
+using Henhouse.Game.Scenes.Farm;
 
 namespace Henhouse.Game.Tests.Production;
 

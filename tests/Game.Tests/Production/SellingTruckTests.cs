@@ -2,11 +2,11 @@ using System.Numerics;
 using Henhouse.Engine.Core;
 using Henhouse.Engine.Navigation;
 using Henhouse.Engine.Physics;
-using Henhouse.Game.Economy;
+using Henhouse.Game.Diagnostics;
 using Henhouse.Game.Frame;
-using Henhouse.Game.Levels;
 using Henhouse.Game.Onboarding;
 using Henhouse.Game.Production;
+using Henhouse.Game.Scenes.Farm;
 
 namespace Henhouse.Game.Tests.Production;
 

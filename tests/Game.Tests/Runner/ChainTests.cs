@@ -3,8 +3,8 @@ using Henhouse.Engine.Core;
 using Henhouse.Engine.Hosting;
 using Henhouse.Engine.Physics;
 using Henhouse.Game.Frame;
-using Henhouse.Game.Levels;
 using Henhouse.Game.Runner;
+using Henhouse.Game.Scenes.DeliveryRun;
 
 namespace Henhouse.Game.Tests.Runner;
 

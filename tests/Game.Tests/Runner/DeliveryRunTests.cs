@@ -2,10 +2,12 @@ using Henhouse.Engine.Core;
 using Henhouse.Engine.Persistence;
 using Henhouse.Game.Economy;
 using Henhouse.Game.Frame;
-using Henhouse.Game.Levels;
 using Henhouse.Game.Player;
 using Henhouse.Game.Production;
 using Henhouse.Game.Runner;
+using Henhouse.Game.Scenes.Boot;
+using Henhouse.Game.Scenes.DeliveryRun;
+using Henhouse.Game.Scenes.Farm;
 
 namespace Henhouse.Game.Tests.Runner;
 

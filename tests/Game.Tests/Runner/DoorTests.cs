@@ -1,7 +1,7 @@
 using System.Numerics;
 using Henhouse.Engine.Physics;
-using Henhouse.Game.Levels;
 using Henhouse.Game.Runner;
+using Henhouse.Game.Scenes.DeliveryRun;
 
 namespace Henhouse.Game.Tests.Runner;
 

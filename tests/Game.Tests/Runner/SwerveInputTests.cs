@@ -1,11 +1,11 @@
 using System.Numerics;
-using Henhouse.Engine.Core;
 using Henhouse.Engine.Hosting;
 using Henhouse.Engine.Input;
 using Henhouse.Engine.Physics;
 using Henhouse.Game.Frame;
-using Henhouse.Game.Levels;
 using Henhouse.Game.Runner;
+using Henhouse.Game.Scenes.Boot;
+using Henhouse.Game.Scenes.DeliveryRun;
 
 namespace Henhouse.Game.Tests.Runner;
 

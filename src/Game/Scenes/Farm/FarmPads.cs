@@ -1,0 +1,69 @@
+using System.Numerics;
+using Henhouse.Engine.Core;
+using Henhouse.Engine.Mathematics;
+using Henhouse.Engine.Physics;
+using Henhouse.Engine.UI;
+using Henhouse.Game.Art;
+using Henhouse.Game.Player;
+using Henhouse.Game.Ui;
+
+namespace Henhouse.Game.Scenes.Farm;
+
+/// <summary>
+/// The pads the character stands on to work something. A pad's trigger is its child, so two levels below the
+/// object that owns the pad; it sits on the highlight layer with an "ImageBg" image that lights while stood on.
+/// </summary>
+public static class FarmPads
+{
+    public const float Size = 1.6f;
+
+    /// <summary>Builds a pad under <paramref name="owner"/> at <paramref name="local"/> and returns its trigger.</summary>
+    public static BoxCollider WorkPad(Transform owner, string name, Vector3 local, Color plate, string tag, float size = Size)
+    {
+        var world = owner.SceneObject.World;
+        var pad = world.CreateObject(name, owner).Transform;
+        pad.LocalPosition = local;
+        var parts = PadModel.Build(pad, size, plate);
+
+        var trigger = world.CreateObject("Trigger", pad);
+        trigger.Tag = tag;
+        trigger.Layer = IdleCharacterCollision.HighlightedPadLayer;
+        trigger.Transform.LocalPosition = new Vector3(0, 0.5f, 0);
+        var box = trigger.AddComponent<BoxCollider>();
+        box.IsTrigger = true;
+        box.Size = new Vector3(size, 1f, size);
+
+        var background = world.CreateObject("ImageBg", trigger.Transform);
+        var image = background.AddComponent<Image>();
+        image.Rounded = true;
+        image.RaycastTarget = false;
+        image.Color = Color.White.WithAlpha(IdleCharacterCollision.PadIdleAlpha);
+        var glow = background.AddComponent<PadGlow>();
+        glow.source = image;
+        glow.frame = parts.Frame;
+        glow.plate = parts.Plate;
+        glow.halo = parts.Halo;
+        glow.frameColor = parts.Frame.Color;
+        glow.plateColor = plate;
+        glow.idleAlpha = IdleCharacterCollision.PadIdleAlpha;
+        glow.litAlpha = IdleCharacterCollision.PadLitAlpha;
+        return box;
+    }
+
+    /// <summary>
+    /// Gives a pad a fill gauge: a ring over the pad, hidden until the character stands still on it, filling
+    /// over the hub's filling time.
+    /// </summary>
+    public static Image FillGauge(Collider trigger, float height = 2.1f)
+    {
+        var canvas = UiParts.WorldCanvas(trigger.Transform, "FillingImage", new Vector2(0.7f, 0.7f), new Vector3(0, height, 0), 1f);
+        var ring = canvas.SceneObject.AddComponent<Image>();
+        ring.Color = PadGlow.LitFrame;
+        ring.FillMethod = FillMethod.Radial360;
+        ring.FillAmount = 0f;
+        ring.Rounded = true;
+        ring.RaycastTarget = false;
+        canvas.SceneObject.SetActive(false);
+        return ring;
+    }
+}

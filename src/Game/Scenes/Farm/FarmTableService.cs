@@ -1,0 +1,74 @@
+using System.Numerics;
+using Henhouse.Engine.Core;
+using Henhouse.Engine.Mathematics;
+using Henhouse.Game.Art;
+using Henhouse.Game.Customers;
+using Henhouse.Game.Frame;
+
+namespace Henhouse.Game.Scenes.Farm;
+
+/// <summary>
+/// Service at the tables: each table's serving pad on its outer side, the tables' money pile north of them and
+/// the customers who come straight to a table. The pile and the stream come with the first table; every table
+/// bought later is served from its own pad and paid into the same pile.
+/// </summary>
+public static class FarmTableService
+{
+    /// <summary>The pad stands this far out from the table's centre, on the side away from the other tables.</summary>
+    public const float PadDistance = 2f;
+    public const float PadSize = 1.3f;
+    public static readonly Color PadColor = Color.FromHex(0xF4A259);
+
+    public static readonly Vector3 TablesMoneyPile = FarmLayout.TablesCentre + new Vector3(0f, 0f, 4.4f);
+    public const int TableCustomersAtStart = 2;
+
+    public static void Build(World world, Transform site, GameComponents registry)
+    {
+        var first = FarmAreas.ContentRoot(site, FarmProgression.Table1, dropStandIn: false);
+        var pile = FarmMoney.BuildPile(first, "TablesMoney", TablesMoneyPile);
+        for (int i = 0; i < FarmRestaurant.TableAreas.Length; i++)
+        {
+            var table = FarmAreas.ContentRoot(site, FarmRestaurant.TableAreas[i], dropStandIn: false).Find("Table")?.SceneObject.GetComponent<Table>();
+            if (table is null)
+            {
+                continue;
+            }
+            table.moneyArea = pile;
+            var outward = new Vector3(FarmRestaurant.TablePosition(i).X < FarmLayout.TablesCentre.X ? -PadDistance : PadDistance, 0f, 0f);
+            FarmPads.WorkPad(table.Transform, "ServePad", outward, PadColor, Tags.ServeTable, PadSize);
+        }
+        registry.customerSpawnerForTable = BuildSpawner(world, first);
+    }
+
+    private static CustomerSpawnerForTable BuildSpawner(World world, Transform root)
+    {
+        var obj = world.CreateObject("CustomerSpawnerForTable", root);
+        var spawn = ModelParts.Pivot(obj.Transform, "SpawnPoint", Vector3.Zero);
+        spawn.Position = FarmRestaurant.CustomerSpawnPoint + new Vector3(-1f, 0f, 0f);
+        var leave = ModelParts.Pivot(obj.Transform, "LeavePoint", Vector3.Zero);
+        leave.Position = FarmRestaurant.CustomerLeavePoint;
+        var templates = world.CreateObject("TableCustomerTemplates");
+        var looks = CustomerModel.Looks;
+        var customers = new SceneObject[looks.Length];
+        for (int i = 0; i < looks.Length; i++)
+        {
+            customers[i] = Template(templates.Transform, $"TableCustomer{i}", looks[(i + 1) % looks.Length]);
+        }
+        templates.SetActive(false);
+
+        var spawner = obj.AddComponent<CustomerSpawnerForTable>();
+        spawner.customers = customers;
+        spawner.spawnPoint = spawn;
+        spawner.leavePoint = leave;
+        spawner.spawnCounInStart = TableCustomersAtStart;
+        return spawner;
+    }
+
+    private static SceneObject Template(Transform templates, string name, CustomerModel.Look look)
+    {
+        var (obj, parts) = FarmRestaurant.WalkerTemplate(templates, name, look);
+        parts.HandTray.SetActive(false);
+        obj.AddComponent<CustomerManagerForTable>();
+        return obj;
+    }
+}
