@@ -16,6 +16,7 @@ public sealed class ItemLedger
 {
     public static readonly string[] Kinds = [Tags.AliveChicken, Tags.PluckedChicken, Tags.UnCookedChickenLegs, Tags.Bucket];
 
+    private readonly List<Component> components = [];
     private readonly List<Pool> pools = [];
     private readonly List<IItemHolder> holders = [];
     private readonly List<SceneObject> held = [];
@@ -41,8 +42,20 @@ public sealed class ItemLedger
         rostered.Clear();
         pools.Clear();
         holders.Clear();
-        world.FindObjectsOfType(pools, includeInactive: true);
-        world.FindObjectsOfType(holders, includeInactive: true);
+        // One walk over the scene for both, in scene order.
+        components.Clear();
+        world.FindObjectsOfType(components, includeInactive: true);
+        foreach (var component in components)
+        {
+            if (component is Pool pool)
+            {
+                pools.Add(pool);
+            }
+            if (component is IItemHolder holder)
+            {
+                holders.Add(holder);
+            }
+        }
 
         foreach (var pool in pools)
         {

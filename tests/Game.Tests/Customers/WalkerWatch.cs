@@ -21,13 +21,18 @@ internal sealed class WalkerWatch(float mostSecondsStill)
 
     public void Check(World world)
     {
-        float now = world.Time.Time;
         customers.Clear();
         world.FindObjectsOfType(customers);
+        Check(world.Time.Time, customers);
+    }
+
+    /// <summary>Checks the <paramref name="present"/> customers (all there are) at game time <paramref name="now"/>.</summary>
+    public void Check(float now, List<CustomerManager> present)
+    {
         gone.Clear();
         foreach (var customer in walking.Keys)
         {
-            if (!customers.Contains(customer) || !IsWalking(customer))
+            if (!present.Contains(customer) || !IsWalking(customer))
             {
                 gone.Add(customer);
             }
@@ -36,7 +41,7 @@ internal sealed class WalkerWatch(float mostSecondsStill)
         {
             walking.Remove(customer);
         }
-        foreach (var customer in customers)
+        foreach (var customer in present)
         {
             if (!IsWalking(customer))
             {
