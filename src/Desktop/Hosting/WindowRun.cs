@@ -25,6 +25,12 @@ public static class WindowRun
         }
         var session = GameSession.Create(options);
         var world = session.World;
+        // Before the window, so that a recording that cannot be made stops the run before it starts.
+        using var audio = AudioOut.Open(options.AudioOutFile, withDevice: true, world.Log);
+        if (audio is null)
+        {
+            return CommandLine.UsageError;
+        }
         using var window = GameWindow.Open(options.Width, options.Height, "Henhouse", vsync: !options.Uncapped);
         if (window is null)
         {
@@ -42,7 +48,6 @@ public static class WindowRun
             return CommandLine.UsageError;
         }
         using (renderer)
-        using (var audio = AudioOut.Open())
         {
             return Loop(options, session, renderer, audio);
         }
@@ -52,9 +57,8 @@ public static class WindowRun
     {
         var world = session.World;
         var settings = session.Settings;
-        var output = new DesktopAudioOutput(audio, world);
         var haptics = new DesktopHaptics();
-        world.Services.Audio = output;
+        world.Services.Audio = audio.Mixer;
         world.Services.Haptics = haptics;
         session.UseInput(new DeviceInput());
         var menu = session.Pause.Menu;
@@ -75,7 +79,7 @@ public static class WindowRun
             stats.BeginFrame();
             int width = Raylib.GetScreenWidth(), height = Raylib.GetScreenHeight();
             world.Screen.Resize(width, height);
-            output.Muted = !settings.Sound;
+            audio.Follow(settings);
             haptics.Enabled = settings.Feedback;
 
             float dt = limit is null ? Raylib.GetFrameTime() : 1f / 60f;
@@ -123,6 +127,7 @@ public static class WindowRun
             {
                 world.EndFrame();
             }
+            audio.EndFrame(dt, running);
             stats.EndSimulation();
             pacer?.Wait();
             stats.EndFrame();
@@ -136,7 +141,8 @@ public static class WindowRun
         {
             Console.WriteLine(stats.Summary());
         }
+        audio.Dispose();
         int code = session.Finish();
-        return screenshotFailed && code == 0 ? 1 : code;
+        return (screenshotFailed || audio.RecordingFailed) && code == 0 ? 1 : code;
     }
 }
