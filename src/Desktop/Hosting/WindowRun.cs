@@ -25,12 +25,6 @@ public static class WindowRun
         }
         var session = GameSession.Create(options);
         var world = session.World;
-        // Before the window, so that a recording that cannot be made stops the run before it starts.
-        using var audio = AudioOut.Open(options.AudioOutFile, withDevice: true, world.Log);
-        if (audio is null)
-        {
-            return CommandLine.UsageError;
-        }
         using var window = GameWindow.Open(options.Width, options.Height, "Henhouse", vsync: !options.Uncapped);
         if (window is null)
         {
@@ -48,8 +42,9 @@ public static class WindowRun
             return CommandLine.UsageError;
         }
         using (renderer)
+        using (var audio = AudioOut.Open(options.AudioOutFile, withDevice: true, world.Log))
         {
-            return Loop(options, session, renderer, audio);
+            return audio is null ? CommandLine.UsageError : Loop(options, session, renderer, audio);
         }
     }
 
