@@ -40,7 +40,19 @@ internal sealed class RecordedRun
     /// Without <paramref name="music"/> the tap keeps the game's tunes (its looping plays) from the mixer, so the
     /// recording holds only the effects.
     /// </summary>
-    public static RecordedRun Play(string script, int frames, float volume = 1f, bool music = true)
+    public static RecordedRun Play(string script, int frames, float volume = 1f, bool music = true) =>
+        Play(frames, volume, music, _ => Repo.Script(script));
+
+    /// <summary>Plays <paramref name="frames"/> frames of the script <paramref name="text"/>.</summary>
+    public static RecordedRun PlayText(string text, int frames) =>
+        Play(frames, 1f, music: true, folder =>
+        {
+            string path = Path.Combine(folder, "script.txt");
+            File.WriteAllText(path, text);
+            return path;
+        });
+
+    private static RecordedRun Play(int frames, float volume, bool music, Func<string, string> script)
     {
         var folder = Directory.CreateTempSubdirectory("henhouse-sound").FullName;
         GameStatics.Reset();
@@ -48,7 +60,7 @@ internal sealed class RecordedRun
         {
             File.WriteAllText(Path.Combine(folder, "save.json"), Hosting.Saves.LineOwned);
             string wav = Path.Combine(folder, "run.wav");
-            string[] args = ["--headless", "--frames", $"{frames}", "--input", Repo.Script(script), "--data-dir", folder, "--audio-out", wav];
+            string[] args = ["--headless", "--frames", $"{frames}", "--input", script(folder), "--data-dir", folder, "--audio-out", wav];
             var options = CommandLine.Parse(args, TextWriter.Null, TextWriter.Null).Options!;
             var log = new MemoryLog();
             var session = GameSession.Create(options, log);

@@ -115,6 +115,34 @@ public class RecordedSoundTests(RecordedRuns runs) : IClassFixture<RecordedRuns>
     }
 
     [Fact]
+    public void The_pause_menu_holds_the_sound_and_its_sound_switch_silences_the_game_as_it_plays_on()
+    {
+        string sound = MenuRow(PauseMenu.Choice.Sound);
+        var run = RecordedRun.PlayText($"1.0 key Escape\n2.0 key Escape\n2.5 key Escape\n2.8 tap {sound}\n3.1 key Escape\n", 240);
+        int Sample(int frame) => frame * RecordedRun.SamplesPerFrame;
+
+        Assert.True(Rms(run.Samples, Sample(30), Sample(60)) > 0.01, "the tune plays before the pause");
+        Assert.All(run.Samples[Sample(63)..Sample(118)], s => Assert.Equal(0, s));
+        Assert.True(Rms(run.Samples, Sample(125), Sample(145)) > 0.01, "the tune plays on after the pause");
+        Assert.All(run.Samples[Sample(190)..], s => Assert.Equal(0, s));
+    }
+
+    /// <summary>A point on the pause menu's row for <paramref name="choice"/>, as "X Y" fractions of the default screen (from the bottom, as taps count).</summary>
+    private static string MenuRow(PauseMenu.Choice choice)
+    {
+        var menu = new PauseMenu(new DesktopSettings(new Engine.Persistence.MemoryPreferenceStore()));
+        const int W = Desktop.Cli.LaunchOptions.DefaultWidth, H = Desktop.Cli.LaunchOptions.DefaultHeight;
+        for (int y = 0; y < H; y += 4)
+        {
+            if (menu.HitTest(new System.Numerics.Vector2(W / 2f, y), W, H) == choice)
+            {
+                return string.Create(System.Globalization.CultureInfo.InvariantCulture, $"0.5 {(y + 8f) / H}");
+            }
+        }
+        throw new InvalidOperationException("no row for " + choice);
+    }
+
+    [Fact]
     public void Half_the_master_volume_halves_every_sample()
     {
         var full = runs.Full.Samples.AsSpan(0, RecordedRuns.ShortFrames * RecordedRun.SamplesPerFrame).ToArray();
