@@ -1,26 +1,22 @@
+using System.Runtime.CompilerServices;
+using System.Runtime.InteropServices;
 using Raylib_cs;
 
 namespace Henhouse.Desktop.Audio;
 
 /// <summary>
 /// The sound card, fed the mixer's samples through one Raylib audio stream. The game makes a frame's samples
-/// as it goes; they wait in a short queue until the stream has room. When the game runs ahead of the card
-/// (an uncapped window), the oldest waiting samples are let go, so what is heard never lags far behind the
-/// picture; when it falls behind, the card plays silence until samples come.
+/// as it goes and queues them; the card's own thread takes them from the queue as it needs them, however large
+/// its buffers. When the game runs ahead of the card (an uncapped window), the oldest waiting samples are let go,
+/// so what is heard never lags far behind the picture; when it falls behind, the card plays silence until
+/// samples come (see <see cref="SampleQueue"/>).
 /// </summary>
 public sealed unsafe class AudioDevice : IDisposable
 {
-    /// <summary>Samples in each of the stream's two buffers: about 23 ms.</summary>
-    private const int BufferSamples = 1024;
-
-    /// <summary>The most samples kept waiting: about 93 ms.</summary>
-    private const int MaxWaiting = 4 * BufferSamples;
+    // The card's thread reaches the queue through a plain function, so it is the process's.
+    private static readonly SampleQueue Queue = new();
 
     private readonly AudioStream stream;
-    private readonly short[] waiting = new short[MaxWaiting];
-    private readonly short[] chunk = new short[BufferSamples];
-    private int head;
-    private int count;
     private bool disposed;
 
     private AudioDevice(AudioStream stream) => this.stream = stream;
@@ -42,7 +38,6 @@ public sealed unsafe class AudioDevice : IDisposable
             Console.Error.WriteLine("no audio device: playing without sound");
             return null;
         }
-        Raylib.SetAudioStreamBufferSizeDefault(BufferSamples);
         var stream = Raylib.LoadAudioStream((uint)sampleRate, 16, 1);
         if (!Raylib.IsAudioStreamValid(stream))
         {
@@ -50,38 +45,17 @@ public sealed unsafe class AudioDevice : IDisposable
             Console.Error.WriteLine("the audio device takes no stream: playing without sound");
             return null;
         }
+        Queue.Clear();
+        Raylib.SetAudioStreamCallback(stream, &Fill);
         Raylib.PlayAudioStream(stream);
         return new AudioDevice(stream);
     }
 
     public void Feed(ReadOnlySpan<short> samples)
     {
-        if (disposed)
+        if (!disposed)
         {
-            return;
-        }
-        foreach (short sample in samples)
-        {
-            if (count == MaxWaiting)
-            {
-                head = (head + 1) % MaxWaiting;
-                count--;
-            }
-            waiting[(head + count) % MaxWaiting] = sample;
-            count++;
-        }
-        while (count >= BufferSamples && Raylib.IsAudioStreamProcessed(stream))
-        {
-            for (int i = 0; i < BufferSamples; i++)
-            {
-                chunk[i] = waiting[(head + i) % MaxWaiting];
-            }
-            head = (head + BufferSamples) % MaxWaiting;
-            count -= BufferSamples;
-            fixed (short* data = chunk)
-            {
-                Raylib.UpdateAudioStream(stream, data, BufferSamples);
-            }
+            Queue.Push(samples);
         }
     }
 
@@ -90,8 +64,13 @@ public sealed unsafe class AudioDevice : IDisposable
         if (!disposed)
         {
             disposed = true;
+            Raylib.StopAudioStream(stream);
             Raylib.UnloadAudioStream(stream);
             Raylib.CloseAudioDevice();
         }
     }
+
+    /// <summary>Called on the card's thread for the next <paramref name="frames"/> samples (16-bit mono).</summary>
+    [UnmanagedCallersOnly(CallConvs = [typeof(CallConvCdecl)])]
+    private static void Fill(void* buffer, uint frames) => Queue.Pull(new Span<short>(buffer, (int)frames));
 }
