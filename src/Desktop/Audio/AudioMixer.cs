@@ -42,13 +42,13 @@ public sealed class AudioMixer : IAudioOutput
     /// <summary>Small pitch changes in a fixed cycle, so a repeated effect does not sound mechanical.</summary>
     private static readonly float[] PitchCycle = [1f, 1.04f, 0.97f, 1.02f, 0.95f, 1.06f, 0.99f];
 
-    private static readonly float FadeStep = 1f / (FadeSeconds * SampleRate);
+    internal static readonly float FadeStep = 1f / (FadeSeconds * SampleRate);
     private static readonly float DuckAttack = Smoothing(DuckAttackSeconds);
     private static readonly float DuckRelease = Smoothing(DuckReleaseSeconds);
-    private static readonly float GainGlide = Smoothing(GainSeconds);
+    internal static readonly float GainGlide = Smoothing(GainSeconds);
 
     private readonly SoundBank bank;
-    private readonly Voice[] voices = new Voice[MaxVoices];
+    private readonly MixerVoice[] voices = new MixerVoice[MaxVoices];
     private readonly Dictionary<BankClip, int> pitchSteps = [];
     private readonly float[] effects = new float[MaxBlock];
     private readonly float[] music = new float[MaxBlock];
@@ -67,7 +67,7 @@ public sealed class AudioMixer : IAudioOutput
         this.bank = bank;
         for (int i = 0; i < voices.Length; i++)
         {
-            voices[i] = new Voice();
+            voices[i] = new MixerVoice();
         }
         foreach (var clip in bank.Clips)
         {
@@ -99,7 +99,7 @@ public sealed class AudioMixer : IAudioOutput
     {
         var source = bank.For(clip.Name);
         float gain = AudioVolume.Clamp(volume);
-        Voice? oldest = null;
+        MixerVoice? oldest = null;
         int sounding = 0;
         foreach (var voice in voices)
         {
@@ -210,7 +210,7 @@ public sealed class AudioMixer : IAudioOutput
         }
     }
 
-    private Voice? Find(AudioVoice handle)
+    private MixerVoice? Find(AudioVoice handle)
     {
         if (handle.IsNone)
         {
@@ -226,7 +226,7 @@ public sealed class AudioMixer : IAudioOutput
         return null;
     }
 
-    private Voice? FreeVoice()
+    private MixerVoice? FreeVoice()
     {
         foreach (var voice in voices)
         {
@@ -249,89 +249,4 @@ public sealed class AudioMixer : IAudioOutput
         value < target ? MathF.Min(target, value + FadeStep) : MathF.Max(target, value - FadeStep);
 
     private static float Smoothing(float seconds) => 1f - MathF.Exp(-1f / (seconds * SampleRate));
-
-    /// <summary>One play: where it is in its clip, at what speed (its pitch) and how loud.</summary>
-    private sealed class Voice
-    {
-        /// <summary>The play's handle; 0 while free or fading out after a stop, so nothing can reach it.</summary>
-        public int Id;
-
-        public BankClip? Clip;
-        public double Position;
-        public double Step;
-        public float Gain;
-        public float Target;
-        public float Fade;
-        public long Order;
-        public bool Loop;
-
-        /// <summary>Asked for since the last block: it has not sounded yet.</summary>
-        public bool Fresh;
-
-        public bool Fading;
-
-        public void Start(BankClip clip, int id, long order, float gain, bool loop, float pitch)
-        {
-            Clip = clip;
-            Id = id;
-            Order = order;
-            Gain = Target = gain;
-            Loop = loop;
-            Step = pitch;
-            Position = 0;
-            Fade = 1f;
-            Fresh = true;
-            Fading = false;
-        }
-
-        public void FadeOut()
-        {
-            Id = 0;
-            Fading = true;
-        }
-
-        public void MixInto(Span<float> into)
-        {
-            var samples = Clip!.Samples;
-            int length = samples.Length;
-            double position = Position;
-            Fresh = false;
-            for (int i = 0; i < into.Length; i++)
-            {
-                if (Fading)
-                {
-                    Fade -= FadeStep;
-                    if (Fade <= 0f)
-                    {
-                        Free();
-                        return;
-                    }
-                }
-                Gain += (Target - Gain) * GainGlide;
-                int at = (int)position;
-                float fraction = (float)(position - at);
-                float a = samples[at];
-                float b = at + 1 < length ? samples[at + 1] : Loop ? samples[0] : 0f;
-                into[i] += (a + ((b - a) * fraction)) * Gain * Fade;
-                position += Step;
-                if (position >= length)
-                {
-                    if (!Loop)
-                    {
-                        Free();
-                        return;
-                    }
-                    position -= length;
-                }
-            }
-            Position = position;
-        }
-
-        private void Free()
-        {
-            Clip = null;
-            Id = 0;
-            Fading = false;
-        }
-    }
 }

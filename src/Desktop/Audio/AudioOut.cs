@@ -40,9 +40,6 @@ public sealed class AudioOut : IDisposable
         set => Mixer.Volume = value;
     }
 
-    /// <summary>True when a sound card plays the mix.</summary>
-    public bool Heard => device is not null;
-
     /// <summary>True when the recording could not be written to its end (the reason was logged).</summary>
     public bool RecordingFailed { get; private set; }
 
