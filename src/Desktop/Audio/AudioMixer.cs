@@ -12,10 +12,10 @@ namespace Henhouse.Desktop.Audio;
 /// What keeps the sum clean whatever plays at once: each clip sounds at most <see cref="BankClip.VoiceLimit"/>
 /// times together (one more takes over the oldest, which fades out in <see cref="FadeSeconds"/>); a new play of an
 /// effect turns its older ones down to <see cref="OlderShare"/>; plays of one effect asked for in the same frame
-/// sound once; the music is ducked to <see cref="DuckLevel"/> while effects
-/// sound; and a <see cref="PeakLimiter"/> keeps the sum under its ceiling. <see cref="Volume"/> then scales what
-/// comes out of the limiter, so turning it down scales the output exactly. Stops, mutes and pauses fade over a
-/// few milliseconds rather than cut, so none of them clicks.
+/// sound once; the music is ducked to <see cref="DuckLevel"/> while effects sound; and a <see cref="PeakLimiter"/>
+/// keeps the sum under its ceiling. <see cref="Volume"/> then scales what comes out of the limiter, so turning it
+/// down scales the output exactly. Stops, mutes and pauses fade over a few milliseconds rather than cut, so none
+/// of them clicks.
 /// </remarks>
 public sealed class AudioMixer : IAudioOutput
 {
