@@ -23,6 +23,7 @@ public static class CliParsing
     {
         const string Unrecognized = "Unrecognized command or argument '";
         const string Missing = "Required argument missing for option: '";
+        const string MissingForCommand = "Required argument missing for command: '";
         const string CannotParse = "Cannot parse argument '";
         if (message.StartsWith(Unrecognized, StringComparison.Ordinal))
         {
@@ -31,6 +32,10 @@ public static class CliParsing
         if (message.StartsWith(Missing, StringComparison.Ordinal))
         {
             return Quoted(message, Missing.Length) + " needs a value";
+        }
+        if (message.StartsWith(MissingForCommand, StringComparison.Ordinal))
+        {
+            return Quoted(message, MissingForCommand.Length) + " is missing an argument";
         }
         if (message.StartsWith("Option '", StringComparison.Ordinal) && message.Contains("expects a single argument", StringComparison.Ordinal))
         {

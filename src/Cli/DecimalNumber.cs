@@ -4,14 +4,15 @@ namespace Henhouse.Cli;
 
 /// <summary>
 /// How a positive amount (of seconds, of minutes) is read from the command line, the same on every machine: a
-/// point for decimals and no thousands separator ("1,5" is refused, not read as 15), finite, above zero and at
-/// most <see cref="Max"/>. A value that cannot be used is explained in words, with the value quoted and cut short.
+/// point for decimals and no thousands separator ("1,5" is refused, not read as 15), finite, above zero (and at
+/// least <see cref="Min"/> when that is set) and at most <see cref="Max"/>. A value that cannot be used is explained in words, with the value quoted and cut short.
 /// </summary>
 /// <param name="Noun">What is measured, as in "a number of seconds".</param>
 /// <param name="Example">A good value, as in "such as 2.5".</param>
 /// <param name="Max">The largest value taken.</param>
 /// <param name="MaxNote">Why the largest is what it is, as in "(a day of game time)"; null for no reason given.</param>
-public sealed record DecimalNumber(string Noun, string Example, double Max, string? MaxNote = null)
+/// <param name="Min">The smallest value taken; 0 for any value above zero.</param>
+public sealed record DecimalNumber(string Noun, string Example, double Max, string? MaxNote = null, double Min = 0)
 {
     private const NumberStyles Decimal = NumberStyles.AllowLeadingSign | NumberStyles.AllowDecimalPoint | NumberStyles.AllowExponent;
 
@@ -25,6 +26,10 @@ public sealed record DecimalNumber(string Noun, string Example, double Max, stri
         }
         // It parsed, so it holds only digits, signs, a point and an exponent: it shows as typed, cut when long.
         string shown = text.Length <= Printable.TokenLength ? text : Printable.Token(text);
+        if (Min > 0 && !(value >= Min))
+        {
+            return $"{name} must be at least {Min.ToString(CultureInfo.InvariantCulture)}, not {shown}";
+        }
         if (!(value > 0))
         {
             return $"{name} must be a positive number of {Noun}, not {shown}";
