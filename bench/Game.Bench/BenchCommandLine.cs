@@ -90,7 +90,9 @@ public static class BenchCommandLine
         var result = root.Parse(args.Length == 0 ? ["farm"] : args, CliParsing.Configuration);
         if (result.Errors.Count > 0)
         {
-            string message = CliParsing.Plain(result.Errors[0].Message);
+            // "-x" alone is both an unknown option and a missing command; the first says what was typed wrong.
+            var first = result.Errors.FirstOrDefault(e => e.Message.StartsWith("Unrecognized", StringComparison.Ordinal)) ?? result.Errors[0];
+            string message = CliParsing.Plain(first.Message);
             if (args.Length > 0 && !args[0].StartsWith('-') && result.CommandResult.Command == root)
             {
                 message = $"unknown command {Printable.Token(args[0])} (the commands: {string.Join(", ", binders.Keys.Where(c => !c.Hidden).Select(c => c.Name))})";

@@ -19,7 +19,13 @@ public sealed record DecimalNumber(string Noun, string Example, double Max, stri
     /// <summary>Reads <paramref name="text"/> given for <paramref name="name"/>: null and the value, or the problem.</summary>
     public string? Read(string name, string text, out double value)
     {
-        if (!double.TryParse(text, Decimal, CultureInfo.InvariantCulture, out value) || !double.IsFinite(value))
+        bool read = double.TryParse(text, Decimal, CultureInfo.InvariantCulture, out value);
+        if (read && double.IsInfinity(value) && text.AsSpan().IndexOfAnyInRange('0', '9') >= 0)
+        {
+            // Digits beyond what a double holds ("1e400"): far too large (or small), not unreadable.
+            value = value > 0 ? double.MaxValue : double.MinValue;
+        }
+        if (!read || !double.IsFinite(value))
         {
             string hint = text.Contains(',', StringComparison.Ordinal) ? " (write decimals with a point: 1.5)" : "";
             return $"{name} must be a number of {Noun}, such as {Example}, not {Printable.Token(text)}{hint}";
