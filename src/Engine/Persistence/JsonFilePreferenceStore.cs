@@ -89,6 +89,12 @@ public sealed class JsonFilePreferenceStore : IPreferenceStore
 
     public string FilePath { get; }
 
+    /// <summary>
+    /// True while the values held are not on disk because the last write failed, or because nothing is written
+    /// at all (the file could be neither read nor set aside).
+    /// </summary>
+    public bool SaveFailing => !saving || writeFailing;
+
     public IReadOnlyDictionary<string, int> Ints => ints;
 
     public IReadOnlyDictionary<string, float> Floats => floats;
