@@ -1,5 +1,4 @@
 using System.Collections;
-using Henhouse.Engine.Physics;
 using Henhouse.Engine.Routines;
 
 namespace Henhouse.Engine.Core;
@@ -17,7 +16,8 @@ namespace Henhouse.Engine.Core;
 /// <item><see cref="OnDestroy"/> once, when destroyed, if <see cref="Awake"/> ran.</item>
 /// </list>
 /// When a scene is built, every <see cref="Awake"/> and <see cref="OnEnable"/> of the scene runs before any
-/// <see cref="Start"/>. Trigger and collision hooks reach every created component of the object, enabled or not.
+/// <see cref="Start"/>. Trigger and collision hooks come from the physics to the components that implement its
+/// listener interface (<c>Physics.ITriggerListener</c>), every created one of the object, enabled or not.
 /// Disabling a component stops its every-frame calls; deactivating its object also stops its frame routines.
 /// A hook that throws is reported on the world's log and the frame goes on.
 /// </summary>
@@ -138,22 +138,6 @@ public abstract class Component
     }
 
     protected internal virtual void OnDestroy()
-    {
-    }
-
-    protected internal virtual void OnTriggerEnter(Collider other)
-    {
-    }
-
-    protected internal virtual void OnTriggerExit(Collider other)
-    {
-    }
-
-    protected internal virtual void OnCollisionEnter(Collision collision)
-    {
-    }
-
-    protected internal virtual void OnCollisionExit(Collision collision)
     {
     }
 
