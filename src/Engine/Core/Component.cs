@@ -9,7 +9,8 @@ namespace Henhouse.Engine.Core;
 /// <item><see cref="Awake"/> once, the first time the object is active in the hierarchy (an object built
 /// inactive is created later, when first shown);</item>
 /// <item><see cref="OnEnable"/> each time the component becomes enabled on an active object;</item>
-/// <item><see cref="Start"/> once, before the first <see cref="Update"/>, at the start of the next update phase;</item>
+/// <item><see cref="Start"/> once, before the first <see cref="Update"/>: at the frame's next Start stage (before
+/// the physics, or right after it for what the trigger hooks brought in; see <see cref="World.Pipeline"/>);</item>
 /// <item><see cref="Update"/> every frame while enabled and active, then <see cref="LateUpdate"/> after every
 /// component's <see cref="Update"/> of that frame;</item>
 /// <item><see cref="OnDisable"/> when disabled, deactivated or destroyed while enabled;</item>
