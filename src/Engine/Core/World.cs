@@ -21,13 +21,11 @@ namespace Henhouse.Engine.Core;
 /// (tests build one each). What the engine keeps static is facts about types, worked out once per type under a
 /// lock and the same for every world: which every-frame hooks a component type overrides (<c>HookTable</c>),
 /// the cloner's field plans and copiers per type, and the cloner's emptied work maps, rented and given back
-/// under the same lock. None of it holds an object of any world.</para>
-/// <para>The frame is <see cref="Pipeline"/>, the table built in the constructor: <see cref="Step"/> advances
-/// the clock and runs its stages up to the render, the host renders, and <see cref="EndFrame"/> runs the
-/// rest. In order: pending scene load → input → UI pointer (click listeners) → Start hooks → physics
-/// (trigger hooks) → Start hooks of what those brought in → Update hooks → agents → routines and delayed calls
-/// → tweens → LateUpdate hooks → parent constraints → cameras → UI layout → (render) → end-of-frame routines →
-/// destroys.</para>
+/// under the same lock. The rest is constants and stateless markers (colours, <c>Wait.EndOfFrame</c>). None of
+/// it holds an object of any world.</para>
+/// <para>The frame is <see cref="Pipeline"/>, the table of stages built in the constructor, in the order they
+/// run: <see cref="Step"/> advances the clock and runs the stages up to the render, the host renders, and
+/// <see cref="EndFrame"/> runs the rest.</para>
 /// </summary>
 public sealed class World
 {
