@@ -25,6 +25,7 @@ public static class BalanceGame
         GameBuild.Install(world, new GameLaunch());
         var recorder = new ProgressRecorder(world);
         AutoplayProgress.Install(recorder);
+        var served = new ServedTally(world);
 
         int frames = HeadlessHost.FramesFor(capSeconds);
         bool finished = false;
@@ -36,6 +37,7 @@ public static class BalanceGame
                 continue;
             }
             recorder.Record();
+            served.Sample();
             finished = recorder.Finished?.Invoke() ?? false;
             if (frame % (HeadlessHost.FramesPerSecond * 10) == 0)
             {
@@ -52,6 +54,9 @@ public static class BalanceGame
             StuckSeconds = bot.Stats.StuckSeconds,
             GoalsAbandoned = bot.Stats.GoalsAbandoned,
             WallSeconds = clock.Elapsed.TotalSeconds,
+            ServedCounter = served.Total.Counter,
+            ServedTables = served.Total.Tables,
+            ServedDriveThru = served.Total.DriveThru,
         };
         foreach (var reach in recorder.Reached)
         {

@@ -35,10 +35,10 @@ public static class BalanceReport
 
         md.AppendLine("## Income per minute");
         md.AppendLine();
-        md.AppendLine("Money credited to the wallet per game minute, in each window (spending does not lower it).");
+        md.AppendLine("Money credited to the wallet per game minute, in each window (spending does not lower it), over the n games that lasted to the window's end (the others had finished the site).");
         md.AppendLine();
-        md.AppendLine("| game time | min | median | max |");
-        md.AppendLine("| --- | --- | --- | --- |");
+        md.AppendLine("| game time | n | min | median | max |");
+        md.AppendLine("| --- | --- | --- | --- | --- |");
         double longest = 0;
         foreach (var run in runs)
         {
@@ -60,8 +60,19 @@ public static class BalanceReport
                 continue;
             }
             rates.Sort();
-            md.AppendLine(Invariant($"| {Clock(from)}–{Clock(to)} | {rates[0]:F0} | {Median(rates):F0} | {rates[^1]:F0} |"));
+            md.AppendLine(Invariant($"| {Clock(from)}–{Clock(to)} | {rates.Count} | {rates[0]:F0} | {Median(rates):F0} | {rates[^1]:F0} |"));
         }
+        md.AppendLine();
+
+        md.AppendLine("## Buckets served at each outlet");
+        md.AppendLine();
+        md.AppendLine("Over each whole game; the share is of the game's buckets served. The counter opens first, the tables next, the drive-thru last.");
+        md.AppendLine();
+        md.AppendLine("| outlet | min | median | max | median share |");
+        md.AppendLine("| --- | --- | --- | --- | --- |");
+        ServedRow(md, "counter", runs, r => r.ServedCounter);
+        ServedRow(md, "tables", runs, r => r.ServedTables);
+        ServedRow(md, "drive-thru", runs, r => r.ServedDriveThru);
         md.AppendLine();
 
         md.AppendLine("## Time idle or stuck");
@@ -177,6 +188,20 @@ public static class BalanceReport
         }
         values.Sort();
         md.AppendLine($"| {name} | {format(values[0])} | {format(Median(values))} | {format(values[^1])} |");
+    }
+
+    private static void ServedRow(StringBuilder md, string outlet, IReadOnlyList<BalanceResult> runs, Func<BalanceResult, int> served)
+    {
+        var counts = new List<double>();
+        var shares = new List<double>();
+        foreach (var run in runs)
+        {
+            counts.Add(served(run));
+            shares.Add(served(run) / (double)Math.Max(1, run.ServedCounter + run.ServedTables + run.ServedDriveThru));
+        }
+        counts.Sort();
+        shares.Sort();
+        md.AppendLine(Invariant($"| {outlet} | {counts[0]:F0} | {Median(counts):F0} | {counts[^1]:F0} | {Percent(Median(shares))} |"));
     }
 
     private static List<string> GoalNames(IReadOnlyList<BalanceResult> runs)

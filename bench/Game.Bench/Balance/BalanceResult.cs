@@ -22,6 +22,13 @@ public sealed class BalanceResult
 
     public double WallSeconds { get; set; }
 
+    /// <summary>Buckets served onto the counter's tray, at the tables and onto the drive-thru window's tray.</summary>
+    public int ServedCounter { get; set; }
+
+    public int ServedTables { get; set; }
+
+    public int ServedDriveThru { get; set; }
+
     public List<Reached> Milestones { get; set; } = [];
 
     /// <summary>Milestones the game has and this run never reached.</summary>
