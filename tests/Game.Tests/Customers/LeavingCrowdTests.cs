@@ -24,7 +24,7 @@ public class LeavingCrowdTests : GameTest
         var leavers = Leavers(service, stool, 2, tableCustomers: false);
         service.Farm.Host.RunSeconds(1f);
         Assert.All(leavers, c => Assert.True(c.SceneObject.IsAlive()));
-        WalkOut(service, leavers, $"from {stool}");
+        Assert.Null(WalkOut(service, leavers, $"from {stool}"));
     }
 
     [Theory]
@@ -47,14 +47,19 @@ public class LeavingCrowdTests : GameTest
             }
         }
         Assert.Equal(16, seats.Count);
+        var jammed = new List<string>();
         foreach (var seat in seats)
         {
             GameStatics.Reset();
             var service = new ServiceFixture();
             // Walk-ins and table customers alike, getting up side by side.
             var leavers = Leavers(service, seat, count, tableCustomers: count > 1);
-            WalkOut(service, leavers, $"from {seat}");
+            if (WalkOut(service, leavers, $"from {seat}") is { } jam)
+            {
+                jammed.Add(jam);
+            }
         }
+        Assert.True(jammed.Count == 0, $"{count} leaver(s) jammed at {jammed.Count} of {seats.Count} stools: {string.Join(" | ", jammed)}");
     }
 
     /// <summary>
@@ -90,16 +95,24 @@ public class LeavingCrowdTests : GameTest
         return leavers;
     }
 
-    private static void WalkOut(ServiceFixture service, List<CustomerManager> leavers, string what)
+    /// <summary>Runs until the leavers are gone; null when they all left without standing still on the way, else what went wrong.</summary>
+    private static string? WalkOut(ServiceFixture service, List<CustomerManager> leavers, string what)
     {
         var host = service.Farm.Host;
         var watch = new WalkerWatch(MostSecondsStill);
         bool AllGone() => leavers.TrueForAll(c => !c.SceneObject.IsAlive());
-        for (int frame = 0; frame < MostSecondsToLeave * 60 && !AllGone(); frame++)
+        try
         {
-            host.Tick();
-            watch.Check(host.World);
+            for (int frame = 0; frame < MostSecondsToLeave * 60 && !AllGone(); frame++)
+            {
+                host.Tick();
+                watch.Check(host.World);
+            }
         }
-        Assert.True(AllGone(), $"{what}: still in after {MostSecondsToLeave} s: {string.Join("; ", leavers.Where(c => c.SceneObject.IsAlive()).Select(c => $"{c.Name} at {c.Transform.Position}"))}");
+        catch (Xunit.Sdk.XunitException stood)
+        {
+            return $"{what}: {stood.Message}";
+        }
+        return AllGone() ? null : $"{what}: still in after {MostSecondsToLeave} s: {string.Join("; ", leavers.Where(c => c.SceneObject.IsAlive()).Select(c => $"{c.Name} at {c.Transform.Position}"))}";
     }
 }
