@@ -287,7 +287,18 @@ internal sealed class NavAgentSystem
         }
         var transform = agent.Body;
         var target = Rotations.LookRotation(new Vector3(v.X, 0f, v.Z), Vector3.UnitY);
-        transform.Rotation = Rotations.RotateTowards(transform.Rotation, target, MathF.Max(0f, agent.AngularSpeed) * dt);
+        var current = transform.Rotation;
+        float budget = MathF.Max(0f, agent.AngularSpeed) * dt;
+        // Walking on much as it faces (within half its turn for the frame): it faces the new way at once, as
+        // turning would, without the angle measured for every agent every frame.
+        float half = budget * 0.25f * Rotations.Deg2Rad;
+        float halfSq = half * half;
+        if (MathF.Abs(Quaternion.Dot(current, target)) >= 1f - (halfSq * 0.5f) + (halfSq * halfSq / 24f))
+        {
+            transform.Rotation = target;
+            return;
+        }
+        transform.Rotation = Rotations.RotateTowards(current, target, budget);
     }
 
     internal static Vector2 Heading(Vector3 from, Vector3 to)
