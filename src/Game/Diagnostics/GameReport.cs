@@ -56,10 +56,10 @@ public static class GameReport
             ["hudText"] = wallet.moneyText?.Value,
             ["inFlight"] = Number(wallet.moneyInFlight),
             ["unitValue"] = Number(wallet.moneyObjectValue),
-            ["unitsPaidIntoPiles"] = ledger.unitsPaid,
-            ["unitsCollected"] = ledger.unitsCollected,
-            ["credited"] = Number(ledger.credited),
-            ["spent"] = Number(ledger.spent),
+            ["unitsPaidIntoPiles"] = ledger.UnitsPaid,
+            ["unitsCollected"] = ledger.UnitsCollected,
+            ["credited"] = Number(ledger.CreditedTotal),
+            ["spent"] = Number(ledger.SpentTotal),
             ["conservation"] = ledger.Check(wallet) ?? "ok",
         };
     }

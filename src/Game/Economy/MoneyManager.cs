@@ -124,14 +124,7 @@ public sealed class MoneyManager : Singleton<MoneyManager>
             return;
         }
         money = result;
-        if (addingMoney > 0f)
-        {
-            ledger.credited += addingMoney;
-        }
-        else
-        {
-            ledger.spent -= addingMoney;
-        }
+        ledger.Moved(addingMoney);
         RefreshText();
         SaveMoney();
     }
@@ -187,7 +180,7 @@ public sealed class MoneyManager : Singleton<MoneyManager>
             money = 0f;
         }
         moneyInFlight = 0f;
-        ledger = new MoneyLedger { openingBalance = money, piles = ledger.piles };
+        ledger.Open(money);
     }
 
     /// <summary>

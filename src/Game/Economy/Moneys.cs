@@ -140,7 +140,7 @@ public sealed class Moneys : Component
         var wallet = MoneyManager.Instance;
         if (wallet is not null)
         {
-            wallet.ledger.unitsPaid += moneyCount;
+            wallet.ledger.Paid(moneyCount);
         }
         if (isOnGetProcess && wallet is not null)
         {
@@ -292,7 +292,7 @@ public sealed class Moneys : Component
             wallet.CreditAhead(value * (n + pending));
             WriteHeld();
         }
-        wallet.ledger.unitsCollected += n + pending;
+        wallet.ledger.Collected(n + pending);
         valueNotShown = value * n;
         AddToLabel(value * (n + pending));
         StartLabel(n * CollectInterval);
@@ -428,7 +428,7 @@ public sealed class Moneys : Component
 
     protected override void Start()
     {
-        MoneyManager.Instance?.ledger.piles.Add(this);
+        MoneyManager.Instance?.ledger.Watch(this);
         RestoreHeld();
     }
 
@@ -476,7 +476,7 @@ public sealed class Moneys : Component
         if (MoneyManager.Instance is { } wallet)
         {
             // Paid in an earlier run: counted as paid now, so the money check still adds up.
-            wallet.ledger.unitsPaid += saved;
+            wallet.ledger.Paid(saved);
         }
     }
 
@@ -517,7 +517,7 @@ public sealed class Moneys : Component
             wallet.IncreaseMoneyAndWrite(value);
             WriteHeld();
         }
-        wallet.ledger.unitsCollected += units;
+        wallet.ledger.Collected(units);
         AddToLabel(value);
     }
 
