@@ -1,11 +1,8 @@
-using System.Globalization;
 using System.Numerics;
 using Henhouse.Engine.Core;
-using Henhouse.Engine.Mathematics;
 using Henhouse.Engine.Persistence;
 using Henhouse.Engine.Physics;
 using Henhouse.Engine.Rendering;
-using Henhouse.Engine.Routines;
 using Henhouse.Engine.Tweens;
 using Henhouse.Engine.UI;
 using Henhouse.Game.Frame;
@@ -77,8 +74,15 @@ public sealed class Moneys : Component
     public int incomingMoneyCount;
 
     public bool isOnGetProcess;
-    public float uiMoneyValue;
-    public Text? uiMoneyValueText;
+
+    /// <summary>The floating "+N$" label that shows what a collection credited.</summary>
+    public MoneyPileLabel? label;
+
+    /// <summary>The sum the label shows.</summary>
+    public float uiMoneyValue => label?.value ?? 0f;
+
+    /// <summary>The label's text.</summary>
+    public Text? uiMoneyValueText => label?.text;
 
     /// <summary>The small "+N" label of the pending units; hidden while there are none.</summary>
     public Text? pendingText;
@@ -86,18 +90,9 @@ public sealed class Moneys : Component
     /// <summary>Fired by every collection of the pile; the onboarding takes the one of its current step.</summary>
     public List<OnboardingPoint> onboardingPoints = [];
 
-    [NonSerialized]
-    private Vector3 labelRest;
-
     // Each piece's resting scale and rotation, taken with its resting place.
     [NonSerialized]
     private List<(Vector3 Scale, System.Numerics.Quaternion Rotation)> rests = [];
-
-    [NonSerialized]
-    private RoutineHandle labelPop;
-
-    [NonSerialized]
-    private RoutineHandle labelFade;
 
     // Value credited by the running collection that has not been sent flying yet.
     [NonSerialized]
@@ -113,16 +108,6 @@ public sealed class Moneys : Component
 
     [NonSerialized]
     private float collectingValue;
-
-    // The label's fade: its step (-1 before the first), its length and its colour.
-    [NonSerialized]
-    private int labelFadeStep;
-
-    [NonSerialized]
-    private float labelFadeTime;
-
-    [NonSerialized]
-    private Color labelColour;
 
     /// <summary>Units this pile holds: laid out, shown and pending.</summary>
     public int UnitsHeld => incomingMoneyCount + openMoneyCount + pendingMoneyCount;
@@ -294,8 +279,8 @@ public sealed class Moneys : Component
         }
         wallet.ledger.Collected(n + pending);
         valueNotShown = value * n;
-        AddToLabel(value * (n + pending));
-        StartLabel(n * CollectInterval);
+        label?.Add(value * (n + pending));
+        label?.Show(n * CollectInterval);
         ArrangeTrigger();
         if (collectTrigger is not null)
         {
@@ -345,67 +330,6 @@ public sealed class Moneys : Component
 
     public static int TriggerStep(int shown) => shown <= 0 ? 0 : Math.Min(4, ((shown - 1) / 3) + 1);
 
-    /// <summary>The label pops: small now, shown and growing half a second later (a routine of the pile).</summary>
-    private RoutineHandle PopLabel()
-    {
-        if (uiMoneyValueText is null)
-        {
-            return default;
-        }
-        var label = uiMoneyValueText.Transform;
-        label.KillTweens();
-        label.LocalScale = new Vector3(0.8f);
-        return StartDelayed(0.5f, static pile =>
-        {
-            pile.uiMoneyValueText!.SceneObject.SetActive(true);
-            pile.uiMoneyValueText.Transform.TweenScale(new Vector3(1.1679f), 0.5f);
-        }, this);
-    }
-
-    /// <summary>A second after a collection the label fades out in ten steps over <paramref name="time"/> seconds (two at least), drifting up from the middle on.</summary>
-    private RoutineHandle FadeLabel(float time)
-    {
-        if (uiMoneyValueText is null)
-        {
-            return default;
-        }
-        labelFadeTime = time;
-        labelFadeStep = -1;
-        return StartSteps(1f, FadeLabelStep, this);
-    }
-
-    private static float FadeLabelStep(Moneys pile)
-    {
-        var text = pile.uiMoneyValueText!;
-        var label = text.Transform;
-        if (pile.labelFadeStep < 0)
-        {
-            pile.labelFadeTime = Math.Max(2f, pile.labelFadeTime);
-            pile.labelColour = text.Color.WithAlpha(1f);
-            pile.labelFadeStep = 0;
-        }
-        int k = pile.labelFadeStep;
-        if (k < 10)
-        {
-            if (k == 5)
-            {
-                label.TweenLocalMoveY(pile.labelRest.Y + LabelRise, pile.labelFadeTime).OnComplete(static p => p.uiMoneyValueText!.Transform.LocalPosition = p.labelRest, pile);
-            }
-            text.Color = pile.labelColour.WithAlpha(1f - (0.1f * k));
-            pile.labelFadeStep++;
-            return pile.labelFadeTime / 10f;
-        }
-        text.SceneObject.SetActive(false);
-        pile.uiMoneyValue = 0f;
-        text.Value = "0";
-        text.Color = pile.labelColour;
-        label.LocalScale = new Vector3(0.8f);
-        return -1f;
-    }
-
-    /// <summary>How far the "+N$" label drifts up while it fades, in its parent's units.</summary>
-    public const float LabelRise = 0.8f;
-
     protected override void Awake()
     {
         moneys = [];
@@ -419,10 +343,6 @@ public sealed class Moneys : Component
         }
         collectTrigger = Transform.Find("Trigger")?.SceneObject.GetComponent<BoxCollider>();
         ArrangeTrigger();
-        if (uiMoneyValueText is not null)
-        {
-            labelRest = uiMoneyValueText.Transform.LocalPosition;
-        }
         ShowPending();
     }
 
@@ -518,31 +438,7 @@ public sealed class Moneys : Component
             WriteHeld();
         }
         wallet.ledger.Collected(units);
-        AddToLabel(value);
-    }
-
-    private void AddToLabel(float value)
-    {
-        uiMoneyValue += value;
-        if (uiMoneyValueText is not null)
-        {
-            uiMoneyValueText.Value = NumberTexts.Of(uiMoneyValue, "+", null, CultureInfo.CurrentCulture, "$");
-        }
-    }
-
-    private void StartLabel(float fadeTime)
-    {
-        if (uiMoneyValueText is null)
-        {
-            return;
-        }
-        StopRoutine(labelPop);
-        StopRoutine(labelFade);
-        uiMoneyValueText.Transform.KillTweens();
-        uiMoneyValueText.Transform.LocalPosition = labelRest;
-        uiMoneyValueText.Color = uiMoneyValueText.Color.WithAlpha(1f);
-        labelPop = PopLabel();
-        labelFade = FadeLabel(fadeTime);
+        label?.Add(value);
     }
 
     private void ShowPending()
