@@ -68,7 +68,7 @@ public sealed class GameSession
             {
                 SaveReset.MoveAside(options.DataDirectory, SaveFileName, log);
             }
-            var file = new JsonFilePreferenceStore(options.DataDirectory, log, SaveFileName, keyKinds: KeyKinds.Fixed);
+            var file = new JsonFilePreferenceStore(options.DataDirectory, log, SaveFileName, schema: KeyKinds.All);
             store = file;
             savePath = file.FilePath;
         }

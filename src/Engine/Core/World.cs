@@ -22,7 +22,8 @@ namespace Henhouse.Engine.Core;
 /// pending scene load → <see cref="FramePhase.FrameStart"/> systems (input) → pending Start hooks →
 /// <see cref="FramePhase.Physics"/> systems (trigger hooks) → Start hooks of what those brought in → Update hooks → <see cref="FramePhase.AfterUpdate"/> systems →
 /// routines and delayed calls resumed → tweens stepped → LateUpdate hooks → <see cref="FramePhase.AfterLateUpdate"/>
-/// systems → (render) → end-of-frame routines → destroys.</para>
+/// systems → (render) → end-of-frame routines → destroys. From the start of <see cref="Step"/> to the end of
+/// <see cref="EndFrame"/> the frame is one batch of the <see cref="Store"/>: its changes are written once, together.</para>
 /// </summary>
 public sealed class World
 {
@@ -251,6 +252,7 @@ public sealed class World
     /// <summary>Runs the frame up to the point where the host renders.</summary>
     public void Step(float realDeltaSeconds)
     {
+        BeginFrameBatch();
         var timings = Timings;
         long t = timings?.Start() ?? 0;
         Time.Advance(realDeltaSeconds);
@@ -290,6 +292,28 @@ public sealed class World
         long t = timings?.Start() ?? 0;
         EndFrameWork();
         timings?.Lap(FrameStage.EndOfFrame, t);
+        EndFrameBatch();
+    }
+
+    // What a frame changes in the store reaches the disk in one write, at the frame's end: a kill between two
+    // frames finds the save of the one before, whole, and never half of a frame's hand-overs. A frame cut
+    // short by a hook that throws ends its batch at the next frame's end.
+    private IPreferenceStore? frameBatch;
+
+    private void BeginFrameBatch()
+    {
+        if (frameBatch is null)
+        {
+            frameBatch = Store;
+            frameBatch.BeginBatch();
+        }
+    }
+
+    private void EndFrameBatch()
+    {
+        var store = frameBatch;
+        frameBatch = null;
+        store?.EndBatch();
     }
 
     private void EndFrameWork()

@@ -183,7 +183,7 @@ public static class GameReport
         return save;
     }
 
-    private static void AddAll(JsonObject save, IReadOnlyDictionary<string, int> ints, IReadOnlyDictionary<string, float> floats)
+    private static void AddAll(JsonObject save, IReadOnlyDictionary<string, int> ints, IReadOnlyDictionary<string, double> floats)
     {
         foreach (var (key, value) in ints.OrderBy(p => p.Key, StringComparer.Ordinal))
         {

@@ -96,8 +96,8 @@ public sealed class BuyNewThing : Component
             return;
         }
         // Money still flying to the counter is the player's, but not yet in view: only what is shown is spent.
-        float held = wallet.DisplayedMoney;
-        if (held <= 0f)
+        double held = wallet.DisplayedMoney;
+        if (held <= 0)
         {
             notEnoughWarning?.SetActive(true);
             return;
@@ -105,7 +105,7 @@ public sealed class BuyNewThing : Component
         notEnoughWarning?.SetActive(false);
         float step = StepSize;
         float remaining = cost - openedPart;
-        float pay = held > step && remaining >= step ? step : remaining <= held ? remaining : held;
+        float pay = held > step && remaining >= step ? step : remaining <= held ? remaining : (float)held;
 
         using (new PreferenceBatch(World.Store))
         {

@@ -23,7 +23,7 @@ public sealed class MoneyPileLabel : Component
     public Text? text;
 
     /// <summary>The sum shown.</summary>
-    public float value;
+    public double value;
 
     [NonSerialized]
     private Vector3 rest;
@@ -45,7 +45,7 @@ public sealed class MoneyPileLabel : Component
     private Color colour;
 
     /// <summary>Adds <paramref name="amount"/> to the sum shown.</summary>
-    public void Add(float amount)
+    public void Add(double amount)
     {
         value += amount;
         if (text is not null)
@@ -120,7 +120,7 @@ public sealed class MoneyPileLabel : Component
             return l.fadeTime / 10f;
         }
         text.SceneObject.SetActive(false);
-        l.value = 0f;
+        l.value = 0;
         text.Value = "0";
         text.Color = l.colour;
         label.LocalScale = new Vector3(0.8f);

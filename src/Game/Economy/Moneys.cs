@@ -79,7 +79,7 @@ public sealed class Moneys : Component
     public MoneyPileLabel? label;
 
     /// <summary>The sum the label shows.</summary>
-    public float uiMoneyValue => label?.value ?? 0f;
+    public double uiMoneyValue => label?.value ?? 0;
 
     /// <summary>The label's text.</summary>
     public Text? uiMoneyValueText => label?.text;
@@ -96,7 +96,7 @@ public sealed class Moneys : Component
 
     // Value credited by the running collection that has not been sent flying yet.
     [NonSerialized]
-    private float valueNotShown;
+    private double valueNotShown;
 
     // The running collection: its wallet (null before its first step) and the next piece to fade (-1: all
     // faded, -2: cooling down).
@@ -274,12 +274,12 @@ public sealed class Moneys : Component
         float value = wallet.moneyObjectValue;
         using (new PreferenceBatch(World.Store))
         {
-            wallet.CreditAhead(value * (n + pending));
+            wallet.CreditAhead((double)value * (n + pending));
             WriteHeld();
         }
         wallet.ledger.Collected(n + pending);
-        valueNotShown = value * n;
-        label?.Add(value * (n + pending));
+        valueNotShown = (double)value * n;
+        label?.Add((double)value * (n + pending));
         label?.Show(n * CollectInterval);
         ArrangeTrigger();
         if (collectTrigger is not null)
@@ -288,7 +288,7 @@ public sealed class Moneys : Component
         }
         if (pending > 0)
         {
-            wallet.ShowArrived(value * pending);
+            wallet.ShowArrived((double)value * pending);
             wallet.animamtor?.SetTrigger(MoneyManager.SetMoneyTrigger);
             Vibrations.Medium();
         }
@@ -415,7 +415,7 @@ public sealed class Moneys : Component
         if (isOnGetProcess)
         {
             MoneyManager.Instance?.ShowArrived(valueNotShown);
-            valueNotShown = 0f;
+            valueNotShown = 0;
             for (int i = openMoneyCount; i < moneys.Count; i++)
             {
                 Rest(moneys[i].piece, i, moneys[i].renderer, null);
@@ -431,7 +431,7 @@ public sealed class Moneys : Component
 
     private void CreditAtOnce(MoneyManager wallet, int units)
     {
-        float value = wallet.moneyObjectValue * units;
+        double value = (double)wallet.moneyObjectValue * units;
         using (new PreferenceBatch(World.Store))
         {
             wallet.IncreaseMoneyAndWrite(value);

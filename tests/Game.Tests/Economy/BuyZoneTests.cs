@@ -23,7 +23,7 @@ public class BuyZoneTests : GameTest
         farm.Teleport(Site.Pad(Cutting));
         for (int frame = 0; frame < 240 && !zone.IsOpen; frame++)
         {
-            float before = Site.Wallet.money;
+            double before = Site.Wallet.money;
             farm.Host.Tick();
             if (Site.Wallet.money < before)
             {

@@ -91,7 +91,7 @@ public class MoneyConservationTests : GameTest
         Assert.Equal(0, pile.UnitsHeld);
         Assert.Equal(wallet.ledger.UnitsPaid, wallet.ledger.UnitsCollected);
         Assert.Equal(wallet.money, wallet.DisplayedMoney);
-        Assert.Equal(wallet.money, farm.World.Store.GetFloat(Key.Money));
+        Assert.Equal(wallet.money, farm.World.Store.GetDouble(Key.Money));
         Assert.Null(wallet.ledger.Check(wallet));
     }
 

@@ -97,7 +97,7 @@ public class WalletTests : GameTest
         wallet.IncreaseMoneyAndWrite(float.NaN);
         wallet.IncreaseMoneyAndWrite(float.MaxValue);
         wallet.IncreaseMoneyAndWrite(float.MaxValue);
-        Assert.True(float.IsFinite(wallet.money));
+        Assert.True(double.IsFinite(wallet.money));
         Assert.Contains(host.MemoryLog!.Lines, l => l.Contains("refused", StringComparison.Ordinal));
         Assert.Null(wallet.ledger.Check(wallet));
     }
@@ -107,7 +107,7 @@ public class WalletTests : GameTest
     [InlineData(float.PositiveInfinity)]
     [InlineData(float.NegativeInfinity)]
     [InlineData(-40f)]
-    [InlineData(3e12f)]
+    [InlineData(3e15f)]
     public void A_damaged_stored_balance_starts_at_zero_with_one_line_and_the_file_kept_aside(float stored)
     {
         var folder = Directory.CreateTempSubdirectory("henhouse-wallet").FullName;
