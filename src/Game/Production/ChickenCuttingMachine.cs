@@ -34,6 +34,10 @@ public sealed class ChickenCuttingMachine : LineMachine
     [NonSerialized]
     private Action? swingEntryCurtain;
 
+    // Chickens cut whose tray has not come out yet.
+    [NonSerialized]
+    private int traysComing;
+
     protected override List<SceneObject> EntryPile => unCookedChickens;
 
     protected override List<SceneObject> ExitPile => chickenLegs;
@@ -41,6 +45,12 @@ public sealed class ChickenCuttingMachine : LineMachine
     protected override ref int ExitCount => ref chickenLegCount;
 
     protected override bool FedFromHand => true;
+
+    protected override string EntryKind => Tags.PluckedChicken;
+
+    protected override string ExitKind => Tags.UnCookedChickenLegs;
+
+    protected override int ProductsComing => traysComing;
 
     protected override bool HasInnerWay => wayMiddle0 is not null;
 
@@ -100,7 +110,11 @@ public sealed class ChickenCuttingMachine : LineMachine
     /// <summary>A second after a cut, a tray comes out at the trip's target and its legs drop in one by one.</summary>
     private void LegExittingInProcess(ItemTrip trip)
     {
-        if (!StartDelayed(1f, TrayOut, trip).IsRunning)
+        if (StartDelayed(1f, TrayOut, trip).IsRunning)
+        {
+            traysComing++;
+        }
+        else
         {
             trip.End();
         }
@@ -109,6 +123,7 @@ public sealed class ChickenCuttingMachine : LineMachine
     private static void TrayOut(ItemTrip trip)
     {
         var machine = trip.At<ChickenCuttingMachine>();
+        machine.traysComing--;
         var tray = GameComponents.Instance?.unCookedChickenLegsPool?.SpawnAndGetObject(trip.Target);
         var legsOfTray = tray?.GetComponent<UnCookedChickenLegs>();
         var package = legsOfTray?.GetPackage();
@@ -186,6 +201,13 @@ public sealed class ChickenCuttingMachine : LineMachine
             machine.chickenLegs.Add(tray);
             machine.ArrangePositions();
         }
+    }
+
+    protected override void OnEnable()
+    {
+        base.OnEnable();
+        // Switched off, the machine's routines ended: no tray is on its way any more.
+        traysComing = 0;
     }
 
     protected override bool FindInnerWay(Transform points)

@@ -36,6 +36,10 @@ public sealed class ChickenPluckingMachine : LineMachine
 
     protected override bool FedFromHand => false;
 
+    protected override string EntryKind => Tags.AliveChicken;
+
+    protected override string ExitKind => Tags.PluckedChicken;
+
     protected override bool HasInnerWay => wayMiddle is not null;
 
     public Vector3 AliveChickenPoint() => EntrySlot();

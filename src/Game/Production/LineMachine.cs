@@ -17,7 +17,7 @@ namespace Henhouse.Game.Production;
 /// later unless items wait again. Each machine adds its own trip through the machine (<see cref="StartCycle"/>)
 /// and its own moving parts.
 /// </summary>
-public abstract class LineMachine : Component, IItemHolder
+public abstract class LineMachine : Component, IItemHolder, ILineHolder
 {
     /// <summary>Seconds the parts keep running after the entry ran dry.</summary>
     public const float WindDown = 2f;
@@ -42,6 +42,9 @@ public abstract class LineMachine : Component, IItemHolder
     /// <summary>Items between the two piles: those being pulled in, and products on their way to the exit pile.</summary>
     public readonly List<SceneObject> itemsUnderWay = [];
 
+    /// <summary>The machine's name in the save; what it holds is kept across a relaunch when it has one.</summary>
+    public string saveId = "";
+
     private bool hasRoute = true;
 
     /// <summary>The items waiting at the entry, in order of arrival.</summary>
@@ -55,6 +58,15 @@ public abstract class LineMachine : Component, IItemHolder
 
     /// <summary>Whether the character hands this machine its items from the hands (else from the back).</summary>
     protected abstract bool FedFromHand { get; }
+
+    /// <summary>The tag of the items fed in.</summary>
+    protected abstract string EntryKind { get; }
+
+    /// <summary>The tag of the products.</summary>
+    protected abstract string ExitKind { get; }
+
+    /// <summary>Products begun whose item is not made yet (between a cut and the tray it becomes).</summary>
+    protected virtual int ProductsComing => 0;
 
     /// <summary>The slot the next item fed lands in.</summary>
     protected Vector3 EntrySlot() => PileSlots.Slot(firstRef0, firstRef1, EntryPile.Count);
@@ -151,6 +163,59 @@ public abstract class LineMachine : Component, IItemHolder
         into.AddRange(itemsUnderWay);
     }
 
+    public void CountHeldItems(Span<int> counts)
+    {
+        LineItems.Count(EntryPile, counts);
+        LineItems.Count(ExitPile, counts);
+        LineItems.Count(itemsUnderWay, counts);
+        int coming = ProductsComing;
+        if (coming > 0)
+        {
+            counts[LineItems.IndexOf(ExitKind)] += coming;
+        }
+    }
+
+    public bool Holds(string kind) => kind == EntryKind || kind == ExitKind;
+
+    /// <summary>
+    /// Fed items go back on the entry pile, and the machine starts on them; products (those under way too) go
+    /// on the exit pile, ready to take.
+    /// </summary>
+    public int TakeBack(string kind, int count, LineStock stock)
+    {
+        bool fed = kind == EntryKind;
+        if (!fed && kind != ExitKind)
+        {
+            return 0;
+        }
+        int taken = 0;
+        for (; taken < count; taken++)
+        {
+            var item = stock.Make(kind, fed ? EntrySlot() : ExitSlot(ExitPile.Count));
+            if (item is null)
+            {
+                break;
+            }
+            if (fed)
+            {
+                item.Transform.Rotation = Quaternion.Identity;
+                EntryPile.Add(item);
+            }
+            else
+            {
+                ExitPile.Add(item);
+                ExitCount++;
+            }
+        }
+        if (fed && taken > 0 && !isWorking)
+        {
+            RunParts();
+            isWorking = true;
+            Process();
+        }
+        return taken;
+    }
+
     /// <summary>Whether the machine has the points of its inner way (checked before each cycle).</summary>
     protected abstract bool HasInnerWay { get; }
 
@@ -193,6 +258,7 @@ public abstract class LineMachine : Component, IItemHolder
         if (points is null)
         {
             hasRoute = StationParts.CheckRoute(this, points);
+            LineContents.Register(this, saveId);
             return;
         }
         firstRef0 = points.Find("firstRef0");
@@ -201,6 +267,7 @@ public abstract class LineMachine : Component, IItemHolder
         lastRef1 = points.Find("lastRef1");
         way0 = points.Find("way0");
         hasRoute = StationParts.CheckRoute(this, firstRef0, firstRef1, lastRef0, lastRef1, way0) && FindInnerWay(points);
+        LineContents.Register(this, saveId);
     }
 
     private static void StopIfIdle(LineMachine machine)

@@ -95,6 +95,7 @@ public static class FarmMoney
         spawn.Transform.Position = TruckMoneySpawn;
 
         var truck = obj.AddComponent<SellingTruck>();
+        truck.saveId = "SellingTruck";
         truck.aliveChickenMoneyCount = AliveChickenPrice;
         truck.pluckedChickenMoneyCount = PluckedChickenPrice;
         truck.unCookedChickenLegsMoneyCount = LegsTrayPrice;
