@@ -372,13 +372,7 @@ public sealed class Moneys : Component
         {
             return;
         }
-        int saved = World.Store.GetInt(SaveKey);
-        if (saved < 0 || saved > MaxSavedUnits)
-        {
-            World.Log.Warn($"the save says the money pile {saveId} holds {saved} notes, which cannot be; it starts empty");
-            World.Store.SetInt(SaveKey, 0);
-            return;
-        }
+        int saved = DamagedSave.CheckedInt(World.Store, World.Log, SaveKey, 0, MaxSavedUnits, $"the number of notes on the money pile {saveId} (\"{SaveKey}\")");
         if (saved == 0)
         {
             return;

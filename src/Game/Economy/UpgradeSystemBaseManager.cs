@@ -188,6 +188,10 @@ public class UpgradeSystemBaseManager : Component
 
     protected override void Start()
     {
+        for (int number = 1; number <= ButtonCount; number++)
+        {
+            DamagedSave.CheckedInt(World.Store, World.Log, LevelKey(number), 0, MaxLevel(number), $"the level bought on upgrade button {number} (\"{LevelKey(number)}\")");
+        }
         InitObjects();
         SetUpgradeSystem();
         SetActiveUpgradeButtons();

@@ -51,7 +51,7 @@ public sealed class HostileFileTests : IDisposable
             (f, _) => Assert.Equal("{\"float\": {\"Level\": 3.0}}", File.ReadAllText(f.File(f.Names("save.damaged-")[0])))),
         ["Level 2147483647"] = new(
             f => File.WriteAllText(f.File("save.json"), "{\"int\": {\"Level\": 2147483647}}"),
-            ["the saved level 2147483647 is beyond the last level the game counts to (999999)"], null, 999_999,
+            ["the saved level 2147483647 is beyond the last level the game counts to (999999)", "a copy of the file as it was is kept"], "save.damaged-", 999_999,
             (_, dump) => Assert.Equal("LVL 999999", (string?)dump["levelUi"]!["levelLabel"])),
         ["stale save.json.tmp folder"] = new(
             f =>
