@@ -23,7 +23,11 @@ public static class WindowRun
             Console.Error.WriteLine(DisplayCheck.NoDisplayMessage);
             return CommandLine.UsageError;
         }
-        var session = GameSession.Create(options);
+        using var session = GameSession.Create(options);
+        if (session is null)
+        {
+            return CommandLine.UsageError;
+        }
         var world = session.World;
         using var window = GameWindow.Open(options.Width, options.Height, "Henhouse", vsync: !options.Uncapped);
         if (window is null)

@@ -55,7 +55,7 @@ public sealed class PauseMenuScriptTests : IDisposable
     {
         File.WriteAllText(folder.File("script.txt"), script);
         var outcome = CommandLine.Parse(["--headless", "--data-dir", folder.Path, "--input", folder.File("script.txt")], TextWriter.Null, TextWriter.Null);
-        var session = GameSession.Create(outcome.Options!, new MemoryLog());
+        var session = GameSession.Create(outcome.Options!, new MemoryLog())!;
         session.UseInput(null);
         return session;
     }
