@@ -98,6 +98,20 @@ public class BuyZoneTests : GameTest
     }
 
     [Fact]
+    public void A_pad_bought_from_a_hundred_billion_costs_exactly_its_price()
+    {
+        var store = new MemoryPreferenceStore();
+        store.SetDouble(Key.Money, 1e11);
+        var farm = new FarmFixture(store: store);
+        var zone = Site.Zone(farm, Cutting);
+        Site.StandOn(farm, Site.Pad(Cutting));
+        Assert.True(farm.Host.RunUntil(() => zone.IsOpen, 5f));
+        Assert.Equal(1e11 - zone.cost, Site.Wallet.money);
+        Assert.Equal(1e11 - zone.cost, store.GetDouble(Key.Money));
+        Assert.Null(Site.Wallet.ledger.Check(Site.Wallet));
+    }
+
+    [Fact]
     public void Money_still_flying_to_the_counter_is_not_spent_until_it_shows()
     {
         var farm = new FarmFixture(owned: []);
