@@ -12,6 +12,22 @@ using Henhouse.Game.Bench.Balance;
 // restaurant [minutes]    the counter open with buckets served from its pad (default 3 game minutes)
 // run                     the bonus delivery run's benchmark
 // tutorial-script FILE [s] a fresh game played through the tutorial, step by step
+// save-kill [kills]       the game killed at random moments while the bot plays (default 40 kills), restarted from its save each time
+// save-rate [minutes]     how often the save is written while the bot plays the site (default 20 game minutes)
+if (args.Length >= 3 && args[0] == SaveKillBenchmark.ChildCommand)
+{
+    return SaveKillBenchmark.Child(args[1], int.Parse(args[2], CultureInfo.InvariantCulture));
+}
+if (args.Length >= 1 && args[0] == "save-kill")
+{
+    SaveKillBenchmark.Run(args.Length > 1 ? int.Parse(args[1], CultureInfo.InvariantCulture) : 40, Console.Out);
+    return 0;
+}
+if (args.Length >= 1 && args[0] == "save-rate")
+{
+    SaveRateBenchmark.Run(args.Length > 1 ? float.Parse(args[1], CultureInfo.InvariantCulture) : 20f, Console.Out);
+    return 0;
+}
 if (args.Length >= 2 && args[0] == "tutorial-script")
 {
     TutorialRecorder.Record(args[1], args.Length > 2 ? float.Parse(args[2], CultureInfo.InvariantCulture) : 900f);

@@ -1,3 +1,4 @@
+using System.Diagnostics;
 using System.Text.Json.Nodes;
 using Henhouse.Game.Frame;
 using Henhouse.Game.Scenes.Farm;
@@ -49,6 +50,53 @@ public sealed class LineRoundTripRunTests : IDisposable
         Assert.Equal(end["held"]!.ToJsonString(), next["held"]!.ToJsonString());
         Assert.Equal(5, next["stacks"]!["hand"]!.AsArray().Count);
         Assert.True((bool)next["items"]!["sound"]!);
+    }
+
+    /// <summary>
+    /// A real `henhouse --headless --autoplay` on the whole site, killed at random moments: each time the next
+    /// start's line is what the save says (what the truck was still paying for is money now, the tables' unpaid
+    /// buckets are in the hands) and every item has one owner. The save-kill benchmark runs the same many times.
+    /// </summary>
+    [Fact]
+    public void A_game_killed_at_random_moments_starts_again_with_the_line_its_save_holds()
+    {
+        File.WriteAllText(folder.File("save.json"), Saves.DriveThruOwned);
+        var random = new Random(5);
+        for (int kill = 0; kill < 3; kill++)
+        {
+            string? current = Environment.ProcessPath;
+            string host = current is not null && Path.GetFileNameWithoutExtension(current) == "dotnet" ? current : "dotnet";
+            var start = new ProcessStartInfo(host) { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
+            foreach (var arg in new[] { Path.Combine(AppContext.BaseDirectory, "henhouse.dll"), "--headless", "--autoplay", "--frames", "5000000", "--seed", (kill + 2).ToString(System.Globalization.CultureInfo.InvariantCulture), "--data-dir", folder.Path })
+            {
+                start.ArgumentList.Add(arg);
+            }
+            using (var child = Process.Start(start)!)
+            {
+                _ = child.StandardOutput.ReadToEndAsync();
+                _ = child.StandardError.ReadToEndAsync();
+                Thread.Sleep(random.Next(1500, 3500));
+                Assert.False(child.HasExited, "the game ended before the kill");
+                child.Kill(entireProcessTree: true);
+                child.WaitForExit();
+            }
+
+            var save = JsonNode.Parse(File.ReadAllText(folder.File("save.json")))!["int"]!.AsObject();
+            var next = Run("--frames", "40");
+
+            foreach (var (holder, kinds) in next["held"]!.AsObject())
+            {
+                foreach (var (kind, count) in kinds!.AsObject())
+                {
+                    int saved = (int?)save[Key.HeldPrefix + holder + kind] ?? 0;
+                    int expected = holder == "SellingTruck" || FarmRestaurant.TableAreas.Contains(holder) ? 0
+                        : holder == "Character" && kind == Tags.Bucket ? saved + FarmRestaurant.TableAreas.Sum(t => (int?)save[Key.HeldPrefix + t + kind] ?? 0)
+                        : saved;
+                    Assert.True(expected == (int)count!, $"kill {kill}: {holder} has {count} {kind}, the save says {saved}");
+                }
+            }
+            Assert.True((bool)next["items"]!["sound"]!, $"kill {kill}: {next["items"]!["faults"]}");
+        }
     }
 
     [Fact]
