@@ -84,6 +84,7 @@ public abstract class LineMachine : Component, IItemHolder, ILineHolder
         RunParts();
         StationParts.Receive(obj, stack, FedFromHand);
         Vibrations.Stack();
+        GameSounds.Play(GameSounds.Machine);
 
         obj.Transform.TweenMove(EntrySlot(), 0.2f);
         obj.Transform.TweenRotate(Quaternion.Identity, 0.1f);
