@@ -9,6 +9,9 @@ namespace Henhouse.Game.Diagnostics;
 /// </summary>
 public sealed class MoneyLedger
 {
+    /// <summary>How far the balance may be from the books: none of the wallet's sums round by as much.</summary>
+    public const double Cent = 0.01;
+
     private readonly List<Moneys> piles = [];
 
     /// <summary>The balance the wallet was loaded with.</summary>
@@ -80,8 +83,10 @@ public sealed class MoneyLedger
         {
             return $"units paid {UnitsPaid} != in piles {inPiles} + collected {UnitsCollected}";
         }
+        // The wallet moves whole dollars (and, at most, float amounts of a few dollars): within its cap every such
+        // sum is exact, so the books agree to the cent at any balance, and a cent off is money lost or made.
         double expected = OpeningBalance + CreditedTotal - SpentTotal;
-        if (Math.Abs(wallet.money - expected) > 1e-3 * Math.Max(1.0, Math.Abs(expected)))
+        if (Math.Abs(wallet.money - expected) > Cent)
         {
             return $"balance {wallet.money} != opening {OpeningBalance} + credited {CreditedTotal} - spent {SpentTotal}";
         }

@@ -124,6 +124,23 @@ public class WalletTests : GameTest
         Assert.Equal(balance, store.GetDouble(Key.Money));
     }
 
+    [Theory]
+    [InlineData(16_000_000, 20)]
+    [InlineData(1e12, 20)]
+    [InlineData(MoneyManager.MaxBalance - 1, 1)]
+    public void The_books_find_one_credit_lost_or_made_at_any_balance(double balance, double slip)
+    {
+        var store = new MemoryPreferenceStore();
+        store.SetDouble(Key.Money, balance);
+        var (_, wallet) = Wallet(store);
+        wallet.IncreaseMoneyAndWrite(20f);
+        Assert.Null(wallet.ledger.Check(wallet));
+        wallet.money -= slip;
+        Assert.Contains("!= opening", wallet.ledger.Check(wallet), StringComparison.Ordinal);
+        wallet.money += 2 * slip;
+        Assert.Contains("!= opening", wallet.ledger.Check(wallet), StringComparison.Ordinal);
+    }
+
     [Fact]
     public void A_credit_past_the_cap_fills_the_wallet_to_it_with_one_line()
     {

@@ -89,14 +89,27 @@ public class LineContentsTests : GameTest
     private static void Rebuilt(FarmFixture farm, Snapshot before) =>
         Assert.True(farm.Host.RunUntil(() => LineContents.Instance is { } line && before.Held.Keys.All(line.SaveNames.Contains), 1f), "a holder was not built again");
 
-    /// <summary>Runs until every hen owed to a holder has come out of the coops; then the ledger finds each item once.</summary>
+    /// <summary>
+    /// Runs until every hen owed to a holder has come out of the coops, and a second more: every frame of it the
+    /// item ledger finds each item once and the money's books add up from the balance the save held.
+    /// </summary>
     private static void AssertSettled(FarmFixture farm, Snapshot before)
     {
         var stack = farm.Stack;
         int hensOnBack = before.Held["Character"][Hens];
-        Assert.True(farm.Host.RunUntil(() => stack.backStackingList.Count == hensOnBack, LineContents.HenWait), $"{stack.backStackingList.Count} of {hensOnBack} hens on the back");
         var ledger = new ItemLedger();
-        Assert.True(ledger.Take(farm.World), string.Join("; ", ledger.Faults));
+        void Sound()
+        {
+            Assert.True(ledger.Take(farm.World), string.Join("; ", ledger.Faults));
+            var wallet = MoneyManager.Instance!;
+            Assert.Null(wallet.ledger.Check(wallet));
+        }
+        Assert.True(farm.Host.RunUntil(() => { Sound(); return stack.backStackingList.Count == hensOnBack; }, LineContents.HenWait), $"{stack.backStackingList.Count} of {hensOnBack} hens on the back");
+        for (int frame = 0; frame < 60; frame++)
+        {
+            farm.Host.Tick();
+            Sound();
+        }
     }
 
     [Theory]
@@ -106,9 +119,10 @@ public class LineContentsTests : GameTest
     public void A_relaunch_gives_every_holder_back_what_it_held(int seed)
     {
         var store = new MemoryPreferenceStore();
-        Played(seed, store, 150f);
+        var farm = Played(seed, store, 150f);
+        // The bot empties the line now and then (everything served, the next hens not caught yet): stop on a busy moment.
+        Assert.True(farm.Host.RunUntil(() => Snapshot.Take().Total >= 5, 60f), "the play never held 5 items on the line");
         var before = Snapshot.Take();
-        Assert.True(before.Total >= 5, $"the play left only {before.Total} items on the line");
 
         GameStatics.Reset();
         var again = new FarmFixture(seed: seed + 1, store: store, owned: []);
@@ -151,11 +165,15 @@ public class LineContentsTests : GameTest
         var store = new CrashingStore();
         var farm = Played(seed, store, 20f);
         var frames = new List<(MemoryPreferenceStore Disk, Snapshot Live)>();
+        var ledger = new ItemLedger();
+        var wallet = MoneyManager.Instance!;
         for (int frame = 0; frame < 60 * 100; frame++)
         {
             int writes = store.Writes;
             farm.Host.Tick();
             Assert.True(store.Writes - writes <= 1, $"frame {frame}: {store.Writes - writes} writes");
+            Assert.True(ledger.Take(farm.World), $"frame {frame}: {string.Join("; ", ledger.Faults)}");
+            Assert.Null(wallet.ledger.Check(wallet));
             if (store.Writes == writes)
             {
                 continue;
