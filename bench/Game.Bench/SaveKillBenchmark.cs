@@ -90,7 +90,7 @@ public static class SaveKillBenchmark
             Directory.Delete(folder, recursive: true);
         }
         output.WriteLine($"kills {kills} in {clock.Elapsed.TotalSeconds:F0} s, {items / (double)kills:F1} items on the line in a save on average");
-        output.WriteLine($"damaged saves {damaged} (goal 0), holders not given back what the save held {mismatched} (goal 0), restarts where an item had no owner or two {unsound} (goal 0), saves worth less than the one before {lost} (goal 0)");
+        output.WriteLine($"damaged saves {damaged} (goal 0), holders not given back what the save held {mismatched} (goal 0), restarts where an item had no owner or two or the money's books did not add up {unsound} (goal 0), saves worth less than the one before {lost} (goal 0)");
         if (problem is not null)
         {
             output.WriteLine("first problem: " + problem);
@@ -157,7 +157,12 @@ public static class SaveKillBenchmark
             }
             host.RunSeconds(LineContents.HenWait);
             var ledger = new ItemLedger();
-            return (ledger.Take(host.World) ? null : "ledger: " + string.Join("; ", ledger.Faults), items);
+            if (!ledger.Take(host.World))
+            {
+                return ("ledger: " + string.Join("; ", ledger.Faults), items);
+            }
+            var wallet = Economy.MoneyManager.Instance;
+            return (wallet?.ledger.Check(wallet) is { } books ? "ledger of the money: " + books : null, items);
         }
         finally
         {
