@@ -142,7 +142,7 @@ public class ServiceStreamTests : GameTest
             }
             var wallet = MoneyManager.Instance!;
             Assert.Null(wallet.ledger.Check(wallet));
-            Assert.Equal(counter.paidMoney + service.Window.paidMoney + tablesPaid, wallet.ledger.unitsPaid);
+            Assert.Equal(counter.paidMoney + service.Window.paidMoney + tablesPaid, wallet.ledger.UnitsPaid);
 
             // The customers are all children of their spawners: a look below those is enough.
             customers.Clear();
