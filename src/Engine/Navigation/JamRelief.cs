@@ -11,6 +11,12 @@ namespace Henhouse.Engine.Navigation;
 /// </summary>
 internal sealed class JamRelief(NavMesh mesh, CrowdSteering crowd, NavAgentSystem agents)
 {
+    /// <summary>
+    /// Seconds an agent must have kept its destination before it waits at a crowded end or heads on past a
+    /// corner: one given a new destination every frame or so (a fleeing hen) is steered as a lone walker is.
+    /// </summary>
+    internal const float SettledSeconds = 0.25f;
+
     /// <summary>Seconds an agent may walk without its distance left falling by <see cref="StallProgress"/> before it counts as stuck.</summary>
     internal const float StallSeconds = 0.75f;
 

@@ -134,8 +134,11 @@ internal sealed class NavAgentSystem
         bool resting = agent.Arrived && remaining <= agent.StoppingDistance + MathF.Max(RestSlack, agent.Radius * 0.5f);
         agent.Arrived = resting;
         bool walking = agent.PathHeld && !agent.IsStopped && !resting && remaining > agent.StoppingDistance + ArrivalTolerance;
-        // Coming up to an end another body already stands on, it waits beside that one instead of pushing in.
-        agent.WaitingAtCrowdedEnd = walking && jams.EndTaken(agent, index, remaining, agent.WaitingAtCrowdedEnd ? JamRelief.CrowdedEndDiameters : 1f);
+        // Coming up to an end another body already stands on, it waits beside that one instead of pushing in
+        // (one sent somewhere new every frame, as a fleeing hen is, has no end to wait at).
+        agent.DestinationAge += dt;
+        bool keepsItsEnd = agent.DestinationAge >= JamRelief.SettledSeconds;
+        agent.WaitingAtCrowdedEnd = walking && keepsItsEnd && jams.EndTaken(agent, index, remaining, agent.WaitingAtCrowdedEnd ? JamRelief.CrowdedEndDiameters : 1f);
         walking &= !agent.WaitingAtCrowdedEnd;
         jams.Watch(agent, index, walking, remaining, dt);
         float targetSpeed = 0f;
@@ -162,7 +165,10 @@ internal sealed class NavAgentSystem
             }
             else
             {
-                jams.SkipCornerInSight(agent, start);
+                if (keepsItsEnd)
+                {
+                    jams.SkipCornerInSight(agent, start);
+                }
                 heading = Heading(start, agent.Corners[agent.NextCorner]);
                 position = FollowPath(agent, start, agent.PathSpeed * dt);
                 if (agent.NextCorner == agent.CornersUsed - 1 && NavMeshAgent.FlatDistance(position, agent.Corners[agent.CornersUsed - 1]) <= ArrivalTolerance)

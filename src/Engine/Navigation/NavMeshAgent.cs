@@ -87,6 +87,10 @@ public sealed class NavMeshAgent : Component, ISlotted
     [NonSerialized]
     internal float SidestepSide;
 
+    /// <summary>Seconds since the agent was last given a new destination.</summary>
+    [NonSerialized]
+    internal float DestinationAge;
+
     /// <summary>True while the agent waits short of its end because another body stands on it.</summary>
     [NonSerialized]
     internal bool WaitingAtCrowdedEnd;
@@ -228,6 +232,7 @@ public sealed class NavMeshAgent : Component, ISlotted
         Unsticks = 0;
         SidestepLeft = 0f;
         WaitingAtCrowdedEnd = false;
+        DestinationAge = 0f;
     }
 
     /// <summary>Makes <paramref name="path"/> the agent's corners.</summary>

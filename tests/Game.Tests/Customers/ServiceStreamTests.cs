@@ -232,7 +232,9 @@ public class ServiceStreamTests : GameTest
         Assert.True(ledger.Take(world), string.Join("; ", ledger.Faults));
         var buckets = ledger.Counts.Single(k => k.Kind == Tags.Bucket);
         Assert.Equal(buckets.Made, buckets.Idle + buckets.Held);
-        Assert.Equal(counter.foodsOnTray.Count + service.Window.foodsOnTray.Count + farm.Stack.handStackingList.Count, buckets.Held);
+        // On the trays (or on their way onto one, served in the last moments) and in the hands: nowhere else.
+        int onTrays = counter.foodsOnTray.Count + counter.foodsOnTheWay.Count + service.Window.foodsOnTray.Count + service.Window.foodsOnTheWay.Count;
+        Assert.Equal(onTrays + farm.Stack.handStackingList.Count, buckets.Held);
     }
 
     private static Vector3 Ground(Collider pad)

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Henhouse.Engine.Navigation;
+using Henhouse.Game.Scenes.Farm;
 
 namespace Henhouse.Game.Tests.Player;
 
@@ -35,8 +36,9 @@ public class ChaseTests : GameTest
     [InlineData(8)]
     public void A_player_who_runs_at_the_nearest_hen_fills_the_back_within_half_a_minute(int seed)
     {
-        // A player goes round what stands in the way (a coop, say), and leaves a hen it has run at for a few
-        // seconds without catching (pinned in a corner it will not give itself up) for the next nearest.
+        // A player goes round what stands in the way (a coop, say), backs off a corner it is caught on, and
+        // leaves a hen it has run at for a few seconds without catching (pinned in a corner it will not give
+        // itself up) for the next nearest.
         const int GiveUpFrames = 3 * 60;
         var farm = new FarmFixture(seed: seed);
         farm.Host.RunSeconds(2.5f);
@@ -44,7 +46,8 @@ public class ChaseTests : GameTest
         var corners = new List<Vector3>();
         var givenUp = new HashSet<Engine.Core.SceneObject>();
         Engine.Core.SceneObject? chased = null;
-        int chasedFor = 0, caught = 0;
+        int chasedFor = 0, caught = 0, stuck = 0;
+        var lastSpot = player.Position;
         for (int frame = 0; frame < 30 * 60 && farm.Stack.backStackingList.Count < 4; frame++)
         {
             if (farm.Stack.backStackingList.Count != caught)
@@ -80,6 +83,17 @@ public class ChaseTests : GameTest
             if (farm.World.Navigation.CalculatePath(player.Position, aim, NavAreas.AllAreas, corners) != NavPathStatus.Invalid && corners.Count > 1)
             {
                 aim = corners[1];
+            }
+            // Caught on a corner the hens' narrower path slips past: a few steps back towards the open middle.
+            if (frame % 30 == 0)
+            {
+                stuck = Vector3.Distance(player.Position, lastSpot) < 0.05f ? 30 : stuck;
+                lastSpot = player.Position;
+            }
+            if (stuck > 0)
+            {
+                stuck--;
+                aim = FarmLayout.GardenCentre;
             }
             var to = aim - player.Position;
             // Through the gate first when outside the garden.
