@@ -284,6 +284,7 @@ public static class FarmTutorial
         var canvas = UiParts.ScreenCanvas(world, "OnboardingHelper", PanelSortingOrder);
         var background = UiParts.Element(canvas.Transform, "Background", new Vector2(0.5f, 1f), new Vector2(980, 160), new Vector2(0, -176));
         UiParts.Image(background, PanelColor, cornerRadius: 60);
+        background.SceneObject.AddComponent<ReservedScreenArea>();
         var picture = UiParts.Element(canvas.Transform, "Picture", new Vector2(0.5f, 1f), new Vector2(116, 116), new Vector2(-408, -198));
         // Gold, so that the coin reads as money; the hen keeps its own colours, and the hand takes the gold too.
         var image = UiParts.Image(picture, Hud.Coin, "chicken");
