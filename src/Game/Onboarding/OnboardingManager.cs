@@ -49,6 +49,9 @@ public sealed class OnboardingManager : Component
     }
 
     public const string ArrowName = "Cube";
+
+    /// <summary>A detour changes to another only once that one was called for this long: a station between two items does not flicker the panel.</summary>
+    public const float DetourSettleSeconds = 0.3f;
     public const float FadeSeconds = 0.4f;
 
     /// <summary>The strip's texture repeats once per this many units of its z scale.</summary>
@@ -106,6 +109,12 @@ public sealed class OnboardingManager : Component
 
     [NonSerialized]
     private readonly OnboardingArrow drawing = new();
+
+    [NonSerialized]
+    private string? detourCalledFor;
+
+    [NonSerialized]
+    private float detourCalledSince;
 
     /// <summary>What the pointer aims at during a detour: an empty object moved to the detour's target.</summary>
     [NonSerialized]
@@ -341,6 +350,11 @@ public sealed class OnboardingManager : Component
         if (wanted)
         {
             bool changed = !hasDetour || !string.Equals(hint.Text, detour.Text, StringComparison.Ordinal) || !string.Equals(hint.Picture, detour.Picture, StringComparison.Ordinal);
+            if (changed && hasDetour && !Settled(hint.Text))
+            {
+                return;
+            }
+            detourCalledFor = null;
             detour = hint;
             hasDetour = true;
             if (detourMark is not null)
@@ -356,6 +370,18 @@ public sealed class OnboardingManager : Component
         {
             EndDetour(step);
         }
+    }
+
+    /// <summary>Whether the detour <paramref name="text"/> has been called for, without a break, for <see cref="DetourSettleSeconds"/>.</summary>
+    private bool Settled(string text)
+    {
+        float now = World.Time.Time;
+        if (!string.Equals(text, detourCalledFor, StringComparison.Ordinal) || now < detourCalledSince)
+        {
+            detourCalledFor = text;
+            detourCalledSince = now;
+        }
+        return now - detourCalledSince >= DetourSettleSeconds;
     }
 
     /// <summary>Back from a detour: the step's own panel when it is shown, else nothing until it is.</summary>
