@@ -211,7 +211,7 @@ public sealed class OnboardingManager : Component
     {
         if (CurrentStep is { } step && step.transform.IsAlive())
         {
-            drawing.Show(this, currentTarget, step.transform, step.markerHeight);
+            drawing.Show(this, ArrowTarget(step), step.transform, step.markerHeight);
         }
     }
 
@@ -347,6 +347,7 @@ public sealed class OnboardingManager : Component
                 wanted = errands.TryFetch(step.needs, step.needsMode, out hint);
             }
         }
+
         if (wanted)
         {
             bool changed = !hasDetour || !string.Equals(hint.Text, detour.Text, StringComparison.Ordinal) || !string.Equals(hint.Picture, detour.Picture, StringComparison.Ordinal);
@@ -397,6 +398,17 @@ public sealed class OnboardingManager : Component
         {
             CloseOnboardingHelper();
         }
+    }
+
+    /// <summary>Where the arrow leads for a shown step: its point, or for a pile to collect, the middle of the money lying there (a small pile lies to one side).</summary>
+    private Vector3 ArrowTarget(Onboardings step)
+    {
+        if (step.collectPile?.GetComponentInChildren<Engine.Physics.Collider>() is { } trigger && step.collectPile.openMoneyCount + step.collectPile.pendingMoneyCount > 0)
+        {
+            var (min, max) = trigger.WorldBounds;
+            return new Vector3((min.X + max.X) * 0.5f, currentTarget.Y, (min.Z + max.Z) * 0.5f);
+        }
+        return currentTarget;
     }
 
     /// <summary>The money a money or buy step waits for.</summary>
