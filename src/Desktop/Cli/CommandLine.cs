@@ -1,4 +1,5 @@
 using System.CommandLine;
+using Henhouse.Cli;
 using Henhouse.Engine.Persistence;
 
 namespace Henhouse.Desktop.Cli;
@@ -9,14 +10,10 @@ namespace Henhouse.Desktop.Cli;
 /// </summary>
 public static class CommandLine
 {
-    public const int UsageError = 2;
+    public const int UsageError = CliParsing.UsageError;
 
     /// <summary>The outcome of parsing: options to run with, or an exit code (help shown, or a one-line error printed).</summary>
     public readonly record struct Outcome(LaunchOptions? Options, int ExitCode);
-
-    // No "-abc" bundles (a mistyped "-headless" would read as -h, the help) and no "@file" response files
-    // (an argument is never read as a file to expand).
-    private static readonly ParserConfiguration Parser = new() { EnablePosixBundling = false, ResponseFileTokenReplacer = null };
 
     public static Outcome Parse(string[] args, TextWriter output, TextWriter error)
     {
@@ -36,23 +33,25 @@ public static class CommandLine
         var soak = new Option<bool>("--soak") { Description = "Play itself headless and check the game's invariants every game second (default 2 h of game time)." };
         var stats = new Option<bool>("--stats") { Description = "Print one line of frame times at exit: FPS, mean / p95 / max, simulation and drawing." };
         var uncapped = new Option<bool>("--uncapped") { Description = "Lift the window's 60 FPS cap (and vsync), for measuring." };
+        var audioOut = new Option<string?>("--audio-out") { Description = "Record the game's sound for the whole run into a new WAV file (16-bit mono, 44.1 kHz), in the window or headless." };
 
         var root = new RootCommand("Henhouse: catch chickens, fry them, serve buckets, grow the farm.")
         {
             dataDir, headless, frames, seconds, seed, input, dumpState, screenshot, cpiVideo, resetSave, size, quiet,
             autoplay, soak,
-            stats, uncapped,
+            stats, uncapped, audioOut,
         };
 
-        var result = root.Parse(args, Parser);
+        var result = root.Parse(args, CliParsing.Configuration);
         if (result.Errors.Count > 0)
         {
-            return Fail(error, Plain(result.Errors[0].Message));
+            return Fail(error, CliParsing.Plain(result.Errors[0].Message));
         }
-        if (result.Action is System.CommandLine.Help.HelpAction || args.Contains("--version"))
+        // The parser's own actions, --help and --version, and only when given as options: the value of another
+        // option ("--data-dir --version") is a value.
+        if (result.Action is not null)
         {
-            result.Invoke(new InvocationConfiguration { Output = output, Error = error });
-            return new Outcome(null, 0);
+            return new Outcome(null, result.Invoke(new InvocationConfiguration { Output = output, Error = error }));
         }
 
         int? frameCount = result.GetValue(frames);
@@ -65,7 +64,7 @@ public static class CommandLine
         int width = LaunchOptions.DefaultWidth, height = LaunchOptions.DefaultHeight;
         if (result.GetValue(size) is { } sizeText && !TryParseSize(sizeText, out width, out height))
         {
-            return Fail(error, $"--size must look like 540x960 (each side 100 to 8192 pixels), not '{sizeText}'");
+            return Fail(error, $"--size must look like 540x960 (each side 100 to 8192 pixels), not {Printable.Token(sizeText)}");
         }
 
         bool isHeadless = result.GetValue(headless);
@@ -77,9 +76,11 @@ public static class CommandLine
 
         string? dataFolder = result.GetValue(dataDir);
         string? dumpFile = result.GetValue(dumpState);
+        string? audioFile = result.GetValue(audioOut);
         string? problem = (dataFolder is null ? null : PathChecks.DataFolder("--data-dir", dataFolder))
             ?? (dumpFile is null ? null : PathChecks.OutputFile("--dump-state", dumpFile))
-            ?? (screenshotFile is null ? null : PathChecks.OutputFile("--screenshot", screenshotFile));
+            ?? (screenshotFile is null ? null : PathChecks.OutputFile("--screenshot", screenshotFile))
+            ?? (audioFile is null ? null : PathChecks.NewFile("--audio-out", audioFile));
         if (problem is not null)
         {
             return Fail(error, problem);
@@ -103,6 +104,10 @@ public static class CommandLine
         {
             return Fail(error, "give --input or --autoplay/--soak, not both");
         }
+        if (audioFile is not null && result.GetValue(soak))
+        {
+            return Fail(error, "--audio-out records a run in the window or headless, not a --soak");
+        }
 
         return new Outcome(new LaunchOptions
         {
@@ -123,6 +128,7 @@ public static class CommandLine
             Soak = result.GetValue(soak),
             Stats = result.GetValue(stats),
             Uncapped = result.GetValue(uncapped),
+            AudioOutFile = audioFile,
         }, 0);
     }
 
@@ -137,29 +143,9 @@ public static class CommandLine
             && height is >= 100 and <= 8192;
     }
 
-    /// <summary>The parser's own messages, reworded where they speak of .NET types.</summary>
-    private static string Plain(string message)
-    {
-        const string Unrecognized = "Unrecognized command or argument ";
-        const string Missing = "Required argument missing for option: ";
-        if (message.StartsWith(Unrecognized, StringComparison.Ordinal))
-        {
-            return "unknown option or argument " + message[Unrecognized.Length..].TrimEnd('.');
-        }
-        if (message.StartsWith(Missing, StringComparison.Ordinal))
-        {
-            return message[Missing.Length..].TrimEnd('.').Trim('\'') + " needs a value";
-        }
-        if (message.StartsWith("Option '", StringComparison.Ordinal) && message.Contains("expects a single argument", StringComparison.Ordinal))
-        {
-            return message["Option '".Length..message.IndexOf('\'', "Option '".Length)] + " is given more than once";
-        }
-        return message.TrimEnd('.');
-    }
-
     private static Outcome Fail(TextWriter error, string message)
     {
-        error.WriteLine($"henhouse: {message.ReplaceLineEndings(" ")} (see henhouse --help)");
+        error.WriteLine(CliParsing.ErrorLine("henhouse", message));
         return new Outcome(null, UsageError);
     }
 }

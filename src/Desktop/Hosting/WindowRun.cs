@@ -18,9 +18,12 @@ public static class WindowRun
 {
     public static int Run(LaunchOptions options)
     {
-        if (!DisplayCheck.HasDisplay())
+        // Before the run touches anything; the window checks again as it opens, in case the display went meanwhile.
+        DisplayLoss.Watch();
+        if (WindowProbe.Problem() is { } problem)
         {
-            Console.Error.WriteLine(DisplayCheck.NoDisplayMessage);
+            DisplayLoss.Stop();
+            Console.Error.WriteLine(WindowProbe.CannotOpen(problem));
             return CommandLine.UsageError;
         }
         var session = GameSession.Create(options);
@@ -42,9 +45,9 @@ public static class WindowRun
             return CommandLine.UsageError;
         }
         using (renderer)
-        using (var audio = AudioOut.Open())
+        using (var audio = AudioOut.Open(options.AudioOutFile, withDevice: true, world.Log))
         {
-            return Loop(options, session, renderer, audio);
+            return audio is null ? CommandLine.UsageError : Loop(options, session, renderer, audio);
         }
     }
 
@@ -52,9 +55,8 @@ public static class WindowRun
     {
         var world = session.World;
         var settings = session.Settings;
-        var output = new DesktopAudioOutput(audio, world);
         var haptics = new DesktopHaptics();
-        world.Services.Audio = output;
+        world.Services.Audio = audio.Mixer;
         world.Services.Haptics = haptics;
         session.UseInput(new DeviceInput());
         var menu = session.Pause.Menu;
@@ -75,7 +77,7 @@ public static class WindowRun
             stats.BeginFrame();
             int width = Raylib.GetScreenWidth(), height = Raylib.GetScreenHeight();
             world.Screen.Resize(width, height);
-            output.Muted = !settings.Sound;
+            audio.Follow(settings);
             haptics.Enabled = settings.Feedback;
 
             float dt = limit is null ? Raylib.GetFrameTime() : 1f / 60f;
@@ -123,6 +125,7 @@ public static class WindowRun
             {
                 world.EndFrame();
             }
+            audio.EndFrame(dt, running);
             stats.EndSimulation();
             pacer?.Wait();
             stats.EndFrame();
@@ -136,7 +139,8 @@ public static class WindowRun
         {
             Console.WriteLine(stats.Summary());
         }
+        audio.Dispose();
         int code = session.Finish();
-        return screenshotFailed && code == 0 ? 1 : code;
+        return (screenshotFailed || audio.RecordingFailed) && code == 0 ? 1 : code;
     }
 }

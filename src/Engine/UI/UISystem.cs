@@ -31,8 +31,6 @@ public sealed class UISystem
     {
         this.world = world;
         layout = new UILayoutPass(DrawList, hits);
-        world.AddSystem(FramePhase.FrameStart, new PointerStep(this));
-        world.AddSystem(FramePhase.AfterLateUpdate, new DrawStep(this));
     }
 
     /// <summary>This frame's canvases and graphics in draw order, for the renderer.</summary>
@@ -85,7 +83,8 @@ public sealed class UISystem
 
     internal void RemoveJoystick(FloatingJoystick joystick) => joysticks.Remove(joystick);
 
-    private void HandlePointer()
+    /// <summary>The frame's pointer: lays out what takes presses, finds what is under the pointer and hands it the press.</summary>
+    internal void HandlePointer()
     {
         // Only the screen-space canvases take presses; the full layout and the draw list come after LateUpdate.
         SortCanvases();
@@ -146,6 +145,17 @@ public sealed class UISystem
         }
     }
 
+    /// <summary>The frame's picture: button colours for the pointer, the steps placed by the view, then the whole layout and the draw list.</summary>
+    internal void LayOutForDrawing()
+    {
+        ShowButtonStates();
+        for (int i = 0; i < beforeLayout.Count; i++)
+        {
+            beforeLayout[i].Step();
+        }
+        Refresh();
+    }
+
     private void ShowButtonStates()
     {
         bool held = world.Input.PointerHeld;
@@ -189,22 +199,4 @@ public sealed class UISystem
 
     private static bool DrawsAfter(Canvas a, Canvas b) =>
         a.SortingOrder > b.SortingOrder || (a.SortingOrder == b.SortingOrder && a.Sequence > b.Sequence);
-
-    private sealed class PointerStep(UISystem ui) : IFrameStep
-    {
-        public void Step() => ui.HandlePointer();
-    }
-
-    private sealed class DrawStep(UISystem ui) : IFrameStep
-    {
-        public void Step()
-        {
-            ui.ShowButtonStates();
-            for (int i = 0; i < ui.beforeLayout.Count; i++)
-            {
-                ui.beforeLayout[i].Step();
-            }
-            ui.Refresh();
-        }
-    }
 }

@@ -9,7 +9,7 @@ namespace Henhouse.Game.Runner;
 /// the doors, to be collected again beyond them. The character then pushes the doors open. A sign over the
 /// doors says what they take.
 /// </summary>
-public sealed class TollDoor : Component
+public sealed class TollDoor : Component, ITriggerListener
 {
     public bool paid;
 
@@ -30,7 +30,7 @@ public sealed class TollDoor : Component
         return true;
     }
 
-    protected override void OnTriggerEnter(Collider other)
+    void ITriggerListener.OnTriggerEnter(Collider other)
     {
         var platform = other.SceneObject.GetComponent<PlatformManager>();
         var chain = platform?.mainPlatformManager;
