@@ -50,7 +50,7 @@ public sealed class OnboardingManager : Component
 
     public const string ArrowName = "Cube";
 
-    /// <summary>A detour changes to another only once that one was called for this long: a station between two items does not flicker the panel.</summary>
+    /// <summary>A detour starts, or changes to another, only once it was called for this long: a station between two items does not flicker the panel.</summary>
     public const float DetourSettleSeconds = 0.3f;
     public const float FadeSeconds = 0.4f;
 
@@ -118,6 +118,10 @@ public sealed class OnboardingManager : Component
 
     [NonSerialized]
     private float detourCalledSince;
+
+    /// <summary>The frame the current step was shown: a detour it calls for at once replaces it before it is seen.</summary>
+    [NonSerialized]
+    private int presentedFrame = -1;
 
     /// <summary>What the pointer aims at during a detour: an empty object moved to the detour's target.</summary>
     [NonSerialized]
@@ -260,6 +264,7 @@ public sealed class OnboardingManager : Component
         SetAll(step.openObjects, true);
         Enable(step.openColliders, true);
         phase = StepPhase.Presented;
+        presentedFrame = World.Time.FrameCount;
         isInTransitioProcess = false;
         history?.Presented(currentOnboardingNumber, World.Time.Time);
         if (completionWaiting)
@@ -354,7 +359,11 @@ public sealed class OnboardingManager : Component
         if (wanted)
         {
             bool changed = !hasDetour || !string.Equals(hint.Text, detour.Text, StringComparison.Ordinal) || !string.Equals(hint.Picture, detour.Picture, StringComparison.Ordinal);
-            if (changed && hasDetour && !Settled(hint.Text))
+            // A detour starts or changes only once called for a moment (an item still on its way, a bucket
+            // handed over at the counter, leaves the hands empty for a few frames before the step sees it), but
+            // one the step calls for as it is shown takes its place at once.
+            bool atOnce = !hasDetour && phase == StepPhase.Presented && presentedFrame == World.Time.FrameCount;
+            if (changed && !atOnce && !Settled(hint.Text))
             {
                 return;
             }
@@ -370,9 +379,13 @@ public sealed class OnboardingManager : Component
                 ShowPanel(hint.Text, hint.Picture);
             }
         }
-        else if (hasDetour)
+        else
         {
-            EndDetour(step);
+            detourCalledFor = null;
+            if (hasDetour)
+            {
+                EndDetour(step);
+            }
         }
     }
 

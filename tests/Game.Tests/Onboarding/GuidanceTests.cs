@@ -99,6 +99,44 @@ public class GuidanceTests : GameTest
         Shows("BRING PLUCKED CHICKENS TO THE CUTTER", FarmLayout.CuttingMachine + FarmStations.CuttingEntryPad);
     }
 
+    // What the step waits for is on its way, and the hands are empty meanwhile: hens flying to the truck, a
+    // plucked chicken cut in the second before its tray comes out. No detour shows up in the gap.
+    [Theory]
+    [InlineData("TutorialSellToTruck")]
+    [InlineData("TutorialTakeTrays")]
+    public void No_detour_flashes_while_what_the_step_waits_for_is_on_its_way(string point)
+    {
+        var farm = FarmAt(point, 0f, FarmProgression.CuttingMachine);
+        int step = StepOf(point);
+        var shown = new List<string>();
+        farm.World.Pipeline.AddAfter(Engine.Diagnostics.FrameStage.Layout, new Watch(() =>
+        {
+            if (GameComponents.Instance?.onboardingManager is { hasDetour: true } manager)
+            {
+                shown.Add(manager.detour.Text);
+            }
+        }));
+        if (point == "TutorialSellToTruck")
+        {
+            CarryHens(farm, 5);
+            Assert.True(farm.Host.RunUntil(() => Manager.phase == OnboardingManager.StepPhase.Presented, 3f));
+            farm.Teleport(FarmMoney.SellPad);
+        }
+        else
+        {
+            // Fed as the step starts to be shown: the cut falls in the step's first moments, the tray a second later.
+            var cutter = farm.World.FindObjectOfType<ChickenCuttingMachine>()!;
+            farm.Host.RunSeconds(0.1f);
+            cutter.TakeChickenToMachine(GameComponents.Instance!.pluckedChickenPool!.SpawnAndGetObject(new Vector3(0f, 0f, -10f)));
+            farm.Host.RunUntil(() => Manager.phase == OnboardingManager.StepPhase.Presented || Manager.hasDetour, 3f);
+            Assert.False(Manager.hasDetour);
+            Assert.True(farm.Host.RunUntil(() => cutter.ChickenLegCount() > 0 || Manager.hasDetour, 5f));
+            farm.StandOn(farm.Pad(cutter, "ExitPad"));
+        }
+        Assert.True(farm.Host.RunUntil(() => Manager.currentOnboardingNumber > step, 8f));
+        Assert.Empty(shown);
+    }
+
     // Out of the garden, the arrow crosses the fence line only in the gate's opening.
     [Theory]
     [InlineData(-4f, 10.5f)]
@@ -158,5 +196,10 @@ public class GuidanceTests : GameTest
         farm.Teleport(new Vector3(marker.X, 0f, marker.Z));
         Assert.True(farm.Host.RunUntil(() => Manager.currentOnboardingNumber == step + 1, 3f));
         Assert.Equal(60f, MoneyManager.Instance!.money);
+    }
+
+    private sealed class Watch(Action look) : Engine.Core.IFrameStep
+    {
+        public void Step() => look();
     }
 }

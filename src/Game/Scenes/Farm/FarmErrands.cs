@@ -95,7 +95,8 @@ public sealed class FarmErrands(GameComponents registry, Transform site) : IGuid
         switch (mode)
         {
             case NeedMode.Carry when needs == Tags.AliveChicken ? stack.backStackingList.Count > 0 : Holds(stack, needs):
-            case NeedMode.Sell when stack.handStackingList.Count + stack.backStackingList.Count > 0:
+            // Sold items still flying to the truck may be the ones the step waits for: no errand before they land.
+            case NeedMode.Sell when stack.handStackingList.Count + stack.backStackingList.Count > 0 || registry.sellingTruck?.itemsOnTheWay.Count > 0:
             case NeedMode.Take when Made(needs):
                 return false;
         }
@@ -148,7 +149,8 @@ public sealed class FarmErrands(GameComponents registry, Transform site) : IGuid
     private bool Made(string tag) => tag switch
     {
         Tags.PluckedChicken => plucker is not null && (plucker.pluckedChickens.Count > 0 || plucker.aliveChickens.Count > 0 || plucker.itemsUnderWay.Count > 0 || plucker.isWorking),
-        Tags.UnCookedChickenLegs => cutter is not null && (cutter.chickenLegs.Count > 0 || cutter.unCookedChickens.Count > 0 || cutter.itemsUnderWay.Count > 0 || cutter.isWorking),
+        // The tray count holds a tray from the cut on, through the second before it comes out.
+        Tags.UnCookedChickenLegs => cutter is not null && (cutter.chickenLegCount > 0 || cutter.unCookedChickens.Count > 0 || cutter.itemsUnderWay.Count > 0 || cutter.isWorking),
         Tags.Bucket => fryer is not null && (fryer.buckets.Count > 0 || fryer.legs.Count > 0 || fryer.itemsUnderWay.Count > 0 || fryer.frying || fryer.packingInBucket),
         _ => false,
     };
