@@ -49,6 +49,10 @@ public class BonusRunGuidanceTests : GameTest
         var head = farm.World.Cameras.WorldToScreenPoint(farm.Player.Transform.Position);
         Assert.InRange(head.X, shown.X, shown.X + shown.Width);
         Assert.True(shown.Y > head.Y, $"the notice at {shown} is not over the character at {head}");
+        // It stands above the pad's caption, which stands above the character, and hides neither.
+        var caption = pad.Transform.Parent!.Parent!.Find("Caption")!;
+        Assert.True(ScreenClearance.TryProject(farm.World, caption, caption.SceneObject.GetComponent<RectTransform>()!.Rect, out var title));
+        Assert.True(shown.Y >= title.Y + title.Height, $"the notice at {shown} covers the caption at {title}");
     }
 
     [Fact]

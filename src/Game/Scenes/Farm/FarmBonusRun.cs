@@ -58,7 +58,8 @@ public static class FarmBonusRun
         UiParts.Image(pill, ReminderColor, cornerRadius: 60);
         var text = UiParts.Label(pill.Transform, "Text", BonusRunEntry.HandsFull, new Vector2(0.5f, 0.5f), new Vector2(820, 120), Vector2.Zero, 50, Color.White);
         text.SceneObject.AddComponent<FitText>().fullSize = 50;
-        pill.SceneObject.AddComponent<ScreenNotice>();
+        // Over the caption, which stands over the character on the pad.
+        pill.SceneObject.AddComponent<ScreenNotice>().height = 4.6f;
         entry.reminder = pill.SceneObject;
         entry.reminderText = text;
         entry.reminder.SetActive(false);
