@@ -10,7 +10,6 @@ namespace Henhouse.Game.Onboarding;
 /// </summary>
 public sealed class Onboardings
 {
-
     /// <summary>The step's target point; it carries an <see cref="OnboardingPoint"/> and the arrow points at it.</summary>
     public Transform? transform;
 
