@@ -478,7 +478,7 @@ public sealed class OnboardingManager : Component
     private bool ConditionHolds(Onboardings step)
     {
         var wallet = MoneyManager.Instance;
-        float money = wallet is null ? 0f : wallet.money;
+        double money = wallet is null ? 0 : wallet.money;
         isWaitForMoney = false;
         isWaitForAnObjectOpened = false;
         if (step.needMoney)
@@ -502,7 +502,7 @@ public sealed class OnboardingManager : Component
     private bool CanAfford(Onboardings step)
     {
         var wallet = MoneyManager.Instance;
-        float money = wallet is null ? 0f : wallet.money;
+        double money = wallet is null ? 0 : wallet.money;
         if (step.needMoney && money < step.moneyNeed)
         {
             return false;
