@@ -38,6 +38,7 @@ public class HudClearanceRunTests
         {
             string[] args = ["--headless", "--data-dir", folder, "--size", size, "--frames", Frames.ToString(System.Globalization.CultureInfo.InvariantCulture), "--input", Script("tutorial.txt")];
             var session = GameSession.Create(CommandLine.Parse(args, TextWriter.Null, TextWriter.Null).Options!, new Engine.Diagnostics.MemoryLog());
+            Assert.NotNull(session);
             session.UseInput(null);
             var found = new List<string>();
             int frames = 0, overFrames = 0;

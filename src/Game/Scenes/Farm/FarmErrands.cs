@@ -65,7 +65,7 @@ public sealed class FarmErrands(GameComponents registry, Transform site) : IGuid
             earnTexts[2] = prefix + CatchHens;
         }
         float unit = wallet.moneyObjectValue;
-        float missing = amount - wallet.money;
+        double missing = amount - wallet.money;
         float onPile = (truck.moneys?.UnitsHeld ?? 0) * unit;
         int carried = stack.handStackingList.Count + stack.backStackingList.Count;
         if (onPile > 0f && (onPile >= missing || carried == 0))
