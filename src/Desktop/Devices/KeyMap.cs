@@ -6,9 +6,16 @@ namespace Henhouse.Desktop.Devices;
 /// <summary>The engine's keys and the Raylib keys they are read from.</summary>
 public static class KeyMap
 {
+    /// <summary>One more than the highest engine key: the size of a table indexed by key.</summary>
+    public const int KeyCount = (int)Key.F12 + 1;
+
     private static readonly (Key Key, KeyboardKey Raylib)[] Pairs = Build();
+    private static readonly Dictionary<int, Key> ByRaylib = Pairs.ToDictionary(p => (int)p.Raylib, p => p.Key);
 
     public static ReadOnlySpan<(Key Key, KeyboardKey Raylib)> All => Pairs;
+
+    /// <summary>The engine's key for a Raylib key code, or <see cref="Key.None"/> for one it does not know.</summary>
+    public static Key FromRaylib(int code) => ByRaylib.GetValueOrDefault(code, Key.None);
 
     private static (Key, KeyboardKey)[] Build()
     {

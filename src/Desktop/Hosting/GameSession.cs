@@ -1,5 +1,6 @@
 using System.Globalization;
 using Henhouse.Desktop.Cli;
+using Henhouse.Desktop.Devices;
 using Henhouse.Desktop.Scripting;
 using Henhouse.Engine.Core;
 using Henhouse.Engine.Diagnostics;
@@ -94,18 +95,21 @@ public sealed class GameSession
     public AutoplayPlayer? Bot { get; private set; }
 
     /// <summary>
-    /// Reads the devices (null for none), through the input script when there is one. When the run plays itself
-    /// the bot moves the stick and taps; the devices keep their keys (Escape pauses) and a held pointer.
+    /// Reads the devices (null for none) and the input script, when there is one, through one relay. When the
+    /// run plays itself the bot moves the stick and taps; the devices keep their keys (Escape pauses) and a held
+    /// pointer.
     /// </summary>
-    public void UseInput(IInputSource? devices)
+    public void UseInput(DeviceInput? devices)
     {
+        var feed = script is null ? null : new ScriptFeed(script);
+        var player = new PlayerInput(World, devices, feed, () => World.Time.Time + idleSeconds);
         if (options.Autoplay)
         {
-            Bot = new AutoplayPlayer(World, others: devices);
+            Bot = new AutoplayPlayer(World, others: devices is null ? null : player);
             Input.Inner = Bot;
             return;
         }
-        Input.Inner = script is null ? devices : new ScriptInputSource(script, World, devices, () => World.Time.Time + idleSeconds);
+        Input.Inner = player;
     }
 
     /// <summary>

@@ -31,6 +31,8 @@ public static class WindowRun
             return CommandLine.UsageError;
         }
         Raylib.SetExitKey(KeyboardKey.Null);
+        // Without it clicks are read frame by frame, and one whose press and release land in one frame is missed.
+        MouseButtonEvents.Install();
         Renderer renderer;
         try
         {
@@ -87,8 +89,8 @@ public static class WindowRun
             {
                 break;
             }
-            // From the keyboard, or from an input script through the world's input.
-            if (Raylib.IsKeyPressed(KeyboardKey.F3) || world.Input.KeyPressedThisFrame(Engine.Input.Key.F3))
+            // From the keyboard or an input script, through the input the pause menu reads too.
+            if (session.Input.KeyPressed(Engine.Input.Key.F3))
             {
                 counter.Visible = !counter.Visible;
             }
