@@ -14,11 +14,14 @@ public sealed class DesktopAudioOutput(AudioOut audio, World world) : IAudioOutp
 
     public bool Muted { get; set; }
 
+    /// <summary>The player's master volume, 0 to 1, over every clip's own volume.</summary>
+    public float MasterVolume { get; set; } = 1f;
+
     public AudioVoice Play(AudioClip clip, float volume, bool loop)
     {
         if (!Muted)
         {
-            audio.Play(EffectFor(clip.Name), volume);
+            audio.Play(EffectFor(clip.Name), volume * MasterVolume);
         }
         if (endsAt.Count > 256)
         {

@@ -36,12 +36,13 @@ public static class CommandLine
         var soak = new Option<bool>("--soak") { Description = "Play itself headless and check the game's invariants every game second (default 2 h of game time)." };
         var stats = new Option<bool>("--stats") { Description = "Print one line of frame times at exit: FPS, mean / p95 / max, simulation and drawing." };
         var uncapped = new Option<bool>("--uncapped") { Description = "Lift the window's 60 FPS cap (and vsync), for measuring." };
+        var dumpEvery = new Option<int?>("--dump-every") { Description = "Also rewrite the --dump-state file every N frames while running, for tools that watch a live game.", CustomParser = OptionValues.DumpEvery };
 
         var root = new RootCommand("Henhouse: catch chickens, fry them, serve buckets, grow the farm.")
         {
             dataDir, headless, frames, seconds, seed, input, dumpState, screenshot, cpiVideo, resetSave, size, quiet,
             autoplay, soak,
-            stats, uncapped,
+            stats, uncapped, dumpEvery,
         };
 
         var result = root.Parse(args, Parser);
@@ -98,6 +99,12 @@ public static class CommandLine
             }
         }
 
+        int? dumpInterval = result.GetValue(dumpEvery);
+        if (dumpInterval is not null && dumpFile is null)
+        {
+            return Fail(error, "--dump-every needs --dump-state FILE to write to");
+        }
+
         bool playsItself = result.GetValue(autoplay) || result.GetValue(soak);
         if (playsItself && inputFile is not null)
         {
@@ -118,6 +125,8 @@ public static class CommandLine
             ResetSave = result.GetValue(resetSave),
             Width = width,
             Height = height,
+            SizeGiven = result.GetValue(size) is not null,
+            DumpEvery = dumpInterval,
             Quiet = result.GetValue(quiet),
             Autoplay = playsItself,
             Soak = result.GetValue(soak),

@@ -33,6 +33,14 @@ public static class OptionValues
         return (int)frames;
     }
 
+    public static int? DumpEvery(ArgumentResult result)
+    {
+        string text = Token(result);
+        return int.TryParse(text, NumberStyles.None, CultureInfo.InvariantCulture, out int frames) && frames is > 0 and <= MaxFrames
+            ? frames
+            : Bad<int?>(result, $"--dump-every must be a positive whole number of frames, such as 30, not '{text}'");
+    }
+
     public static float? Seconds(ArgumentResult result)
     {
         string text = Token(result);

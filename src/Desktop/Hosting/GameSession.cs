@@ -1,4 +1,5 @@
 using System.Globalization;
+using System.Text.Json.Nodes;
 using Henhouse.Desktop.Cli;
 using Henhouse.Desktop.Devices;
 using Henhouse.Desktop.Scripting;
@@ -23,6 +24,8 @@ public sealed class GameSession
 
     private readonly LaunchOptions options;
     private readonly InputScriptPlayer? script;
+
+    private bool liveDumpFailed;
 
     // Time spent with the world standing still (paused), which a script's clock goes on counting.
     private float idleSeconds;
@@ -137,6 +140,41 @@ public sealed class GameSession
         return running;
     }
 
+    /// <summary>What the host adds to a state dump of its own; the pause menu when none is set.</summary>
+    public Func<JsonObject>? HostReport { get; set; }
+
+    /// <summary>
+    /// Ends a frame of the host's: with <c>--dump-every</c>, rewrites the state dump on every so many frames, so a
+    /// tool can watch the game while it runs. A dump that cannot be written is said once and not tried again.
+    /// </summary>
+    public void AfterFrame()
+    {
+        if (options.DumpEvery is not { } every || options.DumpStateFile is not { } dump || liveDumpFailed || Frames % every != 0)
+        {
+            return;
+        }
+        try
+        {
+            StateDump.Write(World, dump, HostReport ?? MenuReport);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+        {
+            World.Log.Error($"cannot write the state dump {dump}: {e.Message.TrimEnd('.')}; it is written again only at exit");
+            liveDumpFailed = true;
+        }
+    }
+
+    /// <summary>The pause menu as a state dump shows it.</summary>
+    public JsonObject MenuReport() => new()
+    {
+        ["pauseMenu"] = new JsonObject
+        {
+            ["open"] = Pause.Menu.IsOpen,
+            ["page"] = Pause.Menu.Shown.ToString(),
+            ["selected"] = Pause.Menu.SelectedChoice.ToString(),
+        },
+    };
+
     /// <summary>Writes what was asked for at exit and gives the exit code.</summary>
     public int Finish()
     {
@@ -144,7 +182,7 @@ public sealed class GameSession
         {
             try
             {
-                StateDump.Write(World, dump);
+                StateDump.Write(World, dump, HostReport ?? MenuReport);
             }
             catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
             {

@@ -28,6 +28,7 @@ public static class HeadlessRun
                 session.World.EndFrame();
             }
             stats.EndSimulation();
+            session.AfterFrame();
             stats.EndFrame();
         }
         int code = session.Finish();
