@@ -164,9 +164,10 @@ public sealed class GameSession
         }
     }
 
-    /// <summary>The pause menu as a state dump shows it.</summary>
+    /// <summary>The host's frames (paused ones too) and the pause menu, as a state dump shows them.</summary>
     public JsonObject MenuReport() => new()
     {
+        ["frames"] = Frames,
         ["pauseMenu"] = new JsonObject
         {
             ["open"] = Pause.Menu.IsOpen,

@@ -1,0 +1,87 @@
+using System.Diagnostics;
+
+namespace Henhouse.Desktop.Tests.Window;
+
+/// <summary>
+/// An X server of the test's own (Xvfb, 1280 x 1024), so the windows, the pointer and the keyboard focus of one
+/// test never meet another's, and whatever else runs on the machine's display cannot take a click.
+/// </summary>
+internal sealed class VirtualDisplay : IDisposable
+{
+    private static int nextNumber = 200 + (Environment.ProcessId % 400);
+    private readonly Process server;
+
+    private VirtualDisplay(Process server, string name)
+    {
+        this.server = server;
+        Name = name;
+    }
+
+    /// <summary>The display's name, as DISPLAY holds it (":231").</summary>
+    public string Name { get; }
+
+    /// <summary>Why window tests cannot run here, or null when they can: they need Xvfb and xdotool.</summary>
+    public static string? Missing()
+    {
+        foreach (var tool in new[] { "Xvfb", "xdotool" })
+        {
+            if (!Environment.GetEnvironmentVariable("PATH")!.Split(':').Any(dir => File.Exists(Path.Combine(dir, tool))))
+            {
+                return $"{tool} is not installed (.ci/run installs it)";
+            }
+        }
+        return null;
+    }
+
+    public static VirtualDisplay Start()
+    {
+        for (int attempt = 0; attempt < 20; attempt++)
+        {
+            int number = Interlocked.Increment(ref nextNumber);
+            if (File.Exists($"/tmp/.X{number}-lock") || File.Exists($"/tmp/.X11-unix/X{number}"))
+            {
+                continue;
+            }
+            var start = new ProcessStartInfo("Xvfb")
+            {
+                ArgumentList = { $":{number}", "-screen", "0", "1280x1024x24", "-nolisten", "tcp", "-noreset" },
+                RedirectStandardError = true,
+                RedirectStandardOutput = true,
+            };
+            var server = Process.Start(start)!;
+            server.ErrorDataReceived += (_, _) => { };
+            server.OutputDataReceived += (_, _) => { };
+            server.BeginErrorReadLine();
+            server.BeginOutputReadLine();
+            var deadline = DateTime.UtcNow + TimeSpan.FromSeconds(30);
+            while (DateTime.UtcNow < deadline && !server.HasExited && !File.Exists($"/tmp/.X11-unix/X{number}"))
+            {
+                Thread.Sleep(20);
+            }
+            if (!server.HasExited && File.Exists($"/tmp/.X11-unix/X{number}"))
+            {
+                return new VirtualDisplay(server, $":{number}");
+            }
+            Stop(server);
+        }
+        throw new InvalidOperationException("could not start an X server of the test's own");
+    }
+
+    public void Dispose() => Stop(server);
+
+    private static void Stop(Process process)
+    {
+        try
+        {
+            if (!process.HasExited)
+            {
+                process.Kill();
+                process.WaitForExit(10_000);
+            }
+        }
+        catch (InvalidOperationException)
+        {
+        }
+        process.Dispose();
+    }
+}
