@@ -178,6 +178,14 @@ internal sealed class LiveGame : IDisposable
     /// <summary>A key pressed and let go back to back.</summary>
     public void InstantKey(string key) => Xdo("keydown", key, "keyup", key);
 
+    /// <summary>Waits for a run with a frame limit to end by itself; gives its exit code, which must be 0.</summary>
+    public void WaitForExit()
+    {
+        Assert.True(process.WaitForExit((int)Patience.TotalMilliseconds), "the game did not stop after its frames");
+        process.WaitForExit();
+        Assert.True(process.ExitCode == 0, $"exit code {process.ExitCode}: {Errors}");
+    }
+
     /// <summary>Asks the game to stop as the system does (SIGTERM) and waits for it; gives its exit code.</summary>
     public int Stop()
     {
