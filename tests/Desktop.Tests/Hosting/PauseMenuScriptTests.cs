@@ -53,6 +53,37 @@ public sealed class PauseMenuScriptTests : IDisposable
         Assert.Equal(1f, session.World.Time.Time, 0.02f);
     }
 
+    [Fact]
+    public void The_arrow_keys_and_enter_work_the_settings_page_and_escape_backs_out_a_page_at_a_time()
+    {
+        string[] keys =
+        [
+            "Escape", "Down", "Enter", // the settings page
+            "Left", "Left", "Left", // volume 70 %
+            "Down", "Enter", // sound off
+            "Down", "Down", "Right", // anti-aliasing off
+            "Down", "Right", // frame cap: unlimited
+            "Down", "Left", // fullscreen on
+            "Up", "Up", "Up", "Up", "Up", "Up", // round the top to Back
+            "Enter", // the first page
+            "Escape", "Escape", // out of the menu, and into it again
+        ];
+        var lines = keys.Select((key, i) => string.Create(CultureInfo.InvariantCulture, $"{1.0 + (i * 0.1):0.0} key {key}"));
+        var session = Start(string.Join('\n', lines) + "\n");
+        var menu = session.Pause.Menu;
+
+        RunUntil(session, () => menu.IsOpen && menu.Shown == PauseMenu.Page.Main && session.Settings.Fullscreen, 400);
+        Assert.Equal(PauseMenu.Choice.Settings, menu.SelectedChoice);
+        RunFrames(session, 30);
+        Assert.True(menu.IsOpen && menu.Shown == PauseMenu.Page.Main);
+        Assert.Equal(PauseMenu.Choice.Resume, menu.SelectedChoice);
+
+        var s = session.Settings;
+        Assert.Equal((70, false, false, 0, true, true), (s.MasterVolume, s.Sound, s.AntiAliasing, s.FrameCap, s.Fullscreen, s.Feedback));
+        var reread = DesktopSettings.Open(folder.Path, new MemoryLog());
+        Assert.Equal((70, false, false, 0, true), (reread.MasterVolume, reread.Sound, reread.AntiAliasing, reread.FrameCap, reread.Fullscreen));
+    }
+
     private GameSession Start(string script)
     {
         File.WriteAllText(folder.File("script.txt"), script);
