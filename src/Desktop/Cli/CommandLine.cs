@@ -50,7 +50,16 @@ public static class CommandLine
         {
             return Fail(error, Plain(result.Errors[0].Message));
         }
-        if (result.Action is System.CommandLine.Help.HelpAction || args.Contains("--version"))
+        if (OptionTakenAsValue(result, root) is { } misread)
+        {
+            return Fail(error, misread);
+        }
+        if (VersionText.Asked(result, root))
+        {
+            output.WriteLine(VersionText.Line);
+            return new Outcome(null, 0);
+        }
+        if (result.Action is System.CommandLine.Help.HelpAction)
         {
             result.Invoke(new InvocationConfiguration { Output = output, Error = error });
             return new Outcome(null, 0);
@@ -133,6 +142,26 @@ public static class CommandLine
             Stats = result.GetValue(stats),
             Uncapped = result.GetValue(uncapped),
         }, 0);
+    }
+
+    /// <summary>An option's name read as another option's value ("--data-dir --version"): the value is missing.</summary>
+    private static string? OptionTakenAsValue(ParseResult result, RootCommand root)
+    {
+        foreach (var option in root.Options)
+        {
+            if (result.GetResult(option) is not { Implicit: false } given)
+            {
+                continue;
+            }
+            foreach (var token in given.Tokens)
+            {
+                if (root.Options.Any(o => o.Name == token.Value || o.Aliases.Contains(token.Value)))
+                {
+                    return $"{option.Name} needs a value, not the option {token.Value}";
+                }
+            }
+        }
+        return null;
     }
 
     public static bool TryParseSize(string text, out int width, out int height)
