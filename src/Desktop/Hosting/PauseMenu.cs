@@ -213,18 +213,25 @@ public sealed class PauseMenu(DesktopSettings settings)
                 list.AddScreenRect(x - ring, y - ring, w + (2 * ring), h + (2 * ring), Color.FromHex(0xFFC83D), (h * 0.35f) + ring);
             }
             list.AddScreenRect(x, y, w, h, hover ? colour.Scaled(1.12f) : colour, h * 0.35f);
+            float textY = y + (h * 0.5f);
             if (rows[i] == Choice.Volume)
             {
-                // The level as a lighter fill across the row.
-                float filled = w * settings.MasterVolume / 100f;
+                // A slider: the track along the row's foot and the level filled in.
+                float trackX = x + (w * 0.08f), trackW = w * 0.84f, trackH = h * 0.12f, trackY = y + (h * 0.74f);
+                list.AddScreenRect(trackX, trackY, trackW, trackH, new Color(0.1f, 0.2f, 0.35f, 0.45f), trackH * 0.5f);
+                float filled = trackW * settings.MasterVolume / 100f;
                 if (filled > 1f)
                 {
-                    list.AddScreenRect(x, y, filled, h, new Color(1f, 1f, 1f, 0.22f), h * 0.35f);
+                    list.AddScreenRect(trackX, trackY, filled, trackH, Color.FromHex(0xFFC83D), trackH * 0.5f);
                 }
+                textY = y + (h * 0.38f);
             }
-            list.AddScreenText(Label(rows[i]), x + (w * 0.5f), y + (h * 0.5f), h * 0.42f, Color.White, TextAnchor.Center);
+            list.AddScreenText(Label(rows[i]), x + (w * 0.5f), textY, h * 0.42f, Color.White, TextAnchor.Center);
         }
+        list.AddScreenText(Hint, width * 0.5f, cardY + cardH - (Footer * 0.5f * unit), 15 * unit, Color.FromHex(0x8A7F76), TextAnchor.Center);
     }
+
+    private const string Hint = "Arrows: choose and change   Enter: pick   Esc: back";
 
     private string Label(Choice choice) => choice switch
     {
@@ -256,11 +263,12 @@ public sealed class PauseMenu(DesktopSettings settings)
     private const float RowPitch = 64f;
     private const float RowHeight = 52f;
     private const float Header = 90f;
+    private const float Footer = 44f;
 
     private static (float X, float Y, float W, float H) CardRect(int rows, int width, int height)
     {
         float unit = Unit(width, height);
-        float cardW = 380 * unit, cardH = (Header + (rows * RowPitch) + 24f) * unit;
+        float cardW = 360 * unit, cardH = (Header + (rows * RowPitch) + Footer) * unit;
         return ((width - cardW) * 0.5f, (height - cardH) * 0.5f, cardW, cardH);
     }
 
@@ -268,10 +276,10 @@ public sealed class PauseMenu(DesktopSettings settings)
     {
         float unit = Unit(width, height);
         var (_, cardY, _, _) = CardRect(rows, width, height);
-        float w = 320 * unit, h = RowHeight * unit;
+        float w = 310 * unit, h = RowHeight * unit;
         return ((width - w) * 0.5f, cardY + (Header * unit) + (row * RowPitch * unit), w, h);
     }
 
     /// <summary>Pixels per layout unit: the settings page's card fits the window's height with room to spare.</summary>
-    private static float Unit(int width, int height) => MathF.Min(width / 540f, height / 960f) * 1.4f;
+    private static float Unit(int width, int height) => MathF.Min(width / 540f, height / 960f) * 1.3f;
 }

@@ -36,7 +36,7 @@ public sealed class Toast
             return;
         }
         float alpha = MathF.Min(1f, left / FadeSeconds);
-        float size = MathF.Max(13f, MathF.Min(width, height) * 0.028f);
+        float size = MathF.Max(13f, MathF.Min(width, height) * 0.034f);
         float boxW = MathF.Min(width - (2 * size), MathF.Max(size * 0.52f * line.Length, size * 0.6f * title.Length) + (2 * size));
         float boxH = size * 3.4f;
         float x = (width - boxW) * 0.5f, y = height - boxH - (size * 2.5f);
