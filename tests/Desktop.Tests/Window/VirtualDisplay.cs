@@ -20,14 +20,18 @@ internal sealed class VirtualDisplay : IDisposable
     /// <summary>The display's name, as DISPLAY holds it (":231").</summary>
     public string Name { get; }
 
-    /// <summary>Why window tests cannot run here, or null when they can: they need Xvfb and xdotool.</summary>
+    /// <summary>
+    /// Why window tests cannot run here, or null when they can: they need Xvfb and xdotool. On CI, which installs
+    /// both, a missing one is a failure rather than a reason to skip.
+    /// </summary>
     public static string? Missing()
     {
         foreach (var tool in new[] { "Xvfb", "xdotool" })
         {
-            if (!Environment.GetEnvironmentVariable("PATH")!.Split(':').Any(dir => File.Exists(Path.Combine(dir, tool))))
+            if (!(Environment.GetEnvironmentVariable("PATH") ?? "").Split(':').Any(dir => File.Exists(Path.Combine(dir, tool))))
             {
-                return $"{tool} is not installed (.ci/run installs it)";
+                string why = $"{tool} is not installed (.ci/run installs it)";
+                return Environment.GetEnvironmentVariable("CI") == "true" ? throw new InvalidOperationException(why) : why;
             }
         }
         return null;
