@@ -1,71 +1,105 @@
-using Raylib_cs;
+using Henhouse.Engine.Diagnostics;
 
 namespace Henhouse.Desktop.Audio;
 
 /// <summary>
-/// Owns the audio device and the synthesised effects. Without a working device the game goes on in silence:
-/// <see cref="Play"/> then does nothing, and one line on stderr says why.
+/// The run's sound: the mixer (the world's audio output), the sound card when there is one, and the recording
+/// that `--audio-out` asks for. After each frame the host calls <see cref="EndFrame"/>: the frame's samples are
+/// mixed once, and the same samples go to the card and into the file. Without a card the game is silent and
+/// the recording is made all the same.
 /// </summary>
 public sealed class AudioOut : IDisposable
 {
-    /// <summary>Small pitch changes in a fixed cycle, so a repeated effect does not sound mechanical.</summary>
-    private static readonly float[] PitchCycle = [1f, 1.04f, 0.97f, 1.02f, 0.95f, 1.06f, 0.99f];
+    public const int SampleRate = AudioMixer.SampleRate;
 
-    private readonly SoundOwner[]? sounds;
-    private readonly int[] pitchStep;
+    private readonly float[] mixed = new float[AudioMixer.MaxBlock];
+    private readonly short[] pcm = new short[AudioMixer.MaxBlock];
+    private readonly AudioDevice? device;
+    private readonly ILog log;
+    private readonly string? recordingPath;
+    private WavRecorder? recording;
+    private double carry;
     private bool disposed;
 
-    private AudioOut(SoundOwner[]? sounds)
+    private AudioOut(AudioMixer mixer, AudioDevice? device, WavRecorder? recording, string? recordingPath, ILog log)
     {
-        this.sounds = sounds;
-        pitchStep = new int[Enum.GetValues<SoundEffect>().Length];
+        Mixer = mixer;
+        this.device = device;
+        this.recording = recording;
+        this.recordingPath = recordingPath;
+        this.log = log;
     }
 
-    public bool Enabled => sounds != null;
+    /// <summary>The world's audio output.</summary>
+    public AudioMixer Mixer { get; }
 
-    /// <summary>Volume of all effects, from 0 to 1.</summary>
-    public float Volume { get; set; } = 0.8f;
-
-    public static AudioOut Open()
+    /// <summary>The master volume, 0 to 1 (full by default); see <see cref="AudioMixer.Volume"/>.</summary>
+    public float Volume
     {
-        // Raylib and the sound libraries under it report a missing device in many lines; say it once instead.
-        bool ready;
-        Raylib.SetTraceLogLevel(TraceLogLevel.None);
-        using (NativeStderrMute.Begin())
-        {
-            Raylib.InitAudioDevice();
-            ready = Raylib.IsAudioDeviceReady();
-        }
-        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        if (!ready)
-        {
-            Console.Error.WriteLine("no audio device: playing without sound");
-            return new AudioOut(null);
-        }
-        var effects = Enum.GetValues<SoundEffect>();
-        var sounds = new SoundOwner[effects.Length];
-        foreach (var effect in effects)
-        {
-            sounds[(int)effect] = new SoundOwner(SoundSynth.Render(effect), SoundSynth.SampleRate);
-        }
-        return new AudioOut(sounds);
+        get => Mixer.Volume;
+        set => Mixer.Volume = value;
     }
 
-    /// <summary>Plays an effect at a volume relative to <see cref="Volume"/>; effects that repeat vary their pitch a little.</summary>
-    public void Play(SoundEffect effect, float volume = 1f)
+    /// <summary>True when the recording could not be written to its end (the reason was logged).</summary>
+    public bool RecordingFailed { get; private set; }
+
+    /// <summary>
+    /// Makes the sounds and opens what plays them: the card when <paramref name="withDevice"/>, and a new file
+    /// at <paramref name="recordTo"/>. Gives null, after one line in the log, when that file cannot be made.
+    /// </summary>
+    public static AudioOut? Open(string? recordTo, bool withDevice, ILog log)
     {
-        if (sounds == null || disposed)
+        WavRecorder? recording = null;
+        if (recordTo is not null)
+        {
+            try
+            {
+                recording = WavRecorder.Create(recordTo, SampleRate);
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+            {
+                string reason = File.Exists(recordTo) || Directory.Exists(recordTo) ? "it already exists (a recording is always a new file)" : e.Message.TrimEnd('.');
+                log.Error($"cannot record the sound to {recordTo}: {reason}");
+                return null;
+            }
+        }
+        var mixer = new AudioMixer(SoundBank.Synthesise());
+        var device = withDevice ? AudioDevice.Open(SampleRate) : null;
+        return new AudioOut(mixer, device, recording, recordTo, log);
+    }
+
+    /// <summary>Takes up the player's settings (the sound switch and the master volume); call once a frame, before the frame.</summary>
+    public void Follow(DesktopSettings settings)
+    {
+        Mixer.Muted = !settings.Sound;
+        Volume = settings.MasterVolume / 100f;
+    }
+
+    /// <summary>
+    /// Mixes the samples of a frame of <paramref name="seconds"/> (the fractions of a sample carried over to the
+    /// next frame) and sends them on. While the game is paused (<paramref name="running"/> false) they are silence.
+    /// </summary>
+    public void EndFrame(float seconds, bool running)
+    {
+        if (disposed || !float.IsFinite(seconds) || seconds <= 0f)
         {
             return;
         }
-        int index = (int)effect;
-        float pitch = 1f;
-        if (effect is SoundEffect.Pop or SoundEffect.Coin or SoundEffect.Whoosh or SoundEffect.MachineBlip)
+        double exact = (seconds * (double)SampleRate) + carry;
+        int count = (int)Math.Round(exact);
+        carry = exact - count;
+        while (count > 0)
         {
-            pitch = PitchCycle[pitchStep[index]];
-            pitchStep[index] = (pitchStep[index] + 1) % PitchCycle.Length;
+            int n = Math.Min(count, mixed.Length);
+            Mixer.Render(mixed.AsSpan(0, n), running);
+            for (int i = 0; i < n; i++)
+            {
+                pcm[i] = (short)MathF.Round(mixed[i] * short.MaxValue);
+            }
+            device?.Feed(pcm.AsSpan(0, n));
+            Record(pcm.AsSpan(0, n));
+            count -= n;
         }
-        sounds[index].Play(Math.Clamp(volume * Volume, 0f, 1f), pitch);
     }
 
     public void Dispose()
@@ -75,13 +109,55 @@ public sealed class AudioOut : IDisposable
             return;
         }
         disposed = true;
-        if (sounds != null)
+        if (recording is not null)
         {
-            foreach (var sound in sounds)
+            try
             {
-                sound.Dispose();
+                recording.Dispose();
             }
-            Raylib.CloseAudioDevice();
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                Failed(e);
+            }
+            recording = null;
         }
+        device?.Dispose();
+    }
+
+    private void Record(ReadOnlySpan<short> samples)
+    {
+        if (recording is not { } file)
+        {
+            return;
+        }
+        try
+        {
+            file.Write(samples);
+            if (file.Full)
+            {
+                log.Warn($"the recording {recordingPath} is as long as a WAV file can be; the rest of the run is not in it");
+                recording = null;
+                file.Dispose();
+            }
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Failed(e);
+            recording = null;
+            try
+            {
+                file.Dispose();
+            }
+            catch (Exception again) when (again is IOException or UnauthorizedAccessException)
+            {
+                // Already reported; the file keeps what reached it.
+            }
+        }
+    }
+
+    private void Failed(Exception e)
+    {
+        RecordingFailed = true;
+        log.Error($"cannot write the recording {recordingPath}: {e.Message.TrimEnd('.')}");
     }
 }

@@ -57,22 +57,31 @@ public static class SoundSynth
         return s;
     }
 
-    /// <summary>Two bright notes, a fourth apart, the second ringing out.</summary>
+    /// <summary>
+    /// Two bright notes, a fourth apart, the second ringing out. The first is short, so in a quick run of coins
+    /// (a pile collected note by note) each one is heard arriving.
+    /// </summary>
     private static float[] Coin(int rate)
     {
-        var s = new float[(int)(0.36f * rate)];
-        const float split = 0.07f;
+        var s = new float[(int)(0.3f * rate)];
+        const float split = 0.06f;
         for (int i = 0; i < s.Length; i++)
         {
             float t = i / (float)rate;
-            double phase = t < split ? t * 987.77 : t * 1318.51;
-            float envelope = t < split ? AttackDecay(t, 0.002f, 0.2f) : AttackDecay(t - split, 0.002f, 0.09f);
-            s[i] = ((Triangle(phase) * 0.7f) + (Sine(phase * 2) * 0.3f)) * envelope;
+            // The first note closes over the last 4 ms before the second starts from nothing: no step between them.
+            float first = t < split ? AttackDecay(t, 0.002f, 0.035f) * Math.Clamp((split - t) / 0.004f, 0f, 1f) : 0f;
+            float second = AttackDecay(t - split, 0.002f, 0.07f);
+            s[i] = (Bell(t * 987.77) * first) + (Bell((t - split) * 1318.51) * second);
         }
         return s;
     }
 
-    /// <summary>Noise through a filter that opens and closes, swelling and fading like air rushing past.</summary>
+    private static float Bell(double phase) => (Triangle(phase) * 0.7f) + (Sine(phase * 2) * 0.3f);
+
+    /// <summary>
+    /// Noise through a filter that opens and closes, swelling and fading like air rushing past. It swells quickly
+    /// and fades slowly, so it is heard as the throw starts.
+    /// </summary>
     private static float[] Whoosh(int rate)
     {
         var s = new float[(int)(0.32f * rate)];
@@ -82,7 +91,7 @@ public static class SoundSynth
         for (int i = 0; i < s.Length; i++)
         {
             float t = i / (float)s.Length;
-            float swell = MathF.Sin(t * MathF.PI);
+            float swell = MathF.Sin(MathF.Pow(t, 0.35f) * MathF.PI);
             // A resonant state-variable filter whose centre sweeps from about 250 Hz to 1.2 kHz and back,
             // then a gentle low-pass that takes the hiss off the top.
             float centre = 250f + (950f * swell);
@@ -91,7 +100,7 @@ public static class SoundSynth
             band += f * high;
             low += f * band;
             soft += smoothing * (band - soft);
-            s[i] = soft * swell * swell;
+            s[i] = soft * swell * MathF.Sqrt(swell);
         }
         return s;
     }
@@ -172,7 +181,7 @@ public static class SoundSynth
         return s;
     }
 
-    /// <summary>A low, slightly buzzing hum that bends up into a short blip.</summary>
+    /// <summary>A low, slightly buzzing hum that bends up into a short blip, with a tick at its start.</summary>
     private static float[] MachineBlip(int rate)
     {
         var s = new float[(int)(0.18f * rate)];
@@ -183,8 +192,9 @@ public static class SoundSynth
             float frequency = 150f + (120f * MathF.Min(1f, t / 0.06f));
             phase += frequency / rate;
             float hum = (SoftSquare(phase) * 0.35f) + (Sine(phase) * 0.65f);
-            float envelope = AttackDecay(t, 0.008f, 0.05f);
-            s[i] = hum * envelope;
+            // A brighter tick on top of the first few milliseconds, so the blip is heard the moment the item goes in.
+            float tick = Sine(phase * 4) * 0.3f * AttackDecay(t, 0.001f, 0.012f);
+            s[i] = (hum * AttackDecay(t, 0.003f, 0.05f)) + tick;
         }
         return s;
     }

@@ -37,12 +37,13 @@ public static class CommandLine
         var stats = new Option<bool>("--stats") { Description = "Print one line of frame times at exit: FPS, mean / p95 / max, simulation and drawing." };
         var uncapped = new Option<bool>("--uncapped") { Description = "Lift the window's 60 FPS cap (and vsync), for measuring." };
         var dumpEvery = new Option<int?>("--dump-every") { Description = "Also rewrite the --dump-state file every N frames while running, for tools that watch a live game.", CustomParser = OptionValues.DumpEvery };
+        var audioOut = new Option<string?>("--audio-out") { Description = "Record the game's sound for the whole run into a new WAV file (16-bit mono, 44.1 kHz), in the window or headless." };
 
         var root = new RootCommand("Henhouse: catch chickens, fry them, serve buckets, grow the farm.")
         {
             dataDir, headless, frames, seconds, seed, input, dumpState, screenshot, cpiVideo, resetSave, size, quiet,
             autoplay, soak,
-            stats, uncapped, dumpEvery,
+            stats, uncapped, dumpEvery, audioOut,
         };
 
         var result = root.Parse(args, Parser);
@@ -87,9 +88,11 @@ public static class CommandLine
 
         string? dataFolder = result.GetValue(dataDir);
         string? dumpFile = result.GetValue(dumpState);
+        string? audioFile = result.GetValue(audioOut);
         string? problem = (dataFolder is null ? null : PathChecks.DataFolder("--data-dir", dataFolder))
             ?? (dumpFile is null ? null : PathChecks.OutputFile("--dump-state", dumpFile))
-            ?? (screenshotFile is null ? null : PathChecks.OutputFile("--screenshot", screenshotFile));
+            ?? (screenshotFile is null ? null : PathChecks.OutputFile("--screenshot", screenshotFile))
+            ?? (audioFile is null ? null : PathChecks.NewFile("--audio-out", audioFile));
         if (problem is not null)
         {
             return Fail(error, problem);
@@ -119,6 +122,10 @@ public static class CommandLine
         {
             return Fail(error, "give --input or --autoplay/--soak, not both");
         }
+        if (audioFile is not null && result.GetValue(soak))
+        {
+            return Fail(error, "--audio-out records a run in the window or headless, not a --soak");
+        }
 
         return new Outcome(new LaunchOptions
         {
@@ -141,6 +148,7 @@ public static class CommandLine
             Soak = result.GetValue(soak),
             Stats = result.GetValue(stats),
             Uncapped = result.GetValue(uncapped),
+            AudioOutFile = audioFile,
         }, 0);
     }
 

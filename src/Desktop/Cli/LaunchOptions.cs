@@ -28,6 +28,9 @@ public sealed record LaunchOptions
     /// <summary>Save a PNG of the last frame drawn.</summary>
     public string? ScreenshotFile { get; init; }
 
+    /// <summary>Record the sound of the whole run into this new WAV file.</summary>
+    public string? AudioOutFile { get; init; }
+
     public bool CpiVideo { get; init; }
 
     /// <summary>Start from an empty save (the old one is moved aside, not deleted).</summary>

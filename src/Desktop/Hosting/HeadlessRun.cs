@@ -1,3 +1,4 @@
+using Henhouse.Desktop.Audio;
 using Henhouse.Desktop.Cli;
 using Henhouse.Desktop.Diagnostics;
 using Henhouse.Engine.Diagnostics;
@@ -16,6 +17,16 @@ public static class HeadlessRun
     public static int Run(LaunchOptions options, ILog? log = null, TextWriter? output = null)
     {
         var session = GameSession.Create(options, log);
+        AudioOut? audio = null;
+        if (options.AudioOutFile is { } recording)
+        {
+            audio = AudioOut.Open(recording, withDevice: false, session.World.Log);
+            if (audio is null)
+            {
+                return CommandLine.UsageError;
+            }
+            session.World.Services.Audio = audio.Mixer;
+        }
         session.UseInput(null);
         int frames = options.FrameLimit(HeadlessHost.FramesPerSecond) ?? HeadlessHost.FramesFor(DefaultSeconds);
         var stats = new RunStats();
@@ -23,15 +34,17 @@ public static class HeadlessRun
         {
             stats.BeginFrame();
             stats.BeginPart();
-            if (session.BeginFrame(HeadlessHost.FrameSeconds, mayRun: true))
-            {
-                session.World.EndFrame();
-            }
+            Step(session, audio);
             stats.EndSimulation();
             session.AfterFrame();
             stats.EndFrame();
         }
+        audio?.Dispose();
         int code = session.Finish();
+        if (audio is { RecordingFailed: true } && code == 0)
+        {
+            code = 1;
+        }
         if (options.Stats)
         {
             (output ?? Console.Out).WriteLine(stats.Summary());
@@ -41,5 +54,17 @@ public static class HeadlessRun
             (output ?? Console.Out).WriteLine(session.Summary());
         }
         return code;
+    }
+
+    /// <summary>One frame of a headless run: the world's frame (unless the game is paused), then its sound.</summary>
+    public static void Step(GameSession session, AudioOut? audio)
+    {
+        audio?.Follow(session.Settings);
+        bool running = session.BeginFrame(HeadlessHost.FrameSeconds, mayRun: true);
+        if (running)
+        {
+            session.World.EndFrame();
+        }
+        audio?.EndFrame(HeadlessHost.FrameSeconds, running);
     }
 }

@@ -54,9 +54,13 @@ public static class WindowRun
             return CommandLine.UsageError;
         }
         using (renderer)
-        using (var audio = AudioOut.Open())
+        using (var audio = AudioOut.Open(options.AudioOutFile, withDevice: true, session.World.Log))
         using (var signals = new QuitSignals())
         {
+            if (audio is null)
+            {
+                return CommandLine.UsageError;
+            }
             int code = Loop(options, session, renderer, audio, placement, signals);
             placement.Keep();
             return code;
@@ -67,9 +71,8 @@ public static class WindowRun
     {
         var world = session.World;
         var settings = session.Settings;
-        var output = new DesktopAudioOutput(audio, world);
         var haptics = new DesktopHaptics();
-        world.Services.Audio = output;
+        world.Services.Audio = audio.Mixer;
         world.Services.Haptics = haptics;
         session.UseInput(new DeviceInput());
         var input = session.Input;
@@ -95,8 +98,7 @@ public static class WindowRun
             placement.Update();
             int width = Raylib.GetScreenWidth(), height = Raylib.GetScreenHeight();
             world.Screen.Resize(width, height);
-            output.Muted = !settings.Sound;
-            output.MasterVolume = settings.MasterVolume / 100f;
+            audio.Follow(settings);
             haptics.Enabled = settings.Feedback;
 
             float dt = limit is null ? Raylib.GetFrameTime() : 1f / 60f;
@@ -161,6 +163,7 @@ public static class WindowRun
             {
                 world.EndFrame();
             }
+            audio.EndFrame(dt, running);
             stats.EndSimulation();
             session.AfterFrame();
             pace.Wait(settings.FrameCap);
@@ -175,8 +178,9 @@ public static class WindowRun
         {
             Console.WriteLine(stats.Summary());
         }
+        audio.Dispose();
         int code = session.Finish();
-        return screenshotFailed && code == 0 ? 1 : code;
+        return (screenshotFailed || audio.RecordingFailed) && code == 0 ? 1 : code;
     }
 
     /// <summary>F12: the frame as drawn so far into the data folder's screenshots, and a toast that says where.</summary>

@@ -292,7 +292,7 @@ public sealed class BuyNewThing : Component
             animator.Enabled = true;
         }
         Vibrations.Succes();
-        GameSounds.Play(GameSounds.Pop);
+        GameSounds.Play(GameSounds.CashRegister);
     }
 
     private void ShowProgress()

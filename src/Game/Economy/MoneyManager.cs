@@ -356,6 +356,7 @@ public sealed class MoneyManager : Singleton<MoneyManager>
         moneyList.Add(icon);
         ShowArrived(moneyValue);
         Vibrations.Light();
+        GameSounds.Play(GameSounds.Coin);
     }
 
     /// <summary>Where a world point shows on screen, through the view being shown (a close-up when one is on).</summary>

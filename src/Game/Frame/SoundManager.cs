@@ -23,6 +23,12 @@ public sealed class SoundManager : Component
 
     public void PlayEffect(Sound sound) => PlayOn(effectsSource, sound);
 
+    /// <summary>
+    /// Plays the sound once on the effects source, over whatever it plays: effects that follow each other
+    /// quickly overlap instead of cutting each other off. Its volume is relative to the source's.
+    /// </summary>
+    public void PlayEffectOver(Sound sound) => effectsSource?.PlayOneShot(sound.clip, sound.volume);
+
     public void PlayMusic(Sound sound) => PlayOn(musicSource, sound);
 
     public void PlayWalkingSound(Sound sound) => PlayOn(walkingSound, sound);

@@ -71,6 +71,7 @@ public sealed class ChickenCuttingMachine : Component, IItemHolder
         StartWorkingVisuals();
         StationParts.Receive(obj, stack, fromHand: true);
         Vibrations.Stack();
+        GameSounds.Play(GameSounds.Machine);
 
         obj.Transform.TweenMove(PluckedChickenPoint(), 0.2f);
         obj.Transform.TweenRotate(Quaternion.Identity, 0.1f);

@@ -82,6 +82,7 @@ public sealed class ChickenFrying : Component, IItemHolder
         StationParts.Receive(obj, stack, fromHand: true);
         obj.Transform.SetParent(plate, keepWorldPlacement: true);
         Vibrations.Stack();
+        GameSounds.Play(GameSounds.Machine);
 
         obj.Transform.TweenLocalMove(new Vector3(0f, Legs_Y_PositionInPlate(), 0f), 0.2f);
         obj.Transform.TweenRotate(new Vector3(0f, 180f, 0f), 0.1f);

@@ -65,6 +65,7 @@ public sealed class ChickenPluckingMachine : Component, IItemHolder
         StartWorkingVisuals();
         StationParts.Receive(obj, stack, fromHand: false);
         Vibrations.Stack();
+        GameSounds.Play(GameSounds.Machine);
 
         obj.Transform.TweenMove(AliveChickenPoint(), 0.2f);
         obj.Transform.TweenRotate(Quaternion.Identity, 0.1f);

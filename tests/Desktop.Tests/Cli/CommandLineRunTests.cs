@@ -45,9 +45,16 @@ public sealed class CommandLineRunTests : IDisposable
     [InlineData(Run + "--frames|10|--seconds|1", 2, "give --frames or --seconds, not both", false, 5)]
     [InlineData(Run + "--frames|10|--frames|20", 2, "--frames is given more than once", false, 5)]
     [InlineData(Run + "--frames", 2, "--frames needs a value", false, 5)]
+    [InlineData(Run + "--audio-out|{file}", 2, "plain already exists: give the name of a new file (it is never overwritten)", false, 5)]
+    [InlineData(Run + "--audio-out|{data}", 2, "is a folder: give the name of a new file", false, 5)]
+    [InlineData(Run + "--audio-out|{pipe}", 2, "is a named pipe: give the name of a new file", false, 5)]
+    [InlineData(Run + "--audio-out|", 2, "--audio-out needs a file name, not an empty name", false, 5)]
+    [InlineData(Run + "--audio-out|{file}/run.wav", 2, "cannot be made: ", false, 5)]
+    [InlineData("--soak|--data-dir|{data}|--audio-out|{data}/run.wav", 2, "--audio-out records a run in the window or headless, not a --soak", false, 5)]
     // Runs: exit code 0 and the summary line (unless --quiet).
     [InlineData(Run + "--seconds|1.5", 0, "henhouse: 90 frames, 1.5 s of game time; the save is {data}/save.json", false, 5)]
     [InlineData(Run + "--frames|30|--quiet", 0, "", false, 5)]
+    [InlineData(Run + "--frames|30|--audio-out|{data}/sound/run.wav", 0, "henhouse: 30 frames, 0.5 s of game time", false, 5)]
     [InlineData(Run + "--frames|30|--reset-save", 0, "henhouse: 30 frames, 0.5 s of game time; the save is", true, 1)]
     public void An_odd_command_line_gets_its_exit_code_and_one_line(string args, int exitCode, string message, bool keptAside, int levelAfter)
     {

@@ -14,10 +14,10 @@ namespace Henhouse.Game.Scenes.Boot;
 /// </summary>
 public sealed class BootScene : Scene
 {
-    private static void AddSound(SceneObject manager, string name, string clip, float volume)
+    private static void AddSound(SceneObject manager, string name, string clip, float seconds, float volume)
     {
         var sound = manager.World.CreateObject(name, manager.Transform).AddComponent<Sound>();
-        sound.clip = new AudioClip(clip, 0.4f);
+        sound.clip = new AudioClip(clip, seconds);
         sound.volume = volume;
     }
 
@@ -34,13 +34,19 @@ public sealed class BootScene : Scene
         var manager = sound.AddComponent<SoundManager>();
         manager.effectsSource = sound.AddComponent<AudioSource>();
         manager.musicSource = sound.AddComponent<AudioSource>();
+        manager.musicSource.Loop = true;
         manager.walkingSound = sound.AddComponent<AudioSource>();
-        AddSound(sound, GameSounds.Pop, "pop", 0.5f);
-        AddSound(sound, GameSounds.Whoosh, "whoosh", 0.35f);
-        AddSound(sound, GameSounds.Click, "click", 0.6f);
-        AddSound(sound, GameSounds.Coin, "coin", 0.5f);
-        AddSound(sound, GameSounds.Success, "success", 0.7f);
-        AddSound(sound, GameSounds.Fail, "fail", 0.7f);
+        // The clips' names pick the sounds the desktop makes; their lengths are what those sounds last.
+        AddSound(sound, GameSounds.Pop, "pop", 0.13f, 0.5f);
+        AddSound(sound, GameSounds.Whoosh, "whoosh", 0.32f, 0.55f);
+        AddSound(sound, GameSounds.Click, "click", 0.05f, 0.6f);
+        AddSound(sound, GameSounds.Coin, "coin", 0.3f, 0.45f);
+        AddSound(sound, GameSounds.CashRegister, "cash", 0.75f, 0.6f);
+        AddSound(sound, GameSounds.Machine, "machine", 0.18f, 0.4f);
+        AddSound(sound, GameSounds.Success, "success", 0.8f, 0.7f);
+        AddSound(sound, GameSounds.Fail, "fail", 0.75f, 0.7f);
+        AddSound(sound, GameSounds.FarmTune, "farm-tune", 16f, 0.3f);
+        AddSound(sound, GameSounds.RoadTune, "road-tune", 12.8f, 0.3f);
 
         var splash = UiParts.ScreenCanvas(world, "Splash", 0);
         var backdrop = UiParts.Fullscreen(splash.Transform, "Backdrop");

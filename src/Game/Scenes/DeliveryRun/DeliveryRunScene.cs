@@ -22,6 +22,7 @@ public sealed class DeliveryRunScene(GameLaunch? launch = null) : Scene
     {
         var registry = world.CreateObject("GameComponents").AddComponent<GameComponents>();
         world.CreateObject("GameManager").AddComponent<GameManager>();
+        world.CreateObject("LevelMusic").AddComponent<LevelMusic>().tune = GameSounds.RoadTune;
 
         var road = world.CreateObject("Road").Transform;
         RoadModels.Road(road, RoadWidth, -6f, GateZ + 14f);

@@ -23,6 +23,7 @@ public sealed class FarmScene(GameLaunch? launch = null) : Scene
         world.CreateObject("GameManager").AddComponent<GameManager>();
         world.CreateObject("GameState").AddComponent<CurrentGameState>();
         world.CreateObject("LogManager").AddComponent<LogManager>();
+        world.CreateObject("LevelMusic").AddComponent<LevelMusic>().tune = GameSounds.FarmTune;
 
         var site = world.CreateObject("Site").Transform;
         FarmGrounds.Build(site);
