@@ -137,12 +137,12 @@ public sealed class PhysicsBenchmark : IBenchmark
         public long Hooks;
     }
 
-    private sealed class CrossingCounter : Component
+    private sealed class CrossingCounter : Component, ITriggerListener
     {
         public Tally Tally = null!;
 
-        protected override void OnTriggerEnter(Collider other) => Tally.Hooks++;
+        void ITriggerListener.OnTriggerEnter(Collider other) => Tally.Hooks++;
 
-        protected override void OnTriggerExit(Collider other) => Tally.Hooks++;
+        void ITriggerListener.OnTriggerExit(Collider other) => Tally.Hooks++;
     }
 }

@@ -2,11 +2,6 @@ using System.Reflection;
 using Henhouse.Engine.Bench;
 
 // Runs the benchmarks named on the command line, or all of them. Figures only: nothing here passes or fails.
-if (args is [SaveKillBenchmark.WriterCommand, var saveFolder])
-{
-    return SaveKillBenchmark.Write(saveFolder);
-}
-
 var all = Assembly.GetExecutingAssembly().GetTypes()
     .Where(t => typeof(IBenchmark).IsAssignableFrom(t) && t is { IsAbstract: false, IsInterface: false })
     .Select(t => (IBenchmark)Activator.CreateInstance(t)!)

@@ -18,7 +18,7 @@ public static class AutoplayTrace
         var measured = new Measured(bot);
         world.Input.Source = measured;
         GameBuild.Install(world, new GameLaunch());
-        int frames = HeadlessHost.FramesFor(seconds);
+        int frames = Math.Max(1, HeadlessHost.FramesFor(seconds));
         int measureFrom = Math.Max(0, frames - HeadlessHost.FramesFor(60f));
         long allocatedBefore = 0;
         for (int frame = 0; frame < frames; frame++)

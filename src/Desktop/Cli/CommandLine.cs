@@ -1,4 +1,5 @@
 using System.CommandLine;
+using Henhouse.Cli;
 using Henhouse.Engine.Persistence;
 
 namespace Henhouse.Desktop.Cli;
@@ -9,14 +10,10 @@ namespace Henhouse.Desktop.Cli;
 /// </summary>
 public static class CommandLine
 {
-    public const int UsageError = 2;
+    public const int UsageError = CliParsing.UsageError;
 
     /// <summary>The outcome of parsing: options to run with, or an exit code (help shown, or a one-line error printed).</summary>
     public readonly record struct Outcome(LaunchOptions? Options, int ExitCode);
-
-    // No "-abc" bundles (a mistyped "-headless" would read as -h, the help) and no "@file" response files
-    // (an argument is never read as a file to expand).
-    private static readonly ParserConfiguration Parser = new() { EnablePosixBundling = false, ResponseFileTokenReplacer = null };
 
     public static Outcome Parse(string[] args, TextWriter output, TextWriter error)
     {
@@ -46,24 +43,16 @@ public static class CommandLine
             stats, uncapped, dumpEvery, audioOut,
         };
 
-        var result = root.Parse(args, Parser);
+        var result = root.Parse(args, CliParsing.Configuration);
         if (result.Errors.Count > 0)
         {
-            return Fail(error, Plain(result.Errors[0].Message));
+            return Fail(error, CliParsing.Plain(result.Errors[0].Message));
         }
-        if (OptionTakenAsValue(result, root) is { } misread)
+        // The parser's own actions, --help and --version, and only when given as options: the value of another
+        // option ("--data-dir --version") is a value.
+        if (result.Action is not null)
         {
-            return Fail(error, misread);
-        }
-        if (VersionText.Asked(result, root))
-        {
-            output.WriteLine(VersionText.Line);
-            return new Outcome(null, 0);
-        }
-        if (result.Action is System.CommandLine.Help.HelpAction)
-        {
-            result.Invoke(new InvocationConfiguration { Output = output, Error = error });
-            return new Outcome(null, 0);
+            return new Outcome(null, result.Invoke(new InvocationConfiguration { Output = output, Error = error }));
         }
 
         int? frameCount = result.GetValue(frames);
@@ -76,7 +65,7 @@ public static class CommandLine
         int width = LaunchOptions.DefaultWidth, height = LaunchOptions.DefaultHeight;
         if (result.GetValue(size) is { } sizeText && !TryParseSize(sizeText, out width, out height))
         {
-            return Fail(error, $"--size must look like 540x960 (each side 100 to 8192 pixels), not '{sizeText}'");
+            return Fail(error, $"--size must look like 540x960 (each side 100 to 8192 pixels), not {Printable.Token(sizeText)}");
         }
 
         bool isHeadless = result.GetValue(headless);
@@ -152,26 +141,6 @@ public static class CommandLine
         }, 0);
     }
 
-    /// <summary>An option's name read as another option's value ("--data-dir --version"): the value is missing.</summary>
-    private static string? OptionTakenAsValue(ParseResult result, RootCommand root)
-    {
-        foreach (var option in root.Options)
-        {
-            if (result.GetResult(option) is not { Implicit: false } given)
-            {
-                continue;
-            }
-            foreach (var token in given.Tokens)
-            {
-                if (root.Options.Any(o => o.Name == token.Value || o.Aliases.Contains(token.Value)))
-                {
-                    return $"{option.Name} needs a value, not the option {token.Value}";
-                }
-            }
-        }
-        return null;
-    }
-
     public static bool TryParseSize(string text, out int width, out int height)
     {
         width = height = 0;
@@ -183,29 +152,9 @@ public static class CommandLine
             && height is >= 100 and <= 8192;
     }
 
-    /// <summary>The parser's own messages, reworded where they speak of .NET types.</summary>
-    private static string Plain(string message)
-    {
-        const string Unrecognized = "Unrecognized command or argument ";
-        const string Missing = "Required argument missing for option: ";
-        if (message.StartsWith(Unrecognized, StringComparison.Ordinal))
-        {
-            return "unknown option or argument " + message[Unrecognized.Length..].TrimEnd('.');
-        }
-        if (message.StartsWith(Missing, StringComparison.Ordinal))
-        {
-            return message[Missing.Length..].TrimEnd('.').Trim('\'') + " needs a value";
-        }
-        if (message.StartsWith("Option '", StringComparison.Ordinal) && message.Contains("expects a single argument", StringComparison.Ordinal))
-        {
-            return message["Option '".Length..message.IndexOf('\'', "Option '".Length)] + " is given more than once";
-        }
-        return message.TrimEnd('.');
-    }
-
     private static Outcome Fail(TextWriter error, string message)
     {
-        error.WriteLine($"henhouse: {message.ReplaceLineEndings(" ")} (see henhouse --help)");
+        error.WriteLine(CliParsing.ErrorLine("henhouse", message));
         return new Outcome(null, UsageError);
     }
 }

@@ -1,12 +1,11 @@
 using System.CommandLine.Parsing;
-using System.Globalization;
+using Henhouse.Cli;
 
 namespace Henhouse.Desktop.Cli;
 
 /// <summary>
-/// Reads option values the same way on every machine: digits with an optional sign and decimal point, never a
-/// thousands separator ("1,5" is refused, not read as 15), and names what was expected in words when a value
-/// cannot be read.
+/// The game's number options, read by the rules every command line of the game shares (<see cref="WholeNumber"/>,
+/// <see cref="DecimalNumber"/>): a run is at most a day of game time.
 /// </summary>
 public static class OptionValues
 {
@@ -15,65 +14,17 @@ public static class OptionValues
 
     public const int MaxFrames = (int)MaxSeconds * 60;
 
-    public static int? Frames(ArgumentResult result)
-    {
-        string text = Token(result);
-        if (!long.TryParse(text, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out long frames))
-        {
-            return Bad<int?>(result, $"--frames must be a whole number of frames, such as 600, not '{text}'");
-        }
-        if (frames <= 0)
-        {
-            return Bad<int?>(result, $"--frames must be a positive whole number of frames, not {frames}");
-        }
-        if (frames > MaxFrames)
-        {
-            return Bad<int?>(result, $"--frames can be at most {MaxFrames} (a day of game time), not {frames}");
-        }
-        return (int)frames;
-    }
+    public static readonly WholeNumber FrameCount = new("frames", "600", 1, MaxFrames, "a day of game time");
 
-    public static int? DumpEvery(ArgumentResult result)
-    {
-        string text = Token(result);
-        return int.TryParse(text, NumberStyles.None, CultureInfo.InvariantCulture, out int frames) && frames is > 0 and <= MaxFrames
-            ? frames
-            : Bad<int?>(result, $"--dump-every must be a positive whole number of frames, such as 30, not '{text}'");
-    }
+    public static readonly DecimalNumber SecondCount = new("seconds", "2.5", MaxSeconds, "a day of game time");
 
-    public static float? Seconds(ArgumentResult result)
-    {
-        string text = Token(result);
-        const NumberStyles Decimal = NumberStyles.AllowLeadingSign | NumberStyles.AllowDecimalPoint | NumberStyles.AllowExponent;
-        if (!float.TryParse(text, Decimal, CultureInfo.InvariantCulture, out float seconds) || !float.IsFinite(seconds))
-        {
-            string hint = text.Contains(',', StringComparison.Ordinal) ? " (write decimals with a point: 1.5)" : "";
-            return Bad<float?>(result, $"--seconds must be a number of seconds, such as 2.5, not '{text}'{hint}");
-        }
-        if (!(seconds > 0f))
-        {
-            return Bad<float?>(result, $"--seconds must be a positive number of seconds, not {text}");
-        }
-        if (seconds > MaxSeconds)
-        {
-            return Bad<float?>(result, $"--seconds can be at most {MaxSeconds.ToString(CultureInfo.InvariantCulture)} (a day of game time), not {text}");
-        }
-        return seconds;
-    }
+    public static readonly WholeNumber SeedNumber = new(null, "7", int.MinValue, int.MaxValue);
 
-    public static int Seed(ArgumentResult result)
-    {
-        string text = Token(result);
-        return int.TryParse(text, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out int seed)
-            ? seed
-            : Bad<int>(result, $"--seed must be a whole number, such as 7, not '{text}'");
-    }
+    public static readonly Func<ArgumentResult, int?> Frames = NumberParsers.OptionalWhole(FrameCount);
 
-    private static string Token(ArgumentResult result) => result.Tokens.Count > 0 ? result.Tokens[0].Value : "";
+    public static readonly Func<ArgumentResult, int?> DumpEvery = NumberParsers.OptionalWhole(FrameCount with { Example = "30" });
 
-    private static T? Bad<T>(ArgumentResult result, string message)
-    {
-        result.AddError(message);
-        return default;
-    }
+    public static readonly Func<ArgumentResult, float?> Seconds = NumberParsers.OptionalDecimal(SecondCount);
+
+    public static readonly Func<ArgumentResult, int> Seed = NumberParsers.Whole(SeedNumber);
 }

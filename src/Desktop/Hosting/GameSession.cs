@@ -1,7 +1,7 @@
-using System.Globalization;
 using System.Text.Json.Nodes;
 using Henhouse.Desktop.Cli;
 using Henhouse.Desktop.Devices;
+using Henhouse.Desktop.Diagnostics;
 using Henhouse.Desktop.Scripting;
 using Henhouse.Engine.Core;
 using Henhouse.Engine.Diagnostics;
@@ -62,7 +62,7 @@ public sealed class GameSession
     /// <summary>Sets up a run; problems with the data folder or its files are one line each, and the run goes on.</summary>
     public static GameSession Create(LaunchOptions options, ILog? log = null)
     {
-        log ??= new ConsoleLog();
+        log = new OneLineLog(log ?? new ConsoleLog());
         IPreferenceStore store;
         string? savePath = null;
         try
@@ -195,10 +195,5 @@ public sealed class GameSession
     }
 
     /// <summary>One line on what the run did: "henhouse: 600 frames, 10.0 s of game time; the save is /x/save.json".</summary>
-    public string Summary()
-    {
-        string time = World.Time.Time.ToString("0.0", CultureInfo.InvariantCulture);
-        string save = SavePath is null ? "nothing was saved (the data folder could not be used)" : "the save is " + SavePath;
-        return $"henhouse: {Frames} frames, {time} s of game time; {save}";
-    }
+    public string Summary() => RunSummary.Line(Frames, World.Time.Time, SavePath, World.Store);
 }

@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using System.Globalization;
+using Henhouse.Cli;
 using Henhouse.Desktop.Cli;
 using Henhouse.Engine.Hosting;
 using Henhouse.Game.Diagnostics;
@@ -73,7 +74,7 @@ public static class SoakRun
             dump = $"(not written: {e.Message})";
         }
         output.WriteLine(string.Create(CultureInfo.InvariantCulture,
-            $"soak: broken at frame {frame} ({session.World.Time.Time:F2} s): {broken}; state dump {dump}"));
+            $"soak: broken at frame {frame} ({session.World.Time.Time:F2} s): {broken}; state dump {Printable.Path(dump)}"));
         session.Finish();
         return Broken;
     }

@@ -22,9 +22,12 @@ public static class WindowRun
 {
     public static int Run(LaunchOptions options)
     {
-        if (!DisplayCheck.HasDisplay())
+        // Before the run touches anything; the window checks again as it opens, in case the display went meanwhile.
+        DisplayLoss.Watch();
+        if (WindowProbe.Problem() is { } problem)
         {
-            Console.Error.WriteLine(DisplayCheck.NoDisplayMessage);
+            DisplayLoss.Stop();
+            Console.Error.WriteLine(WindowProbe.CannotOpen(problem));
             return CommandLine.UsageError;
         }
         var session = GameSession.Create(options);

@@ -1,5 +1,7 @@
 using System.Globalization;
 using System.Text;
+using Henhouse.Cli;
+using Henhouse.Engine.Input;
 using Henhouse.Engine.Persistence;
 
 namespace Henhouse.Desktop.Scripting;
@@ -37,10 +39,23 @@ public readonly record struct ScriptEvent(float Time, ScriptAction Action, float
 
 /// <summary>
 /// A scripted input timeline: one event per line, "TIME ACTION ARGS", times in seconds of game time from the
-/// start, '#' starts a comment. Events are played in time order (lines with equal times in file order).
+/// start, '#' starts a comment. Events are played in time order (lines with equal times in file order). Actions
+/// and keys are known by their names alone (in any case): a number or a list of names is not an action.
 /// </summary>
 public sealed class InputScript
 {
+    private static readonly Dictionary<string, ScriptAction> Actions = new(StringComparer.OrdinalIgnoreCase)
+    {
+        ["axes"] = ScriptAction.Axes,
+        ["tap"] = ScriptAction.Tap,
+        ["down"] = ScriptAction.Down,
+        ["move"] = ScriptAction.Move,
+        ["up"] = ScriptAction.Up,
+        ["key"] = ScriptAction.Key,
+        ["hold"] = ScriptAction.Hold,
+        ["release"] = ScriptAction.Release,
+    };
+
     private InputScript(IReadOnlyList<ScriptEvent> events) => Events = events;
 
     public IReadOnlyList<ScriptEvent> Events { get; }
@@ -64,9 +79,9 @@ public sealed class InputScript
             case FileReadStatus.Read:
                 break;
             case FileReadStatus.Missing:
-                throw new FormatException($"--input file not found: {path}");
+                throw new FormatException($"--input file not found: {Printable.Path(path)}");
             default:
-                throw new FormatException($"--input {path} cannot be used: {read.Problem}");
+                throw new FormatException($"--input {Printable.Path(path)} cannot be used: {read.Problem}");
         }
         string text;
         try
@@ -75,7 +90,7 @@ public sealed class InputScript
         }
         catch (DecoderFallbackException)
         {
-            throw new FormatException($"--input {path} cannot be used: it is not a text file");
+            throw new FormatException($"--input {Printable.Path(path)} cannot be used: it is not a text file");
         }
         return Parse(text.TrimStart('\uFEFF').Split('\n').Select(line => line.TrimEnd('\r')));
     }
@@ -117,9 +132,9 @@ public sealed class InputScript
         {
             throw Bad(line, "time must not be negative");
         }
-        if (!Enum.TryParse<ScriptAction>(parts[1], ignoreCase: true, out var action) || int.TryParse(parts[1], out _))
+        if (!Actions.TryGetValue(parts[1], out var action))
         {
-            throw Bad(line, $"unknown action '{parts[1]}' (axes, tap, down, move, up, key, hold, release)");
+            throw Bad(line, $"unknown action {Printable.Token(parts[1])} (axes, tap, down, move, up, key, hold, release)");
         }
         switch (action)
         {
@@ -127,14 +142,14 @@ public sealed class InputScript
                 Expect(parts, 4, line, "axes X Y");
                 return new ScriptEvent(time, action, Clamp(Number(parts[2], line, "x"), -1f, 1f), Clamp(Number(parts[3], line, "y"), -1f, 1f), null, line);
             case ScriptAction.Tap or ScriptAction.Down or ScriptAction.Move:
-                Expect(parts, 4, line, $"{parts[1]} X Y (fractions of the window)");
+                Expect(parts, 4, line, $"{parts[1].ToLowerInvariant()} X Y (fractions of the window)");
                 return new ScriptEvent(time, action, Clamp(Number(parts[2], line, "x"), 0f, 1f), Clamp(Number(parts[3], line, "y"), 0f, 1f), null, line);
             case ScriptAction.Up:
                 Expect(parts, 2, line, "up");
                 return new ScriptEvent(time, action, 0f, 0f, null, line);
             default:
-                Expect(parts, 3, line, $"{parts[1]} KEYNAME");
-                return new ScriptEvent(time, action, 0f, 0f, parts[2], line);
+                Expect(parts, 3, line, $"{parts[1].ToLowerInvariant()} KEYNAME");
+                return new ScriptEvent(time, action, 0f, 0f, KeyName(parts[2], line), line);
         }
     }
 
@@ -149,7 +164,20 @@ public sealed class InputScript
     private static float Number(string text, int line, string what) =>
         float.TryParse(text, NumberStyles.Float, CultureInfo.InvariantCulture, out float value) && float.IsFinite(value)
             ? value
-            : throw Bad(line, $"{what} '{text}' is not a number");
+            : throw Bad(line, $"{what} {Printable.Token(text)} is not a number");
+
+    /// <summary>The key's own name ("escape" reads as "Escape"), or a one-line error naming the line.</summary>
+    private static string KeyName(string text, int line)
+    {
+        foreach (var key in Enum.GetValues<Key>())
+        {
+            if (key != Key.None && string.Equals(text, key.ToString(), StringComparison.OrdinalIgnoreCase))
+            {
+                return key.ToString();
+            }
+        }
+        throw Bad(line, $"unknown key {Printable.Token(text)} (a letter A to Z, Digit0 to Digit9, an arrow Up, Down, Left or Right, Space, Escape, Enter, F1 to F12, ...: see docs/input-script.md)");
+    }
 
     private static float Clamp(float v, float min, float max) => Math.Clamp(v, min, max);
 

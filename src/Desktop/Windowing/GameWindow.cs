@@ -20,9 +20,12 @@ public sealed class GameWindow : IDisposable
     /// </summary>
     public static GameWindow? Open(int width, int height, string title, bool vsync = true, bool antialias = true)
     {
-        if (!DisplayCheck.HasDisplay())
+        // Raylib crashes when its window cannot be made, so whether it can is found out first.
+        DisplayLoss.Watch();
+        if (WindowProbe.Problem() is { } problem)
         {
-            Console.Error.WriteLine(DisplayCheck.NoDisplayMessage);
+            DisplayLoss.Stop();
+            Console.Error.WriteLine(WindowProbe.CannotOpen(problem));
             return null;
         }
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
@@ -37,11 +40,14 @@ public sealed class GameWindow : IDisposable
         }
         Raylib.SetConfigFlags(flags);
         Raylib.InitWindow(width, height, title);
+        WindowProbe.Release();
         if (!Raylib.IsWindowReady())
         {
-            Console.Error.WriteLine("could not open a window with OpenGL 3.3 on this display");
+            DisplayLoss.Stop();
+            Console.Error.WriteLine(WindowProbe.CannotOpen("Raylib could not make it with OpenGL 3.3 on this display"));
             return null;
         }
+        DisplayLoss.Opened();
         Raylib.SetWindowMinSize(180, 320);
         return new GameWindow();
     }
@@ -54,6 +60,7 @@ public sealed class GameWindow : IDisposable
         {
             disposed = true;
             Raylib.CloseWindow();
+            DisplayLoss.Stop();
         }
     }
 }

@@ -10,7 +10,7 @@ namespace Henhouse.Engine.Cameras;
 /// easing in and out, and follows it from then on; when it is switched off the view blends back the same way.
 /// The first camera ever shown, and a camera that replaces a destroyed one (a scene load), is cut to at once.
 /// </summary>
-public sealed class CameraSystem : IFrameStep
+public sealed class CameraSystem
 {
     public const float DefaultBlendSeconds = 0.5f;
 
@@ -70,7 +70,8 @@ public sealed class CameraSystem : IFrameStep
     /// <summary>Jumps to the winning camera at the next settle, skipping any blend (after a teleport, say).</summary>
     public void Cut() => hasView = false;
 
-    void IFrameStep.Step() => Settle(world.Time.UnscaledDeltaTime);
+    /// <summary>The frame's settle, over the frame's unscaled time.</summary>
+    internal void SettleFrame() => Settle(world.Time.UnscaledDeltaTime);
 
     internal void Register(Camera camera)
     {

@@ -6,11 +6,12 @@ using System.Reflection;
 namespace Henhouse.Engine.Core;
 
 /// <summary>
-/// Deep-copies a hierarchy of scene objects with their components. Every field of a component is copied
-/// except those marked <see cref="NonSerializedAttribute"/> (run-time state, which keeps the value its
-/// constructor gives) and delegates (subscriptions are made at run time). References to objects, transforms
-/// and components inside the copied hierarchy are remapped to their copies, also inside arrays and lists;
-/// other references are kept. Arrays and lists are copied so that copies do not share them.
+/// Deep-copies a hierarchy of scene objects with their components. The fields copied, and those refused
+/// because a copy would share a mutable object with its template, are as <see cref="CopyRules"/> says; a
+/// template with a refused field is not copied at all. References to objects, transforms and components inside
+/// the copied hierarchy are remapped to their copies, also inside arrays and lists; other references are
+/// kept. Arrays and lists are copied so that copies do not share them. A field marked
+/// <see cref="SharedByCopiesAttribute"/> is assigned as it is.
 /// </summary>
 internal static class Cloner
 {
@@ -25,6 +26,8 @@ internal static class Cloner
 
     public static SceneObject Clone(World world, SceneObject template, Transform? parent, (Vector3 Position, Quaternion Rotation)? placement)
     {
+        // Every component type is checked before anything is made, so a refused template leaves no half copy.
+        CheckCopyable(template);
         var (map, pairs) = RentWork();
         world.Lifecycle.BeginBatch();
         try
@@ -63,6 +66,21 @@ internal static class Cloner
         lock (PlanLock)
         {
             Spare.Push((map, pairs));
+        }
+    }
+
+    private static void CheckCopyable(SceneObject template)
+    {
+        foreach (var component in template.Components)
+        {
+            if (!component.IsDestroyed)
+            {
+                CopierFor(component.GetType());
+            }
+        }
+        foreach (var child in template.Transform.Children)
+        {
+            CheckCopyable(child.SceneObject);
         }
     }
 
@@ -107,8 +125,9 @@ internal static class Cloner
         CopierFor(source.GetType())(source, target, map);
 
     /// <summary>
-    /// The copier of one component type: the fields of its plan in order, values copied straight (no boxing)
-    /// and references through <see cref="CopyValue"/>; a read-only field is set through reflection.
+    /// The copier of one component type: the fields of its plan in order, values and shared fields copied
+    /// straight (no boxing) and other references through <see cref="CopyValue"/>; a read-only field is set
+    /// through reflection.
     /// </summary>
     private static Action<Component, Component, Dictionary<object, object>> CopierFor(Type type)
     {
@@ -126,14 +145,17 @@ internal static class Cloner
             foreach (var field in plan)
             {
                 var from = Expression.Field(Expression.Convert(source, field.DeclaringType!), field);
+                bool straight = field.FieldType.IsValueType || CopyRules.IsShared(field);
                 if (field.IsInitOnly)
                 {
-                    var copied = Expression.Call(CopyValueMethod, Expression.Convert(from, typeof(object)), map);
+                    Expression copied = straight
+                        ? Expression.Convert(from, typeof(object))
+                        : Expression.Call(CopyValueMethod, Expression.Convert(from, typeof(object)), map);
                     steps.Add(Expression.Call(Expression.Constant(field), typeof(FieldInfo).GetMethod(nameof(FieldInfo.SetValue), [typeof(object), typeof(object)])!, target, copied));
                     continue;
                 }
                 var to = Expression.Field(Expression.Convert(target, field.DeclaringType!), field);
-                Expression value = field.FieldType.IsValueType
+                Expression value = straight
                     ? from
                     : Expression.Convert(Expression.Call(CopyValueMethod, Expression.Convert(from, typeof(object)), map), field.FieldType);
                 steps.Add(Expression.Assign(to, value));
@@ -207,19 +229,7 @@ internal static class Cloner
             {
                 return plan;
             }
-            var fields = new List<FieldInfo>();
-            for (var t = type; t is not null && t != typeof(Component); t = t.BaseType)
-            {
-                foreach (var field in t.GetFields(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly))
-                {
-                    if (field.IsDefined(typeof(NonSerializedAttribute)) || typeof(Delegate).IsAssignableFrom(field.FieldType))
-                    {
-                        continue;
-                    }
-                    fields.Add(field);
-                }
-            }
-            plan = [.. fields];
+            plan = [.. CopyRules.PlanFor(type)];
             FieldPlans[type] = plan;
             return plan;
         }

@@ -1,5 +1,4 @@
 using System.Collections;
-using Henhouse.Engine.Physics;
 using Henhouse.Engine.Routines;
 
 namespace Henhouse.Engine.Core;
@@ -10,14 +9,16 @@ namespace Henhouse.Engine.Core;
 /// <item><see cref="Awake"/> once, the first time the object is active in the hierarchy (an object built
 /// inactive is created later, when first shown);</item>
 /// <item><see cref="OnEnable"/> each time the component becomes enabled on an active object;</item>
-/// <item><see cref="Start"/> once, before the first <see cref="Update"/>, at the start of the next update phase;</item>
+/// <item><see cref="Start"/> once, before the first <see cref="Update"/>: at the frame's next Start stage (before
+/// the physics, or right after it for what the trigger hooks brought in; see <see cref="World.Pipeline"/>);</item>
 /// <item><see cref="Update"/> every frame while enabled and active, then <see cref="LateUpdate"/> after every
 /// component's <see cref="Update"/> of that frame;</item>
 /// <item><see cref="OnDisable"/> when disabled, deactivated or destroyed while enabled;</item>
 /// <item><see cref="OnDestroy"/> once, when destroyed, if <see cref="Awake"/> ran.</item>
 /// </list>
 /// When a scene is built, every <see cref="Awake"/> and <see cref="OnEnable"/> of the scene runs before any
-/// <see cref="Start"/>. Trigger and collision hooks reach every created component of the object, enabled or not.
+/// <see cref="Start"/>. Trigger and collision hooks come from the physics to the components that implement its
+/// listener interface (<c>Physics.ITriggerListener</c>), every created one of the object, enabled or not.
 /// Disabling a component stops its every-frame calls; deactivating its object also stops its frame routines.
 /// A hook that throws is reported on the world's log and the frame goes on.
 /// </summary>
@@ -138,22 +139,6 @@ public abstract class Component
     }
 
     protected internal virtual void OnDestroy()
-    {
-    }
-
-    protected internal virtual void OnTriggerEnter(Collider other)
-    {
-    }
-
-    protected internal virtual void OnTriggerExit(Collider other)
-    {
-    }
-
-    protected internal virtual void OnCollisionEnter(Collision collision)
-    {
-    }
-
-    protected internal virtual void OnCollisionExit(Collision collision)
     {
     }
 

@@ -6,6 +6,8 @@ namespace Henhouse.Engine.Core;
 /// Calls the component hooks at the right moments and keeps the every-frame lists. Structural changes made
 /// while a list is walked (enabling, disabling, adding) take effect from the next walk; removed entries are
 /// left as holes and compacted between walks.
+/// <para>The file is long because the job is one: when each hook is due, the batches that hold hooks back, and
+/// the lists the frame walks all depend on each other's bookkeeping, so they stay together.</para>
 /// </summary>
 internal sealed class Lifecycle
 {

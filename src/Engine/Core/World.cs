@@ -16,24 +16,22 @@ using Henhouse.Engine.UI;
 namespace Henhouse.Engine.Core;
 
 /// <summary>
-/// One running game: its clock, scenes, objects, routines, tweens and services. The engine keeps no static
-/// state, so any number of worlds can live side by side (tests build one each).
-/// <para>Frame order (<see cref="Step"/>, then the host renders, then <see cref="EndFrame"/>):
-/// pending scene load → <see cref="FramePhase.FrameStart"/> systems (input) → pending Start hooks →
-/// <see cref="FramePhase.Physics"/> systems (trigger hooks) → Start hooks of what those brought in → Update hooks → <see cref="FramePhase.AfterUpdate"/> systems →
-/// routines and delayed calls resumed → tweens stepped → LateUpdate hooks → <see cref="FramePhase.AfterLateUpdate"/>
-/// systems → (render) → end-of-frame routines → destroys.</para>
+/// One running game: its clock, scenes, objects, routines, tweens and services, and the frame that runs them.
+/// <para>Every piece of a game's state belongs to its world, so any number of worlds can live side by side
+/// (tests build one each). What the engine keeps static is facts about types, worked out once per type under a
+/// lock and the same for every world: which every-frame hooks a component type overrides (<c>HookTable</c>),
+/// the cloner's field plans and copiers per type, and the cloner's emptied work maps, rented and given back
+/// under the same lock. The rest is constants and stateless markers (colours, <c>Wait.EndOfFrame</c>). None of
+/// it holds an object of any world.</para>
+/// <para>The frame is <see cref="Pipeline"/>, the table of stages built in the constructor, in the order they
+/// run: <see cref="Step"/> advances the clock and runs the stages up to the render, the host renders, and
+/// <see cref="EndFrame"/> runs the rest.</para>
 /// </summary>
 public sealed class World
 {
     private readonly List<SceneObject> roots = [];
-    private List<SceneObject> pendingDestroys = [];
-    private List<Component> pendingComponentDestroys = [];
-    private List<SceneObject> destroyBatch = [];
-    private List<Component> componentDestroyBatch = [];
-    private readonly List<(SceneObject Target, double Remaining)> delayedDestroys = [];
-    private readonly List<IFrameStep>[] systems = [[], [], [], []];
-    private readonly List<SceneObject> findWalk = [];
+    private readonly DestroyQueue destroys;
+    private readonly SceneQueries queries;
 
     public World(WorldOptions? options = null)
     {
@@ -53,12 +51,43 @@ public sealed class World
         Screen = new ScreenInfo();
         Services = new ServiceRegistry(this);
         Cameras = new CameraSystem(this);
-        AddSystem(FramePhase.AfterLateUpdate, Cameras);
         Input = new InputState(this);
         UI = new UISystem(this);
         Navigation = new NavMesh(this);
-        AddSystem(FramePhase.AfterUpdate, Navigation.Agents);
+        destroys = new DestroyQueue(this);
+        queries = new SceneQueries(roots);
+
+        Pipeline = new FramePipeline(
+            beforeRender:
+            [
+                new("load a pending scene", FrameStage.SceneLoad, Scenes.RunPendingLoad),
+                new("sample input", FrameStage.Input, Input.Sample),
+                // Click listeners run here, before the frame's hooks.
+                new("hand the pointer to buttons and joysticks", FrameStage.Pointer, UI.HandlePointer),
+                // Start hooks do their look-ups before the first trigger hooks can need them.
+                new("Start hooks", FrameStage.Starts, Lifecycle.RunPendingStarts),
+                new("rigid bodies and trigger hooks", FrameStage.Physics, Physics.RunPass),
+                new("Start hooks of what the trigger hooks brought in", FrameStage.StartsAfterTriggers, Lifecycle.RunPendingStarts),
+                new("Update hooks", FrameStage.Updates, Lifecycle.RunUpdates),
+                new("agents walk", FrameStage.Navigation, Navigation.Agents.Step),
+                new("routines and delayed calls resume", FrameStage.Routines, Routines.ResumeFrame),
+                new("tweens step", FrameStage.Tweens, Tweens.Step),
+                new("LateUpdate hooks", FrameStage.LateUpdates, Lifecycle.RunLateUpdates),
+                // After the hooks, routines and tweens, so a constrained object sees where its sources ended up.
+                new("parent constraints follow", FrameStage.Constraints, Physics.Constraints.Step),
+                // After the game has moved its cameras this frame.
+                new("cameras settle the view", FrameStage.Cameras, Cameras.SettleFrame),
+                new("UI layout and draw list", FrameStage.Layout, UI.LayOutForDrawing),
+            ],
+            afterRender:
+            [
+                new("end-of-frame routines resume", FrameStage.EndOfFrame, Routines.ResumeEndOfFrame),
+                new("due destroys", FrameStage.Destroys, destroys.Run),
+            ]);
     }
+
+    /// <summary>The stages of every frame, in order.</summary>
+    public FramePipeline Pipeline { get; }
 
     public WorldTime Time { get; }
 
@@ -109,8 +138,6 @@ public sealed class World
 
     public void RequestQuit() => QuitRequested = true;
 
-    public void AddSystem(FramePhase phase, IFrameStep step) => systems[(int)phase].Add(step);
-
     /// <summary>Creates an active, empty object at the origin, under <paramref name="parent"/> or at the root.</summary>
     public SceneObject CreateObject(string name, Transform? parent = null)
     {
@@ -145,32 +172,10 @@ public sealed class World
     }
 
     /// <summary>Destroys the object at the end of this frame, or after <paramref name="delaySeconds"/> of game time.</summary>
-    public void Destroy(SceneObject obj, float delaySeconds = 0f)
-    {
-        if (obj.IsDestroyed)
-        {
-            return;
-        }
-        if (delaySeconds > 0f)
-        {
-            delayedDestroys.Add((obj, delaySeconds));
-            return;
-        }
-        if (!obj.DestroyRequested)
-        {
-            obj.DestroyRequested = true;
-            pendingDestroys.Add(obj);
-        }
-    }
+    public void Destroy(SceneObject obj, float delaySeconds = 0f) => destroys.Add(obj, delaySeconds);
 
     /// <summary>Removes one component at the end of this frame.</summary>
-    public void Destroy(Component component)
-    {
-        if (!component.IsDestroyed)
-        {
-            pendingComponentDestroys.Add(component);
-        }
-    }
+    public void Destroy(Component component) => destroys.Add(component);
 
     /// <summary>Destroys an object at once, hooks included (for tools and scene replacement; play code uses <see cref="Destroy(SceneObject, float)"/>).</summary>
     public void DestroyImmediate(SceneObject obj) => Lifecycle.DestroyNow(obj);
@@ -179,67 +184,19 @@ public sealed class World
     public void KeepAcrossLoads(SceneObject obj) => obj.Transform.Root.SceneObject.KeepsAcrossLoads = true;
 
     /// <summary>The first component of type T on an active object (or any object when asked), depth first over the roots.</summary>
-    public T? FindObjectOfType<T>(bool includeInactive = false) where T : class
-    {
-        foreach (var root in roots)
-        {
-            var found = root.GetComponentInChildren<T>(includeInactive);
-            if (found is not null)
-            {
-                return found;
-            }
-        }
-        return null;
-    }
+    public T? FindObjectOfType<T>(bool includeInactive = false) where T : class => queries.FindObjectOfType<T>(includeInactive);
 
     /// <summary>Appends every component of type T on active objects (or all objects when asked).</summary>
-    public void FindObjectsOfType<T>(List<T> results, bool includeInactive = false) where T : class
-    {
-        foreach (var root in roots)
-        {
-            root.GetComponentsInChildren(results, includeInactive);
-        }
-    }
+    public void FindObjectsOfType<T>(List<T> results, bool includeInactive = false) where T : class => queries.FindObjectsOfType(results, includeInactive);
 
     /// <summary>The first active object with this name, or null.</summary>
-    public SceneObject? Find(string name)
-    {
-        foreach (var obj in ActiveObjects())
-        {
-            if (obj.Name == name)
-            {
-                return obj;
-            }
-        }
-        return null;
-    }
+    public SceneObject? Find(string name) => queries.Find(name);
 
     /// <summary>The first active object with this tag, or null.</summary>
-    public SceneObject? FindWithTag(string tag)
-    {
-        foreach (var obj in ActiveObjects())
-        {
-            if (obj.CompareTag(tag))
-            {
-                return obj;
-            }
-        }
-        return null;
-    }
+    public SceneObject? FindWithTag(string tag) => queries.FindWithTag(tag);
 
     /// <summary>Every active object with this tag, in hierarchy order.</summary>
-    public SceneObject[] FindAllWithTag(string tag)
-    {
-        var results = new List<SceneObject>();
-        foreach (var obj in ActiveObjects())
-        {
-            if (obj.CompareTag(tag))
-            {
-                results.Add(obj);
-            }
-        }
-        return [.. results];
-    }
+    public SceneObject[] FindAllWithTag(string tag) => queries.FindAllWithTag(tag);
 
     /// <summary>Runs one whole frame: <see cref="Step"/> then <see cref="EndFrame"/> (no rendering).</summary>
     public void Tick(float realDeltaSeconds)
@@ -248,76 +205,24 @@ public sealed class World
         EndFrame();
     }
 
-    /// <summary>Runs the frame up to the point where the host renders.</summary>
+    /// <summary>Runs the frame up to the point where the host renders: the clock, then the stages before the render.</summary>
     public void Step(float realDeltaSeconds)
     {
         var timings = Timings;
         long t = timings?.Start() ?? 0;
         Time.Advance(realDeltaSeconds);
-        Scenes.RunPendingLoad();
-        RunSystems(FramePhase.FrameStart);
-        t = timings?.Lap(FrameStage.Input, t) ?? 0;
-        // Start hooks do their look-ups before the first trigger hooks can need them; components that the
-        // trigger hooks bring in are started right after.
-        Lifecycle.RunPendingStarts();
-        t = timings?.Lap(FrameStage.Starts, t) ?? 0;
-        RunSystems(FramePhase.Physics);
-        t = timings?.Lap(FrameStage.Physics, t) ?? 0;
-        Lifecycle.RunPendingStarts();
-        t = timings?.Lap(FrameStage.Starts, t) ?? 0;
-        Lifecycle.RunUpdates();
-        t = timings?.Lap(FrameStage.Updates, t) ?? 0;
-        RunSystems(FramePhase.AfterUpdate);
-        t = timings?.Lap(FrameStage.Navigation, t) ?? 0;
-        Routines.ResumeFrame();
-        t = timings?.Lap(FrameStage.Routines, t) ?? 0;
-        Tweens.Step();
-        t = timings?.Lap(FrameStage.Tweens, t) ?? 0;
-        Lifecycle.RunLateUpdates();
-        t = timings?.Lap(FrameStage.LateUpdates, t) ?? 0;
-        RunSystems(FramePhase.AfterLateUpdate);
-        timings?.Lap(FrameStage.CamerasAndLayout, t);
+        Pipeline.RunBeforeRender(timings, t);
         timings?.CountFrame();
     }
 
     /// <summary>While set, every frame's stages are timed into it (for benchmarks and profiling).</summary>
     public FrameTimings? Timings { get; set; }
 
-    /// <summary>Finishes the frame after rendering: end-of-frame routines, then the destroys that are due.</summary>
+    /// <summary>Finishes the frame after rendering: the stages after the render (end-of-frame routines, then the destroys that are due).</summary>
     public void EndFrame()
     {
         var timings = Timings;
-        long t = timings?.Start() ?? 0;
-        EndFrameWork();
-        timings?.Lap(FrameStage.EndOfFrame, t);
-    }
-
-    private void EndFrameWork()
-    {
-        Routines.ResumeEndOfFrame();
-        AdvanceDelayedDestroys();
-        while (pendingDestroys.Count > 0 || pendingComponentDestroys.Count > 0)
-        {
-            if (pendingComponentDestroys.Count > 0)
-            {
-                // Destroy hooks may ask for more destroys; those go to the emptied list and come next round.
-                (componentDestroyBatch, pendingComponentDestroys) = (pendingComponentDestroys, componentDestroyBatch);
-                for (int i = 0; i < componentDestroyBatch.Count; i++)
-                {
-                    Lifecycle.DestroyNow(componentDestroyBatch[i]);
-                }
-                componentDestroyBatch.Clear();
-            }
-            if (pendingDestroys.Count > 0)
-            {
-                (destroyBatch, pendingDestroys) = (pendingDestroys, destroyBatch);
-                for (int i = 0; i < destroyBatch.Count; i++)
-                {
-                    Lifecycle.DestroyNow(destroyBatch[i]);
-                }
-                destroyBatch.Clear();
-            }
-        }
+        Pipeline.RunAfterRender(timings, timings?.Start() ?? 0);
     }
 
     internal void AddRoot(SceneObject obj) => roots.Add(obj);
@@ -344,58 +249,6 @@ public sealed class World
         {
             Lifecycle.DestroyNow(obj);
         }
-        pendingDestroys.RemoveAll(static o => o.IsDestroyed);
-        delayedDestroys.RemoveAll(static d => d.Target.IsDestroyed);
-    }
-
-    private void RunSystems(FramePhase phase)
-    {
-        var list = systems[(int)phase];
-        for (int i = 0; i < list.Count; i++)
-        {
-            list[i].Step();
-        }
-    }
-
-    private void AdvanceDelayedDestroys()
-    {
-        for (int i = delayedDestroys.Count - 1; i >= 0; i--)
-        {
-            var (target, remaining) = delayedDestroys[i];
-            remaining -= Time.DeltaTime;
-            if (remaining <= 1e-5 || target.IsDestroyed)
-            {
-                delayedDestroys.RemoveAt(i);
-                Destroy(target);
-            }
-            else
-            {
-                delayedDestroys[i] = (target, remaining);
-            }
-        }
-    }
-
-    private List<SceneObject> ActiveObjects()
-    {
-        findWalk.Clear();
-        foreach (var root in roots)
-        {
-            CollectActive(root);
-        }
-        return findWalk;
-    }
-
-    private void CollectActive(SceneObject obj)
-    {
-        if (!obj.ActiveInHierarchy || obj.IsDestroyed)
-        {
-            return;
-        }
-        findWalk.Add(obj);
-        var children = obj.Transform.Children;
-        for (int i = 0; i < children.Count; i++)
-        {
-            CollectActive(children[i].SceneObject);
-        }
+        destroys.ForgetDestroyed();
     }
 }

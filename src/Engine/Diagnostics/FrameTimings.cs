@@ -2,17 +2,29 @@ using System.Diagnostics;
 
 namespace Henhouse.Engine.Diagnostics;
 
-/// <summary>The stretches of a frame, in the order the world runs them.</summary>
+/// <summary>
+/// The labels the frame's stages are timed under, one a stage of <c>World.Pipeline</c> (listed here in the
+/// order the pipeline has them).
+/// </summary>
 public enum FrameStage
 {
-    /// <summary>Time advanced, a pending scene load, and the frame-start systems (input).</summary>
+    /// <summary>Time advanced and a pending scene load.</summary>
+    SceneLoad,
+
+    /// <summary>Input sampled from the devices.</summary>
     Input,
+
+    /// <summary>The UI's layout and the pointer handed to buttons and joysticks (click listeners).</summary>
+    Pointer,
 
     /// <summary>Start hooks of new components.</summary>
     Starts,
 
-    /// <summary>Trigger detection and the trigger hooks.</summary>
+    /// <summary>Rigid bodies stepped, trigger detection and the trigger and collision hooks.</summary>
     Physics,
+
+    /// <summary>Start hooks of the components that the trigger hooks brought in.</summary>
+    StartsAfterTriggers,
 
     /// <summary>The every-frame hooks.</summary>
     Updates,
@@ -29,11 +41,20 @@ public enum FrameStage
     /// <summary>The after-every-frame hooks.</summary>
     LateUpdates,
 
-    /// <summary>Cameras and UI layout settling before the picture.</summary>
-    CamerasAndLayout,
+    /// <summary>Parent constraints following their sources.</summary>
+    Constraints,
 
-    /// <summary>End-of-frame routines and the destroys that are due.</summary>
+    /// <summary>The cameras settling on the view to draw.</summary>
+    Cameras,
+
+    /// <summary>The UI laid out and its draw list rebuilt for the picture.</summary>
+    Layout,
+
+    /// <summary>End-of-frame routines, after the picture.</summary>
     EndOfFrame,
+
+    /// <summary>The destroys that are due.</summary>
+    Destroys,
 }
 
 /// <summary>

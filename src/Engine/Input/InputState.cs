@@ -5,10 +5,10 @@ namespace Henhouse.Engine.Input;
 
 /// <summary>
 /// The input of one world for the current frame, sampled from <see cref="Source"/> at the start of every frame
-/// (<see cref="FramePhase.FrameStart"/>). "This frame" values compare the sample with the previous frame's, so
+/// (its stage of <see cref="World.Pipeline"/>). "This frame" values compare the sample with the previous frame's, so
 /// a press is seen in exactly one frame. Without a source nothing is ever pressed.
 /// </summary>
-public sealed class InputState : IFrameStep
+public sealed class InputState
 {
     private readonly World world;
     private readonly InputSample sample = new();
@@ -20,7 +20,6 @@ public sealed class InputState : IFrameStep
     internal InputState(World world)
     {
         this.world = world;
-        world.AddSystem(FramePhase.FrameStart, this);
     }
 
     /// <summary>The devices to read; the desktop host sets it, tests set a <see cref="ScriptedInputSource"/>.</summary>
@@ -47,7 +46,8 @@ public sealed class InputState : IFrameStep
 
     public bool KeyReleasedThisFrame(Key key) => Keys.IsValid(key) && !held[(int)key] && heldBefore[(int)key];
 
-    void IFrameStep.Step()
+    /// <summary>Reads this frame's sample from the source, keeping the last frame's to compare with.</summary>
+    internal void Sample()
     {
         pointerHeldBefore = PointerHeld;
         Array.Copy(held, heldBefore, held.Length);

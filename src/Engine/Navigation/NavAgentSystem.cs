@@ -9,7 +9,7 @@ namespace Henhouse.Engine.Navigation;
 /// where all agents stood and how they moved at the start of the step, so the order in which agents are
 /// stepped does not change the outcome.
 /// </summary>
-internal sealed class NavAgentSystem : IFrameStep
+internal sealed class NavAgentSystem
 {
     /// <summary>Below this many units left the agent counts as being at its stopping point.</summary>
     private const float ArrivalTolerance = 1e-3f;

@@ -6,6 +6,8 @@ namespace Henhouse.Engine.Navigation;
 /// The baked grid: for every cell its area (or <see cref="Blocked"/>) and its floor height. A cell is walkable
 /// when its centre lies on the floor and at least the agent radius away from every obstacle. Cells are
 /// numbered row by row: index = z * Width + x.
+/// <para>The file is long because the job is one: the cells and every query over them (the nearest walkable
+/// cell, a clear straight line, a slide along blocked edges) read the same packed arrays, so they stay together.</para>
 /// </summary>
 internal sealed class NavGrid
 {

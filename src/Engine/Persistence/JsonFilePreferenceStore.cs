@@ -76,7 +76,10 @@ public sealed class JsonFilePreferenceStore : IPreferenceStore
             throw new ArgumentException("The save file's name must be a plain file name: " + fileName, nameof(fileName));
         }
         this.log = log;
+        // The wall clock only dates the name of a damaged file kept aside, for the player to find; no run reads it back.
+#pragma warning disable RS0030
         this.clock = clock ?? TimeProvider.System;
+#pragma warning restore RS0030
         this.title = string.IsNullOrWhiteSpace(title) ? "save file" : title;
         this.keyKinds = keyKinds;
         DataFolder = Path.GetFullPath(dataFolder);
@@ -88,6 +91,12 @@ public sealed class JsonFilePreferenceStore : IPreferenceStore
     public string DataFolder { get; }
 
     public string FilePath { get; }
+
+    /// <summary>
+    /// True while the values held are not on disk because the last write failed, or because nothing is written
+    /// at all (the file could be neither read nor set aside).
+    /// </summary>
+    public bool SaveFailing => !saving || writeFailing;
 
     public IReadOnlyDictionary<string, int> Ints => ints;
 
@@ -308,8 +317,8 @@ public sealed class JsonFilePreferenceStore : IPreferenceStore
         && entry.EndsWith(TempSuffix, StringComparison.Ordinal)
         && !entry.AsSpan(name.Length + 1, TempIdLength).ContainsAnyExcept("0123456789abcdef");
 
-    /// <summary>A free name for setting the file aside, dated: "save.damaged-20261222-194800.json".</summary>
-    private string AsidePath()
+    /// <summary>A free path in the data folder for setting the file aside, dated by the store's clock: "save.damaged-20261222-194800.json".</summary>
+    public string AsidePath()
     {
         string name = Path.GetFileNameWithoutExtension(FilePath);
         string extension = Path.GetExtension(FilePath);

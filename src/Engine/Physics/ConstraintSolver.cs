@@ -7,7 +7,7 @@ namespace Henhouse.Engine.Physics;
 /// sources, their ancestors and its own ancestors, so a chain of followers settles in one frame whatever order
 /// its links were made in. A loop of constraints is broken where it was entered.
 /// </summary>
-internal sealed class ConstraintSolver : IFrameStep
+internal sealed class ConstraintSolver
 {
     private readonly List<ParentConstraint> constraints = [];
     private int stamp;

@@ -5,14 +5,15 @@ using Henhouse.Engine.Core;
 namespace Henhouse.Engine.Physics;
 
 /// <summary>
-/// The physics of one world (<see cref="World.Physics"/>). Every frame, in <see cref="FramePhase.Physics"/>, it
+/// The physics of one world (<see cref="World.Physics"/>). Every frame, in its stage of <see cref="World.Pipeline"/>, it
 /// advances rigid bodies in fixed steps of <see cref="Timing.WorldTime.FixedDeltaTime"/>, then finds which
 /// colliders overlap and hands out the changes since the last frame:
 /// <list type="bullet">
-/// <item>a pair with at least one trigger sends <see cref="Component.OnTriggerEnter"/> and
-/// <see cref="Component.OnTriggerExit"/> to every component of both objects, each getting the other collider;</item>
+/// <item>a pair with at least one trigger sends <see cref="ITriggerListener.OnTriggerEnter"/> and
+/// <see cref="ITriggerListener.OnTriggerExit"/> to every listening component of both objects, each getting the
+/// other collider;</item>
 /// <item>a character controller or a rigid body's collider touching a solid collider sends
-/// <see cref="Component.OnCollisionEnter"/> and <see cref="Component.OnCollisionExit"/> the same way.</item>
+/// <see cref="ITriggerListener.OnCollisionEnter"/> and <see cref="ITriggerListener.OnCollisionExit"/> the same way.</item>
 /// </list>
 /// Each crossing is reported once. A collider that is disabled, deactivated or destroyed while it overlaps
 /// something sends no leave; when it is back and still overlapping, the enter comes again. Leaves are handed
@@ -49,9 +50,6 @@ public sealed class PhysicsWorld
     {
         this.world = world;
         Constraints = new ConstraintSolver();
-        world.AddSystem(FramePhase.Physics, new Pass(this));
-        // After the frame's hooks, routines and tweens, so a constrained object sees where its sources ended up.
-        world.AddSystem(FramePhase.AfterLateUpdate, Constraints);
     }
 
     /// <summary>Acceleration of bodies that use gravity.</summary>
@@ -119,7 +117,8 @@ public sealed class PhysicsWorld
     /// <summary>Indices of the laid-out shapes whose bounds overlap [min, max], in the shared candidate list.</summary>
     internal List<int> Candidates(Vector3 min, Vector3 max) => layout.Candidates(min, max);
 
-    private void RunPass()
+    /// <summary>The frame's pass: rigid bodies stepped, overlaps found, and the crossings handed out.</summary>
+    internal void RunPass()
     {
         Simulate();
         LayOut(forPass: true);
@@ -248,7 +247,7 @@ public sealed class PhysicsWorld
         for (int i = 0; i < count && i < obj.ComponentCount; i++)
         {
             var c = obj.GetComponentAt(i);
-            if (!c.Created || c.IsDestroyed)
+            if (c is not ITriggerListener listener || !c.Created || c.IsDestroyed)
             {
                 continue;
             }
@@ -256,10 +255,10 @@ public sealed class PhysicsWorld
             {
                 switch (kind)
                 {
-                    case PairEventKind.TriggerEnter: c.OnTriggerEnter(other); break;
-                    case PairEventKind.TriggerExit: c.OnTriggerExit(other); break;
-                    case PairEventKind.CollisionEnter: c.OnCollisionEnter(collision!); break;
-                    case PairEventKind.CollisionExit: c.OnCollisionExit(collision!); break;
+                    case PairEventKind.TriggerEnter: listener.OnTriggerEnter(other); break;
+                    case PairEventKind.TriggerExit: listener.OnTriggerExit(other); break;
+                    case PairEventKind.CollisionEnter: listener.OnCollisionEnter(collision!); break;
+                    case PairEventKind.CollisionExit: listener.OnCollisionExit(collision!); break;
                 }
             }
             catch (Exception e) when (!world.RethrowHookExceptions)
@@ -267,10 +266,5 @@ public sealed class PhysicsWorld
                 world.ReportHookFailure(c, HookNames[(int)kind], e);
             }
         }
-    }
-
-    private sealed class Pass(PhysicsWorld physics) : IFrameStep
-    {
-        public void Step() => physics.RunPass();
     }
 }

@@ -7,6 +7,8 @@ namespace Henhouse.Engine.Routines;
 /// Runs the world's frame routines and delayed calls. A routine runs to its first wait when started; waits are
 /// checked once per frame after the every-frame hooks (end-of-frame waits after rendering). Routines end with
 /// their owner: destroying the component or deactivating its object stops them.
+/// <para>The file is long because the job is one: iterator routines, step routines and delayed calls share
+/// one pool of records, one order of resumption and one way of ending with their owner.</para>
 /// </summary>
 public sealed class RoutineScheduler
 {

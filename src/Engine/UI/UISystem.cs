@@ -30,8 +30,6 @@ public sealed class UISystem
     {
         this.world = world;
         layout = new UILayoutPass(DrawList, hits);
-        world.AddSystem(FramePhase.FrameStart, new PointerStep(this));
-        world.AddSystem(FramePhase.AfterLateUpdate, new DrawStep(this));
     }
 
     /// <summary>This frame's canvases and graphics in draw order, for the renderer.</summary>
@@ -75,7 +73,8 @@ public sealed class UISystem
 
     internal void RemoveJoystick(FloatingJoystick joystick) => joysticks.Remove(joystick);
 
-    private void HandlePointer()
+    /// <summary>The frame's pointer: lays out what takes presses, finds what is under the pointer and hands it the press.</summary>
+    internal void HandlePointer()
     {
         // Only the screen-space canvases take presses; the full layout and the draw list come after LateUpdate.
         SortCanvases();
@@ -136,6 +135,13 @@ public sealed class UISystem
         }
     }
 
+    /// <summary>The frame's picture: button colours for the pointer, then the whole layout and the draw list.</summary>
+    internal void LayOutForDrawing()
+    {
+        ShowButtonStates();
+        Refresh();
+    }
+
     private void ShowButtonStates()
     {
         bool held = world.Input.PointerHeld;
@@ -179,18 +185,4 @@ public sealed class UISystem
 
     private static bool DrawsAfter(Canvas a, Canvas b) =>
         a.SortingOrder > b.SortingOrder || (a.SortingOrder == b.SortingOrder && a.Sequence > b.Sequence);
-
-    private sealed class PointerStep(UISystem ui) : IFrameStep
-    {
-        public void Step() => ui.HandlePointer();
-    }
-
-    private sealed class DrawStep(UISystem ui) : IFrameStep
-    {
-        public void Step()
-        {
-            ui.ShowButtonStates();
-            ui.Refresh();
-        }
-    }
 }

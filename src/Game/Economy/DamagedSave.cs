@@ -1,4 +1,3 @@
-using System.Globalization;
 using Henhouse.Engine.Core;
 using Henhouse.Engine.Persistence;
 
@@ -15,13 +14,7 @@ public static class DamagedSave
             world.Log.Warn(what + ".");
             return;
         }
-        string stem = Path.GetFileNameWithoutExtension(file.FilePath) + ".damaged-" + DateTime.Now.ToString("yyyyMMdd-HHmmss", CultureInfo.InvariantCulture);
-        string extension = Path.GetExtension(file.FilePath);
-        string aside = Path.Combine(file.DataFolder, stem + extension);
-        for (int n = 2; File.Exists(aside); n++)
-        {
-            aside = Path.Combine(file.DataFolder, stem + "-" + n.ToString(CultureInfo.InvariantCulture) + extension);
-        }
+        string aside = file.AsidePath();
         try
         {
             File.Copy(file.FilePath, aside);

@@ -51,6 +51,9 @@ public sealed class OnboardingManager : Component
     public Transform? arrow;
     public float transitionTimeBetweenSteps = 1.5f;
     public float transitionTimeBetweenCameras = 1.5f;
+    // The scene builds its one manager's steps, and no template copies a manager; a copy would share the steps'
+    // progress (isShowed) with the original.
+    [SharedByCopies]
     public List<Onboardings> onboardings = [];
 
     /// <summary>The arrow's scroll (its texture's y offset), one tile a second.</summary>

@@ -15,7 +15,7 @@ namespace Henhouse.Game.Player;
 /// it is inside; the current zone is the latest entered that the character has not left. A zone whose collider
 /// is switched off or gone is never worked, and comes back when the physics reports it entered again.</para>
 /// </summary>
-public sealed class IdleCharacterCollision : Component
+public sealed class IdleCharacterCollision : Component, ITriggerListener
 {
     public JoystickControl? playerJoystick;
     public IdleCharacterStack? stack;
@@ -319,7 +319,7 @@ public sealed class IdleCharacterCollision : Component
         sellingTruck = registry?.sellingTruck;
     }
 
-    protected override void OnTriggerEnter(Collider other)
+    void ITriggerListener.OnTriggerEnter(Collider other)
     {
         Highlight(other, PadLitAlpha);
         if (IsWorkingZone(other.Tag))
@@ -359,7 +359,7 @@ public sealed class IdleCharacterCollision : Component
         }
     }
 
-    protected override void OnTriggerExit(Collider other)
+    void ITriggerListener.OnTriggerExit(Collider other)
     {
         Highlight(other, PadIdleAlpha);
         if (IsWorkingZone(other.Tag))

@@ -12,7 +12,7 @@ namespace Henhouse.Game.Production;
 /// A live chicken: wanders the garden, flees the character within 3.5 units, struggles when cornered, and
 /// does nothing while carried (its agent is off). Used, it comes back out of a coop.
 /// </summary>
-public sealed class ChickenAI : Component, PoolObject
+public sealed class ChickenAI : Component, PoolObject, ITriggerListener
 {
     public enum States
     {
@@ -105,7 +105,7 @@ public sealed class ChickenAI : Component, PoolObject
         }
     }
 
-    protected override void OnTriggerEnter(Collider other)
+    void ITriggerListener.OnTriggerEnter(Collider other)
     {
         if (other.CompareTag(Tags.GardenCorner))
         {
@@ -113,7 +113,7 @@ public sealed class ChickenAI : Component, PoolObject
         }
     }
 
-    protected override void OnTriggerExit(Collider other)
+    void ITriggerListener.OnTriggerExit(Collider other)
     {
         if (other.CompareTag(Tags.GardenCorner))
         {

@@ -48,12 +48,15 @@ public sealed class ItemTrip
     /// <summary>The station as its own type.</summary>
     public T At<T>() where T : Component => (T)Station;
 
-    /// <summary>Gives the trip back for reuse; a trip whose steps stopped half-way is simply never given back.</summary>
+    /// <summary>
+    /// Gives the trip back for reuse; a trip whose steps stopped half-way is simply never given back. Ending a
+    /// trip that has already ended throws and leaves it as it was.
+    /// </summary>
     public void End()
     {
+        Free.GiveBack(this);
         Station = null!;
         Item = null!;
         Other = null;
-        Free.GiveBack(this);
     }
 }

@@ -6,7 +6,7 @@ using Henhouse.Game.Production;
 namespace Henhouse.Game.Runner;
 
 /// <summary>The stretch of road beside the ball shelf: while the character runs through it, the shelf hands it a ball every <see cref="interval"/> s.</summary>
-public sealed class BallShelfZone : Component
+public sealed class BallShelfZone : Component, ITriggerListener
 {
     public BallDistributorManager? shelf;
     public float interval = 0.3f;
@@ -17,7 +17,7 @@ public sealed class BallShelfZone : Component
     [NonSerialized]
     private float lastHandOut = float.NegativeInfinity;
 
-    protected override void OnTriggerEnter(Collider other)
+    void ITriggerListener.OnTriggerEnter(Collider other)
     {
         if (other.CompareTag(Tags.Player))
         {
@@ -25,7 +25,7 @@ public sealed class BallShelfZone : Component
         }
     }
 
-    protected override void OnTriggerExit(Collider other)
+    void ITriggerListener.OnTriggerExit(Collider other)
     {
         if (other.CompareTag(Tags.Player))
         {

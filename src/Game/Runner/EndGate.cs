@@ -5,11 +5,11 @@ using Henhouse.Game.Frame;
 namespace Henhouse.Game.Runner;
 
 /// <summary>The finish line's trigger: the character crossing it ends the run.</summary>
-public sealed class EndGate : Component
+public sealed class EndGate : Component, ITriggerListener
 {
     public DeliveryRun? run;
 
-    protected override void OnTriggerEnter(Collider other)
+    void ITriggerListener.OnTriggerEnter(Collider other)
     {
         if (other.CompareTag(Tags.Player))
         {

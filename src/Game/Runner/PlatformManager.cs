@@ -17,7 +17,7 @@ namespace Henhouse.Game.Runner;
 /// <para>The constraint drives only the forward axis (world z); x is this component's sway and y its own
 /// height, so the bounce can lift it.</para>
 /// </summary>
-public sealed class PlatformManager : Component
+public sealed class PlatformManager : Component, ITriggerListener
 {
     /// <summary>Sideways lag per place in the chain, in seconds of smoothing.</summary>
     public const float LagPerPlace = 0.05f;
@@ -283,7 +283,7 @@ public sealed class PlatformManager : Component
         Transform.Position = Smoothing.SmoothDamp(p, goal, ref velocity, movementTime, float.PositiveInfinity, World.Time.DeltaTime);
     }
 
-    protected override void OnTriggerEnter(Collider other)
+    void ITriggerListener.OnTriggerEnter(Collider other)
     {
         if (!other.CompareTag(Tags.Platform) || CompareTag(Tags.Platform))
         {

@@ -5,7 +5,7 @@ using Henhouse.Engine.Physics;
 namespace Henhouse.Game.Runner;
 
 /// <summary>Pushes whatever rigid body its object runs into away from it, so hinged doors swing open.</summary>
-public sealed class PlayerDoorPhysic : Component
+public sealed class PlayerDoorPhysic : Component, ITriggerListener
 {
     /// <summary>The push, per fixed physics step of its duration.</summary>
     public const float PushStrength = 1000f;
@@ -22,7 +22,7 @@ public sealed class PlayerDoorPhysic : Component
         return Vector3.Normalize(away) * PushStrength * World.Time.FixedDeltaTime;
     }
 
-    protected override void OnCollisionEnter(Collision collision)
+    void ITriggerListener.OnCollisionEnter(Collision collision)
     {
         var body = collision.Rigidbody;
         if (body is null)

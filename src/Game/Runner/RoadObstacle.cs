@@ -4,7 +4,7 @@ using Henhouse.Engine.Physics;
 namespace Henhouse.Game.Runner;
 
 /// <summary>Something on the road that a chained platform runs into: it throws, breaks or bounces that platform.</summary>
-public sealed class RoadObstacle : Component
+public sealed class RoadObstacle : Component, ITriggerListener
 {
     public enum Kinds
     {
@@ -23,7 +23,7 @@ public sealed class RoadObstacle : Component
     /// <summary>A pothole that has swallowed its platform; the rest of the chain rolls over it.</summary>
     public bool filled;
 
-    protected override void OnTriggerEnter(Collider other)
+    void ITriggerListener.OnTriggerEnter(Collider other)
     {
         var platform = other.SceneObject.GetComponent<PlatformManager>();
         if (platform is null || platform.ChainIndex <= 0)

@@ -8,7 +8,7 @@ namespace Henhouse.Game.Runner;
 /// their toll once: the platform next to the character is kept, and every platform ahead of it is thrown over
 /// the doors, to be collected again beyond them. The character then pushes the doors open.
 /// </summary>
-public sealed class TollDoor : Component
+public sealed class TollDoor : Component, ITriggerListener
 {
     public bool paid;
 
@@ -29,7 +29,7 @@ public sealed class TollDoor : Component
         return true;
     }
 
-    protected override void OnTriggerEnter(Collider other)
+    void ITriggerListener.OnTriggerEnter(Collider other)
     {
         var platform = other.SceneObject.GetComponent<PlatformManager>();
         var chain = platform?.mainPlatformManager;

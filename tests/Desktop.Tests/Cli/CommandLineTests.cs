@@ -44,6 +44,36 @@ public class CommandLineTests
         Assert.StartsWith("henhouse: ", error, StringComparison.Ordinal);
     }
 
+    [Theory]
+    [InlineData("--data-dir", "--version")]
+    [InlineData("--data-dir", "--help")]
+    [InlineData("--data-dir", "-5")]
+    [InlineData("--data-dir", "--headless")]
+    public void An_option_takes_the_next_argument_as_its_value_whatever_it_looks_like(string option, string value)
+    {
+        var output = new StringWriter();
+        var error = new StringWriter();
+
+        var outcome = CommandLine.Parse(["--frames", "10", option, value], output, error);
+
+        Assert.Equal(value, outcome.Options!.DataDirectory);
+        Assert.False(outcome.Options.Headless);
+        Assert.Equal("", output.ToString());
+        Assert.Equal("", error.ToString());
+    }
+
+    [Fact]
+    public void Version_as_an_option_prints_the_version_and_runs_nothing()
+    {
+        var output = new StringWriter();
+
+        var outcome = CommandLine.Parse(["--version"], output, TextWriter.Null);
+
+        Assert.Null(outcome.Options);
+        Assert.Equal(0, outcome.ExitCode);
+        Assert.Matches(@"^\d+\.\d+", output.ToString());
+    }
+
     [Fact]
     public void Damaged_input_script_is_refused_with_its_line_number()
     {

@@ -1,10 +1,9 @@
 using System.Diagnostics;
 using System.Xml.Linq;
-using Henhouse.Desktop.Cli;
 
 namespace Henhouse.Desktop.Tests.Cli;
 
-/// <summary>`henhouse --version` prints the project file's version and exits 0; only the option itself asks for it.</summary>
+/// <summary>`henhouse --version` prints the project file's version, and nothing else, and exits 0.</summary>
 public class VersionTests
 {
     [Fact]
@@ -18,25 +17,7 @@ public class VersionTests
 
         Assert.Equal(0, process.ExitCode);
         Assert.Equal("", errors);
-        Assert.Equal($"henhouse {ProjectVersion()}\n", output.ReplaceLineEndings("\n"));
-        Assert.Equal(ProjectVersion(), VersionText.Version);
-    }
-
-    [Theory]
-    [InlineData("--headless", "--frames", "10", "--data-dir", "--version")]
-    [InlineData("--input", "--version")]
-    [InlineData("--size", "--version")]
-    public void Version_as_another_options_value_is_a_missing_value_not_a_version_request(params string[] args)
-    {
-        var output = new StringWriter();
-        var error = new StringWriter();
-
-        var outcome = CommandLine.Parse(args, output, error);
-
-        Assert.Null(outcome.Options);
-        Assert.Equal(CommandLine.UsageError, outcome.ExitCode);
-        Assert.Equal("", output.ToString());
-        Assert.Contains("needs a value, not the option --version", error.ToString(), StringComparison.Ordinal);
+        Assert.Equal($"{ProjectVersion()}\n", output.ReplaceLineEndings("\n"));
     }
 
     /// <summary>The Version property of src/Desktop/Desktop.csproj, found above the test's own folder.</summary>

@@ -41,9 +41,41 @@ public class InputScriptTests
     [InlineData("1 fly", "unknown action")]
     [InlineData("1 axes 0", "expected 'axes X Y'")]
     [InlineData("-1 up", "negative")]
+    // Only the documented names: no list of flags, no number, no key the game does not know.
+    [InlineData("1 axes,tap 0.5 0.5", "line 1: unknown action 'axes,tap' (axes, tap, down, move, up, key, hold, release)")]
+    [InlineData("1 3 0.5 0.5", "unknown action '3'")]
+    [InlineData("1 key Banana", "line 1: unknown key 'Banana' (a letter A to Z")]
+    [InlineData("1 hold 7", "unknown key '7'")]
+    [InlineData("1 release None", "unknown key 'None'")]
+    [InlineData("1 key Escape,F3", "unknown key 'Escape,F3'")]
+    // What is quoted is escaped: nothing reaches the terminal raw.
+    [InlineData("1 \u001b[2Jtap 0 0", "unknown action '\\e[2Jtap'")]
+    [InlineData("1 tap \u009b0.5 0", "x '\\x9b0.5' is not a number")]
     public void Bad_lines_name_their_problem(string line, string expected)
     {
         var e = Assert.Throws<FormatException>(() => InputScript.Parse([line]));
         Assert.Contains(expected, e.Message, StringComparison.Ordinal);
+        Assert.DoesNotContain(e.Message, char.IsControl);
+    }
+
+    [Fact]
+    public void A_huge_token_is_cut_in_the_message()
+    {
+        var e = Assert.Throws<FormatException>(() => InputScript.Parse(["1 " + new string('z', 1024 * 1024) + " 0 0"]));
+
+        Assert.StartsWith("input script line 1: unknown action 'zzz", e.Message, StringComparison.Ordinal);
+        Assert.Contains("…' (1,048,576 characters)", e.Message, StringComparison.Ordinal);
+        Assert.True(e.Message.Length < 200, e.Message);
+    }
+
+    [Fact]
+    public void Names_are_read_in_any_case_and_keys_by_their_own_name()
+    {
+        var player = new InputScriptPlayer(InputScript.Parse(["0 TAP 0.5 0.5", "0 Key escape", "0 hold f3"]));
+
+        player.Advance(0f);
+
+        Assert.True(player.PointerDown);
+        Assert.Equal(["Escape", "F3"], player.PressedThisFrame);
     }
 }

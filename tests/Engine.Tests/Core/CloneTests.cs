@@ -41,6 +41,8 @@ public class CloneTests
         public DayOfWeek day;
         public string label = "";
         public Pair pair;
+
+        [SharedByCopies]
         public object? boxed;
         public Action? handler;
         public (Vector3 Scale, Quaternion Rotation)[] rests = [];
@@ -169,5 +171,126 @@ public class CloneTests
         var copy = host.World.Instantiate(holder);
         Assert.NotSame(holder, copy);
         Assert.Equal("H(Clone)", copy.Name);
+    }
+
+    private sealed class Settings
+    {
+        public float speed;
+    }
+
+    [SharedByCopies]
+    private sealed class Palette
+    {
+        public string colour = "";
+    }
+
+    private sealed record Clip(string Name, float Length);
+
+    private struct Bag
+    {
+        public List<int> items;
+    }
+
+    private sealed class MutableObject : Component
+    {
+        public Settings settings = new();
+    }
+
+    private sealed class AnyObject : Component
+    {
+        public object? anything = new();
+    }
+
+    private sealed class ListInStruct : Component
+    {
+        public Bag bag = new() { items = [] };
+    }
+
+    private sealed class ListOfMutable : Component
+    {
+        public List<Settings> all = [];
+    }
+
+    private sealed class RunTimeState : Component
+    {
+        [NonSerialized]
+        public Settings settings = new();
+    }
+
+    private sealed class SharedOnPurpose : Component
+    {
+        [SharedByCopies]
+        public Settings settings = new();
+
+        public Palette palette = new();
+    }
+
+    private sealed class Unchanging : Component
+    {
+        public Clip clip = new("cluck", 0.5f);
+        public Clip[] clips = [];
+        public List<int[]> rows = [];
+    }
+
+    [Theory]
+    [InlineData(typeof(MutableObject), "MutableObject.settings (Settings)")]
+    [InlineData(typeof(AnyObject), "AnyObject.anything (Object)")]
+    [InlineData(typeof(ListInStruct), "ListInStruct.bag (Bag)")]
+    [InlineData(typeof(ListOfMutable), "ListOfMutable.all (List<Settings>)")]
+    [InlineData(typeof(RunTimeState), null)]
+    [InlineData(typeof(SharedOnPurpose), null)]
+    [InlineData(typeof(Unchanging), null)]
+    [InlineData(typeof(Kinds), null)]
+    public void A_field_whose_object_a_copy_would_share_unsaid_is_found(Type componentType, string? shared)
+    {
+        Assert.Equal(shared is null ? [] : [shared], CopyRules.SharedMutableFields(componentType));
+    }
+
+    [Fact]
+    public void A_template_with_such_a_field_is_refused_before_any_of_it_is_copied()
+    {
+        SceneObject template = null!;
+        var host = HeadlessHost.ForTest(world =>
+        {
+            template = world.CreateObject("Template");
+            world.CreateObject("Fine", template.Transform).AddComponent<Unchanging>();
+            world.CreateObject("Shares", template.Transform).AddComponent<ListOfMutable>();
+        });
+        int roots = host.World.Roots.Count;
+
+        var error = Assert.Throws<InvalidOperationException>(() => host.World.Instantiate(template));
+
+        Assert.Contains("ListOfMutable.all", error.Message, StringComparison.Ordinal);
+        Assert.Equal(roots, host.World.Roots.Count);
+    }
+
+    [Fact]
+    public void Shared_fields_are_the_template_s_own_object_and_run_time_state_starts_afresh()
+    {
+        SceneObject template = null!;
+        var host = HeadlessHost.ForTest(world =>
+        {
+            template = world.CreateObject("Template");
+            template.AddComponent<SharedOnPurpose>();
+            template.AddComponent<RunTimeState>().settings.speed = 3f;
+        });
+
+        var copy = host.World.Instantiate(template);
+
+        var shared = template.GetComponent<SharedOnPurpose>()!;
+        Assert.Same(shared.settings, copy.GetComponent<SharedOnPurpose>()!.settings);
+        Assert.Same(shared.palette, copy.GetComponent<SharedOnPurpose>()!.palette);
+        var fresh = copy.GetComponent<RunTimeState>()!.settings;
+        Assert.NotSame(template.GetComponent<RunTimeState>()!.settings, fresh);
+        Assert.Equal(0f, fresh.speed);
+    }
+
+    [Fact]
+    public void Every_component_of_the_engine_can_be_copied_without_sharing_unsaid()
+    {
+        var shared = typeof(Component).Assembly.GetTypes()
+            .Where(t => t.IsSubclassOf(typeof(Component)) && !t.IsAbstract && !t.ContainsGenericParameters)
+            .SelectMany(CopyRules.SharedMutableFields);
+        Assert.Empty(shared);
     }
 }

@@ -6,6 +6,7 @@ namespace Henhouse.Engine.Tests.Core;
 internal sealed class HookRecorder : Component
 {
     // A wrapper rather than the list itself: copies of a recorder write into the same journal.
+    [SharedByCopies]
     public JournalSink Journal = new([]);
 
     public string Label = "";

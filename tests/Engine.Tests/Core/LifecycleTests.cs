@@ -1,4 +1,5 @@
 using Henhouse.Engine.Core;
+using Henhouse.Engine.Diagnostics;
 using Henhouse.Engine.Hosting;
 
 namespace Henhouse.Engine.Tests.Core;
@@ -145,7 +146,7 @@ public class LifecycleTests
         var probe = new StartProbe();
         var host = HeadlessHost.ForTest(world =>
         {
-            world.AddSystem(FramePhase.Physics, probe);
+            world.Pipeline.AddAfter(FrameStage.Physics, probe);
             probe.Watched = HookRecorder.On(world.CreateObject("A"), journal);
         });
         host.Tick();

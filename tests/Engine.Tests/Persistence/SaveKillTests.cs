@@ -1,4 +1,4 @@
-using Henhouse.Engine.Bench;
+using Henhouse.SaveKill;
 
 namespace Henhouse.Engine.Tests.Persistence;
 
@@ -7,7 +7,7 @@ public sealed class SaveKillTests
     [Fact]
     public void A_writer_killed_at_random_moments_leaves_a_whole_save_every_time_and_loses_no_progress()
     {
-        var figures = SaveKillBenchmark.KillRepeatedly(kills: 12, seed: 5);
+        var figures = SaveKiller.KillRepeatedly(kills: 12, seed: 5);
 
         Assert.Null(figures.FirstProblem);
         Assert.Equal(0, figures.Damaged);

@@ -84,9 +84,9 @@ public class HingeJointTests
     }
 
     /// <summary>Gives whatever rigid body it runs into a shove away from itself, as the character's door pusher does.</summary>
-    private sealed class DoorPusher : Component
+    private sealed class DoorPusher : Component, ITriggerListener
     {
-        protected internal override void OnCollisionEnter(Collision collision)
+        void ITriggerListener.OnCollisionEnter(Collision collision)
         {
             var body = collision.Rigidbody;
             if (body is null)

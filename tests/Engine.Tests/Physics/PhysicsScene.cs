@@ -63,7 +63,7 @@ internal static class PhysicsScene
 /// Writes what the physics hooks tell its object into a shared journal: "Self+Other" on trigger enter,
 /// "Self-Other" on trigger leave, "Self*Other" on collision enter and "Self/Other" on collision leave.
 /// </summary>
-internal sealed class ContactLog : Component
+internal sealed class ContactLog : Component, ITriggerListener
 {
     public List<string> Journal = [];
 
@@ -76,15 +76,15 @@ internal sealed class ContactLog : Component
         return log;
     }
 
-    protected internal override void OnTriggerEnter(Collider other)
+    void ITriggerListener.OnTriggerEnter(Collider other)
     {
         Journal.Add($"{Name}+{other.Name}");
         OnEnter?.Invoke(this, other);
     }
 
-    protected internal override void OnTriggerExit(Collider other) => Journal.Add($"{Name}-{other.Name}");
+    void ITriggerListener.OnTriggerExit(Collider other) => Journal.Add($"{Name}-{other.Name}");
 
-    protected internal override void OnCollisionEnter(Collision collision) => Journal.Add($"{Name}*{collision.Collider.Name}");
+    void ITriggerListener.OnCollisionEnter(Collision collision) => Journal.Add($"{Name}*{collision.Collider.Name}");
 
-    protected internal override void OnCollisionExit(Collision collision) => Journal.Add($"{Name}/{collision.Collider.Name}");
+    void ITriggerListener.OnCollisionExit(Collision collision) => Journal.Add($"{Name}/{collision.Collider.Name}");
 }

@@ -236,13 +236,13 @@ public class TriggerEventTests
         Assert.Equal(["Start", "Enter"], order);
     }
 
-    private sealed class StartThenEnter : Component
+    private sealed class StartThenEnter : Component, ITriggerListener
     {
         public List<string> Order = [];
 
         protected internal override void Start() => Order.Add("Start");
 
-        protected internal override void OnTriggerEnter(Collider other) => Order.Add("Enter");
+        void ITriggerListener.OnTriggerEnter(Collider other) => Order.Add("Enter");
     }
 }
 

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Henhouse.Engine.Core;
+using Henhouse.Engine.Diagnostics;
 using Henhouse.Engine.Hosting;
 using Henhouse.Engine.Mathematics;
 using Henhouse.Engine.Physics;
@@ -29,7 +30,7 @@ public class TriggerPassAgainstAllPairsTests
         var crowd = new Crowd(random);
         var host = HeadlessHost.ForTest(world => crowd.Populate(world), seed);
         var referee = new Referee(host.World, crowd, new SeededRandom(seed + 100));
-        host.World.AddSystem(FramePhase.Physics, referee);
+        host.World.Pipeline.AddAfter(FrameStage.Physics, referee);
 
         for (int frame = 0; frame < Frames; frame++)
         {
@@ -398,12 +399,12 @@ public class TriggerPassAgainstAllPairsTests
         }
     }
 
-    private sealed class Ear : Component
+    private sealed class Ear : Component, ITriggerListener
     {
         public Crowd Crowd = null!;
 
-        protected internal override void OnTriggerEnter(Collider other) => Crowd.Hear(SceneObject, other, "+");
+        void ITriggerListener.OnTriggerEnter(Collider other) => Crowd.Hear(SceneObject, other, "+");
 
-        protected internal override void OnTriggerExit(Collider other) => Crowd.Hear(SceneObject, other, "-");
+        void ITriggerListener.OnTriggerExit(Collider other) => Crowd.Hear(SceneObject, other, "-");
     }
 }
