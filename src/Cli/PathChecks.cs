@@ -51,6 +51,23 @@ public static class PathChecks
         return folder is null ? null : MakeableFolder(option, path, folder);
     }
 
+    /// <summary>A file to make new for the whole run: nothing may stand at its name yet, not even a link.</summary>
+    public static string? NewFile(string option, string path)
+    {
+        if (FullPath(option, path, "a file name", nameRoom: FileRoom, pathRoom: FileRoom, out string full) is { } problem)
+        {
+            return problem;
+        }
+        var kind = FileKinds.Of(full, followLinks: false);
+        if (kind is not (FileKind.Missing or FileKind.Unknown))
+        {
+            string what = kind == FileKind.RegularFile ? "already exists" : "is " + FileKinds.Describe(kind);
+            return $"{option} {Printable.Path(path)} {what}: give the name of a new file (it is never overwritten)";
+        }
+        string? folder = Path.GetDirectoryName(full);
+        return folder is null ? null : MakeableFolder(option, path, folder);
+    }
+
     /// <summary>
     /// A folder that a long job writes its results into: checked as <see cref="DataFolder"/>, then made, and a
     /// file written into it and removed, so that a folder that takes nothing is found before the job and not after.

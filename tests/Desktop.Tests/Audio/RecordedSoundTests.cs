@@ -119,7 +119,7 @@ public class RecordedSoundTests(RecordedRuns runs) : IClassFixture<RecordedRuns>
     {
         string settings = MenuRow(PauseMenu.Choice.Settings);
         string sound = MenuRow(PauseMenu.Choice.Sound, PauseMenu.Page.Settings);
-        var run = RecordedRun.PlayText($"1.0 key Escape\n2.0 key Escape\n2.5 key Escape\n2.7 tap {settings}\n2.9 tap {sound}\n3.1 key Escape\n3.2 key Escape\n", 240);
+        var run = RecordedRun.PlayText($"1.0 key Escape\n2.0 key Escape\n2.5 key Escape\n2.6 tap {settings}\n2.7 tap {sound}\n2.9 key Escape\n3.0 key Escape\n", 240);
         int Sample(int frame) => frame * RecordedRun.SamplesPerFrame;
 
         Assert.True(Rms(run.Samples, Sample(30), Sample(60)) > 0.01, "the tune plays before the pause");

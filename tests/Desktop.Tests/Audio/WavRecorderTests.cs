@@ -1,4 +1,5 @@
 using System.Buffers.Binary;
+using Henhouse.Cli;
 using Henhouse.Desktop.Audio;
 using Henhouse.Desktop.Cli;
 using Henhouse.Engine.Diagnostics;
