@@ -91,25 +91,28 @@ public sealed class InstantInputTests : IDisposable
         game.InstantClick(270, 480);
         var started = game.WaitFor("the level to start", Dumps.Started);
 
+        // South first, back the way the character came, then north again: both ways are open, however far a
+        // slow machine lets it run past the mark before the key or the button is let go.
         var (x0, z0) = Dumps.Player(started);
-        game.Xdo("keydown", "w");
-        game.WaitFor("W to walk the character forward", d => Dumps.Player(d).Z > z0 + 1.5);
-        game.Xdo("keyup", "w");
-        var stopped = game.Settle();
-        var (x1, z1) = Dumps.Player(stopped);
+        game.PointAt(270, 700);
+        game.Xdo("mousedown", "1");
+        game.PointAt(270, 760);
+        game.PointAt(270, 820);
+        game.WaitFor("the drag to walk the character south", d => Dumps.Player(d).Z < z0 - 1.5);
+        game.Xdo("mouseup", "1");
+        var dragged = game.Settle();
+        var (x1, z1) = Dumps.Player(dragged);
         Assert.Equal(x0, x1, 0.3);
         game.Settle();
         Assert.Equal((x1, z1), Dumps.Player(game.Dump()!));
 
-        // A drag to the right from low on the screen, where no button is: the floating stick.
-        game.PointAt(270, 800);
-        game.Xdo("mousedown", "1");
-        game.PointAt(330, 800);
-        game.PointAt(400, 800);
-        game.WaitFor("the drag to walk the character right", d => Dumps.Player(d).X > x1 + 1.5);
-        game.Xdo("mouseup", "1");
-        var dragged = game.Settle();
-        Assert.Equal(z1, Dumps.Player(dragged).Z, 0.6);
+        game.Xdo("keydown", "w");
+        game.WaitFor("W to walk the character north", d => Dumps.Player(d).Z > z1 + 1.5);
+        game.Xdo("keyup", "w");
+        var walked = game.Settle();
+        Assert.Equal(x1, Dumps.Player(walked).X, 0.3);
+        game.Settle();
+        Assert.Equal(Dumps.Player(walked), Dumps.Player(game.Dump()!));
 
         game.Xdo("windowsize", game.Window, "1000", "600");
         var resized = game.WaitFor("the screen to take the window's new size", d => (int)d["screen"]![0]! == 1000 && (int)d["screen"]![1]! == 600);

@@ -113,7 +113,7 @@ internal sealed class LiveGame : IDisposable
             }
             Thread.Sleep(30);
         }
-        Assert.Fail($"waited {Patience.TotalSeconds} s for {what}; last dump at frame {last?["frame"]}; errors: {Errors}");
+        Assert.Fail($"waited {Patience.TotalSeconds} s for {what}; last dump at frame {last?["frame"]}, player {last?["stacks"]?["playerPosition"]?.ToJsonString()}, host {last?["host"]?.ToJsonString()}; errors: {Errors}");
         return last!;
     }
 
