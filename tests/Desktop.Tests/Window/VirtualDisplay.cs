@@ -8,7 +8,6 @@ namespace Henhouse.Desktop.Tests.Window;
 /// </summary>
 internal sealed class VirtualDisplay : IDisposable
 {
-    private static int nextNumber = 200 + (Environment.ProcessId % 400);
     private readonly Process server;
 
     private VirtualDisplay(Process server, string name)
@@ -37,38 +36,27 @@ internal sealed class VirtualDisplay : IDisposable
         return null;
     }
 
+    /// <summary>Starts a server on a display number it picks itself as free, and waits until it says which one it took.</summary>
     public static VirtualDisplay Start()
     {
-        for (int attempt = 0; attempt < 20; attempt++)
+        var start = new ProcessStartInfo("Xvfb")
         {
-            int number = Interlocked.Increment(ref nextNumber);
-            if (File.Exists($"/tmp/.X{number}-lock") || File.Exists($"/tmp/.X11-unix/X{number}"))
-            {
-                continue;
-            }
-            var start = new ProcessStartInfo("Xvfb")
-            {
-                ArgumentList = { $":{number}", "-screen", "0", "1280x1024x24", "-nolisten", "tcp", "-noreset" },
-                RedirectStandardError = true,
-                RedirectStandardOutput = true,
-            };
-            var server = Process.Start(start)!;
-            server.ErrorDataReceived += (_, _) => { };
-            server.OutputDataReceived += (_, _) => { };
-            server.BeginErrorReadLine();
-            server.BeginOutputReadLine();
-            var deadline = DateTime.UtcNow + TimeSpan.FromSeconds(30);
-            while (DateTime.UtcNow < deadline && !server.HasExited && !File.Exists($"/tmp/.X11-unix/X{number}"))
-            {
-                Thread.Sleep(20);
-            }
-            if (!server.HasExited && File.Exists($"/tmp/.X11-unix/X{number}"))
-            {
-                return new VirtualDisplay(server, $":{number}");
-            }
+            // The server writes the number it took to the given file descriptor (here its standard output) once it
+            // takes connections, so two tests never race for one number.
+            ArgumentList = { "-displayfd", "1", "-screen", "0", "1280x1024x24", "-nolisten", "tcp", "-noreset" },
+            RedirectStandardError = true,
+            RedirectStandardOutput = true,
+        };
+        var server = Process.Start(start)!;
+        server.ErrorDataReceived += (_, _) => { };
+        server.BeginErrorReadLine();
+        var line = server.StandardOutput.ReadLineAsync();
+        if (!line.Wait(TimeSpan.FromSeconds(60)) || !int.TryParse(line.Result, System.Globalization.CultureInfo.InvariantCulture, out int number))
+        {
             Stop(server);
+            throw new InvalidOperationException("could not start an X server of the test's own");
         }
-        throw new InvalidOperationException("could not start an X server of the test's own");
+        return new VirtualDisplay(server, $":{number}");
     }
 
     public void Dispose() => Stop(server);
