@@ -87,7 +87,7 @@ public sealed class DeviceInput
         }
         foreach (var (key, raylib) in KeyMap.All)
         {
-            bool down = Raylib.IsKeyDown(raylib);
+            bool down = KeyMap.IsDown(raylib);
             if (down != keyboardHeld[(int)key])
             {
                 if (down)

@@ -1,4 +1,3 @@
-using System.Globalization;
 using System.Numerics;
 using System.Runtime.CompilerServices;
 using System.Runtime.InteropServices;
@@ -11,7 +10,7 @@ namespace Henhouse.Desktop.Devices;
 /// The left mouse button's presses and releases as the window system delivers them, each with the place it
 /// happened. Raylib only keeps the button's state at the end of each frame, so a click whose press and release
 /// arrive in one frame would leave no trace; this puts a listener in front of Raylib's own one in the window
-/// library it is built on (GLFW, linked inside Raylib's native library, found by its symbol table) and passes
+/// library it is built on (GLFW, inside Raylib's native library: <see cref="RaylibGlfw"/>) and passes
 /// every call on to Raylib unchanged. Where that cannot be done (another system, a stripped library)
 /// <see cref="Install"/> says false and the caller falls back to comparing states.
 /// There is one window, so the listener's record is process-wide.
@@ -32,24 +31,13 @@ public static unsafe class MouseButtonEvents
         {
             return true;
         }
-        if (!OperatingSystem.IsLinux() || !NativeLibrary.TryLoad("raylib", typeof(Raylib).Assembly, null, out nint library))
+        if (RaylibGlfw.Find("glfwSetMouseButtonCallback", "glfwGetCurrentContext", "MouseButtonCallback") is not { } found)
         {
             return false;
         }
-        if (!NativeLibrary.TryGetExport(library, "InitWindow", out nint initWindow) || LibraryFile(initWindow) is not { } path)
-        {
-            return false;
-        }
-        var symbols = ElfSymbols.Functions(path, ["InitWindow", "glfwSetMouseButtonCallback", "glfwGetCurrentContext", "MouseButtonCallback"]);
-        if (symbols.Count != 4)
-        {
-            return false;
-        }
-        // Where the library was loaded: the exported function's place less its place in the file.
-        nint bias = initWindow - (nint)symbols["InitWindow"];
-        var setListener = (delegate* unmanaged[Cdecl]<nint, delegate* unmanaged[Cdecl]<nint, int, int, int, void>, delegate* unmanaged[Cdecl]<nint, int, int, int, void>>)(bias + (nint)symbols["glfwSetMouseButtonCallback"]);
-        var currentWindow = (delegate* unmanaged[Cdecl]<nint>)(bias + (nint)symbols["glfwGetCurrentContext"]);
-        nint expected = bias + (nint)symbols["MouseButtonCallback"];
+        var setListener = (delegate* unmanaged[Cdecl]<nint, delegate* unmanaged[Cdecl]<nint, int, int, int, void>, delegate* unmanaged[Cdecl]<nint, int, int, int, void>>)found["glfwSetMouseButtonCallback"];
+        var currentWindow = (delegate* unmanaged[Cdecl]<nint>)found["glfwGetCurrentContext"];
+        nint expected = found["MouseButtonCallback"];
 
         nint window = currentWindow();
         if (window == 0)
@@ -101,31 +89,5 @@ public static unsafe class MouseButtonEvents
         }
         var at = Raylib.GetMousePosition();
         Pending[count++] = (action == 1, new Vector2(at.X, at.Y));
-    }
-
-    /// <summary>The file mapped at <paramref name="address"/> in this process, from the kernel's list of mappings.</summary>
-    private static string? LibraryFile(nint address)
-    {
-        try
-        {
-            foreach (var line in File.ReadLines("/proc/self/maps"))
-            {
-                // "start-end perms offset dev inode path"
-                var parts = line.Split(' ', 6, StringSplitOptions.RemoveEmptyEntries);
-                var range = parts.Length == 6 ? parts[0].Split('-') : [];
-                if (range.Length == 2
-                    && ulong.TryParse(range[0], NumberStyles.HexNumber, CultureInfo.InvariantCulture, out ulong start)
-                    && ulong.TryParse(range[1], NumberStyles.HexNumber, CultureInfo.InvariantCulture, out ulong end)
-                    && (ulong)address >= start && (ulong)address < end)
-                {
-                    string path = parts[5].Trim();
-                    return path.StartsWith('/') && File.Exists(path) ? path : null;
-                }
-            }
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-        }
-        return null;
     }
 }

@@ -42,6 +42,7 @@ public static class WindowRun
         Raylib.SetExitKey(KeyboardKey.Null);
         // Without it clicks are read frame by frame, and one whose press and release land in one frame is missed.
         MouseButtonEvents.Install();
+        ScreenshotKeyRedirect.Install();
         WindowIcon.Apply();
         var placement = new WindowPlacement(settings);
         placement.Restore(options);
@@ -218,6 +219,7 @@ public static class WindowRun
             ["fullscreen"] = WindowPlacement.IsFullscreen,
             ["focused"] = (bool)Raylib.IsWindowFocused(),
             ["mouseButtonEvents"] = MouseButtonEvents.Installed,
+            ["screenshotKeyRedirected"] = ScreenshotKeyRedirect.Installed,
             ["frameCounter"] = counter.Visible,
         };
         report["toast"] = toast.Visible ? toast.Title + ": " + toast.Line : null;

@@ -88,8 +88,11 @@ public sealed class WindowHabitsTests : IDisposable
 
         game.InstantKey("F12");
         var first = game.WaitFor("a screenshot", d => d["host"]!["lastScreenshot"] is not null);
-        game.InstantKey("F12");
+        // Held over frames, as a person presses it: the window library's own F12 screenshot would show now.
+        game.Xdo("keydown", "F12");
         var second = game.WaitFor("another screenshot", d => (string?)d["host"]!["lastScreenshot"] != (string?)first["host"]!["lastScreenshot"]);
+        game.Settle();
+        game.Xdo("keyup", "F12");
         Assert.StartsWith("Screenshot saved", (string?)second["host"]!["toast"], StringComparison.Ordinal);
         Assert.Equal(0, game.Stop());
 
@@ -97,6 +100,8 @@ public sealed class WindowHabitsTests : IDisposable
         {
             Assert.Equal("kept " + offset.ToString(CultureInfo.InvariantCulture), File.ReadAllText(planted[offset]));
         }
+        // The game runs in the data folder: nothing but its own files lands there.
+        Assert.Empty(Directory.GetFiles(folder.Path, "screenshot*"));
         var made = Directory.GetFiles(shots).Except(planted).Order(StringComparer.Ordinal).ToArray();
         Assert.Equal(2, made.Length);
         Assert.Equal(made, new[] { (string)first["host"]!["lastScreenshot"]!, (string)second["host"]!["lastScreenshot"]! }.Order(StringComparer.Ordinal));
