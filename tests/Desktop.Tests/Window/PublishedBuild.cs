@@ -48,7 +48,8 @@ public sealed class PublishedBuild : IDisposable
 
     public void Dispose() => Directory.Delete(root, recursive: true);
 
-    private static string? Repository()
+    /// <summary>The repository the tests were built from, or null when they run elsewhere.</summary>
+    public static string? Repository()
     {
         for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir is not null; dir = dir.Parent)
         {

@@ -41,6 +41,23 @@ public sealed class PublishedBuildTests(PublishedBuild build) : IClassFixture<Pu
         Assert.True(pixels.Distinct().Count() > 500, "the frame looks blank");
     }
 
+    [Fact]
+    public void The_desktop_entry_set_to_the_published_folder_starts_its_executable_with_its_icon()
+    {
+        Assert.True(build.Problem is null, build.Problem);
+        string template = Path.Combine(PublishedBuild.Repository()!, "packaging", "linux", "henhouse.desktop");
+        var lines = File.ReadAllLines(template).Select(line => line.Replace("@APPDIR@", build.Folder, StringComparison.Ordinal)).ToArray();
+        var entry = lines.Skip(1).Where(line => line.Contains('=', StringComparison.Ordinal)).ToDictionary(line => line[..line.IndexOf('=', StringComparison.Ordinal)], line => line[(line.IndexOf('=', StringComparison.Ordinal) + 1)..]);
+
+        Assert.Equal("[Desktop Entry]", lines[0]);
+        Assert.Equal(("Application", "Henhouse", "false"), (entry["Type"], entry["Name"], entry["Terminal"]));
+        Assert.Equal($"\"{build.Executable}\"", entry["Exec"]);
+        Assert.True(OperatingSystem.IsLinux() && File.GetUnixFileMode(build.Executable).HasFlag(UnixFileMode.UserExecute), "the executable cannot be run");
+        Assert.Equal(build.Folder, entry["Path"]);
+        var (width, height, _) = PngReader.Read(entry["Icon"]);
+        Assert.Equal((256, 256), (width, height));
+    }
+
     private (int Code, string Output, string Errors) Run(VirtualDisplay? display, params string[] args)
     {
         var start = new ProcessStartInfo(build.Executable) { WorkingDirectory = elsewhere.Path, RedirectStandardOutput = true, RedirectStandardError = true };

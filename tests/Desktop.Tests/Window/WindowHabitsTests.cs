@@ -50,8 +50,7 @@ public sealed class WindowHabitsTests : IDisposable
 
         using (var second = LiveGame.Start(display, folder.Path, []))
         {
-            var opened = second.Settle();
-            Assert.Equal((100, 80, 800, 600), Dumps.Geometry(opened));
+            var opened = second.WaitFor("the window where it was left", d => Dumps.Geometry(d) == (100, 80, 800, 600));
             Assert.Equal([800, 600], opened["screen"]!.AsArray().Select(v => (int)v!));
             second.Xdo("keydown", "alt", "keydown", "Return", "keyup", "Return", "keyup", "alt");
             second.WaitFor("fullscreen from Alt+Enter", d => (bool)Dumps.WindowOf(d)["fullscreen"]! && Dumps.Geometry(d).Width == ScreenWidth);
