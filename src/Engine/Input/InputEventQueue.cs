@@ -7,8 +7,8 @@ namespace Henhouse.Engine.Input;
 /// two frames: a click whose press and release both land inside one frame (a touchpad's tap, any quick click on
 /// a slow frame), or a double tap. <see cref="ApplyTo"/> hands a sample at most one change of the pointer and one
 /// of each key per frame, so the frame-to-frame comparison that tells presses and releases sees every one of them;
-/// whatever is left waits for the next frames, in order. A press while already held (or a release while already
-/// up) is only a move, and consecutive moves collapse into the last.
+/// whatever is left waits for the next frames, keys in the order they came. A press while already held (or a
+/// release while already up) is only a move, and consecutive moves collapse into the last.
 /// </summary>
 public sealed class InputEventQueue
 {
@@ -76,8 +76,9 @@ public sealed class InputEventQueue
 
     /// <summary>
     /// Writes this frame's share of the waiting changes into <paramref name="sample"/>: the pointer's moves up to
-    /// and including its next press or release, and the next change of each key. What the sample held stays for
-    /// everything that did not change; the move axis is left alone.
+    /// and including its next press or release, and the key changes in order up to the first that would change a
+    /// key a second time. What the sample held stays for everything that did not change; the move axis is left
+    /// alone.
     /// </summary>
     public void ApplyTo(InputSample sample)
     {
@@ -95,21 +96,17 @@ public sealed class InputEventQueue
         }
         pointer.RemoveRange(0, used);
 
+        // Keys in the order they came, up to the first that would change a key twice: it and all after it wait,
+        // so a modifier let go after the chord's key is never seen let go before it (Alt+Enter stays Alt+Enter).
         Array.Clear(keyChangedThisFrame);
-        int kept = 0;
-        for (int i = 0; i < keys.Count; i++)
+        used = 0;
+        while (used < keys.Count && !keyChangedThisFrame[(int)keys[used].Key])
         {
-            var change = keys[i];
-            int index = (int)change.Key;
-            if (keyChangedThisFrame[index])
-            {
-                keys[kept++] = change;
-                continue;
-            }
-            keyChangedThisFrame[index] = true;
+            var change = keys[used++];
+            keyChangedThisFrame[(int)change.Key] = true;
             sample.SetKeyHeld(change.Key, change.Down);
         }
-        keys.RemoveRange(kept, keys.Count - kept);
+        keys.RemoveRange(0, used);
     }
 
     private void AddKey(Key key, bool down)

@@ -175,8 +175,12 @@ internal sealed class LiveGame : IDisposable
         Xdo("mousedown", "1", "mouseup", "1");
     }
 
-    /// <summary>A key pressed and let go back to back.</summary>
-    public void InstantKey(string key) => Xdo("keydown", key, "keyup", key);
+    /// <summary>A key pressed and let go back to back (xdotool waits 12 ms between key events unless told not to).</summary>
+    public void InstantKey(string key) => Xdo("keydown", "--delay", "0", key, "keyup", "--delay", "0", key);
+
+    /// <summary>Key events back to back: each of <paramref name="keys"/> is "+name" for a press or "-name" for a release.</summary>
+    public void InstantKeys(params string[] keys) =>
+        Xdo([.. keys.SelectMany(k => new[] { k[0] == '+' ? "keydown" : "keyup", "--delay", "0", k[1..] })]);
 
     /// <summary>Waits for a run with a frame limit to end by itself; gives its exit code, which must be 0.</summary>
     public void WaitForExit()

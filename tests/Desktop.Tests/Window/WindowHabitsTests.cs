@@ -52,7 +52,10 @@ public sealed class WindowHabitsTests : IDisposable
         {
             var opened = second.WaitFor("the window where it was left", d => Dumps.Geometry(d) == (100, 80, 800, 600));
             Assert.Equal([800, 600], opened["screen"]!.AsArray().Select(v => (int)v!));
-            second.Xdo("keydown", "alt", "keydown", "Return", "keyup", "Return", "keyup", "alt");
+            // As a person does it: Alt held down first, then Enter tapped and Alt let go at once, inside one frame.
+            second.Xdo("keydown", "alt");
+            second.Settle();
+            second.InstantKeys("+Return", "-Return", "-alt");
             second.WaitFor("fullscreen from Alt+Enter", d => (bool)Dumps.WindowOf(d)["fullscreen"]! && Dumps.Geometry(d).Width == ScreenWidth);
             second.WaitForFile("settings.json", text => text.Contains("\"Fullscreen\": 1", StringComparison.Ordinal));
             Assert.False(Dumps.MenuOpen(second.Dump()!));

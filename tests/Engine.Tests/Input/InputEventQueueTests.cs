@@ -78,35 +78,59 @@ public class InputEventQueueTests
         Assert.True(host.World.Input.PointerHeld);
     }
 
-    [Fact]
-    public void Each_key_changes_once_a_frame_and_keys_do_not_wait_on_each_other()
+    public static TheoryData<string, string[]> KeyRuns => new()
+    {
+        // Alt+Enter and then F3 tapped twice, all between two frames: Enter comes with Alt held, F3 without it.
+        { "+LeftAlt +Enter -Enter -LeftAlt +F3 -F3 +F3 -F3", ["0:LeftAlt", "0:Enter+alt", "1:F3", "3:F3"] },
+        // The same chord with Alt's press read a frame before the rest: Alt is let go after Enter, not before.
+        { "+LeftAlt|+Enter -Enter -LeftAlt", ["0:LeftAlt", "1:Enter+alt"] },
+        // Keys pressed together and let go together change together.
+        { "+W +D -W -D", ["0:W", "0:D"] },
+    };
+
+    /// <summary>
+    /// Each key changes once a frame, and keys keep the order they came in: <paramref name="run"/> holds the
+    /// changes ("+Key" a press, "-Key" a release) that arrive before each frame, frame by frame ("|" between).
+    /// </summary>
+    [Theory]
+    [MemberData(nameof(KeyRuns))]
+    public void Each_key_changes_once_a_frame_and_keys_keep_the_order_they_came_in(string run, string[] expected)
     {
         var (host, input, queue) = Build();
-        queue.KeyDown(Key.LeftAlt);
-        queue.KeyDown(Key.Enter);
-        queue.KeyUp(Key.Enter);
-        queue.KeyUp(Key.LeftAlt);
-        queue.KeyDown(Key.F3);
-        queue.KeyUp(Key.F3);
-        queue.KeyDown(Key.F3);
-        queue.KeyUp(Key.F3);
-
+        var arrivals = run.Split('|');
         var presses = new List<string>();
-        for (int frame = 0; frame < 6; frame++)
+        for (int frame = 0; frame < 8; frame++)
         {
-            host.Tick();
-            foreach (var key in new[] { Key.LeftAlt, Key.Enter, Key.F3 })
+            foreach (var change in frame < arrivals.Length ? arrivals[frame].Split(' ') : [])
             {
-                if (input.KeyPressedThisFrame(key))
+                var key = Enum.Parse<Key>(change[1..]);
+                if (change[0] == '+')
                 {
-                    presses.Add($"{frame}:{key}{(input.KeyHeld(Key.LeftAlt) ? "+alt" : "")}");
+                    queue.KeyDown(key);
+                }
+                else
+                {
+                    queue.KeyUp(key);
                 }
             }
+            host.Tick();
+            presses.AddRange(Pressed(input, frame));
         }
 
-        Assert.Equal(["0:LeftAlt+alt", "0:Enter+alt", "0:F3+alt", "2:F3"], presses);
+        Assert.Equal(expected, presses);
         Assert.True(queue.IsEmpty);
-        Assert.False(input.KeyHeld(Key.F3) || input.KeyHeld(Key.Enter) || input.KeyHeld(Key.LeftAlt));
+        Assert.False(input.KeyHeld(Key.F3) || input.KeyHeld(Key.Enter) || input.KeyHeld(Key.LeftAlt) || input.KeyHeld(Key.W));
+    }
+
+    private static IEnumerable<string> Pressed(InputState input, int frame)
+    {
+        foreach (var key in new[] { Key.LeftAlt, Key.Enter, Key.F3, Key.W, Key.D })
+        {
+            if (input.KeyPressedThisFrame(key))
+            {
+                yield return $"{frame}:{key}{(key != Key.LeftAlt && input.KeyHeld(Key.LeftAlt) ? "+alt" : "")}";
+            }
+        }
     }
 
     [Fact]
