@@ -30,7 +30,11 @@ public static class WindowRun
             Console.Error.WriteLine(WindowProbe.CannotOpen(problem));
             return CommandLine.UsageError;
         }
-        var session = GameSession.Create(options);
+        using var session = GameSession.Create(options);
+        if (session is null)
+        {
+            return CommandLine.UsageError;
+        }
         var settings = session.Settings;
         var (width, height) = WindowPlacement.OpeningSize(settings, options);
         bool vsync = !options.Uncapped && settings.FrameCap != 0;

@@ -49,7 +49,7 @@ public sealed class PauseMenuScriptTests : IDisposable
 
         Assert.InRange(frames, 130, 135);
         Assert.False(session.Settings.Sound);
-        Assert.Contains("\"Sound\": 0", File.ReadAllText(folder.File("settings.json")), StringComparison.Ordinal);
+        Assert.Contains("\"Sound\":0", File.ReadAllText(folder.File("settings.json")), StringComparison.Ordinal);
         Assert.Equal(1f, session.World.Time.Time, 0.02f);
     }
 
@@ -88,7 +88,7 @@ public sealed class PauseMenuScriptTests : IDisposable
     {
         File.WriteAllText(folder.File("script.txt"), script);
         var outcome = CommandLine.Parse(["--headless", "--data-dir", folder.Path, "--input", folder.File("script.txt")], TextWriter.Null, TextWriter.Null);
-        var session = GameSession.Create(outcome.Options!, new MemoryLog());
+        var session = GameSession.Create(outcome.Options!, new MemoryLog())!;
         session.UseInput(null);
         return session;
     }
