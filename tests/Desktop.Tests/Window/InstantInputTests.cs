@@ -60,7 +60,7 @@ public sealed class InstantInputTests : IDisposable
         var soundRow = MenuPoints.Row(PauseMenu.Choice.Sound, 540, 960, PauseMenu.Page.Settings);
 
         game.InstantClick(soundRow.X, soundRow.Y);
-        game.WaitForFile("settings.json", text => text.Contains("\"Sound\": 0", StringComparison.Ordinal));
+        game.WaitForSettings(("Sound", 0));
         game.Settle();
         Assert.Equal("Sound=0", SettingsChosen());
 

@@ -139,13 +139,17 @@ internal sealed class LiveGame : IDisposable
                     return;
                 }
             }
-            catch (IOException)
+            catch (Exception e) when (e is IOException or System.Text.Json.JsonException)
             {
             }
             Thread.Sleep(30);
         }
         Assert.Fail($"waited {Patience.TotalSeconds} s for {name} to change; errors: {Errors}");
     }
+
+    /// <summary>Waits until the settings file holds each of these whole-number settings.</summary>
+    public void WaitForSettings(params (string Key, int Value)[] wanted) =>
+        WaitForFile(DesktopSettings.FileName, text => JsonNode.Parse(text)?["int"] is JsonObject ints && wanted.All(w => ints[w.Key] is JsonValue v && (int)v == w.Value));
 
     /// <summary>Runs xdotool on the game's display with these arguments; gives what it printed.</summary>
     public string Xdo(params string[] args)

@@ -39,7 +39,7 @@ public sealed class WindowHabitsTests : IDisposable
             first.Xdo("windowsize", first.Window, "800", "600");
             first.Xdo("windowmove", first.Window, "100", "80");
             first.WaitFor("the window's new size and place", d => Dumps.Geometry(d) == (100, 80, 800, 600));
-            first.WaitForFile("settings.json", text => text.Contains("\"WindowWidth\": 800", StringComparison.Ordinal) && text.Contains("\"WindowX\": 100", StringComparison.Ordinal));
+            first.WaitForSettings(("WindowWidth", 800), ("WindowHeight", 600), ("WindowX", 100), ("WindowY", 80));
 
             first.InstantKey("F11");
             first.WaitFor("fullscreen", d => (bool)Dumps.WindowOf(d)["fullscreen"]! && Dumps.Geometry(d) == (0, 0, ScreenWidth, ScreenHeight));
@@ -57,7 +57,7 @@ public sealed class WindowHabitsTests : IDisposable
             second.Settle();
             second.InstantKeys("+Return", "-Return", "-alt");
             second.WaitFor("fullscreen from Alt+Enter", d => (bool)Dumps.WindowOf(d)["fullscreen"]! && Dumps.Geometry(d).Width == ScreenWidth);
-            second.WaitForFile("settings.json", text => text.Contains("\"Fullscreen\": 1", StringComparison.Ordinal));
+            second.WaitForSettings(("Fullscreen", 1));
             Assert.False(Dumps.MenuOpen(second.Dump()!));
             Assert.Equal(0, second.Stop());
         }
