@@ -31,12 +31,20 @@ public class DrawListTests
 
         FillFrame(0, number);
         int shapes = list.Shapes.Capacity, world = list.WorldUi.Capacity, screen = list.ScreenUi.Capacity, texts = list.Texts.Capacity;
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        for (int frame = 1; frame < 20; frame++)
+        // A collection started meanwhile by another test's thread throws off this thread's count by what was left
+        // of its allocation block, so a round with one is measured again.
+        long allocated = -1;
+        for (int round = 0; round < 5 && allocated < 0; round++)
         {
-            FillFrame(frame, number);
+            int collections = GC.CollectionCount(0);
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            for (int frame = 1; frame < 20; frame++)
+            {
+                FillFrame(frame, number);
+            }
+            long bytes = GC.GetAllocatedBytesForCurrentThread() - before;
+            allocated = GC.CollectionCount(0) == collections ? bytes : -1;
         }
-        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
 
         Assert.Equal(0, allocated);
         Assert.Equal((shapes, world, screen, texts), (list.Shapes.Capacity, list.WorldUi.Capacity, list.ScreenUi.Capacity, list.Texts.Capacity));
