@@ -65,7 +65,7 @@ public sealed class WindowFailureTests : IDisposable
         string errors = process.StandardError.ReadToEnd();
         Assert.True(process.WaitForExit(120_000), "the game did not stop");
 
-        Assert.Equal(2, process.ExitCode);
+        Assert.True(process.ExitCode == 2, $"exit code {process.ExitCode}: {errors}");
         string line = Assert.Single(errors.Split('\n', StringSplitOptions.RemoveEmptyEntries));
         Assert.StartsWith("henhouse: cannot open a window: ", line, StringComparison.Ordinal);
         Assert.Contains(c.Words, line, StringComparison.Ordinal);
