@@ -36,8 +36,11 @@ internal sealed class VirtualDisplay : IDisposable
         return null;
     }
 
-    /// <summary>Starts a server on a display number it picks itself as free, and waits until it says which one it took.</summary>
-    public static VirtualDisplay Start()
+    /// <summary>
+    /// Starts a server on a display number it picks itself as free, and waits until it says which one it took;
+    /// <paramref name="extra"/> are more of the server's arguments ("-extension", "GLX" to leave OpenGL out).
+    /// </summary>
+    public static VirtualDisplay Start(params string[] extra)
     {
         var start = new ProcessStartInfo("Xvfb")
         {
@@ -47,6 +50,10 @@ internal sealed class VirtualDisplay : IDisposable
             RedirectStandardError = true,
             RedirectStandardOutput = true,
         };
+        foreach (var argument in extra)
+        {
+            start.ArgumentList.Add(argument);
+        }
         var server = Process.Start(start)!;
         server.ErrorDataReceived += (_, _) => { };
         server.BeginErrorReadLine();
