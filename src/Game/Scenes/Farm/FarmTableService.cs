@@ -42,7 +42,7 @@ public static class FarmTableService
         }
         var centre = plan.Layout.TablesCentre;
         var first = FarmAreas.ContentRoot(site, tables[0].Id, dropStandIn: false);
-        var pile = FarmMoney.BuildPile(first, plan.KeyPrefix + "TablesMoney", centre + new Vector3(0f, 0f, 4.4f));
+        var pile = FarmMoney.BuildPile(first, plan.KeyPrefix + "TablesMoney", plan.Layout.TablesPile);
         foreach (var area in tables)
         {
             var table = FarmAreas.ContentRoot(site, area.Id, dropStandIn: false).Find("Table")?.SceneObject.GetComponent<Table>();

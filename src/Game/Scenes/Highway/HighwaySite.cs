@@ -36,13 +36,14 @@ public static class HighwaySite
         TruckPad = new Vector3(-15.6f, 0f, 3.9f),
         PlayerStart = new Vector3(-3f, 0f, 3f),
         TablesCentre = new Vector3(-13f, 0f, -9f),
-        CustomerSpawn = new Vector3(-3f, 0f, -18f),
-        CustomerLeave = new Vector3(-6f, 0f, -19f),
+        TablesPile = new Vector3(-13f, 0f, -4.6f),
+        CustomerSpawn = new Vector3(-2f, 0f, -18f),
+        CustomerLeave = new Vector3(-8f, 0f, -19f),
     };
 
     public static readonly Vector3 CuttingMachine = new(3f, 0f, 2f);
     public static readonly Vector3 FryingStation = new(9f, 0f, 3f);
-    public static readonly Vector3 Counter = new(-5f, 0f, -5f);
+    public static readonly Vector3 Counter = new(-3f, 0f, -5f);
     public static readonly Vector3 DriveThru = new(5f, 0f, -7f);
     public static readonly Vector3 SecondDriveThru = new(14f, 0f, -7f);
     public static readonly Vector3 SecondCoop = new(-4.7f, 0f, 11.6f);
@@ -51,13 +52,19 @@ public static class HighwaySite
     public static readonly Vector3 UpgradePad = new(0f, 0f, -10f);
     public static readonly Vector3 TruckStop = new(-12f, 0f, -16f);
 
-    public static Vector3 TableSpot(int index) =>
-        Layout.TablesCentre + new Vector3((index % 2 == 0 ? -0.5f : 0.5f) * FarmProgression.TableSpacing, 0, (index < 2 ? 0.5f : -0.5f) * FarmProgression.TableSpacing);
+    /// <summary>The third column of tables, between the square and the counter's queue.</summary>
+    public const float ThirdColumnX = -7.5f;
+
+    /// <summary>Six tables: a square as on the farm's, and a column of two east of it.</summary>
+    public static Vector3 TableSpot(int index) => index < 4
+        ? Layout.TablesCentre + new Vector3((index % 2 == 0 ? -0.5f : 0.5f) * FarmProgression.TableSpacing, 0, (index < 2 ? 0.5f : -0.5f) * FarmProgression.TableSpacing)
+        : new Vector3(ThirdColumnX, 0f, Layout.TablesCentre.Z + ((index == 4 ? 0.5f : -0.5f) * FarmProgression.TableSpacing));
 
     private static SiteArea Table(int index, int price, string[] reveals)
     {
         var at = TableSpot(index);
-        return new(Id + "Table" + (index + 1), AreaContent.Table, at, at, at + new Vector3(0, 0, index < 2 ? -1.6f : 1.6f), price, reveals);
+        bool frontRow = index is 0 or 1 or 4;
+        return new(Id + "Table" + (index + 1), AreaContent.Table, at, at, at + new Vector3(0, 0, frontRow ? -1.6f : 1.6f), price, reveals);
     }
 
     private static SiteArea Coop(string name, Vector3 at, int price, string[] reveals) =>
@@ -72,18 +79,19 @@ public static class HighwaySite
         new(Id + "FryingStation", AreaContent.FryingStation, FryingStation, FryingStation + new Vector3(-2.4f, 0, -4.2f), null, 900, [Id + "Counter"]),
         new(Id + "Counter", AreaContent.Counter, Counter, Counter + new Vector3(0, 0, 1.7f), Counter + new Vector3(2.8f, 0, 1.7f), 1200, [Id + "Table1"]),
         Table(0, 1000, [Id + "SecondCoop", Id + "UpgradePad"]),
-        Coop("SecondCoop", SecondCoop, 3500, [Id + "DriveThru"]),
+        Coop("SecondCoop", SecondCoop, 3000, [Id + "DriveThru"]),
         new(Id + "UpgradePad", AreaContent.UpgradePad, UpgradePad, UpgradePad, null, 1200, []),
-        Window("DriveThru", DriveThru, 6000, [Id + "Table2"]),
+        Window("DriveThru", DriveThru, 5000, [Id + "Table2"]),
         Table(1, 6000, [Id + "ThirdCoop"]),
-        Coop("ThirdCoop", ThirdCoop, 9000, [Id + "Table3"]),
-        Table(2, 10000, [Id + "DriveThru2"]),
-        Window("DriveThru2", SecondDriveThru, 15000, [Id + "FourthCoop"]),
-        Coop("FourthCoop", FourthCoop, 16000, [Id + "Table4"]),
-        Table(3, 18000, [Id + "TruckStop"]),
-        new(Id + "TruckStop", AreaContent.Expansion, TruckStop, TruckStop, TruckStop + new Vector3(0, 0, 2.8f), 60000, []),
+        Coop("ThirdCoop", ThirdCoop, 7500, [Id + "Table3"]),
+        Table(2, 8000, [Id + "DriveThru2"]),
+        Window("DriveThru2", SecondDriveThru, 9000, [Id + "FourthCoop"]),
+        Coop("FourthCoop", FourthCoop, 9000, [Id + "Table4"]),
+        Table(3, 9500, [Id + "Table5"]),
+        Table(4, 9500, [Id + "Table6"]),
+        Table(5, 10000, [Id + "TruckStop"]),
+        new(Id + "TruckStop", AreaContent.Expansion, TruckStop, TruckStop, TruckStop + new Vector3(0, 0, 2.8f), 10000, []),
     ];
-
     public static readonly SitePlan Plan = new(Id, Name, GameSounds.RoadTune, Layout, Areas) { Grounds = Grounds };
 
     /// <summary>Dry grass, dusty paths, the two drive-thru lanes, the highway east of the site with its signs, autumn trees round it.</summary>
@@ -91,7 +99,8 @@ public static class HighwaySite
     {
         var size = Layout.SiteSize;
         SceneryModels.Patch(site, "Ground", Vector3.Zero, size + new Vector2(30, 30), Grass, lift: -0.02f);
-        SceneryModels.Patch(site, "PathMain", new Vector3(-3f, 0, -4f), new Vector2(2.4f, 20f), Dust);
+        SceneryModels.Patch(site, "PathMain", new Vector3(-3f, 0, -2f), new Vector2(2.4f, 6f), Dust);
+        SceneryModels.Patch(site, "PathQueue", new Vector3(-3f, 0, -12f), new Vector2(2.4f, 14f), Dust);
         SceneryModels.Patch(site, "PathRow", new Vector3(-1f, 0, -2.2f), new Vector2(30f, 2f), Dust);
         foreach (var window in new[] { DriveThru, SecondDriveThru })
         {
@@ -100,6 +109,7 @@ public static class HighwaySite
         }
         FarmGrounds.Plot(site, "CounterPlot", Counter, new Vector2(4.5f, 2.2f));
         FarmGrounds.Plot(site, "TablesPlot", Layout.TablesCentre, new Vector2(6f, 6f));
+        FarmGrounds.Plot(site, "ThirdColumnPlot", new Vector3(ThirdColumnX, 0f, Layout.TablesCentre.Z), new Vector2(2.6f, 6f));
         FarmGrounds.Plot(site, "TruckPlot", Layout.TruckPad, new Vector2(3f, 4.5f));
 
         // The highway past the site's east edge: two carriageways with their markings, and signs by the verge.

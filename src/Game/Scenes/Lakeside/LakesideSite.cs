@@ -31,12 +31,13 @@ public static class LakesideSite
     {
         SiteSize = new Vector2(34f, 40f),
         GardenCentre = new Vector3(-6f, 0f, 9f),
-        GardenSize = new Vector2(10f, 7f),
-        FreeCoop = new Vector3(-9f, 0f, 11.6f),
+        GardenSize = new Vector2(13f, 7f),
+        FreeCoop = new Vector3(-10.5f, 0f, 11.6f),
         PluckingMachine = new Vector3(-11.5f, 0f, 2.5f),
         TruckPad = new Vector3(-15.1f, 0f, 4.4f),
         PlayerStart = new Vector3(-6f, 0f, 3.5f),
         TablesCentre = new Vector3(-11f, 0f, -9f),
+        TablesPile = new Vector3(-11f, 0f, -4.6f),
         CustomerSpawn = new Vector3(0f, 0f, -18f),
         CustomerLeave = new Vector3(-8f, 0f, -19f),
     };
@@ -45,19 +46,28 @@ public static class LakesideSite
     public static readonly Vector3 FryingStation = new(7f, 0f, 3.5f);
     public static readonly Vector3 Counter = new(-4f, 0f, -5f);
     public static readonly Vector3 SecondCounter = new(6f, 0f, -5f);
-    public static readonly Vector3 SecondCoop = new(-6f, 0f, 11.6f);
-    public static readonly Vector3 ThirdCoop = new(-3f, 0f, 11.6f);
+    public static readonly Vector3 SecondCoop = new(-7.5f, 0f, 11.6f);
+    public static readonly Vector3 ThirdCoop = new(-4.5f, 0f, 11.6f);
+    public static readonly Vector3 FourthCoop = new(-1.5f, 0f, 11.6f);
     public static readonly Vector3 UpgradePad = new(1f, 0f, -8f);
-    public static readonly Vector3 Pier = new(11f, 0f, -13f);
+    public static readonly Vector3 Pier = new(12f, 0f, -16.5f);
 
-    /// <summary>Six tables, two columns of three, the same spacing as the farm's.</summary>
-    public static Vector3 TableSpot(int index) =>
-        Layout.TablesCentre + new Vector3((index % 2 == 0 ? -0.5f : 0.5f) * FarmProgression.TableSpacing, 0f, (1 - (index / 2)) * FarmProgression.TableSpacing);
+    /// <summary>The diner by the water: a column of two tables east of the second counter, their pads facing the lake.</summary>
+    public const float WaterTablesX = 12f;
+
+    /// <summary>
+    /// Six tables: four in a square west of the first counter, as on the farm, then two in a column by the water
+    /// (their pads face away from the square, like the square's east column).
+    /// </summary>
+    public static Vector3 TableSpot(int index) => index < 4
+        ? Layout.TablesCentre + new Vector3((index % 2 == 0 ? -0.5f : 0.5f) * FarmProgression.TableSpacing, 0, (index < 2 ? 0.5f : -0.5f) * FarmProgression.TableSpacing)
+        : new Vector3(WaterTablesX, 0f, Layout.TablesCentre.Z + ((index == 4 ? 0.5f : -0.5f) * FarmProgression.TableSpacing));
 
     private static SiteArea Table(int index, int price, string[] reveals)
     {
         var at = TableSpot(index);
-        return new(Id + "Table" + (index + 1), AreaContent.Table, at, at, at + new Vector3(0, 0, index / 2 == 2 ? 1.6f : -1.6f), price, reveals);
+        bool frontRow = index is 0 or 1 or 4;
+        return new(Id + "Table" + (index + 1), AreaContent.Table, at, at, at + new Vector3(0, 0, frontRow ? -1.6f : 1.6f), price, reveals);
     }
 
     public static readonly SiteArea[] Areas =
@@ -66,17 +76,21 @@ public static class LakesideSite
         new(Id + "FryingStation", AreaContent.FryingStation, FryingStation, FryingStation + new Vector3(-2.4f, 0, -4.2f), null, 600, [Id + "Counter"]),
         new(Id + "Counter", AreaContent.Counter, Counter, Counter + new Vector3(0, 0, 1.7f), Counter + new Vector3(2.8f, 0, 1.7f), 800, [Id + "Table1"]),
         Table(0, 600, [Id + "SecondCoop", Id + "UpgradePad"]),
-        new(Id + "SecondCoop", AreaContent.Coop, SecondCoop, SecondCoop + new Vector3(0, 0, -1.6f), SecondCoop + new Vector3(0, 0, -3.2f), 2500, [Id + "Table2"]),
+        Coop("SecondCoop", SecondCoop, 2000, [Id + "Table2"]),
         new(Id + "UpgradePad", AreaContent.UpgradePad, UpgradePad, UpgradePad, null, 1000, []),
         Table(1, 3500, [Id + "Table3"]),
         Table(2, 5000, [Id + "Counter2"]),
-        new(Id + "Counter2", AreaContent.Counter, SecondCounter, SecondCounter + new Vector3(0, 0, 1.7f), SecondCounter + new Vector3(2.8f, 0, 1.7f), 8000, [Id + "Table4"]),
-        Table(3, 8000, [Id + "ThirdCoop"]),
-        new(Id + "ThirdCoop", AreaContent.Coop, ThirdCoop, ThirdCoop + new Vector3(0, 0, -1.6f), ThirdCoop + new Vector3(0, 0, -3.2f), 10000, [Id + "Table5"]),
-        Table(4, 12000, [Id + "Table6"]),
-        Table(5, 16000, [Id + "Pier"]),
-        new(Id + "Pier", AreaContent.Expansion, Pier, Pier, Pier + new Vector3(0, 0, 2.8f), 50000, []),
+        new(Id + "Counter2", AreaContent.Counter, SecondCounter, SecondCounter + new Vector3(0, 0, 1.7f), SecondCounter + new Vector3(2.8f, 0, 1.7f), 6500, [Id + "Table4"]),
+        Table(3, 7500, [Id + "ThirdCoop"]),
+        Coop("ThirdCoop", ThirdCoop, 8000, [Id + "Table5"]),
+        Table(4, 8500, [Id + "FourthCoop"]),
+        Coop("FourthCoop", FourthCoop, 9000, [Id + "Table6"]),
+        Table(5, 9000, [Id + "Pier"]),
+        new(Id + "Pier", AreaContent.Expansion, Pier, Pier, Pier + new Vector3(0, 0, 2.8f), 9500, []),
     ];
+
+    private static SiteArea Coop(string name, Vector3 at, int price, string[] reveals) =>
+        new(Id + name, AreaContent.Coop, at, at + new Vector3(0, 0, -1.6f), at + new Vector3(0, 0, -3.2f), price, reveals);
 
     public static readonly SitePlan Plan = new(Id, Name, GameSounds.FarmTune, Layout, Areas) { Grounds = Grounds };
 
@@ -90,7 +104,8 @@ public static class LakesideSite
         SceneryModels.Patch(site, "PathDiner", new Vector3(1f, 0, -10f), new Vector2(14f, 18f), Sand.Scaled(0.97f));
         FarmGrounds.Plot(site, "CounterPlot", Counter, new Vector2(4.5f, 2.2f));
         FarmGrounds.Plot(site, "SecondCounterPlot", SecondCounter, new Vector2(4.5f, 2.2f));
-        FarmGrounds.Plot(site, "TablesPlot", Layout.TablesCentre, new Vector2(6f, 9.6f));
+        FarmGrounds.Plot(site, "TablesPlot", Layout.TablesCentre, new Vector2(6f, 6f));
+        FarmGrounds.Plot(site, "WaterTablesPlot", new Vector3(WaterTablesX, 0f, Layout.TablesCentre.Z), new Vector2(2.6f, 6f));
         FarmGrounds.Plot(site, "TruckPlot", Layout.TruckPad, new Vector2(3f, 4.5f));
 
         // The lake east of the site, its shore of sand, a jetty out into it.

@@ -20,8 +20,11 @@ public sealed record SiteLayout
     public required Vector3 TruckPad { get; init; }
     public required Vector3 PlayerStart { get; init; }
 
-    /// <summary>The middle of the tables' plot: a table's pad faces away from it, and the tables' pile stands north of it.</summary>
+    /// <summary>The middle of the tables: a table's serving pad is on its side away from it.</summary>
     public required Vector3 TablesCentre { get; init; }
+
+    /// <summary>The pile every table pays into.</summary>
+    public required Vector3 TablesPile { get; init; }
 
     /// <summary>Where walk-ins come in and where they leave, at the site's edge.</summary>
     public required Vector3 CustomerSpawn { get; init; }
@@ -41,6 +44,7 @@ public sealed record SiteLayout
         TruckPad = FarmLayout.TruckPad,
         PlayerStart = FarmLayout.PlayerStart,
         TablesCentre = FarmLayout.TablesCentre,
+        TablesPile = FarmTableService.TablesMoneyPile,
         CustomerSpawn = FarmLayout.CustomerSpawn,
         CustomerLeave = FarmRestaurant.CustomerLeavePoint,
     };
