@@ -11,7 +11,7 @@ namespace Henhouse.Game.Scenes.Highway;
 
 /// <summary>
 /// Level 3, the highway stop: a dry roadside site by a highway, a wide garden with four coops, the farm's line,
-/// a counter with four tables and two drive-thru lanes side by side. Its progression is priced up from where the
+/// a counter with six tables and two drive-thru lanes side by side. Its progression is priced up from where the
 /// lakeside diner ends; its last area, the truck stop, completes the level. Tune it here.
 /// </summary>
 public static class HighwaySite
@@ -31,7 +31,7 @@ public static class HighwaySite
         SiteSize = new Vector2(42f, 40f),
         GardenCentre = new Vector3(-3f, 0f, 9f),
         GardenSize = new Vector2(14f, 7f),
-        FreeCoop = new Vector3(-8f, 0f, 11.6f),
+        FreeCoop = new Vector3(-6.5f, 0f, 11.6f),
         PluckingMachine = new Vector3(-12f, 0f, 2f),
         TruckPad = new Vector3(-15.6f, 0f, 3.9f),
         PlayerStart = new Vector3(-3f, 0f, 3f),
@@ -46,9 +46,10 @@ public static class HighwaySite
     public static readonly Vector3 Counter = new(-3f, 0f, -5f);
     public static readonly Vector3 DriveThru = new(5f, 0f, -7f);
     public static readonly Vector3 SecondDriveThru = new(14f, 0f, -7f);
-    public static readonly Vector3 SecondCoop = new(-4.7f, 0f, 11.6f);
-    public static readonly Vector3 ThirdCoop = new(-1.3f, 0f, 11.6f);
-    public static readonly Vector3 FourthCoop = new(2f, 0f, 11.6f);
+    // The coops stand side by side along the north fence, so no hen can slip into a gap between two of them.
+    public static readonly Vector3 SecondCoop = new(-4.5f, 0f, 11.6f);
+    public static readonly Vector3 ThirdCoop = new(-2.5f, 0f, 11.6f);
+    public static readonly Vector3 FourthCoop = new(-0.5f, 0f, 11.6f);
     public static readonly Vector3 UpgradePad = new(0f, 0f, -10f);
     public static readonly Vector3 TruckStop = new(-12f, 0f, -16f);
 
@@ -75,13 +76,13 @@ public static class HighwaySite
 
     public static readonly SiteArea[] Areas =
     [
-        new(Id + "CuttingMachine", AreaContent.CuttingMachine, CuttingMachine, CuttingMachine + new Vector3(0, 0, -3.3f), CuttingMachine + new Vector3(-2f, 0, -3.9f), 600, [Id + "FryingStation"]) { Shown = true },
-        new(Id + "FryingStation", AreaContent.FryingStation, FryingStation, FryingStation + new Vector3(-2.4f, 0, -4.2f), null, 900, [Id + "Counter"]),
-        new(Id + "Counter", AreaContent.Counter, Counter, Counter + new Vector3(0, 0, 1.7f), Counter + new Vector3(2.8f, 0, 1.7f), 1200, [Id + "Table1"]),
-        Table(0, 1000, [Id + "SecondCoop", Id + "UpgradePad"]),
-        Coop("SecondCoop", SecondCoop, 3000, [Id + "DriveThru"]),
+        new(Id + "CuttingMachine", AreaContent.CuttingMachine, CuttingMachine, CuttingMachine + new Vector3(0, 0, -3.3f), CuttingMachine + new Vector3(-2f, 0, -3.9f), 800, [Id + "FryingStation"]) { Shown = true },
+        new(Id + "FryingStation", AreaContent.FryingStation, FryingStation, FryingStation + new Vector3(-2.4f, 0, -4.2f), null, 1200, [Id + "Counter"]),
+        new(Id + "Counter", AreaContent.Counter, Counter, Counter + new Vector3(0, 0, 1.7f), Counter + new Vector3(2.8f, 0, 1.7f), 1600, [Id + "Table1"]),
+        Table(0, 1400, [Id + "SecondCoop", Id + "UpgradePad"]),
+        Coop("SecondCoop", SecondCoop, 4000, [Id + "DriveThru"]),
         new(Id + "UpgradePad", AreaContent.UpgradePad, UpgradePad, UpgradePad, null, 1200, []),
-        Window("DriveThru", DriveThru, 5000, [Id + "Table2"]),
+        Window("DriveThru", DriveThru, 6000, [Id + "Table2"]),
         Table(1, 6000, [Id + "ThirdCoop"]),
         Coop("ThirdCoop", ThirdCoop, 7500, [Id + "Table3"]),
         Table(2, 8000, [Id + "DriveThru2"]),

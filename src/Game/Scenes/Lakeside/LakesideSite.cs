@@ -11,7 +11,7 @@ namespace Henhouse.Game.Scenes.Lakeside;
 
 /// <summary>
 /// Level 2, the lakeside diner: a site on the shore of a lake, the garden west, the line along the middle, and a
-/// diner with two counters and six tables (the farm has one and four). Its progression is priced up from where
+/// diner with two counters and eight tables (the farm has one and four). Its progression is priced up from where
 /// the farm ends; its last area, the pier, completes the level. Tune it here.
 /// </summary>
 public static class LakesideSite
@@ -32,7 +32,7 @@ public static class LakesideSite
         SiteSize = new Vector2(34f, 40f),
         GardenCentre = new Vector3(-6f, 0f, 9f),
         GardenSize = new Vector2(13f, 7f),
-        FreeCoop = new Vector3(-10.5f, 0f, 11.6f),
+        FreeCoop = new Vector3(-9f, 0f, 11.6f),
         PluckingMachine = new Vector3(-11.5f, 0f, 2.5f),
         TruckPad = new Vector3(-15.1f, 0f, 4.4f),
         PlayerStart = new Vector3(-6f, 0f, 3.5f),
@@ -46,9 +46,10 @@ public static class LakesideSite
     public static readonly Vector3 FryingStation = new(7f, 0f, 3.5f);
     public static readonly Vector3 Counter = new(-4f, 0f, -5f);
     public static readonly Vector3 SecondCounter = new(6f, 0f, -5f);
-    public static readonly Vector3 SecondCoop = new(-7.5f, 0f, 11.6f);
-    public static readonly Vector3 ThirdCoop = new(-4.5f, 0f, 11.6f);
-    public static readonly Vector3 FourthCoop = new(-1.5f, 0f, 11.6f);
+    // The coops stand side by side along the north fence, so no hen can slip into a gap between two of them.
+    public static readonly Vector3 SecondCoop = new(-7f, 0f, 11.6f);
+    public static readonly Vector3 ThirdCoop = new(-5f, 0f, 11.6f);
+    public static readonly Vector3 FourthCoop = new(-3f, 0f, 11.6f);
     public static readonly Vector3 UpgradePad = new(1f, 0f, -8f);
     public static readonly Vector3 Pier = new(12f, 0f, -16.5f);
 
@@ -56,12 +57,15 @@ public static class LakesideSite
     public const float WaterTablesX = 12f;
 
     /// <summary>
-    /// Six tables: four in a square west of the first counter, as on the farm, then two in a column by the water
-    /// (their pads face away from the square, like the square's east column).
+    /// Eight tables: four in a square west of the first counter, as on the farm, then two in a column by the water
+    /// (their pads face away from the square, like the square's east column), then a third row behind the square.
     /// </summary>
-    public static Vector3 TableSpot(int index) => index < 4
-        ? Layout.TablesCentre + new Vector3((index % 2 == 0 ? -0.5f : 0.5f) * FarmProgression.TableSpacing, 0, (index < 2 ? 0.5f : -0.5f) * FarmProgression.TableSpacing)
-        : new Vector3(WaterTablesX, 0f, Layout.TablesCentre.Z + ((index == 4 ? 0.5f : -0.5f) * FarmProgression.TableSpacing));
+    public static Vector3 TableSpot(int index) => index switch
+    {
+        < 4 => Layout.TablesCentre + new Vector3((index % 2 == 0 ? -0.5f : 0.5f) * FarmProgression.TableSpacing, 0, (index < 2 ? 0.5f : -0.5f) * FarmProgression.TableSpacing),
+        < 6 => new Vector3(WaterTablesX, 0f, Layout.TablesCentre.Z + ((index == 4 ? 0.5f : -0.5f) * FarmProgression.TableSpacing)),
+        _ => Layout.TablesCentre + new Vector3((index % 2 == 0 ? -0.5f : 0.5f) * FarmProgression.TableSpacing, 0, -1.5f * FarmProgression.TableSpacing),
+    };
 
     private static SiteArea Table(int index, int price, string[] reveals)
     {
@@ -72,20 +76,22 @@ public static class LakesideSite
 
     public static readonly SiteArea[] Areas =
     [
-        new(Id + "CuttingMachine", AreaContent.CuttingMachine, CuttingMachine, CuttingMachine + new Vector3(0, 0, -3.3f), CuttingMachine + new Vector3(-2f, 0, -3.9f), 400, [Id + "FryingStation"]) { Shown = true },
-        new(Id + "FryingStation", AreaContent.FryingStation, FryingStation, FryingStation + new Vector3(-2.4f, 0, -4.2f), null, 600, [Id + "Counter"]),
-        new(Id + "Counter", AreaContent.Counter, Counter, Counter + new Vector3(0, 0, 1.7f), Counter + new Vector3(2.8f, 0, 1.7f), 800, [Id + "Table1"]),
-        Table(0, 600, [Id + "SecondCoop", Id + "UpgradePad"]),
-        Coop("SecondCoop", SecondCoop, 2000, [Id + "Table2"]),
+        new(Id + "CuttingMachine", AreaContent.CuttingMachine, CuttingMachine, CuttingMachine + new Vector3(0, 0, -3.3f), CuttingMachine + new Vector3(-2f, 0, -3.9f), 600, [Id + "FryingStation"]) { Shown = true },
+        new(Id + "FryingStation", AreaContent.FryingStation, FryingStation, FryingStation + new Vector3(-2.4f, 0, -4.2f), null, 900, [Id + "Counter"]),
+        new(Id + "Counter", AreaContent.Counter, Counter, Counter + new Vector3(0, 0, 1.7f), Counter + new Vector3(2.8f, 0, 1.7f), 1200, [Id + "Table1"]),
+        Table(0, 1000, [Id + "SecondCoop", Id + "UpgradePad"]),
+        Coop("SecondCoop", SecondCoop, 4000, [Id + "Table2"]),
         new(Id + "UpgradePad", AreaContent.UpgradePad, UpgradePad, UpgradePad, null, 1000, []),
-        Table(1, 3500, [Id + "Table3"]),
-        Table(2, 5000, [Id + "Counter2"]),
-        new(Id + "Counter2", AreaContent.Counter, SecondCounter, SecondCounter + new Vector3(0, 0, 1.7f), SecondCounter + new Vector3(2.8f, 0, 1.7f), 6500, [Id + "Table4"]),
-        Table(3, 7500, [Id + "ThirdCoop"]),
-        Coop("ThirdCoop", ThirdCoop, 8000, [Id + "Table5"]),
+        Table(1, 5500, [Id + "Table3"]),
+        Table(2, 7000, [Id + "Counter2"]),
+        new(Id + "Counter2", AreaContent.Counter, SecondCounter, SecondCounter + new Vector3(0, 0, 1.7f), SecondCounter + new Vector3(2.8f, 0, 1.7f), 8000, [Id + "Table4"]),
+        Table(3, 8500, [Id + "ThirdCoop"]),
+        Coop("ThirdCoop", ThirdCoop, 8500, [Id + "Table5"]),
         Table(4, 8500, [Id + "FourthCoop"]),
         Coop("FourthCoop", FourthCoop, 9000, [Id + "Table6"]),
-        Table(5, 9000, [Id + "Pier"]),
+        Table(5, 9000, [Id + "Table7"]),
+        Table(6, 9000, [Id + "Table8"]),
+        Table(7, 9000, [Id + "Pier"]),
         new(Id + "Pier", AreaContent.Expansion, Pier, Pier, Pier + new Vector3(0, 0, 2.8f), 9500, []),
     ];
 
@@ -104,7 +110,7 @@ public static class LakesideSite
         SceneryModels.Patch(site, "PathDiner", new Vector3(1f, 0, -10f), new Vector2(14f, 18f), Sand.Scaled(0.97f));
         FarmGrounds.Plot(site, "CounterPlot", Counter, new Vector2(4.5f, 2.2f));
         FarmGrounds.Plot(site, "SecondCounterPlot", SecondCounter, new Vector2(4.5f, 2.2f));
-        FarmGrounds.Plot(site, "TablesPlot", Layout.TablesCentre, new Vector2(6f, 6f));
+        FarmGrounds.Plot(site, "TablesPlot", Layout.TablesCentre + new Vector3(0f, 0f, -1.8f), new Vector2(6f, 9.6f));
         FarmGrounds.Plot(site, "WaterTablesPlot", new Vector3(WaterTablesX, 0f, Layout.TablesCentre.Z), new Vector2(2.6f, 6f));
         FarmGrounds.Plot(site, "TruckPlot", Layout.TruckPad, new Vector2(3f, 4.5f));
 
