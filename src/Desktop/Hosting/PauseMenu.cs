@@ -24,6 +24,9 @@ public sealed class PauseMenu(DesktopSettings settings)
 
     public bool IsOpen { get; set; }
 
+    /// <summary>The place being played, named under the heading ("LAKESIDE DINER - LVL 2"); null or empty shows none.</summary>
+    public Func<string?>? Place { get; set; }
+
     public Choice HitTest(Vector2 point, int width, int height)
     {
         for (int i = 0; i < Rows.Length; i++)
@@ -67,7 +70,11 @@ public sealed class PauseMenu(DesktopSettings settings)
         float cardW = 360 * unit, cardH = 430 * unit;
         float cardX = (width - cardW) * 0.5f, cardY = (height - cardH) * 0.5f;
         list.AddScreenRect(cardX, cardY, cardW, cardH, new Color(1f, 0.98f, 0.93f, 0.98f), 28 * unit);
-        list.AddScreenText("PAUSED", width * 0.5f, cardY + (22 * unit), 44 * unit, Color.FromHex(0x3A2E2A), TextAnchor.Top);
+        list.AddScreenText("PAUSED", width * 0.5f, cardY + (18 * unit), 44 * unit, Color.FromHex(0x3A2E2A), TextAnchor.Top);
+        if (Place?.Invoke() is { Length: > 0 } place)
+        {
+            list.AddScreenText(place, width * 0.5f, cardY + (64 * unit), 20 * unit, Color.FromHex(0x7A6A60), TextAnchor.Top);
+        }
         for (int i = 0; i < Rows.Length; i++)
         {
             var (x, y, w, h) = RowRect(i, width, height);

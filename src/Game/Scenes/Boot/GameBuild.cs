@@ -1,4 +1,5 @@
 using Henhouse.Engine.Core;
+using Henhouse.Engine.Scenes;
 using Henhouse.Engine.Services.Publisher;
 using Henhouse.Game.Scenes.DeliveryRun;
 using Henhouse.Game.Scenes.Farm;
@@ -25,12 +26,20 @@ public static class GameBuild
     public static void Install(World world, GameLaunch launch)
     {
         world.Services.Publisher = new HeadlessPublisherSdk(world, launch.DataDirectory);
-        world.Scenes.SetBuildList(
-            () => new BootScene(),
-            () => new FarmScene(launch),
-            () => new SiteScene(SitePlans.InOrder[1], launch),
-            () => new SiteScene(SitePlans.InOrder[2], launch),
-            () => new DeliveryRunScene(launch));
+        world.Scenes.SetBuildList(Scenes(launch));
         world.Scenes.LoadScene(0);
+    }
+
+    /// <summary>The build list: the boot scene, the farm, the other sites in their order, the bonus run.</summary>
+    public static Func<Scene>[] Scenes(GameLaunch launch)
+    {
+        var scenes = new List<Func<Scene>> { () => new BootScene(), () => new FarmScene(launch) };
+        for (int i = 1; i < SitePlans.InOrder.Length; i++)
+        {
+            var plan = SitePlans.InOrder[i];
+            scenes.Add(() => new SiteScene(plan, launch));
+        }
+        scenes.Add(() => new DeliveryRunScene(launch));
+        return [.. scenes];
     }
 }
