@@ -1,3 +1,4 @@
+using System.Numerics;
 using Henhouse.Engine.Core;
 using Henhouse.Engine.Hosting;
 using Henhouse.Engine.Persistence;
@@ -107,6 +108,46 @@ public class SitesTests : GameTest
                 Assert.Equal(value, store.GetInt(key));
             }
         }
+    }
+
+    /// <summary>Once play starts on a new site, the ground arrow runs from the character towards the first pad, and goes once that pad is bought.</summary>
+    [Fact]
+    public void The_opening_arrow_leads_to_the_first_pad_until_it_is_bought()
+    {
+        var plan = SitePlans.InOrder[1];
+        var host = HeadlessHost.ForTest(store: FarmDone(level: 2, money: 10_000));
+        host.World.Scenes.LoadNow(new SiteScene(plan), GameBuild.LevelIndex(2));
+        host.Tick();
+        var guide = host.World.FindObjectOfType<Henhouse.Game.Onboarding.GuideArrow>()!;
+        host.RunSeconds(0.5f);
+        Assert.False(guide.marker!.SceneObject.ActiveSelf, "the arrow shows before play starts");
+
+        UIBaseManager.Instance!.TapToStart();
+        host.World.FindObjectOfType<CurrentGameState>()!.StartGame();
+        host.RunSeconds(0.5f);
+        var pad = plan.FirstArea.Pad;
+        Assert.True(guide.marker.SceneObject.ActiveSelf);
+        Assert.Equal(pad.X, guide.marker.Position.X, 2);
+        Assert.Equal(pad.Z, guide.marker.Position.Z, 2);
+        var player = GameComponents.Instance!.player!.Transform.Position;
+        var shown = guide.chevrons.Where(c => c.SceneObject.ActiveSelf).ToList();
+        Assert.NotEmpty(shown);
+        foreach (var chevron in shown)
+        {
+            // Every chevron lies between the character and the pad.
+            float along = Vector3.Dot(chevron.Position - player, Vector3.Normalize(pad - player));
+            Assert.InRange(along, 0f, Vector3.Distance(player, pad));
+        }
+
+        var zone = host.World.Find("Site")!.Transform.Find(plan.FirstArea.Id)!.SceneObject.GetComponent<BuyNewThing>()!;
+        var body = GameComponents.Instance!.player!.GetComponent<Engine.Physics.CharacterController>()!;
+        body.Enabled = false;
+        GameComponents.Instance!.player!.Transform.Position = pad;
+        body.Enabled = true;
+        Assert.True(host.RunUntil(() => zone.IsOpen, 10f));
+        host.RunSeconds(0.2f);
+        Assert.False(guide.marker.SceneObject.ActiveSelf);
+        Assert.DoesNotContain(guide.chevrons, c => c.SceneObject.ActiveSelf);
     }
 
     /// <summary>From a save that owns the farm's expansion: continue goes to the lakeside, then the highway, then round to the farm; the wallet comes along.</summary>

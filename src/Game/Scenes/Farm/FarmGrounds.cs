@@ -37,14 +37,14 @@ public static class FarmGrounds
     }
 
     /// <summary>The fenced garden with its gate; returns the garden's root.</summary>
-    public static Transform BuildGarden(Transform site) => BuildGarden(site, GardenCentre, GardenSize);
+    public static Transform BuildGarden(Transform site) => BuildGarden(site, GardenCentre, GardenSize, Palette.GrassDark);
 
-    /// <summary>A fenced garden centred on <paramref name="c"/>, its gate in the middle of the south fence.</summary>
-    public static Transform BuildGarden(Transform site, Vector3 c, Vector2 size)
+    /// <summary>A fenced garden centred on <paramref name="c"/> with its <paramref name="ground"/>, its gate in the middle of the south fence.</summary>
+    public static Transform BuildGarden(Transform site, Vector3 c, Vector2 size, Engine.Mathematics.Color ground)
     {
         var garden = site.SceneObject.World.CreateObject("Garden", site).Transform;
         float hx = size.X * 0.5f, hz = size.Y * 0.5f, gate = GardenGateWidth * 0.5f;
-        SceneryModels.Patch(garden, "Dirt", c, size, Palette.GrassDark, lift: 0.005f);
+        SceneryModels.Patch(garden, "Dirt", c, size, ground, lift: 0.005f);
         SceneryModels.Fence(garden, "FenceNorth", c + new Vector3(-hx, 0, hz), c + new Vector3(hx, 0, hz));
         SceneryModels.Fence(garden, "FenceWest", c + new Vector3(-hx, 0, -hz), c + new Vector3(-hx, 0, hz));
         SceneryModels.Fence(garden, "FenceEast", c + new Vector3(hx, 0, -hz), c + new Vector3(hx, 0, hz));

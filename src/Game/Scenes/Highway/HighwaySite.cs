@@ -44,8 +44,8 @@ public static class HighwaySite
     public static readonly Vector3 CuttingMachine = new(3f, 0f, 2f);
     public static readonly Vector3 FryingStation = new(9f, 0f, 3f);
     public static readonly Vector3 Counter = new(-3f, 0f, -5f);
-    public static readonly Vector3 DriveThru = new(5f, 0f, -7f);
-    public static readonly Vector3 SecondDriveThru = new(14f, 0f, -7f);
+    public static readonly Vector3 DriveThru = new(5.5f, 0f, -7f);
+    public static readonly Vector3 SecondDriveThru = new(14.5f, 0f, -7f);
     // The coops stand side by side along the north fence, so no hen can slip into a gap between two of them.
     public static readonly Vector3 SecondCoop = new(-4.5f, 0f, 11.6f);
     public static readonly Vector3 ThirdCoop = new(-2.5f, 0f, 11.6f);
@@ -54,7 +54,7 @@ public static class HighwaySite
     public static readonly Vector3 TruckStop = new(-12f, 0f, -16f);
 
     /// <summary>The third column of tables, between the square and the counter's queue.</summary>
-    public const float ThirdColumnX = -7.5f;
+    public const float ThirdColumnX = -7f;
 
     /// <summary>Six tables: a square as on the farm's, and a column of two east of it.</summary>
     public static Vector3 TableSpot(int index) => index < 4
@@ -93,7 +93,7 @@ public static class HighwaySite
         Table(5, 10000, [Id + "TruckStop"]),
         new(Id + "TruckStop", AreaContent.Expansion, TruckStop, TruckStop, TruckStop + new Vector3(0, 0, 2.8f), 10000, []),
     ];
-    public static readonly SitePlan Plan = new(Id, Name, GameSounds.RoadTune, Layout, Areas) { Grounds = Grounds };
+    public static readonly SitePlan Plan = new(Id, Name, GameSounds.RoadTune, Layout, Areas) { Grounds = Grounds, GardenGround = Color.FromHex(0xA5A356) };
 
     /// <summary>Dry grass, dusty paths, the two drive-thru lanes, the highway east of the site with its signs, autumn trees round it.</summary>
     public static void Grounds(Transform site)
@@ -132,7 +132,7 @@ public static class HighwaySite
 
         SiteCountry.Build(site, size, Grass, (GrassDry, AutumnDark), Prop,
             new SiteCountry.Clearing(Layout.TruckPad.X - 3f, Layout.TruckPad.X + 3f, 0f, 80f),
-            new SiteCountry.Clearing(-10f, 21f, -80f, 0f),
+            new SiteCountry.Clearing(-10f, 22f, -80f, 0f),
             new SiteCountry.Clearing(21f, 40f, -200f, 200f));
     }
 

@@ -19,7 +19,7 @@ public static class LakesideSite
     public const string Id = "Lakeside";
     public const string Name = "LAKESIDE DINER";
 
-    public static readonly Color Grass = Color.FromHex(0x8AD37E);
+    public static readonly Color Grass = Color.FromHex(0x93D9A4);
     public static readonly Color GrassDeep = Color.FromHex(0x62B86A);
     public static readonly Color Water = Color.FromHex(0x4FA3D9);
     public static readonly Color WaterLight = Color.FromHex(0x8CCBEB);
@@ -98,7 +98,7 @@ public static class LakesideSite
     private static SiteArea Coop(string name, Vector3 at, int price, string[] reveals) =>
         new(Id + name, AreaContent.Coop, at, at + new Vector3(0, 0, -1.6f), at + new Vector3(0, 0, -3.2f), price, reveals);
 
-    public static readonly SitePlan Plan = new(Id, Name, GameSounds.FarmTune, Layout, Areas) { Grounds = Grounds };
+    public static readonly SitePlan Plan = new(Id, Name, GameSounds.FarmTune, Layout, Areas) { Grounds = Grounds, GardenGround = Color.FromHex(0x6FBF86) };
 
     /// <summary>The shore: light grass, sand paths, plots, the lake east of the site with a jetty, reeds and rocks, pines around.</summary>
     public static void Grounds(Transform site)

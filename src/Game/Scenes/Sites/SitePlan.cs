@@ -1,4 +1,6 @@
 using Henhouse.Engine.Core;
+using Henhouse.Engine.Mathematics;
+using Henhouse.Game.Art;
 using Henhouse.Game.Scenes.Farm;
 
 namespace Henhouse.Game.Scenes.Sites;
@@ -15,6 +17,9 @@ public sealed record SitePlan(string Id, string Name, string Tune, SiteLayout La
     /// from before there were other sites. Area ids carry it themselves (they are the zones' keys).
     /// </summary>
     public string KeyPrefix { get; init; } = Id;
+
+    /// <summary>The colour of the garden's ground, inside its fence.</summary>
+    public Color GardenGround { get; init; } = Palette.GrassDark;
 
     /// <summary>The ground, paths, plots and props of the site, and the country around it.</summary>
     public Action<Transform>? Grounds { get; init; }

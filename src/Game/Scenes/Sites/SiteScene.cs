@@ -35,7 +35,7 @@ public sealed class SiteScene(SitePlan plan, GameLaunch? launch = null) : Scene
         var site = world.CreateObject("Site").Transform;
         site.SceneObject.AddComponent<SiteInfo>().siteId = plan.Id;
         plan.Grounds?.Invoke(site);
-        var garden = FarmGrounds.BuildGarden(site, layout.GardenCentre, layout.GardenSize);
+        var garden = FarmGrounds.BuildGarden(site, layout.GardenCentre, layout.GardenSize, plan.GardenGround);
         FarmNavigation.BuildColliders(garden, site, layout);
         FarmNavigation.Bake(world, plan);
         FarmPools.Build(world, registry);
