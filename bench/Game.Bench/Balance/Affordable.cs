@@ -16,7 +16,7 @@ public sealed class Affordable
         {
             return false;
         }
-        float money = wallet.DisplayedMoney;
+        double money = wallet.DisplayedMoney;
         zones.Clear();
         world.FindObjectsOfType(zones);
         foreach (var zone in zones)

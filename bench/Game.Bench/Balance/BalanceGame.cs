@@ -72,7 +72,7 @@ public static class BalanceGame
         double creditedBefore = 0, lastCredited = 0;
         recorder.Credited = () =>
         {
-            double credited = MoneyManager.Instance?.ledger.credited ?? 0;
+            double credited = MoneyManager.Instance?.ledger.CreditedTotal ?? 0;
             if (credited < lastCredited)
             {
                 creditedBefore += lastCredited;

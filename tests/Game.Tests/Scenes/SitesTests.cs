@@ -19,7 +19,7 @@ public class SitesTests : GameTest
     private static readonly string[] SiteKeyPrefixes = [Key.AreaOwnedPrefix, Key.IsBoughtPrefix, Key.MoneyPilePrefix];
 
     /// <summary>A save that has bought the whole farm (and so completed it), stands at level <paramref name="level"/> and holds <paramref name="money"/>.</summary>
-    private static MemoryPreferenceStore FarmDone(int level, float money, bool withExpansion = true)
+    private static MemoryPreferenceStore FarmDone(int level, double money, bool withExpansion = true)
     {
         var store = new MemoryPreferenceStore();
         foreach (var area in FarmProgression.Areas)
@@ -31,7 +31,7 @@ public class SitesTests : GameTest
         }
         store.SetInt(Key.OnboardingisAllTutorialDone, 1);
         store.SetInt(Key.Level, level);
-        store.SetFloat(Key.Money, money);
+        store.SetDouble(Key.Money, money);
         // The character's upgrades all bought, so nothing but the site's pads takes money.
         store.SetInt(Key.SpeedUpgrade, UpgradePanel.SpeedLevels);
         store.SetInt(Key.MoneyIncomeUpgrade, UpgradePanel.IncomeLevels);
@@ -163,7 +163,7 @@ public class SitesTests : GameTest
             host.Tick();
             Assert.Equal(GameBuild.LevelIndex((step + 1) % 3 + 1), host.World.Scenes.ActiveSceneIndex);
             Assert.Equal(2 + step, store.GetInt(Key.Level));
-            Assert.Equal(1234f, MoneyManager.Instance!.money);
+            Assert.Equal(1234d, MoneyManager.Instance!.money);
             host.World.FindObjectOfType<LevelManager>()!.LoadNextLevel();
         }
     }
@@ -214,8 +214,8 @@ public class SitesTests : GameTest
             Assert.True(again.RunUntil(() => MoneyManager.Instance is not null && SiteId(again.World) is not null, 8f));
             again.Tick();
             Assert.Equal(snapshot.GetInt(Key.Level) == 1 ? "Farm" : "Lakeside", SiteId(again.World));
-            Assert.Equal(snapshot.GetFloat(Key.Money), MoneyManager.Instance!.money);
-            saved.Add(snapshot.GetFloat(Key.Money) + PileUnits(snapshot));
+            Assert.Equal(snapshot.GetDouble(Key.Money), MoneyManager.Instance!.money);
+            saved.Add(snapshot.GetDouble(Key.Money) + PileUnits(snapshot));
         }
         for (int i = 1; i < saved.Count; i++)
         {
@@ -235,7 +235,7 @@ public class SitesTests : GameTest
         }
         foreach (var (key, value) in store.Floats)
         {
-            copy.SetFloat(key, value);
+            copy.SetDouble(key, value);
         }
         return copy;
     }

@@ -55,12 +55,12 @@ public static class FarmDriveThru
         {
             if (area.Content == AreaContent.DriveThru)
             {
-                Build(world, FarmAreas.ContentRoot(site, area.Id), registry, area.Position - Booth, area.Id + "Money");
+                Build(world, FarmAreas.ContentRoot(site, area.Id), registry, area.Position - Booth, area.Id);
             }
         }
     }
 
-    private static void Build(World world, Transform root, GameComponents registry, Vector3 shift, string pileName)
+    private static void Build(World world, Transform root, GameComponents registry, Vector3 shift, string areaId)
     {
         SceneryModels.Patch(root, "LaneOut", new Vector3(OutX, 0f, -14f) + shift, new Vector2(2f, 21.4f), Palette.Stone, lift: 0.008f);
         SceneryModels.Patch(root, "LaneTurn", new Vector3((InX + OutX) * 0.5f, 0f, -3.6f) + shift, new Vector2(4.8f, 1.6f), Palette.Stone, lift: 0.008f);
@@ -87,10 +87,11 @@ public static class FarmDriveThru
         FarmPads.WorkPad(obj.Transform, "ServePad", ServePad - HeadSlot, FarmStations.FeedPad, Tags.ServeDriveThru);
 
         var reception = obj.AddComponent<Reception>();
+        reception.saveId = areaId;
         reception.tray = tray;
         reception.line = line;
         reception.trayCapacity = TrayCapacity;
-        reception.moneyArea = FarmMoney.BuildPile(root, pileName, MoneyPile + shift);
+        reception.moneyArea = FarmMoney.BuildPile(root, areaId + "Money", MoneyPile + shift);
         registry.driveThruLine ??= line;
 
         var laneObj = world.CreateObject("Lane", root);

@@ -69,7 +69,7 @@ public static class FarmRestaurant
             if (area.Content == AreaContent.Counter)
             {
                 var counter = FarmAreas.ContentRoot(site, area.Id);
-                var line = BuildCounter(counter, area.Position - CounterCentre, area.Id + "Money");
+                var line = BuildCounter(counter, area.Position - CounterCentre, area.Id);
                 var spawner = BuildSpawner(counter, plan.Layout.CustomerSpawn, plan.Layout.CustomerLeave);
                 if (registry.receptionLine is null)
                 {
@@ -83,12 +83,12 @@ public static class FarmRestaurant
             }
             else if (area.Content == AreaContent.Table)
             {
-                BuildTable(FarmAreas.ContentRoot(site, area.Id), "Table", area.Position);
+                BuildTable(FarmAreas.ContentRoot(site, area.Id), "Table", area.Position).saveId = area.Id;
             }
         }
     }
 
-    private static ReceptionLine BuildCounter(Transform restaurant, Vector3 shift, string pileName)
+    private static ReceptionLine BuildCounter(Transform restaurant, Vector3 shift, string areaId)
     {
         var world = restaurant.SceneObject.World;
         var obj = world.CreateObject("Reception", restaurant);
@@ -111,14 +111,15 @@ public static class FarmRestaurant
         Pad(obj.Transform, "ServePad", ServePad - QueueHead, FarmStations.FeedPad, Tags.ServeReception);
 
         var reception = obj.AddComponent<Reception>();
+        reception.saveId = areaId;
         reception.tray = tray;
         reception.line = line;
         reception.trayCapacity = TrayCapacity;
-        reception.moneyArea = FarmMoney.BuildPile(restaurant, pileName, CounterMoneyPile + shift);
+        reception.moneyArea = FarmMoney.BuildPile(restaurant, areaId + "Money", CounterMoneyPile + shift);
         return line;
     }
 
-    private static void BuildTable(Transform restaurant, string name, Vector3 position)
+    private static Table BuildTable(Transform restaurant, string name, Vector3 position)
     {
         var world = restaurant.SceneObject.World;
         var obj = world.CreateObject(name, restaurant);
@@ -138,6 +139,7 @@ public static class FarmRestaurant
             table.seats.Add(seat.SceneObject);
             table.plates.Add(plate.SceneObject);
         }
+        return table;
     }
 
     private static CustomerSpawnerForLine BuildSpawner(Transform restaurant, Vector3 spawnAt, Vector3 leaveAt)

@@ -6,6 +6,7 @@ using Henhouse.Engine.UI;
 using Henhouse.Game.Economy;
 using Henhouse.Game.Frame;
 using Henhouse.Game.Player;
+using Henhouse.Game.Production;
 using Henhouse.Game.Scenes.Boot;
 using Henhouse.Game.Scenes.Farm;
 using Henhouse.Game.Ui;
@@ -26,6 +27,7 @@ public sealed class SiteScene(SitePlan plan, GameLaunch? launch = null) : Scene
     public override void Build(World world)
     {
         var registry = world.CreateObject("GameComponents").AddComponent<GameComponents>();
+        world.CreateObject("LineContents").AddComponent<LineContents>().siteId = plan.KeyPrefix;
         world.CreateObject("GameManager").AddComponent<GameManager>();
         var state = world.CreateObject("GameState").AddComponent<CurrentGameState>();
         world.CreateObject("LogManager").AddComponent<LogManager>();
