@@ -164,6 +164,10 @@ public class SitesTests : GameTest
             Assert.Equal(GameBuild.LevelIndex((step + 1) % 3 + 1), host.World.Scenes.ActiveSceneIndex);
             Assert.Equal(2 + step, store.GetInt(Key.Level));
             Assert.Equal(1234d, MoneyManager.Instance!.money);
+            var dump = new System.Text.Json.Nodes.JsonObject();
+            SiteReport.Fill(host.World, dump);
+            Assert.Equal(expected[step], (string?)dump["site"]!["id"]);
+            Assert.Equal(SitePlans.Find(expected[step])!.Areas.Length, dump["areas"]!.AsArray().Count);
             host.World.FindObjectOfType<LevelManager>()!.LoadNextLevel();
         }
     }
