@@ -15,7 +15,7 @@ namespace Henhouse.Game.Bench.Balance;
 /// <summary>
 /// One seeded game played by the bot from a fresh save, up to a game-time cap or the end of what is measured:
 /// one site (the bot first plays the sites before it, so the site starts from the save the bot leaves there), or
-/// the whole game, site after site.
+/// the whole game, site after site; with the farm in it, then the newcomers' tutorials on the same seed.
 /// </summary>
 public static class BalanceGame
 {
@@ -145,6 +145,10 @@ public static class BalanceGame
         foreach (var (goal, seconds) in bot.Stats.SecondsPerGoal)
         {
             result.SecondsPerGoal[goal] = seconds - goalsBefore.GetValueOrDefault(goal);
+        }
+        if (site <= 1)
+        {
+            NewcomerGames.AddTo(result, seed);
         }
         return result;
     }
