@@ -10,6 +10,7 @@ using Henhouse.Engine.Persistence;
 using Henhouse.Game.Autoplay;
 using Henhouse.Game.Frame;
 using Henhouse.Game.Scenes.Boot;
+using Henhouse.Game.Scenes.Sites;
 
 namespace Henhouse.Desktop;
 
@@ -40,7 +41,7 @@ public sealed class GameSession : IDisposable
         this.script = script;
         Settings = settings;
         SavePath = savePath;
-        Pause = new PauseControl(new PauseMenu(settings), Input);
+        Pause = new PauseControl(new PauseMenu(settings) { Place = () => SiteLabel.Of(world) }, Input);
         world.Input.Source = Input;
     }
 

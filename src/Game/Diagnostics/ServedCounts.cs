@@ -18,13 +18,14 @@ public readonly record struct ServedCounts(int Counter, int Tables, int DriveThr
     /// <summary>"counter 12, tables 30, drive-thru 8 buckets served".</summary>
     public override string ToString() => $"counter {Counter}, tables {Tables}, drive-thru {DriveThru} buckets served";
 
-    /// <summary>The outlets of one loaded level.</summary>
+    /// <summary>The outlets of one loaded level (a site may have more than one counter or drive-thru).</summary>
     internal sealed class Level
     {
         public GameComponents? Registry;
-        public Reception? Counter;
-        public Reception? DriveThru;
+        public readonly List<Reception> Counters = [];
+        public readonly List<Reception> DriveThrus = [];
         public readonly List<Table> Tables = [];
+        private readonly List<Reception> found = [];
 
         public static Level Of(World world)
         {
@@ -33,12 +34,20 @@ public readonly record struct ServedCounts(int Counter, int Tables, int DriveThr
             return level;
         }
 
-        /// <summary>Looks the outlets up again in <paramref name="registry"/>'s level (tables may have been added).</summary>
+        /// <summary>Looks the outlets up again in <paramref name="registry"/>'s level (areas may have opened).</summary>
         public void Refresh(World world, GameComponents? registry)
         {
             Registry = registry;
-            Counter = registry?.receptionLine?.GetComponent<Reception>();
-            DriveThru = registry?.driveThruLine?.GetComponent<Reception>();
+            found.Clear();
+            Counters.Clear();
+            DriveThrus.Clear();
+            world.FindObjectsOfType(found, includeInactive: true);
+            foreach (var reception in found)
+            {
+                // A serving point is a drive-thru window when its pad is one.
+                bool window = reception.Transform.Find("ServePad")?.Find("Trigger")?.SceneObject.CompareTag(Tags.ServeDriveThru) == true;
+                (window ? DriveThrus : Counters).Add(reception);
+            }
             Tables.Clear();
             world.FindObjectsOfType(Tables, includeInactive: true);
         }

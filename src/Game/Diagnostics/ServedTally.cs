@@ -32,6 +32,16 @@ public sealed class ServedTally(World world)
         level.Refresh(world, registry);
     }
 
+    private static int Sum(List<Customers.Reception> outlets)
+    {
+        int served = 0;
+        foreach (var outlet in outlets)
+        {
+            served += outlet.servedFoods;
+        }
+        return served;
+    }
+
     internal static ServedCounts Read(ServedCounts.Level level)
     {
         int atTables = 0;
@@ -39,6 +49,6 @@ public sealed class ServedTally(World world)
         {
             atTables += table.servedFoods;
         }
-        return new ServedCounts(level.Counter?.servedFoods ?? 0, atTables, level.DriveThru?.servedFoods ?? 0);
+        return new ServedCounts(Sum(level.Counters), atTables, Sum(level.DriveThrus));
     }
 }
