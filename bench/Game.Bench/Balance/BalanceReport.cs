@@ -75,7 +75,7 @@ public static class BalanceReport
 
         md.AppendLine("## Buckets served at each outlet");
         md.AppendLine();
-        md.AppendLine("Over each whole game; the share is of the game's buckets served. The counter opens first, the tables next, the drive-thru last.");
+        md.AppendLine("Over each whole game (a site without a drive-thru serves none there); the share is of the game's buckets served.");
         md.AppendLine();
         md.AppendLine("| outlet | min | median | max | median share |");
         md.AppendLine("| --- | --- | --- | --- | --- |");
