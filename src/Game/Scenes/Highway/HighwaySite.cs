@@ -61,11 +61,18 @@ public static class HighwaySite
         ? Layout.TablesCentre + new Vector3((index % 2 == 0 ? -0.5f : 0.5f) * FarmProgression.TableSpacing, 0, (index < 2 ? 0.5f : -0.5f) * FarmProgression.TableSpacing)
         : new Vector3(ThirdColumnX, 0f, Layout.TablesCentre.Z + ((index == 4 ? 0.5f : -0.5f) * FarmProgression.TableSpacing));
 
+    /// <summary>
+    /// The third column's price pads stand this far east of their tables, so that they keep more than the
+    /// character's body apart from the serve pads of the square's east column.
+    /// </summary>
+    public const float ThirdColumnPadShift = 0.05f;
+
     private static SiteArea Table(int index, int price, string[] reveals)
     {
         var at = TableSpot(index);
         bool frontRow = index is 0 or 1 or 4;
-        return new(Id + "Table" + (index + 1), AreaContent.Table, at, at, at + new Vector3(0, 0, frontRow ? -1.6f : 1.6f), price, reveals);
+        var pad = index >= 4 ? at + new Vector3(ThirdColumnPadShift, 0, 0) : at;
+        return new(Id + "Table" + (index + 1), AreaContent.Table, at, pad, at + new Vector3(0, 0, frontRow ? -1.6f : 1.6f), price, reveals);
     }
 
     private static SiteArea Coop(string name, Vector3 at, int price, string[] reveals) =>
