@@ -3,7 +3,6 @@ using Henhouse.Engine.Core;
 using Henhouse.Engine.Navigation;
 using Henhouse.Engine.Physics;
 using Henhouse.Game.Frame;
-using Henhouse.Game.Player;
 using Henhouse.Game.Scenes.Sites;
 using static Henhouse.Game.Scenes.Farm.FarmLayout;
 
@@ -38,7 +37,6 @@ public static class FarmNavigation
                 nav.AddBox(area.Position + new Vector3(0, 0, 0.3f), 1.9f, 1.2f, 0f);
             }
         }
-        CloseNarrowGaps(nav, plan);
         nav.AddBox(layout.PluckingMachine + new Vector3(0.9f, 0, -0.5f), 4.4f, 2.2f, 0f);
         foreach (var area in plan.Areas)
         {
@@ -64,71 +62,6 @@ public static class FarmNavigation
             }
         }
         world.Navigation.Bake(nav);
-    }
-
-    /// <summary>The widest the character's body gets (with an armful): a gap narrower than this it may not get into.</summary>
-    public static float WidestBody => 2f * IdleCharacterStack.CarryingRadii.Controller * FarmPlayer.Scale;
-
-    /// <summary>
-    /// Takes off the hens' floor the gaps beside the coops (between two coops, or a coop and the side fence)
-    /// narrower than <see cref="WidestBody"/>, from the coops' fronts back to the fence. A hen wandering near the
-    /// fence is drawn into such a gap, since it is the nearest floor to any point picked beyond the fence, and
-    /// stays there, out of reach of a character carrying anything.
-    /// </summary>
-    public static void CloseNarrowGaps(NavMeshBuilder nav, SitePlan plan)
-    {
-        var coops = CoopPlaces(plan);
-        var layout = plan.Layout;
-        float fenceWest = layout.GardenCentre.X - (layout.GardenSize.X * 0.5f);
-        float fenceEast = layout.GardenCentre.X + (layout.GardenSize.X * 0.5f);
-        float fenceNorth = layout.GardenCentre.Z + (layout.GardenSize.Y * 0.5f);
-        float halfWidth = FarmScene.CoopWalls.X * 0.5f, halfDepth = FarmScene.CoopWalls.Z * 0.5f;
-        foreach (var coop in coops)
-        {
-            // The gap to the east of this coop: up to the next coop of its row, or the fence.
-            float from = coop.X + halfWidth, to = fenceEast;
-            foreach (var other in coops)
-            {
-                if (MathF.Abs(other.Z - coop.Z) < halfDepth * 2f && other.X > coop.X)
-                {
-                    to = MathF.Min(to, other.X - halfWidth);
-                }
-            }
-            Close(nav, from, to, coop.Z, halfDepth, fenceNorth);
-            bool westmost = true;
-            foreach (var other in coops)
-            {
-                westmost &= !(MathF.Abs(other.Z - coop.Z) < halfDepth * 2f && other.X < coop.X);
-            }
-            if (westmost)
-            {
-                Close(nav, fenceWest, coop.X - halfWidth, coop.Z, halfDepth, fenceNorth);
-            }
-        }
-    }
-
-    private static void Close(NavMeshBuilder nav, float from, float to, float z, float halfDepth, float fenceNorth)
-    {
-        if (to - from <= 0f || to - from >= WidestBody)
-        {
-            return;
-        }
-        // A coop against the fence leaves no way round its back: the gap is closed up to the fence.
-        float front = z - halfDepth, back = fenceNorth - (z + halfDepth) < WidestBody ? fenceNorth : z + halfDepth;
-        nav.AddBox(new Vector3((from + to) * 0.5f, 0f, (front + back) * 0.5f), to - from, back - front, 0f);
-    }
-
-    private static List<Vector3> CoopPlaces(SitePlan plan)
-    {
-        var coops = new List<Vector3> { plan.Layout.FreeCoop };
-        foreach (var area in plan.Areas)
-        {
-            if (area.Content == AreaContent.Coop)
-            {
-                coops.Add(area.Position);
-            }
-        }
-        return coops;
     }
 
     /// <summary>Solid walls along the fences (leaving the gate open) and around the site, and the garden's triggers.</summary>

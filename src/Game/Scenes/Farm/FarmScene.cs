@@ -68,16 +68,13 @@ public sealed class FarmScene(GameLaunch? launch = null) : Scene
         FarmTutorial.Build(world, site, registry, launch?.CpiVideo ?? false);
     }
 
-    /// <summary>The size of a coop's solid walls, centred on its place.</summary>
-    public static readonly Vector3 CoopWalls = new(1.8f, 1.6f, 1.5f);
-
     internal static Coop BuildCoop(Transform garden, string name, Vector3 position, int capacity, bool buyable)
     {
         var obj = garden.SceneObject.World.CreateObject(name, garden);
         obj.Transform.Position = position;
         obj.Transform.Rotation = Rotations.Euler(0, 180, 0);
         CoopModel.Build(obj.Transform);
-        FarmNavigation.Wall(obj.Transform, "Walls", position + new Vector3(0, CoopWalls.Y * 0.5f, 0), CoopWalls);
+        FarmNavigation.Wall(obj.Transform, "Walls", position + new Vector3(0, 0.8f, 0), new Vector3(1.8f, 1.6f, 1.5f));
         var inside = garden.SceneObject.World.CreateObject("InsideCoop", obj.Transform);
         inside.Transform.Position = position + new Vector3(0, 0, -1.1f);
         var coop = obj.AddComponent<Coop>();
