@@ -18,6 +18,9 @@ public static class WindowRun
 {
     public static int Run(LaunchOptions options)
     {
+        StartTrace.Mark("main");
+        // The sounds take about a tenth of a second to make; they are made while the window opens.
+        var sounds = Task.Run(SoundBank.Synthesise);
         // Before the run touches anything; the window checks again as it opens, in case the display went meanwhile.
         DisplayLoss.Watch();
         if (WindowProbe.Problem() is { } problem)
@@ -26,13 +29,16 @@ public static class WindowRun
             Console.Error.WriteLine(WindowProbe.CannotOpen(problem));
             return CommandLine.UsageError;
         }
+        StartTrace.Mark("display probed");
         var session = GameSession.Create(options);
+        StartTrace.Mark("game loaded");
         var world = session.World;
         using var window = GameWindow.Open(options.Width, options.Height, "Henhouse", vsync: !options.Uncapped);
         if (window is null)
         {
             return CommandLine.UsageError;
         }
+        StartTrace.Mark("window open");
         Raylib.SetExitKey(KeyboardKey.Null);
         Renderer renderer;
         try
@@ -44,9 +50,11 @@ public static class WindowRun
             Console.Error.WriteLine($"cannot draw on this display: {e.Message}");
             return CommandLine.UsageError;
         }
+        StartTrace.Mark("renderer ready");
         using (renderer)
-        using (var audio = AudioOut.Open(options.AudioOutFile, withDevice: true, world.Log))
+        using (var audio = AudioOut.Open(options.AudioOutFile, withDevice: true, world.Log, sounds))
         {
+            StartTrace.Mark("sound ready");
             return audio is null ? CommandLine.UsageError : Loop(options, session, renderer, audio);
         }
     }
@@ -119,6 +127,10 @@ public static class WindowRun
                 screenshotFailed = true;
             }
             Raylib.EndDrawing();
+            if (frame == 0)
+            {
+                StartTrace.Mark("first frame shown");
+            }
             stats.EndDrawing();
             stats.BeginPart();
             if (running)
