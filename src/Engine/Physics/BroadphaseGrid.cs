@@ -15,6 +15,11 @@ internal interface IPairVisitor
 /// the two bounds' overlap, so it comes once however many cells the two share. Shapes that would fill too many
 /// cells are kept aside and tested against everything. The grid may hold a chosen few of an array's shapes; it
 /// knows them by their place in that choice.
+/// <para>
+/// The entries are sorted by cell, and within a cell triggers first, then by layer: a pair search looks only at
+/// the entries of its own cell and passes over a whole run of a layer its shape does not meet in one step, so a
+/// crowd of triggers that do not meet each other costs in proportion to its size, however dense.
+/// </para>
 /// </summary>
 internal sealed class BroadphaseGrid
 {
@@ -31,6 +36,10 @@ internal sealed class BroadphaseGrid
     private int solidEntryCount;
     private int triggerEntryCount;
     private Entry[] sorted = new Entry[256];
+
+    // For each sorted entry, the end of its cell's entries and of its run (same cell, kind and layer).
+    private int[] cellEnd = new int[256];
+    private int[] runEnd = new int[256];
     private int[] bucketStart = new int[65];
     private int[] oversized = new int[16];
     private bool[] isOversized = new bool[64];
@@ -70,7 +79,7 @@ internal sealed class BroadphaseGrid
         {
             ref readonly var shape = ref shapes[chosen[i]];
             Cells(shape.Min, shape.Max, out var low, out var high);
-            bounds[i] = new Bounds(shape.Min, shape.Max, shape.IsTrigger, low.X, low.Y, low.Z);
+            bounds[i] = new Bounds(shape.Min, shape.Max, shape.IsTrigger, shape.Layer, low.X, low.Y, low.Z);
             highCells[i] = high;
             isOversized[i] = CellCount(low, high) > MaxCellsPerShape;
             if (isOversized[i])
@@ -78,10 +87,9 @@ internal sealed class BroadphaseGrid
                 Append(ref oversized, ref oversizedCount, i);
             }
         }
-        // Triggers first: every bucket then lists its triggers before its solid shapes, which the pair search
-        // relies on to pass over pairs of two solid shapes without looking at them.
         AddEntries(count);
         SortIntoBuckets();
+        SortCells();
     }
 
     private void AddEntries(int count)
@@ -115,28 +123,30 @@ internal sealed class BroadphaseGrid
         }
         var target = list;
         int n = count;
+        int rank = ((b.Trigger ? 0 : 1) << 8) | b.Layer;
         for (int x = b.LowX; x <= high.X; x++)
         {
             for (int y = b.LowY; y <= high.Y; y++)
             {
                 for (int z = b.LowZ; z <= high.Z; z++)
                 {
-                    target[n++] = new Entry(shape, x, y, z, 0);
+                    target[n++] = new Entry(shape, x, y, z, 0, rank);
                 }
             }
         }
         count = n;
     }
 
-    /// <summary>Reports each pair of shapes whose bounds overlap and of which at least one is a trigger, once.</summary>
-    public void VisitTriggerPairs<TVisitor>(ref TVisitor visitor) where TVisitor : struct, IPairVisitor
+    /// <summary>
+    /// Reports each pair of shapes whose bounds overlap, of which at least one is a trigger and whose layers meet
+    /// (<paramref name="masks"/>: for each layer, a bit per layer it meets), once.
+    /// </summary>
+    public void VisitTriggerPairs<TVisitor>(ref TVisitor visitor, uint[] masks) where TVisitor : struct, IPairVisitor
     {
-        int buckets = tableMask + 1;
-        for (int bucket = 0; bucket < buckets; bucket++)
+        for (int cell = 0; cell < entryCount; cell = cellEnd[cell])
         {
-            int start = bucketStart[bucket];
-            int end = bucketStart[bucket + 1];
-            for (int i = start; i < end - 1; i++)
+            int end = cellEnd[cell];
+            for (int i = cell; i < end - 1; i++)
             {
                 var e = sorted[i];
                 ref readonly var a = ref bounds[e.Shape];
@@ -145,14 +155,18 @@ internal sealed class BroadphaseGrid
                     // Only solid shapes follow.
                     break;
                 }
-                for (int j = i + 1; j < end; j++)
+                uint meets = masks[a.Layer];
+                int j = i + 1;
+                while (j < end)
                 {
                     var f = sorted[j];
-                    if (f.X != e.X || f.Y != e.Y || f.Z != e.Z)
+                    ref readonly var b = ref bounds[f.Shape];
+                    if ((meets & (1u << b.Layer)) == 0)
                     {
+                        j = runEnd[j];
                         continue;
                     }
-                    ref readonly var b = ref bounds[f.Shape];
+                    j++;
                     if (!a.Overlaps(b))
                     {
                         continue;
@@ -170,13 +184,15 @@ internal sealed class BroadphaseGrid
         {
             int big = oversized[k];
             ref readonly var a = ref bounds[big];
+            uint meets = masks[a.Layer];
             for (int other = 0; other < shapeCount; other++)
             {
                 if (other == big || (isOversized[other] && other < big))
                 {
                     continue;
                 }
-                if ((a.Trigger || bounds[other].Trigger) && a.Overlaps(bounds[other]))
+                ref readonly var b = ref bounds[other];
+                if ((a.Trigger || b.Trigger) && (meets & (1u << b.Layer)) != 0 && a.Overlaps(b))
                 {
                     visitor.Visit(big, other);
                 }
@@ -199,6 +215,7 @@ internal sealed class BroadphaseGrid
             Array.Clear(queryStamps);
             queryStamp = 1;
         }
+        var box = new Bounds(min, max, false, 0, 0, 0, 0);
         Cells(min, max, out var low, out var high);
         long cells = CellCount(low, high);
         if (cells > entryCount + MaxCellsPerShape)
@@ -206,7 +223,7 @@ internal sealed class BroadphaseGrid
             // Asking about more cells than there are entries: looking at every shape is cheaper.
             for (int i = 0; i < shapeCount; i++)
             {
-                Consider(i, new Bounds(min, max, false, 0, 0, 0), results);
+                Consider(i, box, results);
             }
             return;
         }
@@ -217,12 +234,16 @@ internal sealed class BroadphaseGrid
                 for (int z = low.Z; z <= high.Z; z++)
                 {
                     int bucket = Hash(x, y, z);
-                    for (int i = bucketStart[bucket]; i < bucketStart[bucket + 1]; i++)
+                    for (int i = bucketStart[bucket]; i < bucketStart[bucket + 1]; i = cellEnd[i])
                     {
                         var e = sorted[i];
                         if (e.X == x && e.Y == y && e.Z == z)
                         {
-                            Consider(e.Shape, new Bounds(min, max, false, 0, 0, 0), results);
+                            for (int k = i; k < cellEnd[i]; k++)
+                            {
+                                Consider(sorted[k].Shape, box, results);
+                            }
+                            break;
                         }
                     }
                 }
@@ -230,7 +251,7 @@ internal sealed class BroadphaseGrid
         }
         for (int k = 0; k < oversizedCount; k++)
         {
-            Consider(oversized[k], new Bounds(min, max, false, 0, 0, 0), results);
+            Consider(oversized[k], box, results);
         }
     }
 
@@ -301,6 +322,37 @@ internal sealed class BroadphaseGrid
         bucketStart[0] = 0;
     }
 
+    /// <summary>
+    /// Sorts each bucket's entries by cell, kind and layer (the counting sort left them in kind and shape order), and
+    /// notes where each cell's entries and each run end.
+    /// </summary>
+    private void SortCells()
+    {
+        int buckets = tableMask + 1;
+        for (int bucket = 0; bucket < buckets; bucket++)
+        {
+            int start = bucketStart[bucket];
+            int length = bucketStart[bucket + 1] - start;
+            if (length > 1)
+            {
+                sorted.AsSpan(start, length).Sort();
+            }
+        }
+        if (cellEnd.Length < entryCount)
+        {
+            cellEnd = new int[sorted.Length];
+            runEnd = new int[sorted.Length];
+        }
+        for (int i = entryCount - 1; i >= 0; i--)
+        {
+            bool last = i + 1 == entryCount;
+            ref readonly var e = ref sorted[i];
+            bool sameCell = !last && e.SameCell(sorted[i + 1]);
+            cellEnd[i] = sameCell ? cellEnd[i + 1] : i + 1;
+            runEnd[i] = sameCell && e.Rank == sorted[i + 1].Rank ? runEnd[i + 1] : i + 1;
+        }
+    }
+
     private void CountBuckets(Entry[] list, int count)
     {
         for (int i = 0; i < count; i++)
@@ -366,10 +418,31 @@ internal sealed class BroadphaseGrid
         list[count++] = value;
     }
 
-    private readonly record struct Entry(int Shape, int X, int Y, int Z, int Bucket);
+    /// <summary>One cell a shape touches; <see cref="Rank"/> orders a cell's entries: triggers first, then by layer.</summary>
+    private readonly record struct Entry(int Shape, int X, int Y, int Z, int Bucket, int Rank) : IComparable<Entry>
+    {
+        public bool SameCell(in Entry other) => X == other.X && Y == other.Y && Z == other.Z;
 
-    /// <summary>A shape's bounds, whether it is a trigger, and the cell that holds its low corner.</summary>
-    private readonly record struct Bounds(Vector3 Min, Vector3 Max, bool Trigger, int LowX, int LowY, int LowZ)
+        public int CompareTo(Entry other)
+        {
+            if (X != other.X)
+            {
+                return X < other.X ? -1 : 1;
+            }
+            if (Y != other.Y)
+            {
+                return Y < other.Y ? -1 : 1;
+            }
+            if (Z != other.Z)
+            {
+                return Z < other.Z ? -1 : 1;
+            }
+            return Rank != other.Rank ? Rank - other.Rank : Shape - other.Shape;
+        }
+    }
+
+    /// <summary>A shape's bounds, whether it is a trigger, its layer, and the cell that holds its low corner.</summary>
+    private readonly record struct Bounds(Vector3 Min, Vector3 Max, bool Trigger, byte Layer, int LowX, int LowY, int LowZ)
     {
         public bool Overlaps(in Bounds other) =>
             Min.X <= other.Max.X && other.Min.X <= Max.X &&
