@@ -37,6 +37,32 @@ public sealed class DesktopSettings
         set => store.SetInt("Feedback", value ? 1 : 0);
     }
 
+    /// <summary>
+    /// The player's choice of smoothed edges (4x MSAA): on, off, or null to let the game choose, which is on
+    /// unless the last window was drawn by a software rasteriser, where it costs more than it shows. It is
+    /// "Antialias" in the settings file: 1 on, 0 off, left out (or anything else) to let the game choose.
+    /// </summary>
+    public bool? Antialias
+    {
+        get => store.GetInt("Antialias", -1) switch
+        {
+            0 => false,
+            1 => true,
+            _ => null,
+        };
+        set => store.SetInt("Antialias", value is null ? -1 : value.Value ? 1 : 0);
+    }
+
+    /// <summary>Whether the last window was drawn by a software rasteriser (noted by the game for <see cref="Antialias"/>).</summary>
+    public bool LastDrawnInSoftware
+    {
+        get => store.GetInt("LastDrawnInSoftware", 0) != 0;
+        set => store.SetInt("LastDrawnInSoftware", value ? 1 : 0);
+    }
+
+    /// <summary>Whether the window opens with smoothed edges.</summary>
+    public bool AntialiasNow => Antialias ?? !LastDrawnInSoftware;
+
     /// <summary>Whether the game keeps running while the window is not focused (idle players expect it to).</summary>
     public bool RunInBackground
     {

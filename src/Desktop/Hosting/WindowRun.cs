@@ -33,10 +33,16 @@ public static class WindowRun
         var session = GameSession.Create(options);
         StartTrace.Mark("game loaded");
         var world = session.World;
-        using var window = GameWindow.Open(options.Width, options.Height, "Henhouse", vsync: !options.Uncapped);
+        using var window = GameWindow.Open(options.Width, options.Height, "Henhouse", vsync: !options.Uncapped, antialias: session.Settings.AntialiasNow);
         if (window is null)
         {
             return CommandLine.UsageError;
+        }
+        // Noted for the next start, whose window is made before anything can be asked of its renderer.
+        bool software = GlRenderer.IsSoftware(GlRenderer.Name());
+        if (session.Settings.LastDrawnInSoftware != software)
+        {
+            session.Settings.LastDrawnInSoftware = software;
         }
         StartTrace.Mark("window open");
         Raylib.SetExitKey(KeyboardKey.Null);
