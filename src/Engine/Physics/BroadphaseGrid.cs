@@ -16,9 +16,10 @@ internal interface IPairVisitor
 /// cells are kept aside and tested against everything. The grid may hold a chosen few of an array's shapes; it
 /// knows them by their place in that choice.
 /// <para>
-/// The entries are sorted by cell, and within a cell triggers first, then by layer: a pair search looks only at
-/// the entries of its own cell and passes over a whole run of a layer its shape does not meet in one step, so a
-/// crowd of triggers that do not meet each other costs in proportion to its size, however dense.
+/// A bucket of more than a few entries (a crowded cell, mostly) is sorted by cell, and within a cell triggers
+/// first, then by layer: a pair search there looks only at the entries of its own cell and passes over a whole
+/// run of a layer its shape does not meet in one step, so a crowd of triggers that do not meet each other costs
+/// in proportion to its size, however dense. Short buckets are searched entry against entry.
 /// </para>
 /// </summary>
 internal sealed class BroadphaseGrid
@@ -31,13 +32,20 @@ internal sealed class BroadphaseGrid
     // number of shapes keeps its size for this many builds before it looks at the shapes again.
     private const int BuildsPerSizing = 60;
 
+    // Buckets up to this long are searched entry against entry; longer ones are sorted by cell, kind and layer.
+    private const int SmallBucket = 8;
+
+    // Sorted buckets longer than this are sorted with the library's sort; shorter ones, nearly always in order
+    // already, by insertion.
+    private const int InsertionSortUpTo = 24;
+
     private Entry[] solidEntries = new Entry[256];
     private Entry[] triggerEntries = new Entry[256];
     private int solidEntryCount;
     private int triggerEntryCount;
     private Entry[] sorted = new Entry[256];
 
-    // For each sorted entry, the end of its cell's entries and of its run (same cell, kind and layer).
+    // For each entry of a sorted bucket, the end of its cell's entries and of its run (same cell, kind and layer).
     private int[] cellEnd = new int[256];
     private int[] runEnd = new int[256];
     private int[] bucketStart = new int[65];
@@ -143,41 +151,23 @@ internal sealed class BroadphaseGrid
     /// </summary>
     public void VisitTriggerPairs<TVisitor>(ref TVisitor visitor, uint[] masks) where TVisitor : struct, IPairVisitor
     {
-        for (int cell = 0; cell < entryCount; cell = cellEnd[cell])
+        int buckets = tableMask + 1;
+        for (int bucket = 0; bucket < buckets; bucket++)
         {
-            int end = cellEnd[cell];
-            for (int i = cell; i < end - 1; i++)
+            int start = bucketStart[bucket];
+            int end = bucketStart[bucket + 1];
+            if (end - start < 2)
             {
-                var e = sorted[i];
-                ref readonly var a = ref bounds[e.Shape];
-                if (!a.Trigger)
-                {
-                    // Only solid shapes follow.
-                    break;
-                }
-                uint meets = masks[a.Layer];
-                int j = i + 1;
-                while (j < end)
-                {
-                    var f = sorted[j];
-                    ref readonly var b = ref bounds[f.Shape];
-                    if ((meets & (1u << b.Layer)) == 0)
-                    {
-                        j = runEnd[j];
-                        continue;
-                    }
-                    j++;
-                    if (!a.Overlaps(b))
-                    {
-                        continue;
-                    }
-                    // The cell of the overlap's low corner: the larger of the two low cells on each axis.
-                    if (Math.Max(a.LowX, b.LowX) != e.X || Math.Max(a.LowY, b.LowY) != e.Y || Math.Max(a.LowZ, b.LowZ) != e.Z)
-                    {
-                        continue;
-                    }
-                    visitor.Visit(e.Shape, f.Shape);
-                }
+                continue;
+            }
+            if (end - start <= SmallBucket)
+            {
+                VisitSmallBucket(ref visitor, masks, start, end);
+                continue;
+            }
+            for (int cell = start; cell < end; cell = cellEnd[cell])
+            {
+                VisitCell(ref visitor, masks, cell, cellEnd[cell]);
             }
         }
         for (int k = 0; k < oversizedCount; k++)
@@ -196,6 +186,76 @@ internal sealed class BroadphaseGrid
                 {
                     visitor.Visit(big, other);
                 }
+            }
+        }
+    }
+
+    /// <summary>
+    /// Reports the pairs of a short bucket, left in the counting sort's order (triggers first), whose cells may
+    /// differ: each entry is set against those after it of its own cell.
+    /// </summary>
+    private void VisitSmallBucket<TVisitor>(ref TVisitor visitor, uint[] masks, int start, int end) where TVisitor : struct, IPairVisitor
+    {
+        for (int i = start; i < end - 1; i++)
+        {
+            var e = sorted[i];
+            ref readonly var a = ref bounds[e.Shape];
+            if (!a.Trigger)
+            {
+                break;
+            }
+            uint meets = masks[a.Layer];
+            for (int j = i + 1; j < end; j++)
+            {
+                var f = sorted[j];
+                ref readonly var b = ref bounds[f.Shape];
+                if (!f.IsCell(e.X, e.Y, e.Z) || (meets & (1u << b.Layer)) == 0 || !a.Overlaps(b))
+                {
+                    continue;
+                }
+                if (Math.Max(a.LowX, b.LowX) != e.X || Math.Max(a.LowY, b.LowY) != e.Y || Math.Max(a.LowZ, b.LowZ) != e.Z)
+                {
+                    continue;
+                }
+                visitor.Visit(e.Shape, f.Shape);
+            }
+        }
+    }
+
+    /// <summary>Reports the pairs of the entries [start, end) of one cell of a sorted bucket.</summary>
+    private void VisitCell<TVisitor>(ref TVisitor visitor, uint[] masks, int start, int end) where TVisitor : struct, IPairVisitor
+    {
+        for (int i = start; i < end - 1; i++)
+        {
+            var e = sorted[i];
+            ref readonly var a = ref bounds[e.Shape];
+            if (!a.Trigger)
+            {
+                // Only solid shapes follow.
+                break;
+            }
+            uint meets = masks[a.Layer];
+            int j = i + 1;
+            while (j < end)
+            {
+                var f = sorted[j];
+                ref readonly var b = ref bounds[f.Shape];
+                if ((meets & (1u << b.Layer)) == 0)
+                {
+                    j = runEnd[j];
+                    continue;
+                }
+                j++;
+                if (!a.Overlaps(b))
+                {
+                    continue;
+                }
+                // The cell of the overlap's low corner: the larger of the two low cells on each axis.
+                if (Math.Max(a.LowX, b.LowX) != e.X || Math.Max(a.LowY, b.LowY) != e.Y || Math.Max(a.LowZ, b.LowZ) != e.Z)
+                {
+                    continue;
+                }
+                visitor.Visit(e.Shape, f.Shape);
             }
         }
     }
@@ -234,10 +294,21 @@ internal sealed class BroadphaseGrid
                 for (int z = low.Z; z <= high.Z; z++)
                 {
                     int bucket = Hash(x, y, z);
-                    for (int i = bucketStart[bucket]; i < bucketStart[bucket + 1]; i = cellEnd[i])
+                    int start = bucketStart[bucket], end = bucketStart[bucket + 1];
+                    if (end - start <= SmallBucket)
                     {
-                        var e = sorted[i];
-                        if (e.X == x && e.Y == y && e.Z == z)
+                        for (int i = start; i < end; i++)
+                        {
+                            if (sorted[i].IsCell(x, y, z))
+                            {
+                                Consider(sorted[i].Shape, box, results);
+                            }
+                        }
+                        continue;
+                    }
+                    for (int i = start; i < end; i = cellEnd[i])
+                    {
+                        if (sorted[i].IsCell(x, y, z))
                         {
                             for (int k = i; k < cellEnd[i]; k++)
                             {
@@ -328,28 +399,61 @@ internal sealed class BroadphaseGrid
     /// </summary>
     private void SortCells()
     {
-        int buckets = tableMask + 1;
-        for (int bucket = 0; bucket < buckets; bucket++)
-        {
-            int start = bucketStart[bucket];
-            int length = bucketStart[bucket + 1] - start;
-            if (length > 1)
-            {
-                sorted.AsSpan(start, length).Sort();
-            }
-        }
         if (cellEnd.Length < entryCount)
         {
             cellEnd = new int[sorted.Length];
             runEnd = new int[sorted.Length];
         }
-        for (int i = entryCount - 1; i >= 0; i--)
+        int buckets = tableMask + 1;
+        for (int bucket = 0; bucket < buckets; bucket++)
         {
-            bool last = i + 1 == entryCount;
-            ref readonly var e = ref sorted[i];
-            bool sameCell = !last && e.SameCell(sorted[i + 1]);
-            cellEnd[i] = sameCell ? cellEnd[i + 1] : i + 1;
-            runEnd[i] = sameCell && e.Rank == sorted[i + 1].Rank ? runEnd[i + 1] : i + 1;
+            int start = bucketStart[bucket];
+            int end = bucketStart[bucket + 1];
+            if (end - start <= SmallBucket)
+            {
+                // Short buckets are searched as they are; nothing reads their ends.
+                continue;
+            }
+            if (end - start > InsertionSortUpTo)
+            {
+                sorted.AsSpan(start, end - start).Sort();
+            }
+            else
+            {
+                InsertionSort(start, end);
+            }
+            cellEnd[end - 1] = end;
+            runEnd[end - 1] = end;
+            for (int i = end - 2; i >= start; i--)
+            {
+                ref readonly var e = ref sorted[i];
+                ref readonly var next = ref sorted[i + 1];
+                bool sameCell = e.IsCell(next.X, next.Y, next.Z);
+                cellEnd[i] = sameCell ? cellEnd[i + 1] : i + 1;
+                runEnd[i] = sameCell && e.Rank == next.Rank ? runEnd[i + 1] : i + 1;
+            }
+        }
+    }
+
+    /// <summary>Most buckets are short and already in order (one cell, one layer): a pass over them is all it takes.</summary>
+    private void InsertionSort(int start, int end)
+    {
+        var entries = sorted;
+        for (int i = start + 1; i < end; i++)
+        {
+            var e = entries[i];
+            int j = i - 1;
+            if (entries[j].CompareTo(e) <= 0)
+            {
+                continue;
+            }
+            do
+            {
+                entries[j + 1] = entries[j];
+                j--;
+            }
+            while (j >= start && entries[j].CompareTo(e) > 0);
+            entries[j + 1] = e;
         }
     }
 
@@ -421,7 +525,7 @@ internal sealed class BroadphaseGrid
     /// <summary>One cell a shape touches; <see cref="Rank"/> orders a cell's entries: triggers first, then by layer.</summary>
     private readonly record struct Entry(int Shape, int X, int Y, int Z, int Bucket, int Rank) : IComparable<Entry>
     {
-        public bool SameCell(in Entry other) => X == other.X && Y == other.Y && Z == other.Z;
+        public bool IsCell(int x, int y, int z) => X == x && Y == y && Z == z;
 
         public int CompareTo(Entry other)
         {
