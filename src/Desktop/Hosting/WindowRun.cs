@@ -30,7 +30,11 @@ public static class WindowRun
             return CommandLine.UsageError;
         }
         StartTrace.Mark("display probed");
-        var session = GameSession.Create(options);
+        using var session = GameSession.Create(options);
+        if (session is null)
+        {
+            return CommandLine.UsageError;
+        }
         StartTrace.Mark("game loaded");
         var world = session.World;
         using var window = GameWindow.Open(options.Width, options.Height, "Henhouse", vsync: !options.Uncapped, antialias: session.Settings.AntialiasNow);
