@@ -30,7 +30,7 @@ public class RenderSmokeTest
             int colours = pixels.Distinct().Count();
             Assert.True(colours > 500, $"only {colours} distinct colours: the frame looks blank");
             // Xvfb has no GPU: the window noted its software rasteriser, so the next start leaves out MSAA.
-            Assert.Contains("\"LastDrawnInSoftware\": 1", File.ReadAllText(Path.Combine(folder, "settings.json")), StringComparison.Ordinal);
+            Assert.Matches("\"LastDrawnInSoftware\":\\s*1", File.ReadAllText(Path.Combine(folder, "settings.json")));
         }
         finally
         {
