@@ -10,7 +10,7 @@ namespace Henhouse.Desktop.Tests.Hosting;
 public class TutorialRunTests
 {
     // The recording's length: it ends with the first bucket served at the counter, the tutorial's last step.
-    private const int Frames = 9960;
+    private const int Frames = 10088;
 
     private const float StepTime = FarmTutorial.StepTime;
     private const float Frame = 1f / 60f;
@@ -78,7 +78,8 @@ public class TutorialRunTests
             Assert.Equal(completed, (int)again["restoredSteps"]!);
             Assert.Equal(completed, (int)again["currentStep"]!);
             Assert.Equal("Presented", (string)again["phase"]!);
-            Assert.Equal(current.Text, (string)again["helperText"]!);
+            // Relaunched with nothing in hand, the step may first send the player to fetch what it needs.
+            Assert.Equal((string?)again["detour"] ?? current.Text, (string)again["helperText"]!);
             Assert.Equal(FarmTutorial.Steps.Take(completed).Select(s => s.Point), again["pointsFired"]!.AsArray().Select(n => (string)n!));
         }
         finally

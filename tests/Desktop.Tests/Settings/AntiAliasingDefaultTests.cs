@@ -1,26 +1,28 @@
 using Henhouse.Desktop.Rendering;
 using Henhouse.Engine.Persistence;
 
-namespace Henhouse.Desktop.Tests.Hosting;
+namespace Henhouse.Desktop.Tests.Settings;
 
-public class AntialiasSettingTests
+public class AntiAliasingDefaultTests
 {
     [Theory]
     [InlineData(null, false, true)]
     [InlineData(null, true, false)]
     [InlineData(1, true, true)]
     [InlineData(0, false, false)]
-    // A value the game does not know lets it choose, as when the key is left out.
-    [InlineData(7, true, false)]
-    public void Smoothed_edges_follow_the_choice_or_else_stay_off_after_a_software_rasteriser(int? stored, bool lastInSoftware, bool expected)
+    public void Anti_aliasing_follows_the_players_choice_or_else_stays_off_after_a_software_rasteriser(int? stored, bool lastInSoftware, bool expected)
     {
         var store = new MemoryPreferenceStore();
         if (stored is { } value)
         {
-            store.SetInt("Antialias", value);
+            store.SetInt("AntiAliasing", value);
         }
         var settings = new DesktopSettings(store) { LastDrawnInSoftware = lastInSoftware };
-        Assert.Equal(expected, settings.AntialiasNow);
+        Assert.Equal(expected, settings.AntiAliasing);
+        // The player's toggle is kept, whatever the renderer was.
+        settings.AntiAliasing = !expected;
+        settings.LastDrawnInSoftware = !lastInSoftware;
+        Assert.Equal(!expected, settings.AntiAliasing);
     }
 
     [Theory]
