@@ -10,9 +10,10 @@ namespace Henhouse.Game.Autoplay;
 /// <summary>
 /// The world as the bot sees it, the way a player does: where the character stands and what it carries, which
 /// pads are on show (found by their tags), the piles on the stations, the hens in the garden, the screens up.
-/// It only reads; the bot acts through the input source alone.
+/// It only reads; the bot acts through the input source alone. A view made for a body of its own (a helper)
+/// sees the world from that body instead of the player's.
 /// </summary>
-public sealed class AutoplayView(World world)
+public sealed class AutoplayView(World world, SceneObject? body = null)
 {
     /// <summary>Pads appear as the site grows, so the bot looks them up again this often.</summary>
     public const float PadRefreshSeconds = 1f;
@@ -76,18 +77,18 @@ public sealed class AutoplayView(World world)
     {
         get
         {
-            var body = Player?.GetComponent<CharacterController>();
-            if (body is null)
+            var controller = Player?.GetComponent<CharacterController>();
+            if (controller is null)
             {
                 return 0.4f;
             }
-            var (min, max) = body.WorldBounds;
+            var (min, max) = controller.WorldBounds;
             return MathF.Max(max.X - min.X, max.Z - min.Z) * 0.5f;
         }
     }
 
-    /// <summary>Whether the character can be steered (the farm is loaded and the start screen is gone).</summary>
-    public bool CanMove => Player is not null && Movement is { Enabled: true };
+    /// <summary>Whether the character can be steered (the farm is loaded and the start screen is gone); a helper, while it is on show.</summary>
+    public bool CanMove => Player is not null && (body is null ? Movement is { Enabled: true } : Player.ActiveInHierarchy);
 
     public int BackCount => Stack?.backStackingList.Count ?? 0;
 
@@ -100,7 +101,7 @@ public sealed class AutoplayView(World world)
     /// <summary>Looks again at the scene: the player (after a scene load) and, now and then, the pads.</summary>
     public void Refresh()
     {
-        var player = GameComponents.Instance?.player;
+        var player = body ?? GameComponents.Instance?.player;
         if (player is not null && !player.IsAlive())
         {
             player = null;
