@@ -458,8 +458,7 @@ public sealed class IdleCharacterCollision : Component, ITriggerListener
     {
         if (IsHelperZone(other.Tag))
         {
-            zonesInside.Remove(other);
-            zonesInside.Add(other);
+            zonesInside.Enter(other);
             SetCurrentZone(other);
             return;
         }
@@ -482,7 +481,7 @@ public sealed class IdleCharacterCollision : Component, ITriggerListener
     {
         if (IsHelperZone(other.Tag))
         {
-            zonesInside.Remove(other);
+            zonesInside.Leave(other);
             if (colliderTouched == other)
             {
                 lastCollectionTime = 0f;
