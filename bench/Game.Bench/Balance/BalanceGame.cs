@@ -4,8 +4,13 @@ using Henhouse.Engine.Diagnostics;
 using Henhouse.Engine.Hosting;
 using Henhouse.Engine.Persistence;
 using Henhouse.Game.Autoplay;
+using Henhouse.Game.Autoplay.Goals;
 using Henhouse.Game.Diagnostics;
+using Henhouse.Game.Economy;
+using Henhouse.Game.Frame;
 using Henhouse.Game.Scenes.Boot;
+using Henhouse.Game.Scenes.Farm;
+using Henhouse.Game.Staff;
 
 namespace Henhouse.Game.Bench.Balance;
 
@@ -45,6 +50,7 @@ public static class BalanceGame
 
         var result = new BalanceResult
         {
+            LongestNothingToBuySeconds = LongestNothingToBuy(recorder),
             Seed = seed,
             GameSeconds = world.Time.Time,
             Finished = finished,
@@ -74,5 +80,60 @@ public static class BalanceGame
             result.SecondsPerGoal[goal] = seconds;
         }
         return result;
+    }
+
+    /// <summary>The longest run of looks, in game seconds, at which nothing was affordable to buy.</summary>
+    private static double LongestNothingToBuy(ProgressRecorder recorder)
+    {
+        double longest = 0, since = double.NaN;
+        foreach (var sample in recorder.Samples)
+        {
+            if (sample.CanBuy)
+            {
+                since = double.NaN;
+                continue;
+            }
+            if (double.IsNaN(since))
+            {
+                since = sample.Time - 1;
+            }
+            longest = Math.Max(longest, sample.Time - since);
+        }
+        return longest;
+    }
+
+    /// <summary>Game seconds the staff work before their earning is timed, and how long it is timed.</summary>
+    public const float StaffAloneWarmUpSeconds = 60f;
+    public const float StaffAloneMeasuredSeconds = 300f;
+
+    /// <summary>
+    /// The site with every area but the last owned and every staff kind hired (<paramref name="perKind"/> of
+    /// each), the start screen tapped and the player standing still: what the staff alone pay into the piles
+    /// per game minute, once they have settled in.
+    /// </summary>
+    public static double StaffAlone(int seed, int perKind)
+    {
+        var store = new MemoryPreferenceStore();
+        foreach (var area in FarmProgression.Areas)
+        {
+            if (area.Content != AreaContent.Expansion)
+            {
+                store.SetInt(Key.AreaOwnedPrefix + area.Id, 1);
+            }
+        }
+        store.SetInt(Key.OnboardingisAllTutorialDone, 1);
+        foreach (var kind in StaffKinds.All)
+        {
+            store.SetInt(StaffKeys.Hired(kind), perKind);
+        }
+        var host = new HeadlessHost(new WorldOptions { Seed = seed, Log = new MemoryLog(), Store = store });
+        var world = host.World;
+        world.Input.Source = new AutoplayPlayer(world, [new TapButtonGoal("tap to start", () => UIBaseManager.Instance?.tapToStartBtn)]);
+        GameBuild.Install(world, new GameLaunch());
+        host.RunSeconds(StaffAloneWarmUpSeconds);
+        var wallet = MoneyManager.Instance!;
+        long before = wallet.ledger.unitsPaid;
+        host.RunSeconds(StaffAloneMeasuredSeconds);
+        return (wallet.ledger.unitsPaid - before) * (double)wallet.moneyObjectValue / (StaffAloneMeasuredSeconds / 60f);
     }
 }

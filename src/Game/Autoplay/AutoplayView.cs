@@ -44,6 +44,7 @@ public sealed class AutoplayView(World world, SceneObject? body = null)
 
     public IdleCharacterCollision? Hub { get; private set; }
 
+    /// <summary>The player character's stick; a helper's view watches it too, to work only while the play runs.</summary>
     public JoystickControl? Movement { get; private set; }
 
     /// <summary>The garden's fenced floor (from its trigger), or null before the farm is loaded.</summary>
@@ -87,8 +88,11 @@ public sealed class AutoplayView(World world, SceneObject? body = null)
         }
     }
 
-    /// <summary>Whether the character can be steered (the farm is loaded and the start screen is gone); a helper, while it is on show.</summary>
-    public bool CanMove => Player is not null && (body is null ? Movement is { Enabled: true } : Player.ActiveInHierarchy);
+    /// <summary>
+    /// Whether the character can be steered (the farm is loaded and the start screen is gone); a helper works
+    /// while it is on show and the player's character can be steered, so staff start and stop with the play.
+    /// </summary>
+    public bool CanMove => Player is not null && Movement is { Enabled: true } && (body is null || Player.ActiveInHierarchy);
 
     public int BackCount => Stack?.backStackingList.Count ?? 0;
 
@@ -112,7 +116,7 @@ public sealed class AutoplayView(World world, SceneObject? body = null)
             Player = player;
             Stack = player?.GetComponent<IdleCharacterStack>();
             Hub = player?.GetComponent<IdleCharacterCollision>();
-            Movement = player?.GetComponent<JoystickControl>();
+            Movement = (body is null ? player : GameComponents.Instance?.player)?.GetComponent<JoystickControl>();
             padsSeenAt = float.NegativeInfinity;
         }
         if (Now - padsSeenAt >= PadRefreshSeconds || Now < padsSeenAt)
