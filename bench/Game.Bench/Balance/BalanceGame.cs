@@ -50,7 +50,8 @@ public static class BalanceGame
 
         var result = new BalanceResult
         {
-            LongestNothingToBuySeconds = LongestNothingToBuy(recorder),
+            LongestNothingToBuySeconds = LongestNothingToBuy(recorder, out double from),
+            LongestNothingToBuyFrom = from,
             Seed = seed,
             GameSeconds = world.Time.Time,
             Finished = finished,
@@ -83,9 +84,10 @@ public static class BalanceGame
     }
 
     /// <summary>The longest run of looks, in game seconds, at which nothing was affordable to buy.</summary>
-    private static double LongestNothingToBuy(ProgressRecorder recorder)
+    private static double LongestNothingToBuy(ProgressRecorder recorder, out double from)
     {
         double longest = 0, since = double.NaN;
+        from = 0;
         foreach (var sample in recorder.Samples)
         {
             if (sample.CanBuy)
@@ -97,7 +99,11 @@ public static class BalanceGame
             {
                 since = sample.Time - 1;
             }
-            longest = Math.Max(longest, sample.Time - since);
+            if (sample.Time - since > longest)
+            {
+                longest = sample.Time - since;
+                from = since;
+            }
         }
         return longest;
     }

@@ -73,6 +73,7 @@ public static class BalanceReport
         md.AppendLine("| | min | median | max |");
         md.AppendLine("| --- | --- | --- | --- |");
         Row(md, "longest stretch with nothing to buy", runs, r => r.LongestNothingToBuySeconds, Clock);
+        Row(md, "... began at", runs, r => r.LongestNothingToBuyFrom, Clock);
         RowOfMeasured(md, "staff alone, one of each kind, per minute", runs, r => r.StaffAlonePerMinute);
         RowOfMeasured(md, "staff alone, two of each kind, per minute", runs, r => r.FullStaffAlonePerMinute);
         md.AppendLine();

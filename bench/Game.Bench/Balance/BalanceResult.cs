@@ -25,6 +25,9 @@ public sealed class BalanceResult
     /// <summary>The longest stretch, in game seconds, with nothing affordable to buy.</summary>
     public double LongestNothingToBuySeconds { get; set; }
 
+    /// <summary>When that stretch began, in game seconds.</summary>
+    public double LongestNothingToBuyFrom { get; set; }
+
     /// <summary>What the site earns per game minute with one of each staff kind and the player standing still; NaN when not measured.</summary>
     public double StaffAlonePerMinute { get; set; } = double.NaN;
 

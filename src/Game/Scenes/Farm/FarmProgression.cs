@@ -71,29 +71,29 @@ public static class FarmProgression
         new(UpgradePad, AreaContent.UpgradePad, FarmLayout.UpgradePad, FarmLayout.UpgradePad, null, 800, []),
         new(StaffRoom, AreaContent.StaffRoom, StaffRoomPad, StaffRoomPad, null, 600, []),
         new(Table2, AreaContent.Table, TableSpot(1), TableSpot(1), TableSpot(1) + new Vector3(0, 0, -1.6f), 2500, [Table3]),
-        new(Table3, AreaContent.Table, TableSpot(2), TableSpot(2), TableSpot(2) + new Vector3(0, 0, 1.6f), 4000, [Table4]),
-        new(Table4, AreaContent.Table, TableSpot(3), TableSpot(3), TableSpot(3) + new Vector3(0, 0, 1.6f), 6000, [ThirdCoop]),
-        new(ThirdCoop, AreaContent.Coop, FarmLayout.ThirdCoop, FarmLayout.ThirdCoop + new Vector3(0, 0, -1.6f), FarmLayout.ThirdCoop + new Vector3(0, 0, -3.2f), 8000, [DriveThru]),
-        new(DriveThru, AreaContent.DriveThru, FarmLayout.DriveThruWindow, FarmLayout.DriveThruWindow, FarmLayout.DriveThruWindow + new Vector3(-2f, 0, 0), 15000, [Expansion]),
-        new(Expansion, AreaContent.Expansion, ExpansionPlot, ExpansionPlot, ExpansionPlot + new Vector3(0, 0, 2.8f), 40000, []),
+        new(Table3, AreaContent.Table, TableSpot(2), TableSpot(2), TableSpot(2) + new Vector3(0, 0, 1.6f), 5000, [Table4]),
+        new(Table4, AreaContent.Table, TableSpot(3), TableSpot(3), TableSpot(3) + new Vector3(0, 0, 1.6f), 8000, [ThirdCoop]),
+        new(ThirdCoop, AreaContent.Coop, FarmLayout.ThirdCoop, FarmLayout.ThirdCoop + new Vector3(0, 0, -1.6f), FarmLayout.ThirdCoop + new Vector3(0, 0, -3.2f), 10000, [DriveThru]),
+        new(DriveThru, AreaContent.DriveThru, FarmLayout.DriveThruWindow, FarmLayout.DriveThruWindow, FarmLayout.DriveThruWindow + new Vector3(-2f, 0, 0), 20000, [Expansion]),
+        new(Expansion, AreaContent.Expansion, ExpansionPlot, ExpansionPlot, ExpansionPlot + new Vector3(0, 0, 2.8f), 36000, []),
     ];
 
     /// <summary>
     /// The staff's prices: each kind's first and second hire (farmhand, line cook, server), and the levels of the
     /// staff's walking speed and carrying capacity, which all helpers share.
     /// </summary>
-    public static readonly int[] StaffHirePrices = [700, 2400, 900, 3000, 1200, 3600];
+    public static readonly int[] StaffHirePrices = [3000, 12000, 4000, 15000, 5000, 18000];
 
     public const int StaffPerKind = 2;
     public const float StaffSpeed = 3.6f;
     public const float StaffSpeedPerLevel = 0.5f;
-    public static readonly int[] StaffSpeedPrices = [800, 1600, 3200];
+    public static readonly int[] StaffSpeedPrices = [6000, 12000, 20000];
 
     /// <summary>A farmhand's back and the others' hands before capacity levels, and what each level adds.</summary>
     public const int StaffBack = 4;
     public const int StaffHands = 3;
     public const int StaffCapacityPerLevel = 1;
-    public static readonly int[] StaffCapacityPrices = [1000, 2000, 4000];
+    public static readonly int[] StaffCapacityPrices = [8000, 14000, 26000];
 
     /// <summary>The chickens a bought coop brings out.</summary>
     public const int BoughtCoopCapacity = 6;
