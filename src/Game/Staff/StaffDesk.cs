@@ -4,21 +4,22 @@ using Henhouse.Game.Frame;
 
 namespace Henhouse.Game.Staff;
 
-/// <summary>The staff room's pad: the staff panel shows while the player stands on it (helpers walking over it open nothing).</summary>
+/// <summary>The staff room's pad: the staff panel shows while the player stands on it (staff walking over it open nothing).</summary>
 public sealed class StaffDesk : Component, ITriggerListener
 {
     /// <summary>The tag of the staff room's pad, by which the bot finds it.</summary>
     public const string PadTag = "StaffRoom";
 
+    /// <summary>The panel this pad shows; the roster's when not set.</summary>
     public SceneObject? panel;
 
-    protected override void Start() => panel ??= World.FindObjectOfType<StaffPanelManager>(includeInactive: true)?.SceneObject;
+    private SceneObject? Panel => panel ??= StaffRoster.Instance?.panel;
 
     void ITriggerListener.OnTriggerEnter(Collider other)
     {
         if (other.CompareTag(Tags.Player))
         {
-            panel?.SetActive(true);
+            Panel?.SetActive(true);
         }
     }
 
@@ -26,9 +27,9 @@ public sealed class StaffDesk : Component, ITriggerListener
     {
         if (other.CompareTag(Tags.Player))
         {
-            panel?.SetActive(false);
+            Panel?.SetActive(false);
         }
     }
 
-    protected override void OnDisable() => panel?.SetActive(false);
+    protected override void OnDisable() => Panel?.SetActive(false);
 }

@@ -33,6 +33,9 @@ public sealed class StaffRoster : Singleton<StaffRoster>
     public int capacityPerLevel = 1;
     public int[] capacityPrices = [];
 
+    /// <summary>The staff panel, which the staff room's pad shows.</summary>
+    public SceneObject? panel;
+
     /// <summary>Where a new helper appears.</summary>
     public Vector3 spawnPoint;
 

@@ -55,9 +55,6 @@ public static class FarmProgression
 
     public static readonly Vector3 ExpansionPlot = new(4.5f, 0f, -13.5f);
 
-    /// <summary>The staff room's pad, on the path between the plucking machine and the counter; new helpers appear beside it.</summary>
-    public static readonly Vector3 StaffRoomPad = new(-4.6f, 0f, -2.4f);
-
     // The fryer's pad is on the path in front of the fryer's plate pad, a few steps from the cutting machine.
     public static readonly Vector3 FryerPad = new(9.6f, 0f, -1.7f);
 
@@ -69,7 +66,7 @@ public static class FarmProgression
         new(Table1, AreaContent.Table, TableSpot(0), TableSpot(0), TableSpot(0) + new Vector3(0, 0, -1.6f), 300, [SecondCoop, UpgradePad, StaffRoom]),
         new(SecondCoop, AreaContent.Coop, FarmLayout.SecondCoop, FarmLayout.SecondCoop + new Vector3(0, 0, -1.6f), FarmLayout.SecondCoop + new Vector3(0, 0, -3.2f), 1500, [Table2]),
         new(UpgradePad, AreaContent.UpgradePad, FarmLayout.UpgradePad, FarmLayout.UpgradePad, null, 800, []),
-        new(StaffRoom, AreaContent.StaffRoom, StaffRoomPad, StaffRoomPad, null, 600, []),
+        new(StaffRoom, AreaContent.StaffRoom, FarmLayout.StaffRoom, FarmLayout.StaffRoom, null, 600, []),
         new(Table2, AreaContent.Table, TableSpot(1), TableSpot(1), TableSpot(1) + new Vector3(0, 0, -1.6f), 2500, [Table3]),
         new(Table3, AreaContent.Table, TableSpot(2), TableSpot(2), TableSpot(2) + new Vector3(0, 0, 1.6f), 5000, [Table4]),
         new(Table4, AreaContent.Table, TableSpot(3), TableSpot(3), TableSpot(3) + new Vector3(0, 0, 1.6f), 8000, [ThirdCoop]),

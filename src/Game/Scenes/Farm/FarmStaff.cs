@@ -9,7 +9,7 @@ namespace Henhouse.Game.Scenes.Farm;
 /// <summary>The farm's staff: the roster with the progression table's prices, the staff panel, and the staff room's pad that opens it.</summary>
 public static class FarmStaff
 {
-    public static readonly Color Plate = Color.FromHex(0x8E5CC7);
+    public static readonly Color Plate = Color.FromHex(0x2BB3A3);
 
     public static void Build(World world)
     {
@@ -23,8 +23,8 @@ public static class FarmStaff
         roster.baseHands = FarmProgression.StaffHands;
         roster.capacityPerLevel = FarmProgression.StaffCapacityPerLevel;
         roster.capacityPrices = (int[])FarmProgression.StaffCapacityPrices.Clone();
-        roster.spawnPoint = FarmProgression.StaffRoomPad + new Vector3(1.6f, 0f, 0f);
-        StaffPanel.Build(world);
+        roster.spawnPoint = FarmLayout.StaffArrival;
+        roster.panel = StaffPanel.Build(world);
     }
 
     /// <summary>The staff room's pad, under the area's bought content: standing on it shows the staff panel.</summary>
