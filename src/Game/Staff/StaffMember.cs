@@ -31,6 +31,21 @@ public sealed class StaffMember : Component
     [NonSerialized]
     private int carriedBefore;
 
+    /// <summary>
+    /// A helper looks at the world and picks its goal every this many frames (each on a frame of its own), and
+    /// walks its plan on every frame between: a helper needs no faster thoughts, and six thinking every frame
+    /// would cost the site more than its whole line.
+    /// </summary>
+    public const int ThinkEveryFrames = 4;
+
+    private const int StaffPerKindSpread = 2;
+
+    /// <summary>A helper finds its path again this often: the site stands still around it, and a path is the dearest thing it looks up.</summary>
+    public const float ReplanSeconds = 1f;
+
+    [NonSerialized]
+    private float sinceThought;
+
     public AutoplayPlanner? Planner => planner;
 
     public IdleCharacterStack? Stack => stack;
@@ -50,7 +65,12 @@ public sealed class StaffMember : Component
     {
         legs = GetComponent<StaffMovement>();
         stack = GetComponent<IdleCharacterStack>();
-        planner = new AutoplayPlanner(new AutoplayView(World, SceneObject), StaffGoals.For(kind));
+        // The staff look at the site through one sight and find their ways on one set of maps.
+        var roster = StaffRoster.Instance;
+        planner = new AutoplayPlanner(
+            new AutoplayView(World, SceneObject, roster?.Sight),
+            StaffGoals.For(kind),
+            new AutoplaySteering(ReplanSeconds, roster?.Maps));
         carriedBefore = Carried;
     }
 
@@ -68,7 +88,12 @@ public sealed class StaffMember : Component
         }
         carriedBefore = carried;
         float dt = World.Time.DeltaTime;
-        planner.Think(dt);
+        sinceThought += dt;
+        if ((World.Time.FrameCount + ((int)kind * StaffPerKindSpread) + number) % ThinkEveryFrames == 0 || planner.CurrentGoal is null)
+        {
+            planner.Think(sinceThought);
+            sinceThought = 0f;
+        }
         planner.Walk(legs, dt);
     }
 }

@@ -48,6 +48,14 @@ public sealed class StaffRoster : Singleton<StaffRoster>
     [NonSerialized]
     private Transform? root;
 
+    /// <summary>What the site shows, looked at once for every helper.</summary>
+    [NonSerialized]
+    public readonly Autoplay.AutoplaySight Sight = new();
+
+    /// <summary>The maps the helpers find their ways on, one per body width, shared.</summary>
+    [NonSerialized]
+    public readonly Autoplay.AutoplayMap Maps = new();
+
     /// <summary>The helpers at work, in the order they were hired (kind by kind after a relaunch).</summary>
     public IReadOnlyList<StaffMember> Members => members;
 
