@@ -29,6 +29,7 @@ public static class StaffReport
                 ["kind"] = StaffKinds.SaveName(member.kind),
                 ["goal"] = member.Goal,
                 ["position"] = new JsonArray(Math.Round(p.X, 3), Math.Round(p.Y, 3), Math.Round(p.Z, 3)),
+                ["zone"] = member.GetComponent<Player.IdleCharacterCollision>()?.colliderTouched?.Tag,
                 ["carried"] = Carried(member),
                 ["handedOver"] = member.handedOver,
                 ["walked"] = Math.Round(member.Legs?.walked ?? 0f, 2),

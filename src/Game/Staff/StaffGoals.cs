@@ -19,21 +19,38 @@ public static class StaffGoals
         _ => Server(),
     };
 
+    /// <summary>
+    /// Staff feed a machine only while fewer than this many items wait in it and on its output: a line faster at
+    /// its start than at its end would otherwise pile up items without end, and hold hens nobody fries.
+    /// </summary>
+    public const int MostWaiting = 8;
+
+    /// <summary>A helper already on its way to feed a machine goes on up to this many more, so that it does not turn back and forth at the limit.</summary>
+    public const int WaitingSlack = 4;
+
+    private static int Limit(bool active) => active ? MostWaiting + WaitingSlack : MostWaiting;
+
     /// <summary>Catch hens until the back is full, then feed them all to the plucking machine.</summary>
     public static List<AutoplayGoal> Farmhand() =>
     [
-        new PadGoal("pluck hens", Tags.ChikenPluckingMachineEntry, (view, _, _) => view.BackCount > 0),
+        new PadGoal("pluck hens", Tags.ChikenPluckingMachineEntry, (view, pad, active) =>
+            view.BackCount > 0 && AutoplayView.Owner<ChickenPluckingMachine>(pad) is { } m
+            && m.aliveChickens.Count + m.pluckedChickens.Count + m.itemsUnderWay.Count < Limit(active)),
         new CatchHensGoal(),
     ];
 
     /// <summary>Trays to the fryer and plucked chickens to the cutting machine first, then fetch more, the fryer's side first.</summary>
     public static List<AutoplayGoal> LineCook() =>
     [
-        new PadGoal("fry trays", Tags.ChikenFryingEntry, (view, _, _) => view.HandHolds(Tags.UnCookedChickenLegs) > 0),
+        new PadGoal("fry trays", Tags.ChikenFryingEntry, (view, pad, active) =>
+            view.HandHolds(Tags.UnCookedChickenLegs) > 0 && AutoplayView.Owner<ChickenFrying>(pad) is { } f
+            && f.legs.Count + f.buckets.Count + f.itemsUnderWay.Count < Limit(active)),
         new PadGoal("take trays", Tags.ChikenCuttingMachineExit, (view, pad, active) =>
             view.HandRoom > 0 && AnyOpen(view, Tags.ChikenFryingEntry) && AutoplayView.Owner<ChickenCuttingMachine>(pad) is { } m
             && (m.chickenLegs.Count > 0 || (active && (m.unCookedChickens.Count > 0 || m.isWorking || m.itemsUnderWay.Count > 0)))),
-        new PadGoal("cut chickens", Tags.ChikenCuttingMachineEntry, (view, _, _) => view.HandHolds(Tags.PluckedChicken) > 0),
+        new PadGoal("cut chickens", Tags.ChikenCuttingMachineEntry, (view, pad, active) =>
+            view.HandHolds(Tags.PluckedChicken) > 0 && AutoplayView.Owner<ChickenCuttingMachine>(pad) is { } m
+            && m.unCookedChickens.Count + m.chickenLegs.Count + m.itemsUnderWay.Count < Limit(active)),
         new PadGoal("take plucked chickens", Tags.ChikenPluckingMachineExit, (view, pad, active) =>
             view.HandRoom > 0 && view.HandHolds(Tags.UnCookedChickenLegs) == 0 && AnyOpen(view, Tags.ChikenCuttingMachineEntry)
             && AutoplayView.Owner<ChickenPluckingMachine>(pad) is { } m
