@@ -72,7 +72,7 @@ public static class FarmProgression
         new(Table4, AreaContent.Table, TableSpot(3), TableSpot(3), TableSpot(3) + new Vector3(0, 0, 1.6f), 8000, [ThirdCoop]),
         new(ThirdCoop, AreaContent.Coop, FarmLayout.ThirdCoop, FarmLayout.ThirdCoop + new Vector3(0, 0, -1.6f), FarmLayout.ThirdCoop + new Vector3(0, 0, -3.2f), 10000, [DriveThru]),
         new(DriveThru, AreaContent.DriveThru, FarmLayout.DriveThruWindow, FarmLayout.DriveThruWindow, FarmLayout.DriveThruWindow + new Vector3(-2f, 0, 0), 20000, [Expansion]),
-        new(Expansion, AreaContent.Expansion, ExpansionPlot, ExpansionPlot, ExpansionPlot + new Vector3(0, 0, 2.8f), 36000, []),
+        new(Expansion, AreaContent.Expansion, ExpansionPlot, ExpansionPlot, ExpansionPlot + new Vector3(0, 0, 2.8f), 32000, []),
     ];
 
     /// <summary>
