@@ -14,7 +14,7 @@ using Henhouse.Game.Staff;
 
 namespace Henhouse.Game.Bench.Balance;
 
-/// <summary>One seeded game from a fresh save, played by the bot up to a game-time cap or the site's end.</summary>
+/// <summary>One seeded game from a fresh save, played by the bot up to a game-time cap or the site's end; then the newcomers' tutorials on the same seed.</summary>
 public static class BalanceGame
 {
     /// <summary>Balance samples kept for the report, one every this many game seconds.</summary>
@@ -80,6 +80,7 @@ public static class BalanceGame
         {
             result.SecondsPerGoal[goal] = seconds;
         }
+        NewcomerGames.AddTo(result, seed);
         return result;
     }
 
@@ -138,8 +139,8 @@ public static class BalanceGame
         GameBuild.Install(world, new GameLaunch());
         host.RunSeconds(StaffAloneWarmUpSeconds);
         var wallet = MoneyManager.Instance!;
-        long before = wallet.ledger.unitsPaid;
+        long before = wallet.ledger.UnitsPaid;
         host.RunSeconds(StaffAloneMeasuredSeconds);
-        return (wallet.ledger.unitsPaid - before) * (double)wallet.moneyObjectValue / (StaffAloneMeasuredSeconds / 60f);
+        return (wallet.ledger.UnitsPaid - before) * (double)wallet.moneyObjectValue / (StaffAloneMeasuredSeconds / 60f);
     }
 }

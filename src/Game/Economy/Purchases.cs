@@ -18,7 +18,7 @@ public sealed class Purchases
         {
             return false;
         }
-        float balance = wallet.DisplayedMoney;
+        double balance = wallet.DisplayedMoney;
         zones.Clear();
         world.FindObjectsOfType(zones);
         foreach (var zone in zones)

@@ -55,6 +55,9 @@ public sealed class IdleCharacterCollision : Component, ITriggerListener
     /// <summary>This hub is a hired helper's, not the player character's.</summary>
     public bool helper;
 
+    /// <summary>The working zones a helper works (its job's); it walks over any other without working it.</summary>
+    public string[] helperZones = [];
+
     /// <summary>A helper's legs, looked up before the first frame.</summary>
     [NonSerialized]
     public IHelperLegs? helperLegs;
@@ -456,7 +459,7 @@ public sealed class IdleCharacterCollision : Component, ITriggerListener
     /// <summary>What a helper's hub does on entering a volume: the line's and the serving pads, hens, the garden.</summary>
     private void HelperEnter(Collider other)
     {
-        if (IsHelperZone(other.Tag))
+        if (WorksAsHelper(other.Tag))
         {
             zonesInside.Enter(other);
             SetCurrentZone(other);
@@ -479,7 +482,7 @@ public sealed class IdleCharacterCollision : Component, ITriggerListener
 
     private void HelperExit(Collider other)
     {
-        if (IsHelperZone(other.Tag))
+        if (WorksAsHelper(other.Tag))
         {
             zonesInside.Leave(other);
             if (colliderTouched == other)
@@ -497,10 +500,7 @@ public sealed class IdleCharacterCollision : Component, ITriggerListener
         }
     }
 
-    /// <summary>The working zones a helper works: the line's pads and the serving pads.</summary>
-    public static bool IsHelperZone(string tag) => tag is Tags.ChikenPluckingMachineEntry or Tags.ChikenPluckingMachineExit
-        or Tags.ChikenCuttingMachineEntry or Tags.ChikenCuttingMachineExit or Tags.ChikenFryingEntry or Tags.BucketStack
-        or Tags.ServeReception or Tags.ServeTable or Tags.ServeDriveThru;
+    private bool WorksAsHelper(string tag) => Array.IndexOf(helperZones, tag) >= 0;
 
     /// <summary>Makes a zone current (or none), remembering the machine whose output it is.</summary>
     private void SetCurrentZone(Collider? zone)

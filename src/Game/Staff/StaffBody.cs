@@ -31,6 +31,10 @@ public static class StaffBody
 
     private static float L(float world) => world / Scale;
 
+    /// <summary>The name a helper's carried items are saved under: "Staff", its kind's save name and its number.</summary>
+    public static string SaveName(StaffKind kind, int number) =>
+        "Staff" + StaffKinds.SaveName(kind) + number.ToString(System.Globalization.CultureInfo.InvariantCulture);
+
     /// <param name="parent">Where the body goes in the scene.</param>
     /// <param name="kind">Its job.</param>
     /// <param name="number">Which of its kind it is, from 1.</param>
@@ -75,13 +79,17 @@ public static class StaffBody
         stack.maxObjectCountInHand = hands;
         stack.handPositionForBackStack = inHand;
         stack.throwPosition = throwPosition;
+        // What a helper carries is part of the line's saved contents, under its own name.
+        stack.saveId = SaveName(kind, number);
 
         var backPack = body.AddComponent<IdleCharacterBackPack>();
         backPack.pack = pack;
         backPack.bag = bag;
         backPack.chickenPositions = slots;
         backPack.bagScaleIncreasingConstant = BagGrowthPerHen;
-        body.AddComponent<IdleCharacterCollision>().helper = true;
+        var hub = body.AddComponent<IdleCharacterCollision>();
+        hub.helper = true;
+        hub.helperZones = StaffKinds.Zones(kind);
 
         JobIcon(body.Transform, kind, colour);
         var member = body.AddComponent<StaffMember>();

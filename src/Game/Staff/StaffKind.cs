@@ -1,3 +1,5 @@
+using Henhouse.Game.Frame;
+
 namespace Henhouse.Game.Staff;
 
 /// <summary>The jobs a hired helper can have.</summary>
@@ -42,6 +44,14 @@ public static class StaffKinds
         StaffKind.Farmhand => 0x3FA34D,
         StaffKind.LineCook => 0xF39C32,
         _ => 0x8E5CC7,
+    };
+
+    /// <summary>The working zones the kind works: its job's pads, and no other (a server walking over the plucking machine's pile takes nothing).</summary>
+    public static string[] Zones(StaffKind kind) => kind switch
+    {
+        StaffKind.Farmhand => [Tags.ChikenPluckingMachineEntry],
+        StaffKind.LineCook => [Tags.ChikenPluckingMachineExit, Tags.ChikenCuttingMachineEntry, Tags.ChikenCuttingMachineExit, Tags.ChikenFryingEntry],
+        _ => [Tags.BucketStack, Tags.ServeReception, Tags.ServeTable, Tags.ServeDriveThru],
     };
 
     /// <summary>The picture in the job icon over the head (one of the UI's named sprites).</summary>

@@ -27,7 +27,7 @@ public sealed class StaffPanelManager : Component
     public SceneObject? notEnough;
 
     [NonSerialized]
-    private float shownBalance = float.NaN;
+    private double shownBalance = double.NaN;
 
     [NonSerialized]
     private int shownVersion = -1;
@@ -99,9 +99,9 @@ public sealed class StaffPanelManager : Component
 
     protected override void Update()
     {
-        float balance = MoneyManager.Instance?.DisplayedMoney ?? 0f;
+        double balance = MoneyManager.Instance?.DisplayedMoney ?? 0;
         int version = StaffRoster.Instance?.version ?? 0;
-        if (BitConverter.SingleToInt32Bits(balance) != BitConverter.SingleToInt32Bits(shownBalance) || version != shownVersion)
+        if (BitConverter.DoubleToInt64Bits(balance) != BitConverter.DoubleToInt64Bits(shownBalance) || version != shownVersion)
         {
             Refresh();
         }
@@ -141,7 +141,7 @@ public sealed class StaffPanelManager : Component
     public void Refresh()
     {
         var roster = StaffRoster.Instance;
-        shownBalance = MoneyManager.Instance?.DisplayedMoney ?? 0f;
+        shownBalance = MoneyManager.Instance?.DisplayedMoney ?? 0;
         shownVersion = roster?.version ?? 0;
         if (roster is null)
         {

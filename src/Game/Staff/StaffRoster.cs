@@ -52,9 +52,9 @@ public sealed class StaffRoster : Singleton<StaffRoster>
     [NonSerialized]
     public readonly Autoplay.AutoplaySight Sight = new();
 
-    /// <summary>The maps the helpers find their ways on, one per body width, shared.</summary>
+    /// <summary>The maps the helpers find their ways on, one per body width, shared; baked again only when the site is built on.</summary>
     [NonSerialized]
-    public readonly Autoplay.AutoplayMap Maps = new();
+    public readonly Autoplay.AutoplayMap Maps = new(rebakeForMovers: false);
 
     /// <summary>The helpers at work, in the order they were hired (kind by kind after a relaunch).</summary>
     public IReadOnlyList<StaffMember> Members => members;

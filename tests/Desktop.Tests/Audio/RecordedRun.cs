@@ -63,11 +63,12 @@ internal sealed class RecordedRun
             string[] args = ["--headless", "--frames", $"{frames}", "--input", script(folder), "--data-dir", folder, "--audio-out", wav];
             var options = CommandLine.Parse(args, TextWriter.Null, TextWriter.Null).Options!;
             var log = new MemoryLog();
-            var session = GameSession.Create(options, log);
+            using var session = GameSession.Create(options, log)!;
             var cues = new List<Cue>();
             using (var audio = AudioOut.Open(options.AudioOutFile, withDevice: false, log)!)
             {
-                audio.Volume = volume;
+                // Through the setting the pause menu changes, as a player would.
+                session.Settings.MasterVolume = (int)MathF.Round(volume * 100f);
                 session.World.Services.Audio = new Tap(audio.Mixer, cues, () => session.Frames, music);
                 session.UseInput(null);
                 while (session.Frames < frames)

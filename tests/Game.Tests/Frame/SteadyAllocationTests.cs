@@ -29,9 +29,12 @@ public class SteadyAllocationTests : GameTest
         string[] owned = [.. FarmProgression.Areas.Select(static a => a.Id)];
         var save = new MemoryPreferenceStore();
         save.SetInt(Henhouse.Game.Frame.Key.OnboardingisAllTutorialDone, 1);
-        var farm = new FarmFixture(seed: 3, store: save, owned: owned);
+        var farm = new FarmFixture(seed: 1, store: save, owned: owned);
         var world = farm.World;
-        var bot = new MeteredInput(new AutoplayPlayer(world));
+        // The site as it stands, without staff: a bot that never hires (the staff's own figures are the site benchmark's).
+        var goals = AutoplayGoals.Standard();
+        goals.RemoveAll(static g => g is Henhouse.Game.Autoplay.Goals.HireStaffGoal);
+        var bot = new MeteredInput(new AutoplayPlayer(world, goals: goals));
         world.Input.Source = bot;
         farm.Host.RunSeconds(WarmUpSeconds);
         HoldCustomersAndLetThemLeave(farm);
@@ -41,7 +44,7 @@ public class SteadyAllocationTests : GameTest
         var seen = new HashSet<string>(ReferenceEqualityComparer.Instance);
         var unexplained = new List<string>();
         int anew = 0;
-        long collected = MoneyManager.Instance!.ledger.unitsCollected;
+        long collected = MoneyManager.Instance!.ledger.UnitsCollected;
         int objects = CountObjects(world);
         for (int f = 0; f < MeasuredFrames; f++)
         {
@@ -79,7 +82,7 @@ public class SteadyAllocationTests : GameTest
 
         Assert.Empty(unexplained);
         // The line was worked and paid all along, and the wallet's balance changed on the way.
-        Assert.True(MoneyManager.Instance!.ledger.unitsCollected > collected);
+        Assert.True(MoneyManager.Instance!.ledger.UnitsCollected > collected);
         Assert.InRange(anew, 1, MeasuredFrames / 20);
     }
 

@@ -58,7 +58,7 @@ public class HiringTests : GameTest
             int index = (int)kind;
             Assert.Equal("HIRED 0/2", LevelText(panel, index));
             int first = StaffPanelManager.Price(index);
-            float before = Site.Wallet.money;
+            double before = Site.Wallet.money;
             panel.Press(index);
             farm.Host.Tick();
             Assert.Equal(before - first, Site.Wallet.money);

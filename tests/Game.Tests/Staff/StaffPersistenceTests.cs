@@ -2,6 +2,7 @@ using System.Text.Json.Nodes;
 using Henhouse.Game.Autoplay;
 using Henhouse.Game.Diagnostics;
 using Henhouse.Game.Frame;
+using Henhouse.Game.Production;
 using Henhouse.Game.Scenes.Boot;
 using Henhouse.Game.Scenes.DeliveryRun;
 using Henhouse.Game.Scenes.Farm;
@@ -12,30 +13,37 @@ namespace Henhouse.Game.Tests.Staff;
 /// <summary>The staff across scene loads, in the state dump, and hired by the bot.</summary>
 public class StaffPersistenceTests : GameTest
 {
+    private static int[] Loads() => [.. StaffSite.Roster.Members.OrderBy(m => m.SaveName).Select(m => m.Carried)];
+
     [Fact]
-    public void Staff_come_back_after_the_bonus_run_and_the_ledger_holds_across_it()
+    public void Staff_come_back_after_the_bonus_run_with_what_they_carried_and_the_ledger_holds_across_it()
     {
         var farm = new FarmFixture(seed: 4, store: StaffSite.Save(perKind: 1));
         farm.Host.RunSeconds(45f);
         var items = new ItemLedger();
         Assert.True(items.Take(farm.World), string.Join("; ", items.Faults));
-        Assert.Contains(StaffSite.Roster.Members, m => m.Carried > 0);
+        // Stop the staff where they stand, so what they carry stays put until the scene goes.
+        foreach (var member in StaffSite.Roster.Members)
+        {
+            member.Enabled = false;
+        }
+        farm.Host.RunSeconds(1f);
+        var before = Loads();
+        Assert.Contains(before, load => load > 0);
 
         farm.World.Scenes.LoadNow(new DeliveryRunScene(), GameBuild.DeliveryRunIndex);
         farm.Host.Tick();
         Assert.Null(StaffRoster.Instance);
         farm.World.Scenes.LoadNow(new FarmScene(), GameBuild.FarmIndex);
         farm.Host.Tick();
-        UIBaseManager.Instance!.TapToStart();
-        farm.Host.Tick();
 
         var roster = StaffSite.Roster;
         Assert.Equal(3, roster.Members.Count);
-        foreach (var member in roster.Members)
-        {
-            // Back at the staff room with empty hands, as every holder of the line starts a scene.
-            Assert.Equal(0, member.Carried);
-        }
+        // Until the start screen is tapped the staff wait; hens come back as the coops let them out.
+        farm.Host.RunSeconds(LineContents.HenWait);
+        Assert.Equal(before, Loads());
+        UIBaseManager.Instance!.TapToStart();
+        farm.Host.Tick();
         for (int second = 0; second < 30; second++)
         {
             farm.Host.RunSeconds(1f);

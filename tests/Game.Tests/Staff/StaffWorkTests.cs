@@ -37,7 +37,7 @@ public class StaffWorkTests : GameTest
             Assert.True(member.handedOver >= 10, $"{member.SaveName} handed over {member.handedOver} items");
             Assert.True(member.Planner!.SecondsStuck <= PlaySeconds * MostStuckShare, $"{member.SaveName} was stuck {member.Planner.SecondsStuck:F1} s");
         }
-        Assert.True(wallet.ledger.unitsPaid > 0);
+        Assert.True(wallet.ledger.UnitsPaid > 0);
     }
 
     [Fact]
@@ -48,7 +48,7 @@ public class StaffWorkTests : GameTest
         var items = new ItemLedger();
         var start = farm.Player.Transform.Position;
         farm.Host.RunSeconds(60f);
-        long before = wallet.ledger.unitsPaid;
+        long before = wallet.ledger.UnitsPaid;
         for (int second = 0; second < 120; second++)
         {
             farm.Host.RunSeconds(1f);
@@ -56,8 +56,8 @@ public class StaffWorkTests : GameTest
         }
         Assert.Equal(start, farm.Player.Transform.Position);
         // Hens caught, plucked, cut, fried and served without the player: the customers paid into the piles.
-        Assert.True(wallet.ledger.unitsPaid - before >= 20, $"{wallet.ledger.unitsPaid - before} units in two minutes");
-        Assert.Equal(0, wallet.ledger.unitsCollected);
+        Assert.True(wallet.ledger.UnitsPaid - before >= 20, $"{wallet.ledger.UnitsPaid - before} units in two minutes");
+        Assert.Equal(0, wallet.ledger.UnitsCollected);
     }
 
     [Fact]
