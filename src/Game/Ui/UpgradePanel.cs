@@ -74,9 +74,10 @@ public static class UpgradePanel
         return canvas.SceneObject;
     }
 
-    private static void Button(Transform strip, int number, string title, string symbol, Color colour, Vector2 offset)
+    /// <summary>One button of the panel: title, icon, level, price with its coin; the staff panel builds its buttons with it too.</summary>
+    internal static RectTransform Button(Transform strip, int number, string title, string symbol, Color colour, Vector2 offset, string prefix = "Upgrade")
     {
-        var rect = UiParts.Element(strip, "Upgrade" + number, new Vector2(0.5f, 0.5f), new Vector2(300, 330), offset);
+        var rect = UiParts.Element(strip, prefix + number, new Vector2(0.5f, 0.5f), new Vector2(300, 330), offset);
         UiParts.Image(rect, Card, cornerRadius: 40, raycast: true);
         rect.SceneObject.AddComponent<Engine.UI.Button>();
         rect.SceneObject.AddComponent<CanvasGroup>();
@@ -91,5 +92,6 @@ public static class UpgradePanel
         UiParts.Image(coin, Color.FromHex(0xFFC83D), "coin");
         UiParts.Label(rect.Transform, "MoneyAmount", "0", new Vector2(0.5f, 0f), new Vector2(160, 60), new Vector2(20, 42), 42, Color.White);
         rect.SceneObject.SetActive(false);
+        return rect;
     }
 }

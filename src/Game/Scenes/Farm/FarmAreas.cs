@@ -156,6 +156,9 @@ public static class FarmAreas
             case AreaContent.UpgradePad:
                 UpgradeZone(newArea, area.Position);
                 break;
+            case AreaContent.StaffRoom:
+                FarmStaff.Room(newArea, area.Position);
+                break;
             case AreaContent.Expansion:
                 var goal = world.CreateObject(ContentName, newArea);
                 goal.Transform.Position = area.Position;
@@ -207,7 +210,7 @@ public static class FarmAreas
         AreaContent.Coop => new Vector2(2f, 1.7f),
         AreaContent.DriveThru => new Vector2(2.4f, 2.2f),
         AreaContent.Expansion => new Vector2(5.5f, 4.5f),
-        AreaContent.UpgradePad => new Vector2(PadSize + 0.4f, PadSize + 0.4f),
+        AreaContent.UpgradePad or AreaContent.StaffRoom => new Vector2(PadSize + 0.4f, PadSize + 0.4f),
         _ => new Vector2(2.6f, 1.8f),
     };
 }

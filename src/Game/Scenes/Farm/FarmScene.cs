@@ -41,6 +41,7 @@ public sealed class FarmScene(GameLaunch? launch = null) : Scene
         var player = FarmPlayer.Build(world, PlayerStart);
         registry.player = player;
         FarmMoney.Build(world, site, registry, player);
+        FarmStaff.Build(world);
         FarmGrowth.Build(world, registry, site, player);
         FarmRestaurant.Build(world, site, registry);
         FarmTableService.Build(world, site, registry);
