@@ -40,6 +40,7 @@ public static class GameReport
         OnboardingReport.Fill(world, dump);
         dump["restaurant"] = RestaurantReport.Build(world);
         ServiceReport.Fill(world, dump);
+        AwayReport.Fill(world, dump);
     }
 
     private static JsonObject? Wallet()

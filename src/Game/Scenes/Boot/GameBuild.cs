@@ -21,7 +21,7 @@ public static class GameBuild
     public static void Install(World world, GameLaunch launch)
     {
         world.Services.Publisher = new HeadlessPublisherSdk(world, launch.DataDirectory);
-        world.Scenes.SetBuildList(() => new BootScene(), () => new FarmScene(launch), () => new DeliveryRunScene(launch));
+        world.Scenes.SetBuildList(() => new BootScene(launch), () => new FarmScene(launch), () => new DeliveryRunScene(launch));
         world.Scenes.LoadScene(0);
     }
 }
