@@ -48,6 +48,9 @@ public sealed record LaunchOptions
     /// </summary>
     public DateTimeOffset? Now { get; init; }
 
+    /// <summary>What the game asks about its staff for time away; the game's own answer when null (no command-line form).</summary>
+    public Game.Away.IStaffAtWork? Staff { get; init; }
+
     public int Width { get; init; } = DefaultWidth;
 
     public int Height { get; init; } = DefaultHeight;

@@ -101,7 +101,7 @@ public sealed class GameSession : IDisposable
         {
             player = new InputScriptPlayer(InputScript.Load(inputFile));
         }
-        GameBuild.Install(world, new GameLaunch { CpiVideo = options.CpiVideo, DataDirectory = options.DataDirectory });
+        GameBuild.Install(world, new GameLaunch { CpiVideo = options.CpiVideo, DataDirectory = options.DataDirectory, Staff = options.Staff ?? NoStaff.Instance });
         return new GameSession(options, world, player, settings, savePath, folderLock);
     }
 

@@ -237,7 +237,7 @@ public sealed class AwayTracker : Singleton<AwayTracker>
         double now = Now();
         SuppliedOutlets = staff.SuppliedOutlets(World, null);
         Stretch = AwayRules.Judge(SeenBefore, now, BankedSeconds, capSeconds, SuppliedOutlets > 0);
-        OfferRate = AwayRules.OfflinePerMinute(active, staffAlone);
+        OfferRate = SuppliedOutlets > 0 ? AwayRules.OfflinePerMinute(active, staffAlone) : 0;
         double money = Math.Floor(Stretch.PaidSeconds / 60 * OfferRate);
         using (new PreferenceBatch(store))
         {
