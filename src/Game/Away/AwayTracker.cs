@@ -150,7 +150,7 @@ public sealed class AwayTracker : Singleton<AwayTracker>
             Stamp(Now());
         }
         // A wallet at its cap takes less; what it did take flies.
-        FlyIn(purse, purse.money - before, screenPoint);
+        FlyIn(purse, purse.money - before, screenPoint, World.Random);
         return true;
     }
 
@@ -172,7 +172,7 @@ public sealed class AwayTracker : Singleton<AwayTracker>
         }
     }
 
-    private static void FlyIn(MoneyManager purse, double amount, Vector3 from)
+    private static void FlyIn(MoneyManager purse, double amount, Vector3 from, Engine.Randomness.SeededRandom random)
     {
         const int Icons = 13;
         // Whole dollars an icon, within a float's exact range; what the icons do not carry shows at once.
@@ -180,7 +180,9 @@ public sealed class AwayTracker : Singleton<AwayTracker>
         int flying = each >= 1 ? Icons : 0;
         for (int i = 0; i < flying; i++)
         {
-            purse.FlyCreditedFromScreen(from, each);
+            // Spread over the button, so the icons leave as a handful rather than one coin.
+            var spread = new Vector3(random.Range(-140f, 140f), random.Range(-50f, 50f), 0f);
+            purse.FlyCreditedFromScreen(from + spread, each);
         }
         double rest = amount - ((double)each * flying);
         if (rest > 0)

@@ -46,8 +46,8 @@ public sealed class AwayPanel : Singleton<AwayPanel>
         var coin = UiParts.Element(card.Transform, "Coin", new Vector2(0.5f, 0.5f), new Vector2(130, 130), new Vector2(-230, 30));
         UiParts.Image(coin, Hud.Coin, "coin");
         manager.amountText = UiParts.Label(card.Transform, "Amount", "", new Vector2(0.5f, 0.5f), new Vector2(480, 150), new Vector2(70, 30), 120, Ink, alignment: TextAlignment.MiddleLeft);
-        manager.noteText = UiParts.Label(card.Transform, "Note", "", new Vector2(0.5f, 0.5f), new Vector2(820, 70), new Vector2(0, -90), 42, Soft, bold: false);
-        manager.collectButton = UiParts.Button(card.Transform, "Collect", Caption, new Vector2(0.5f, 0f), new Vector2(560, 160), new Vector2(0, 140), Go);
+        manager.noteText = UiParts.Label(card.Transform, "Note", "", new Vector2(0.5f, 0.5f), new Vector2(820, 70), new Vector2(0, -75), 42, Soft, bold: false);
+        manager.collectButton = UiParts.Button(card.Transform, "Collect", Caption, new Vector2(0.5f, 0f), new Vector2(560, 160), new Vector2(0, 70), Go);
         manager.panel = shade.SceneObject;
         shade.SceneObject.SetActive(false);
         return manager;
