@@ -23,7 +23,7 @@ public static class AwayReport
         dump["away"] = new JsonObject
         {
             ["lastSeenBefore"] = tracker.SeenBefore is { } seen ? Instant(seen) : null,
-            ["lastSeen"] = Instant(world.Store.GetDouble(AwayKeys.LastSeen)),
+            ["lastSeen"] = AwayTracker.LastSeenIn(world.Store) is { } last ? Instant(AwayTracker.ToSeconds(last)) : null,
             ["now"] = Instant(tracker.Now()),
             ["outcome"] = tracker.Stretch.Outcome.ToString(),
             ["awaySeconds"] = Math.Round(tracker.Stretch.AwaySeconds, 3),
