@@ -80,14 +80,24 @@ public sealed class AwayRunTests : IDisposable
         Assert.Equal(0.0, (double)third["paid"]!);
     }
 
-    [Fact]
-    public void A_kill_counts_from_the_last_save()
+    /// <summary>
+    /// Killed 25 s in. Left at the start screen the game writes nothing but the heartbeat, so its last look is
+    /// from 20 s in; when a pile is paid 22.5 s in, that save carries the last look of its frame.
+    /// </summary>
+    [Theory]
+    [InlineData(0, 20, 20.5)]
+    [InlineData(22.5, 22.5, 22.52)]
+    public void A_kill_counts_from_the_last_save(double writeAt, double seenFrom, double seenTo)
     {
-        // Killed 25 s in: the heartbeat wrote the last look 20 s in (and at the launch, and 10 s in).
-        Launch(T0, frames: 25 * 60, staff: true, kill: true);
+        Launch(T0, frames: 25 * 60, staff: true, kill: true, setUp: world =>
+        {
+            var writer = world.CreateObject("Writer");
+            world.KeepAcrossLoads(writer);
+            writer.AddComponent<WriteInFrame>().frame = (int)(writeAt * 60);
+        });
         var saved = JsonNode.Parse(File.ReadAllText(folder.File("save.json")))!["float"]![AwayKeys.LastSeen]!;
         var seen = AwayTracker.FromSeconds((double)saved);
-        Assert.InRange((seen - T0).TotalSeconds, 20, 21);
+        Assert.InRange((seen - T0).TotalSeconds, seenFrom, seenTo);
 
         var away = Launch(T0.AddHours(1), frames: 60, staff: true)["away"]!;
 
@@ -150,6 +160,20 @@ public sealed class AwayRunTests : IDisposable
         Assert.InRange((double)away["awaySeconds"]!, 30, 40);
     }
 
+    /// <summary>Saves something in one frame of play, as a hand-over does.</summary>
+    private sealed class WriteInFrame : Component
+    {
+        public int frame;
+
+        protected override void Update()
+        {
+            if (World.Time.FrameCount == frame)
+            {
+                World.Store.SetInt("TestWrite", frame);
+            }
+        }
+    }
+
     /// <summary>A wall clock moved by hand.</summary>
     private sealed class HandClock(DateTimeOffset now) : TimeProvider
     {
@@ -180,9 +204,10 @@ public sealed class AwayRunTests : IDisposable
     /// One launch: <paramref name="frames"/> frames (or until <paramref name="until"/> holds), then a quit, or a
     /// kill (the process gone between two frames: nothing more is written). Gives the state dump.
     /// </summary>
-    private JsonNode Launch(DateTimeOffset now, int frames, bool staff, bool kill = false, bool autoplay = false, Func<bool>? until = null)
+    private JsonNode Launch(DateTimeOffset now, int frames, bool staff, bool kill = false, bool autoplay = false, Func<bool>? until = null, Action<World>? setUp = null)
     {
         using var session = Open(now, staff, autoplay);
+        setUp?.Invoke(session.World);
         for (int i = 0; i < frames && !(until?.Invoke() ?? false); i++)
         {
             HeadlessRun.Step(session, null);

@@ -1,6 +1,7 @@
 using Henhouse.Engine.Core;
 using Henhouse.Engine.Diagnostics;
 using Henhouse.Engine.Hosting;
+using ScriptedInputSource = Henhouse.Engine.Input.ScriptedInputSource;
 using Henhouse.Engine.Persistence;
 using Henhouse.Engine.Timing;
 using Henhouse.Game.Away;
@@ -104,5 +105,44 @@ public class AwayTripsTests : GameTest
         Assert.Equal(AwayOutcome.TooShort, AwayTracker.Instance!.Stretch.Outcome);
         Assert.False(Start(next));
         Assert.Equal(before + offer, MoneyManager.Instance!.money);
+    }
+
+    [Fact]
+    public void Play_is_measured_and_standing_still_while_the_staff_work_is_measured_apart()
+    {
+        foreach (string key in AwayKeys.All)
+        {
+            store.SetDouble(key, 0);
+        }
+        var (host, _) = Launch(T0);
+        var input = new ScriptedInputSource();
+        host.World.Input.Source = input;
+        var tracker = AwayTracker.Instance!;
+
+        // Before the start tap nothing is measured.
+        host.RunSeconds(2f);
+        Assert.Equal(0, tracker.Active.Seconds);
+        Start(host);
+
+        // Walking about for ten seconds, a pile paid three notes: play, and not the staff alone.
+        input.SetAxes(0f, 1f);
+        host.RunSeconds(5f);
+        var pile = host.World.FindObjectOfType<Moneys>()!;
+        pile.SetMoney(3, null, 10);
+        host.RunSeconds(5f);
+        Assert.Equal(10, tracker.Active.Seconds, 0.1);
+        Assert.Equal(3 * MoneyManager.Instance!.moneyObjectValue, tracker.Active.Money, 0.01);
+        Assert.Equal(0, tracker.StaffAlone.Seconds);
+
+        // Then forty seconds standing still: the last ten, once settled, are the staff's alone.
+        input.SetAxes(0f, 0f);
+        host.RunSeconds(40f);
+        Assert.Equal(50, tracker.Active.Seconds, 0.1);
+        Assert.Equal(40 - AwayTracker.SettleSeconds, tracker.StaffAlone.Seconds, 0.1);
+
+        // Both are in the save for the next launch, written with the last look (here, a store on no disk: its heartbeat).
+        Assert.InRange(store.GetDouble(AwayKeys.ActiveSeconds), tracker.Active.Seconds - AwayTracker.HeartbeatSeconds - 0.1, tracker.Active.Seconds);
+        Assert.InRange(store.GetDouble(AwayKeys.StaffSeconds), tracker.StaffAlone.Seconds - AwayTracker.HeartbeatSeconds - 0.1, tracker.StaffAlone.Seconds);
+        Assert.True(store.GetDouble(AwayKeys.StaffSeconds) > 0);
     }
 }
