@@ -1,7 +1,6 @@
 using Henhouse.Engine.Core;
 using Henhouse.Engine.Diagnostics;
 using Henhouse.Engine.Hosting;
-using ScriptedInputSource = Henhouse.Engine.Input.ScriptedInputSource;
 using Henhouse.Engine.Persistence;
 using Henhouse.Engine.Timing;
 using Henhouse.Game.Away;
@@ -9,6 +8,7 @@ using Henhouse.Game.Economy;
 using Henhouse.Game.Frame;
 using Henhouse.Game.Scenes.Boot;
 using Henhouse.Game.Ui;
+using ScriptedInputSource = Henhouse.Engine.Input.ScriptedInputSource;
 
 namespace Henhouse.Game.Tests.Away;
 
