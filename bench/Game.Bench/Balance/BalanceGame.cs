@@ -9,7 +9,7 @@ using Henhouse.Game.Scenes.Boot;
 
 namespace Henhouse.Game.Bench.Balance;
 
-/// <summary>One seeded game from a fresh save, played by the bot up to a game-time cap or the site's end.</summary>
+/// <summary>One seeded game from a fresh save, played by the bot up to a game-time cap or the site's end; then the newcomers' tutorials on the same seed.</summary>
 public static class BalanceGame
 {
     /// <summary>Balance samples kept for the report, one every this many game seconds.</summary>
@@ -73,6 +73,7 @@ public static class BalanceGame
         {
             result.SecondsPerGoal[goal] = seconds;
         }
+        NewcomerGames.AddTo(result, seed);
         return result;
     }
 }

@@ -24,4 +24,10 @@ public enum IconKind
 
     /// <summary>A head and shoulders, for counts of customers.</summary>
     Person,
+
+    /// <summary>A plucked chicken: a bare pink body with its legs up, for the line's second product.</summary>
+    Plucked,
+
+    /// <summary>A tray of chicken legs, the cutting machine's product.</summary>
+    Tray,
 }

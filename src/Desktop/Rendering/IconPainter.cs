@@ -55,6 +55,12 @@ public static class IconPainter
             case IconKind.Bucket:
                 DrawBucket(centre, r);
                 break;
+            case IconKind.Plucked:
+                DrawPlucked(centre, r);
+                break;
+            case IconKind.Tray:
+                DrawTray(centre, r);
+                break;
             case IconKind.Person:
                 Raylib.DrawCircleV(centre + new Vector2(0f, -0.42f) * r, r * 0.34f, color);
                 Raylib.DrawRectangleRounded(new Rectangle(centre.X - (r * 0.62f), centre.Y + (r * 0.02f), r * 1.24f, r * 0.9f), 0.6f, 8, color);
@@ -99,6 +105,37 @@ public static class IconPainter
         Raylib.DrawCircleV(centre + new Vector2(0.5f, -0.72f) * r, r * 0.12f, new RlColor(232, 50, 46, 255));
         Raylib.DrawTriangle(centre + new Vector2(0.66f, -0.42f) * r, centre + new Vector2(0.66f, -0.24f) * r, centre + new Vector2(0.95f, -0.33f) * r, new RlColor(246, 166, 35, 255));
         Raylib.DrawCircleV(centre + new Vector2(0.46f, -0.42f) * r, r * 0.07f, new RlColor(34, 34, 34, 255));
+    }
+
+    private static void DrawPlucked(Vector2 centre, float r)
+    {
+        var skin = new RlColor(247, 190, 170, 255);
+        var shade = new RlColor(214, 150, 132, 255);
+        var bone = new RlColor(255, 246, 230, 255);
+        // Two drumsticks up, then the round bare body over them.
+        Stroke(centre + new Vector2(-0.3f, -0.05f) * r, centre + new Vector2(-0.5f, -0.62f) * r, r * 0.22f, skin);
+        Stroke(centre + new Vector2(0.3f, -0.05f) * r, centre + new Vector2(0.5f, -0.62f) * r, r * 0.22f, skin);
+        Raylib.DrawCircleV(centre + new Vector2(-0.52f, -0.72f) * r, r * 0.12f, bone);
+        Raylib.DrawCircleV(centre + new Vector2(0.52f, -0.72f) * r, r * 0.12f, bone);
+        Raylib.DrawEllipse((int)centre.X, (int)(centre.Y + (r * 0.26f)), r * 0.8f, r * 0.56f, shade);
+        Raylib.DrawEllipse((int)centre.X, (int)(centre.Y + (r * 0.2f)), r * 0.74f, r * 0.5f, skin);
+        Raylib.DrawEllipse((int)(centre.X - (r * 0.22f)), (int)(centre.Y + (r * 0.06f)), r * 0.22f, r * 0.12f, Lighten(skin, 0.5f));
+    }
+
+    private static void DrawTray(Vector2 centre, float r)
+    {
+        var tray = new RlColor(236, 236, 240, 255);
+        var rim = new RlColor(170, 176, 190, 255);
+        var leg = new RlColor(244, 178, 150, 255);
+        var bone = new RlColor(255, 246, 230, 255);
+        Raylib.DrawRectangleRounded(new Rectangle(centre.X - (r * 0.9f), centre.Y + (r * 0.05f), r * 1.8f, r * 0.55f), 0.4f, 6, rim);
+        Raylib.DrawRectangleRounded(new Rectangle(centre.X - (r * 0.82f), centre.Y + (r * 0.05f), r * 1.64f, r * 0.42f), 0.4f, 6, tray);
+        for (int i = -1; i <= 1; i++)
+        {
+            var at = centre + (new Vector2(i * 0.5f, -0.05f) * r);
+            Stroke(at + (new Vector2(-0.05f, 0.1f) * r), at + (new Vector2(0.12f, -0.42f) * r), r * 0.3f, leg);
+            Raylib.DrawCircleV(at + (new Vector2(0.15f, -0.52f) * r), r * 0.1f, bone);
+        }
     }
 
     private static void DrawBucket(Vector2 centre, float r)

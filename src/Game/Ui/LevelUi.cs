@@ -29,6 +29,7 @@ public static class LevelUi
 
         var bar = UiParts.Element(root, "LevelBar", new Vector2(0.5f, 1f), new Vector2(300, 96), new Vector2(0, -40));
         bar.SceneObject.AddComponent<CanvasGroup>();
+        bar.SceneObject.AddComponent<ReservedScreenArea>();
         UiParts.Image(bar, Pill, cornerRadius: 48);
         UiParts.Label(bar.Transform, "Label", "LVL 1", new Vector2(0.5f, 0.5f), new Vector2(300, 96), Vector2.Zero, 52, Color.White);
 
