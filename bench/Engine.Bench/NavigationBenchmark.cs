@@ -76,9 +76,10 @@ public sealed class NavigationBenchmark : IBenchmark
 
     /// <summary>
     /// Walking frame time for each crowd size and its ratio to the size a quarter as big. Every crowd first
-    /// walks long enough for the JIT to have settled on its final code; then the crowds take turns in rounds
-    /// and each figure is the median of its rounds, so that a busy moment of the machine does not land on one
-    /// size only.
+    /// walks long enough for the JIT to have settled on its final code; then the crowds take turns in rounds,
+    /// so that a busy moment of the machine does not land on one size only. Each size gets the min, median and
+    /// max over its rounds of the round's mean frame time; the ratios are of the medians (and of the mins,
+    /// the figure least troubled by other work on the machine).
     /// </summary>
     private static void CrowdGrowth(TextWriter output, bool crowded)
     {
@@ -94,6 +95,7 @@ public sealed class NavigationBenchmark : IBenchmark
             WarmUp(hosts[c]);
             rounds[c] = new FrameMeter.Figures[Rounds];
         }
+        var load = MachineLoad.Start();
         for (int round = 0; round < Rounds; round++)
         {
             for (int c = 0; c < CrowdSizes.Length; c++)
@@ -102,22 +104,23 @@ public sealed class NavigationBenchmark : IBenchmark
             }
         }
         var ratios = new System.Text.StringBuilder();
-        double previousMs = 0;
+        double previousMedian = 0, previousMin = 0;
         for (int c = 0; c < CrowdSizes.Length; c++)
         {
-            var walking = rounds[c].OrderBy(f => f.MeanMs).ElementAt(Rounds / 2);
+            var sorted = rounds[c].OrderBy(f => f.MeanMs).ToArray();
+            double min = sorted[0].MeanMs, median = sorted[Rounds / 2].MeanMs, max = sorted[^1].MeanMs;
             string growth = "";
-            if (previousMs > 0)
+            if (previousMedian > 0)
             {
-                double ratio = walking.MeanMs / previousMs;
-                growth = $", {ratio:F2}x the cost of a quarter as many";
-                ratios.Append(ratios.Length > 0 ? " then " : "").Append($"{ratio:F2}x");
+                growth = $", {median / previousMedian:F2}x the cost of a quarter as many";
+                ratios.Append(ratios.Length > 0 ? " then " : "").Append($"{median / previousMedian:F2}x (mins {min / previousMin:F2}x)");
             }
             int side = Side(CrowdSizes[c], crowded);
-            output.WriteLine($"  {CrowdSizes[c],5} agents on {side * side,2} block(s): mean {walking.MeanMs:F3} ms/frame, p95 {walking.P95Ms:F3} ms/frame, {walking.BytesPerFrame:F1} bytes allocated/frame{growth}");
-            previousMs = walking.MeanMs;
+            output.WriteLine($"  {CrowdSizes[c],5} agents on {side * side,2} block(s): {min:F3} / {median:F3} / {max:F3} ms/frame (min / median / max), p95 {sorted[Rounds / 2].P95Ms:F3} ms, {sorted[Rounds / 2].BytesPerFrame:F1} bytes allocated/frame{growth}");
+            previousMedian = median;
+            previousMin = min;
         }
-        output.WriteLine($"  4x the agents cost {ratios} (medians of {Rounds} rounds of {FramesPerRound} frames)");
+        output.WriteLine($"  4x the agents cost {ratios} ({Rounds} rounds of {FramesPerRound} frames; {load.Finish()})");
     }
 
     /// <summary>

@@ -37,6 +37,14 @@ public static class TutorialRecorder
     private static readonly List<Vector3> Corners = [];
     private static int chaseFrames;
 
+    /// <summary>Frames the chase runs at one hen without a catch before it leaves it for another.</summary>
+    private const int GiveUpFrames = 3 * 60;
+
+    private static readonly HashSet<SceneObject> givenUp = [];
+    private static SceneObject? chased;
+    private static int chasedFor;
+    private static int chaseCaught;
+
     public static void Record(string path, float seconds)
     {
         var host = new HeadlessHost(new WorldOptions { Seed = 1, Log = new MemoryLog(), Store = new MemoryPreferenceStore() });
@@ -280,6 +288,11 @@ public static class TutorialRecorder
         return stick;
     }
 
+    /// <summary>
+    /// Runs at the nearest hen in the garden, round what stands in the way (a coop), and leaves one it has run at
+    /// for a few seconds without catching (pinned in a corner, or behind a coop) for the next nearest, until the
+    /// next catch.
+    /// </summary>
     private static Vector2 Chase(World world, Vector3 here, int frame)
     {
         if (!InGarden(here))
@@ -287,24 +300,42 @@ public static class TutorialRecorder
             return WalkTo(world, here, here.Z < GateOutside.Z + 0.3f && MathF.Abs(here.X) > 0.5f ? GateOutside : GateInside);
         }
         var flock = GameComponents.Instance?.aliveChickenPool?.pool;
-        Vector3? nearest = null;
+        int caught = GameComponents.Instance?.player?.GetComponent<IdleCharacterStack>()?.backStackingList.Count ?? 0;
+        if (caught != chaseCaught)
+        {
+            chaseCaught = caught;
+            givenUp.Clear();
+        }
+        SceneObject? nearest = null;
         if (flock is not null)
         {
             foreach (var chicken in flock)
             {
-                if (chicken.GetComponent<NavMeshAgent>() is { Enabled: true } && InGarden(chicken.Transform.Position)
-                    && (nearest is null || Vector3.Distance(chicken.Transform.Position, here) < Vector3.Distance(nearest.Value, here)))
+                if (chicken.GetComponent<NavMeshAgent>() is { Enabled: true } && InGarden(chicken.Transform.Position) && !givenUp.Contains(chicken)
+                    && (nearest is null || Vector3.Distance(chicken.Transform.Position, here) < Vector3.Distance(nearest.Transform.Position, here)))
                 {
-                    nearest = chicken.Transform.Position;
+                    nearest = chicken;
                 }
             }
         }
         if (nearest is null)
         {
+            givenUp.Clear();
             return Vector2.Zero;
         }
+        chasedFor = nearest == chased ? chasedFor + 1 : 0;
+        chased = nearest;
+        if (chasedFor > GiveUpFrames)
+        {
+            givenUp.Add(nearest);
+        }
         chaseFrames++;
-        var to = nearest.Value - here;
+        var aim = nearest.Transform.Position;
+        if (world.Navigation.CalculatePath(here, aim, NavAreas.AllAreas, Corners) != NavPathStatus.Invalid && Corners.Count > 1)
+        {
+            aim = Corners[1];
+        }
+        var to = aim - here;
         var stick = Vector2.Normalize(new Vector2(to.X, to.Z));
         // Step back now and then: a hen pinned against the fence is only offered again when touched anew.
         return chaseFrames % 90 >= 75 ? -stick : stick;

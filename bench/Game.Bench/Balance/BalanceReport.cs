@@ -16,8 +16,17 @@ public static class BalanceReport
         var md = new StringBuilder();
         md.AppendLine("# Balancing report");
         md.AppendLine();
-        md.AppendLine(Invariant($"{runs.Count} games played by the bot from a fresh save, seeds {Seeds(runs)}, each up to {Clock(capSeconds)} of game time or the site's end; {wallSeconds:F0} s of wall time in all."));
-        md.AppendLine(Invariant($"Finished (the last area opened): {Count(runs, r => r.Finished)} of {runs.Count}. Times are game time, minutes:seconds."));
+        md.AppendLine(Invariant($"{runs.Count} games played by the bot, seeds {Seeds(runs)}, {Scope(runs[0].Site)}, each up to {Clock(capSeconds)} of game time or {(runs[0].Site == 0 ? "the last site's" : "the site's")} end; {wallSeconds:F0} s of wall time in all."));
+        md.AppendLine(Invariant($"Finished (the last area opened): {Count(runs, r => r.Finished)} of {runs.Count}. Times are game time, minutes:seconds{(runs[0].Site > 1 ? ", from the arrival at the site" : "")}."));
+        md.AppendLine();
+        md.AppendLine("| | min | median | max |");
+        md.AppendLine("| --- | --- | --- | --- |");
+        if (runs[0].Site > 1)
+        {
+            Row(md, "game time before the site", runs, r => r.StartedAt, Clock);
+            Row(md, "money brought", runs, r => r.StartMoney, v => v.ToString("F0", CultureInfo.InvariantCulture));
+        }
+        Row(md, "longest stretch with nothing affordable", runs, r => r.LongestNothingToBuySeconds, Clock);
         md.AppendLine();
 
         md.AppendLine("## Game time to each milestone");
@@ -35,10 +44,10 @@ public static class BalanceReport
 
         md.AppendLine("## Income per minute");
         md.AppendLine();
-        md.AppendLine("Money credited to the wallet per game minute, in each window (spending does not lower it).");
+        md.AppendLine("Money credited to the wallet per game minute, in each window (spending does not lower it), over the n games that lasted to the window's end (the others had finished the site).");
         md.AppendLine();
-        md.AppendLine("| game time | min | median | max |");
-        md.AppendLine("| --- | --- | --- | --- |");
+        md.AppendLine("| game time | n | min | median | max |");
+        md.AppendLine("| --- | --- | --- | --- | --- |");
         double longest = 0;
         foreach (var run in runs)
         {
@@ -60,8 +69,19 @@ public static class BalanceReport
                 continue;
             }
             rates.Sort();
-            md.AppendLine(Invariant($"| {Clock(from)}–{Clock(to)} | {rates[0]:F0} | {Median(rates):F0} | {rates[^1]:F0} |"));
+            md.AppendLine(Invariant($"| {Clock(from)}–{Clock(to)} | {rates.Count} | {rates[0]:F0} | {Median(rates):F0} | {rates[^1]:F0} |"));
         }
+        md.AppendLine();
+
+        md.AppendLine("## Buckets served at each outlet");
+        md.AppendLine();
+        md.AppendLine("Over each whole game (a site without a drive-thru serves none there); the share is of the game's buckets served.");
+        md.AppendLine();
+        md.AppendLine("| outlet | min | median | max | median share |");
+        md.AppendLine("| --- | --- | --- | --- | --- |");
+        ServedRow(md, "counter", runs, r => r.ServedCounter);
+        ServedRow(md, "tables", runs, r => r.ServedTables);
+        ServedRow(md, "drive-thru", runs, r => r.ServedDriveThru);
         md.AppendLine();
 
         md.AppendLine("## Time idle or stuck");
@@ -179,6 +199,20 @@ public static class BalanceReport
         md.AppendLine($"| {name} | {format(values[0])} | {format(Median(values))} | {format(values[^1])} |");
     }
 
+    private static void ServedRow(StringBuilder md, string outlet, IReadOnlyList<BalanceResult> runs, Func<BalanceResult, int> served)
+    {
+        var counts = new List<double>();
+        var shares = new List<double>();
+        foreach (var run in runs)
+        {
+            counts.Add(served(run));
+            shares.Add(served(run) / (double)Math.Max(1, run.ServedCounter + run.ServedTables + run.ServedDriveThru));
+        }
+        counts.Sort();
+        shares.Sort();
+        md.AppendLine(Invariant($"| {outlet} | {counts[0]:F0} | {Median(counts):F0} | {counts[^1]:F0} | {Percent(Median(shares))} |"));
+    }
+
     private static List<string> GoalNames(IReadOnlyList<BalanceResult> runs)
     {
         var names = new SortedSet<string>(StringComparer.Ordinal);
@@ -211,6 +245,13 @@ public static class BalanceReport
             ? Invariant($"{seeds[0]} to {seeds[^1]}")
             : string.Join(", ", seeds);
     }
+
+    private static string Scope(int site) => site switch
+    {
+        0 => "the whole game (every site in turn) from a fresh save",
+        1 => "the farm from a fresh save",
+        _ => Invariant($"site {site} ({Scenes.Sites.SitePlans.InOrder[site - 1].Name}) from the save the bot leaves at the end of site {site - 1}"),
+    };
 
     private static string Percent(double share) => Invariant($"{share * 100:F1} %");
 

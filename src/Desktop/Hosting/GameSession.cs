@@ -12,6 +12,7 @@ using Henhouse.Game.Autoplay;
 using Henhouse.Game.Away;
 using Henhouse.Game.Frame;
 using Henhouse.Game.Scenes.Boot;
+using Henhouse.Game.Scenes.Sites;
 
 namespace Henhouse.Desktop;
 
@@ -42,7 +43,7 @@ public sealed class GameSession : IDisposable
         this.script = script;
         Settings = settings;
         SavePath = savePath;
-        Pause = new PauseControl(new PauseMenu(settings), Input);
+        Pause = new PauseControl(new PauseMenu(settings) { Place = () => SiteLabel.Of(world) }, Input);
         world.Input.Source = Input;
     }
 

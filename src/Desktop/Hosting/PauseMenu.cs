@@ -59,6 +59,9 @@ public sealed class PauseMenu(DesktopSettings settings)
 
     public Page Shown { get; private set; }
 
+    /// <summary>The place being played, named under the heading ("LAKESIDE DINER - LVL 2"); null or empty shows none.</summary>
+    public Func<string?>? Place { get; set; }
+
     /// <summary>The row the keyboard or gamepad would choose, on the page shown.</summary>
     public int Selected { get; private set; }
 
@@ -195,7 +198,11 @@ public sealed class PauseMenu(DesktopSettings settings)
         var (cardX, cardY, cardW, cardH) = CardRect(rows.Length, width, height);
         list.AddScreenRect(cardX, cardY, cardW, cardH, new Color(1f, 0.98f, 0.93f, 0.98f), 28 * unit);
         string title = Shown == Page.Main ? "PAUSED" : "SETTINGS";
-        list.AddScreenText(title, width * 0.5f, cardY + (22 * unit), 44 * unit, Color.FromHex(0x3A2E2A), TextAnchor.Top);
+        list.AddScreenText(title, width * 0.5f, cardY + (18 * unit), 44 * unit, Color.FromHex(0x3A2E2A), TextAnchor.Top);
+        if (Shown == Page.Main && Place?.Invoke() is { Length: > 0 } place)
+        {
+            list.AddScreenText(place, width * 0.5f, cardY + (64 * unit), 20 * unit, Color.FromHex(0x7A6A60), TextAnchor.Top);
+        }
         for (int i = 0; i < rows.Length; i++)
         {
             var (x, y, w, h) = RowRect(i, rows.Length, width, height);

@@ -34,6 +34,7 @@ public static class SoakRun
         var host = new HeadlessHost(world);
         session.UseInput(null);
         var watch = new SoakWatch(world);
+        var served = new ServedTally(world);
         int frames = options.FrameLimit(HeadlessHost.FramesPerSecond) ?? HeadlessHost.FramesFor(DefaultSeconds);
         var clock = Stopwatch.StartNew();
 
@@ -47,6 +48,7 @@ public static class SoakRun
                 if ((frame + 1) % HeadlessHost.FramesPerSecond == 0)
                 {
                     broken = watch.Check();
+                    served.Sample();
                 }
             }
             catch (Exception e)
@@ -59,10 +61,11 @@ public static class SoakRun
             }
         }
 
+        served.Sample();
         var bot = session.Bot!.Stats;
         output.WriteLine(string.Create(CultureInfo.InvariantCulture,
             $"soak: {world.Time.Time:F0} s of game time ({world.Time.FrameCount} frames) in {clock.Elapsed.TotalSeconds:F1} s; {watch.Checks} checks, no broken invariant; "
-            + $"at most {watch.MostObjects} objects and {watch.MostManagedBytes / (1024 * 1024)} MiB managed; bot idle {bot.IdleSeconds:F0} s, stuck {bot.StuckSeconds:F0} s"));
+            + $"at most {watch.MostObjects} objects and {watch.MostManagedBytes / (1024 * 1024)} MiB managed; bot idle {bot.IdleSeconds:F0} s, stuck {bot.StuckSeconds:F0} s; {served.Total}"));
         return session.Finish();
     }
 

@@ -7,9 +7,10 @@ namespace Henhouse.Engine.Navigation;
 /// <summary>
 /// Where every agent stood and how it moved at the start of a step, and the pushes the agents give each other
 /// from that: a walking agent steps aside for agents it would otherwise meet within the horizon, and every
-/// agent undoes part of each overlap with another body. Neighbours are found through grids of the snapshot,
-/// one for each band of speeds, so that an agent looks only as far as the agents in a band could come from
-/// within the horizon: the cost follows the agents and their neighbours, not every pair.
+/// agent undoes part of each overlap with another body, weighing at most its <see cref="NearestWeighed"/>
+/// nearest neighbours. Neighbours are found through grids of the snapshot, one for each band of speeds, so
+/// that an agent looks only as far as the agents in a band could come from within the horizon, and no farther
+/// than its nearest few: the cost follows the agents, not every pair, however dense the crowd.
 /// </summary>
 internal sealed class CrowdSteering
 {
@@ -25,6 +26,12 @@ internal sealed class CrowdSteering
     /// <summary>A grid cell's side as a share of the reach a walking agent looks across.</summary>
     private const float CellsPerReach = 0.5f;
 
+    /// <summary>
+    /// In a dense crowd the cells are made smaller, to about this many agents each: an agent finds its nearest
+    /// few in the cells right round it, and passes over few others on the way.
+    /// </summary>
+    private const float PointsPerCell = 2f;
+
     private readonly int bandCount;
     private readonly NeighbourGrid[] grids;
     private readonly float[] bandSpeeds;
@@ -32,6 +39,23 @@ internal sealed class CrowdSteering
     private int[] bandMembers = [];
     /// <summary>Up to this many agents, each simply looks at all the others: cheaper than the grids.</summary>
     public const int SmallCrowd = 40;
+
+    /// <summary>
+    /// The most neighbours an agent weighs: the nearest of those it overlaps or could meet within the horizon.
+    /// Six bodies of one size fit round a seventh touching it, so six cover every body pressing on an agent in
+    /// a packed crowd; two more leave room for one coming in from outside that ring (and for bodies of mixed
+    /// sizes), at a small cost: a dense crowd costs each agent this many meetings, however many are near.
+    /// </summary>
+    public const int NearestWeighed = 6;
+
+    private readonly NearestBodies nearest = new(NearestWeighed);
+    private readonly FiledBodies chosen = new(NearestWeighed);
+
+    /// <summary>
+    /// For each agent, how far its last search for its nearest had to look (a guess for the next one), or
+    /// infinity where the last search found fewer than it weighs.
+    /// </summary>
+    private float[] reachHints = [];
 
     private readonly int allPairsUpTo;
 
@@ -120,7 +144,7 @@ internal sealed class CrowdSteering
             // A walking agent's look across the band spans a few cells: few rows to visit, few agents to pass over.
             float reach = (2f * largestRadius) + AvoidanceMargin + ((walkingSpeed + bandSpeeds[band]) * AvoidanceHorizon);
             var grid = grids[band];
-            grid.Build(flatPositions, bandMembers.AsSpan(band * capacity, bandCounts[band]), reach * CellsPerReach);
+            grid.Build(flatPositions, bandMembers.AsSpan(band * capacity, bandCounts[band]), reach * CellsPerReach, PointsPerCell, 2f * largestRadius);
             var members = grid.Members;
             int offset = band * capacity;
             for (int k = 0; k < members.Length; k++)
@@ -131,10 +155,65 @@ internal sealed class CrowdSteering
     }
 
     /// <summary>
+    /// Whether another body stood, as the step began, nearer than agent <paramref name="index"/> to
+    /// <paramref name="point"/> and where a body of <paramref name="radius"/> on the point would overlap it (of
+    /// two as near, the earlier-registered one counts as nearer): the point is taken, and this agent is not the
+    /// one to take it.
+    /// </summary>
+    public bool PointTakenByNearer(int index, Vector2 point, float radius)
+    {
+        float own = Vector2.DistanceSquared(flatPositions[index], point);
+        if (agentCount <= allPairsUpTo)
+        {
+            return TakenByNearer(index, own, point, radius, 0, agentCount);
+        }
+        float reach = radius + largestRadius;
+        for (int band = 0; band < bandCount; band++)
+        {
+            if (bandCounts[band] == 0)
+            {
+                continue;
+            }
+            var grid = grids[band];
+            int offset = band * capacity;
+            if (!grid.Reaches(point, reach))
+            {
+                continue;
+            }
+            grid.RowRange(point, reach, out int firstRow, out int lastRow);
+            for (int row = firstRow; row <= lastRow; row++)
+            {
+                grid.RowRun(row, point, reach, out int from, out int to);
+                if (TakenByNearer(index, own, point, radius, offset + from, offset + to))
+                {
+                    return true;
+                }
+            }
+        }
+        return false;
+    }
+
+    private bool TakenByNearer(int index, float own, Vector2 point, float radius, int from, int to)
+    {
+        for (int k = from; k < to; k++)
+        {
+            var other = filed.Get(k);
+            float reach = radius + other.Radius;
+            float distSq = Vector2.DistanceSquared(other.Position, point);
+            if (other.Index != index && distSq < reach * reach && (distSq < own || (distSq == own && other.Index < index)))
+            {
+                return true;
+            }
+        }
+        return false;
+    }
+
+    /// <summary>
     /// How far the other agents move agent <paramref name="index"/> this frame while it walks at
-    /// <paramref name="speed"/> along <paramref name="heading"/> (zero when it stands). With
-    /// <paramref name="oneByOne"/> the neighbours are met one at a time, the plain way the grouped meeting
-    /// must match to the bit (for tests).
+    /// <paramref name="speed"/> along <paramref name="heading"/> (zero when it stands): what the
+    /// <see cref="NearestWeighed"/> nearest bodies it would weigh do to it. With <paramref name="oneByOne"/>
+    /// they are found and met one at a time, the plain way the grouped search and meeting must match to the
+    /// bit (for tests).
     /// </summary>
     public Vector2 Push(int index, Vector2 heading, float speed, float dt, bool oneByOne = false)
     {
@@ -143,39 +222,20 @@ internal sealed class CrowdSteering
         float radius = bodies[index].Radius;
         var steer = Vector2.Zero;
         var push = Vector2.Zero;
-        Span<(int From, int To)> runs = stackalloc (int, int)[16];
-        int runCount = 0;
-        if (agentCount <= allPairsUpTo)
+        // Where the last search found fewer than it weighs, most likely there are still few: it meets every
+        // one within reach in one pass, and only if they turn out to be too many does it pick the nearest.
+        bool metAll = float.IsPositiveInfinity(reachHints[index]) && MeetAllWithinReach(index, p, radius, heading, speed, avoiding, oneByOne, ref push, ref steer) <= NearestWeighed;
+        if (!metAll)
         {
-            runs[runCount++] = (0, agentCount);
-        }
-        else
-        {
-            for (int band = 0; band < bandCount; band++)
+            push = steer = Vector2.Zero;
+            // Too many where it met them all: the nearest among them, found in one look as far as that one went.
+            if (float.IsPositiveInfinity(reachHints[index]))
             {
-                if (bandCounts[band] == 0)
-                {
-                    continue;
-                }
-                var grid = grids[band];
-                int offset = band * capacity;
-                // No agent of the band that the checks below could count lies farther away than this.
-                float reach = radius + largestRadius + (avoiding ? AvoidanceMargin + ((speed + bandSpeeds[band]) * AvoidanceHorizon) : 0f);
-                reach = (reach * 1.0001f) + 1e-4f;
-                grid.RowRange(p, reach, out int firstRow, out int lastRow);
-                for (int row = firstRow; row <= lastRow; row++)
-                {
-                    grid.RowRun(row, p, reach, out int from, out int to);
-                    runs[runCount++] = (offset + from, offset + to);
-                    if (runCount == runs.Length)
-                    {
-                        MeetRuns(index, runs, p, radius, heading, speed, avoiding, oneByOne, ref push, ref steer);
-                        runCount = 0;
-                    }
-                }
+                reachHints[index] = float.MaxValue;
             }
+            FindNearest(index, p, radius, speed, avoiding, oneByOne);
+            MeetNearest(index, p, radius, heading, speed, avoiding, oneByOne, ref push, ref steer);
         }
-        MeetRuns(index, runs[..runCount], p, radius, heading, speed, avoiding, oneByOne, ref push, ref steer);
         if (!avoiding)
         {
             return push;
@@ -186,36 +246,215 @@ internal sealed class CrowdSteering
         return (sideways * dt) + push;
     }
 
-    private void MeetRuns(int index, ReadOnlySpan<(int From, int To)> runs, Vector2 p, float radius, Vector2 heading, float speed, bool avoiding, bool oneByOne, ref Vector2 push, ref Vector2 steer)
+    /// <summary>Adds what every body within reach does to agent <paramref name="index"/>; returns how many it weighed.</summary>
+    private int MeetAllWithinReach(int index, Vector2 p, float radius, Vector2 heading, float speed, bool avoiding, bool oneByOne, ref Vector2 push, ref Vector2 steer)
+    {
+        Span<(int From, int To)> runs = stackalloc (int, int)[16];
+        if (agentCount <= allPairsUpTo)
+        {
+            runs[0] = (0, agentCount);
+            return MeetRuns(index, runs[..1], p, radius, heading, speed, avoiding, oneByOne, ref push, ref steer);
+        }
+        int weighed = 0;
+        int runCount = 0;
+        float touching = radius + largestRadius;
+        for (int band = 0; band < bandCount; band++)
+        {
+            if (bandCounts[band] == 0)
+            {
+                continue;
+            }
+            var grid = grids[band];
+            int offset = band * capacity;
+            // A hair wider than the checks: rounding never leaves out a body they would count.
+            float reach = (BandReach(band, touching, speed, avoiding) * 1.0001f) + 1e-4f;
+            if (!grid.Reaches(p, reach))
+            {
+                continue;
+            }
+            grid.RowRange(p, reach, out int firstRow, out int lastRow);
+            for (int row = firstRow; row <= lastRow; row++)
+            {
+                grid.RowRun(row, p, reach, out int from, out int to);
+                runs[runCount++] = (offset + from, offset + to);
+                if (runCount == runs.Length)
+                {
+                    weighed += MeetRuns(index, runs, p, radius, heading, speed, avoiding, oneByOne, ref push, ref steer);
+                    runCount = 0;
+                }
+            }
+        }
+        return weighed + MeetRuns(index, runs[..runCount], p, radius, heading, speed, avoiding, oneByOne, ref push, ref steer);
+    }
+
+    private int MeetRuns(int index, ReadOnlySpan<(int From, int To)> runs, Vector2 p, float radius, Vector2 heading, float speed, bool avoiding, bool oneByOne, ref Vector2 push, ref Vector2 steer)
     {
         if (!oneByOne)
         {
-            filed.Meet(index, runs, p, radius, heading, speed, avoiding, sparse: agentCount <= allPairsUpTo, ref push, ref steer);
-            return;
+            return filed.Meet(index, runs, p, radius, heading, speed, avoiding, sparse: agentCount <= allPairsUpTo, ref push, ref steer);
         }
+        int weighed = 0;
         foreach (var (from, to) in runs)
         {
             for (int k = from; k < to; k++)
             {
-                Meet(index, filed.Get(k), p, radius, heading, speed, avoiding, ref push, ref steer);
+                weighed += Meet(index, filed.Get(k), p, radius, heading, speed, avoiding, ref push, ref steer) ? 1 : 0;
+            }
+        }
+        return weighed;
+    }
+
+    /// <summary>Adds what the bodies <see cref="FindNearest"/> kept do to agent <paramref name="index"/>, nearest first.</summary>
+    private void MeetNearest(int index, Vector2 p, float radius, Vector2 heading, float speed, bool avoiding, bool oneByOne, ref Vector2 push, ref Vector2 steer)
+    {
+        int count = nearest.Count;
+        if (oneByOne)
+        {
+            for (int i = 0; i < count; i++)
+            {
+                Meet(index, filed.Get(nearest.SlotOf(i)), p, radius, heading, speed, avoiding, ref push, ref steer);
+            }
+            return;
+        }
+        if (count == 0)
+        {
+            return;
+        }
+        for (int i = 0; i < count; i++)
+        {
+            chosen.Set(i, filed.Get(nearest.SlotOf(i)));
+        }
+        Span<(int From, int To)> run = [(0, count)];
+        chosen.Meet(index, run, p, radius, heading, speed, avoiding, sparse: false, ref push, ref steer);
+    }
+
+    /// <summary>
+    /// Fills <see cref="nearest"/> with the nearest bodies agent <paramref name="index"/> would weigh. In a
+    /// big crowd it looks within ever wider circles, starting from how far its last search had to reach, until
+    /// a circle holds enough of them (nothing outside it can be nearer) or reaches as far as any body could be
+    /// weighed from: in a dense crowd it looks at the few bodies round it, not all it could meet.
+    /// </summary>
+    private void FindNearest(int index, Vector2 p, float radius, float speed, bool avoiding, bool oneByOne)
+    {
+        Span<(int From, int To)> runs = stackalloc (int, int)[16];
+        if (agentCount <= allPairsUpTo)
+        {
+            nearest.Clear();
+            runs[0] = (0, agentCount);
+            Offer(index, runs[..1], p, radius, speed, avoiding, float.PositiveInfinity, oneByOne);
+            reachHints[index] = nearest.Full ? 0f : float.PositiveInfinity;
+            return;
+        }
+        float touching = radius + largestRadius;
+        float farthest = touching;
+        for (int band = 0; band < bandCount && avoiding; band++)
+        {
+            if (bandCounts[band] > 0)
+            {
+                farthest = MathF.Max(farthest, BandReach(band, touching, speed, avoiding));
+            }
+        }
+        float reach = Math.Clamp(reachHints[index], MathF.Min(farthest, touching + AvoidanceMargin), farthest);
+        while (true)
+        {
+            nearest.Clear();
+            int runCount = 0;
+            for (int band = 0; band < bandCount; band++)
+            {
+                if (bandCounts[band] == 0)
+                {
+                    continue;
+                }
+                var grid = grids[band];
+                int offset = band * capacity;
+                float r = MathF.Min(reach, BandReach(band, touching, speed, avoiding));
+                // A hair wider than the checks: rounding never leaves out a body they would count.
+                r = (r * 1.0001f) + 1e-4f;
+                if (!grid.Reaches(p, r))
+                {
+                    continue;
+                }
+                grid.RowRange(p, r, out int firstRow, out int lastRow);
+                for (int row = firstRow; row <= lastRow; row++)
+                {
+                    grid.RowRun(row, p, r, out int from, out int to);
+                    if (to > from)
+                    {
+                        runs[runCount++] = (offset + from, offset + to);
+                    }
+                    if (runCount == runs.Length)
+                    {
+                        Offer(index, runs, p, radius, speed, avoiding, reach, oneByOne);
+                        runCount = 0;
+                    }
+                }
+            }
+            Offer(index, runs[..runCount], p, radius, speed, avoiding, reach, oneByOne);
+            bool enough = nearest.Full;
+            if (enough || reach >= farthest)
+            {
+                // Next time start a little beyond the farthest one kept: the crowd round it moves little in a
+                // frame. Short of enough, next time look as far as it can at once.
+                reachHints[index] = enough ? (MathF.Sqrt(nearest.FarthestSquared) * 1.1f) + 0.05f : float.PositiveInfinity;
+                return;
+            }
+            reach = MathF.Min(reach * 2f, farthest);
+        }
+    }
+
+    /// <summary>How far off a body of the band may be and still be weighed: touching it, or meeting it within the horizon.</summary>
+    private float BandReach(int band, float touching, float speed, bool avoiding) =>
+        avoiding ? touching + AvoidanceMargin + ((speed + bandSpeeds[band]) * AvoidanceHorizon) : touching;
+
+    /// <summary>Offers <see cref="nearest"/> the bodies of <paramref name="runs"/> within <paramref name="within"/> that agent <paramref name="index"/> would weigh.</summary>
+    private void Offer(int index, ReadOnlySpan<(int From, int To)> runs, Vector2 p, float radius, float speed, bool avoiding, float within, bool oneByOne)
+    {
+        if (!oneByOne)
+        {
+            filed.OfferNear(index, runs, p, radius, speed, avoiding, within, nearest);
+            return;
+        }
+        float withinSq = within * within;
+        foreach (var (from, to) in runs)
+        {
+            for (int k = from; k < to; k++)
+            {
+                var other = filed.Get(k);
+                if (other.Index == index)
+                {
+                    continue;
+                }
+                var dp = other.Position - p;
+                float distSq = dp.LengthSquared();
+                float bodies = radius + other.Radius;
+                float lookahead = bodies + AvoidanceMargin + ((speed + other.Speed) * AvoidanceHorizon);
+                if ((distSq < bodies * bodies || (avoiding && distSq <= lookahead * lookahead)) && distSq <= withinSq)
+                {
+                    nearest.Offer(distSq, other.Index, k);
+                }
             }
         }
     }
 
-    /// <summary>Adds what agent <paramref name="other"/> does to agent <paramref name="index"/>: the overlap undone, and the turn aside.</summary>
+    /// <summary>
+    /// Adds what agent <paramref name="other"/> does to agent <paramref name="index"/>: the overlap undone, and
+    /// the turn aside. Returns whether it weighed the other at all (overlapping it, or near enough to meet).
+    /// </summary>
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
-    private static void Meet(int index, in Body other, Vector2 p, float radius, Vector2 heading, float speed, bool avoiding, ref Vector2 push, ref Vector2 steer)
+    private static bool Meet(int index, in Body other, Vector2 p, float radius, Vector2 heading, float speed, bool avoiding, ref Vector2 push, ref Vector2 steer)
     {
         if (other.Index == index)
         {
-            return;
+            return false;
         }
         var dp = other.Position - p;
         float distSq = dp.LengthSquared();
         float bodies = radius + other.Radius;
+        bool weighed = false;
         if (distSq < bodies * bodies)
         {
             push += Separation(index, other.Index, dp, distSq, bodies);
+            weighed = true;
         }
         if (avoiding)
         {
@@ -223,8 +462,10 @@ internal sealed class CrowdSteering
             if (distSq <= lookahead * lookahead)
             {
                 steer += Avoidance(other.Velocity, dp, heading, speed, bodies + AvoidanceMargin);
+                weighed = true;
             }
         }
+        return weighed;
     }
 
     /// <summary>
@@ -279,6 +520,9 @@ internal sealed class CrowdSteering
         bodies = new Body[capacity];
         filed = new FiledBodies(capacity * bandCount);
         bandMembers = new int[capacity * bandCount];
+        int hinted = reachHints.Length;
+        Array.Resize(ref reachHints, capacity);
+        reachHints.AsSpan(hinted).Fill(float.PositiveInfinity);
     }
 
     private static Vector2 Flat(Vector3 v) => new(v.X, v.Z);

@@ -51,14 +51,72 @@ internal sealed class FiledBodies
         new(new Vector2(x[slot], y[slot]), new Vector2(vx[slot], vy[slot]), speeds[slot], radii[slot], indices[slot]);
 
     /// <summary>
+    /// Offers <paramref name="nearest"/> every body of <paramref name="runs"/> (each from its first slot up to,
+    /// not including, its last) within <paramref name="within"/> of <paramref name="p"/> that agent
+    /// <paramref name="self"/> there would weigh: one it overlaps, or, when it is <paramref name="avoiding"/>,
+    /// one near enough to meet within the horizon. The tests are those of <see cref="Meet"/>, with the same
+    /// operations, so a body offered here is one that meeting it one by one would weigh too.
+    /// </summary>
+    public void OfferNear(int self, ReadOnlySpan<(int From, int To)> runs, Vector2 p, float radius, float speed, bool avoiding, float within, NearestBodies nearest)
+    {
+        var horizon = Vector128.Create(CrowdSteering.AvoidanceHorizon);
+        var margin = Vector128.Create(CrowdSteering.AvoidanceMargin);
+        var px = Vector128.Create(p.X);
+        var py = Vector128.Create(p.Y);
+        var ownRadius = Vector128.Create(radius);
+        var ownSpeed = Vector128.Create(speed);
+        var me = Vector128.Create(self);
+        var lane = Vector128.Create(0, 1, 2, 3);
+        var inside = Vector128.Create(within * within);
+        Span<float> distances = stackalloc float[Lanes];
+        foreach (var (from, to) in runs)
+        {
+            if ((uint)to > (uint)(x.Length - Lanes) || from < 0)
+            {
+                throw new ArgumentOutOfRangeException(nameof(runs));
+            }
+            var end = Vector128.Create(to);
+            for (int k = from; k < to; k += Lanes)
+            {
+                var live = (~Vector128.Equals(Load(indices, k), me) & Vector128.LessThan(lane + Vector128.Create(k), end)).AsSingle();
+                var dpx = Load(x, k) - px;
+                var dpy = Load(y, k) - py;
+                var distSq = (dpx * dpx) + (dpy * dpy);
+                var bodies = ownRadius + Load(radii, k);
+                var weighed = Vector128.LessThan(distSq, bodies * bodies);
+                if (avoiding)
+                {
+                    var lookahead = bodies + margin + ((ownSpeed + Load(speeds, k)) * horizon);
+                    weighed |= Vector128.LessThanOrEqual(distSq, lookahead * lookahead);
+                }
+                var bound = nearest.Full ? Vector128.Min(inside, Vector128.Create(nearest.FarthestSquared)) : inside;
+                uint bits = (weighed & live & Vector128.LessThanOrEqual(distSq, bound)).ExtractMostSignificantBits();
+                if (bits == 0)
+                {
+                    continue;
+                }
+                distSq.CopyTo(distances);
+                do
+                {
+                    int i = System.Numerics.BitOperations.TrailingZeroCount(bits);
+                    bits &= bits - 1;
+                    nearest.Offer(distances[i], indices[k + i], k + i);
+                }
+                while (bits != 0);
+            }
+        }
+    }
+
+    /// <summary>
     /// Adds what the bodies of <paramref name="runs"/> (each from its first slot up to, not including, its
     /// last) do to agent <paramref name="self"/> at <paramref name="p"/>: the overlaps undone into
     /// <paramref name="push"/>, and, when it is <paramref name="avoiding"/>, the turns aside into
     /// <paramref name="steer"/>. When the runs are <paramref name="sparse"/> (every agent of a small crowd, most
     /// of them far off) a group with none near enough to avoid is passed over; the grids' runs hold near
-    /// agents only, and there a guess at each group would more often miss than save.
+    /// agents only, and there a guess at each group would more often miss than save. Returns how many bodies
+    /// it weighed: those it overlaps and, when avoiding, those near enough to meet within the horizon.
     /// </summary>
-    public void Meet(int self, ReadOnlySpan<(int From, int To)> runs, Vector2 p, float radius, Vector2 heading, float speed, bool avoiding, bool sparse, ref Vector2 push, ref Vector2 steer)
+    public int Meet(int self, ReadOnlySpan<(int From, int To)> runs, Vector2 p, float radius, Vector2 heading, float speed, bool avoiding, bool sparse, ref Vector2 push, ref Vector2 steer)
     {
         var zero = Vector128<float>.Zero;
         var one = Vector128.Create(1f);
@@ -75,6 +133,7 @@ internal sealed class FiledBodies
         var walkedY = Vector128.Create(walked.Y);
         var rightX = Vector128.Create(heading.Y);
         var rightY = Vector128.Create(-heading.X);
+        int weighed = 0;
         foreach (var (from, to) in runs)
         {
             if ((uint)to > (uint)(x.Length - Lanes) || from < 0)
@@ -104,11 +163,14 @@ internal sealed class FiledBodies
                 }
                 if (!avoiding)
                 {
+                    weighed += System.Numerics.BitOperations.PopCount(overlap.ExtractMostSignificantBits());
                     continue;
                 }
                 var lookahead = bodies + margin + ((ownSpeed + Load(speeds, k)) * horizon);
                 var near = Vector128.LessThanOrEqual(distSq, lookahead * lookahead) & live;
-                if (sparse && near.ExtractMostSignificantBits() == 0)
+                uint nearBits = near.ExtractMostSignificantBits();
+                weighed += System.Numerics.BitOperations.PopCount(nearBits | overlap.ExtractMostSignificantBits());
+                if (sparse && nearBits == 0)
                 {
                     continue;
                 }
@@ -137,6 +199,7 @@ internal sealed class FiledBodies
                 Add(ref steer, Vector128.AndNot(near, parting | clear), awayX * strength, awayY * strength);
             }
         }
+        return weighed;
     }
 
     /// <summary>Adds the lanes of <paramref name="mask"/> to <paramref name="sum"/> one after the other, the others as zero.</summary>

@@ -22,11 +22,13 @@ internal sealed class NavAgentSystem
     private readonly SlotList<NavMeshAgent> agents = new(64);
     private readonly CrowdSteering crowd = new();
     private readonly List<Vector3> scratch = new(64);
+    private readonly JamRelief jams;
 
     public NavAgentSystem(NavMesh mesh, World world)
     {
         this.mesh = mesh;
         this.world = world;
+        jams = new JamRelief(mesh, crowd, this);
     }
 
     public int Count => agents.Count;
@@ -59,8 +61,12 @@ internal sealed class NavAgentSystem
         return agent.OnMesh;
     }
 
-    /// <summary>Plans the agent a new path; on failure its old path stays and false is returned.</summary>
-    public bool Replan(NavMeshAgent agent, Vector3 from, Vector3 target)
+    /// <summary>
+    /// Plans the agent a new path; on failure its old path stays and false is returned. A new destination
+    /// (<paramref name="fresh"/>) also starts the jam watch afresh; a plan that mends the way to the same one
+    /// keeps its clock, so that an agent pushed about in a jam still counts as stuck.
+    /// </summary>
+    public bool Replan(NavMeshAgent agent, Vector3 from, Vector3 target, bool fresh = false)
     {
         var status = mesh.Plan(from, target, agent.AreaMask, scratch, allowPartial: true);
         if (status == NavPathStatus.Invalid)
@@ -75,6 +81,11 @@ internal sealed class NavAgentSystem
         agent.NextCorner = 1;
         agent.PushedOffPath = false;
         agent.Arrived = false;
+        agent.SidestepLeft = 0f;
+        if (fresh)
+        {
+            agent.ForgetStall();
+        }
         return true;
     }
 
@@ -122,8 +133,16 @@ internal sealed class NavAgentSystem
         // Once at rest, a small nudge from another agent does not start it walking back.
         bool resting = agent.Arrived && remaining <= agent.StoppingDistance + MathF.Max(RestSlack, agent.Radius * 0.5f);
         agent.Arrived = resting;
+        bool walking = agent.PathHeld && !agent.IsStopped && !resting && remaining > agent.StoppingDistance + ArrivalTolerance;
+        // Coming up to an end another body already stands on, it waits beside that one instead of pushing in
+        // (one sent somewhere new every frame, as a fleeing hen is, has no end to wait at).
+        agent.DestinationAge += dt;
+        bool keepsItsEnd = agent.DestinationAge >= JamRelief.SettledSeconds;
+        agent.WaitingAtCrowdedEnd = walking && keepsItsEnd && jams.EndTaken(agent, index, remaining, agent.WaitingAtCrowdedEnd ? JamRelief.CrowdedEndDiameters : 1f);
+        walking &= !agent.WaitingAtCrowdedEnd;
+        jams.Watch(agent, index, walking, remaining, dt);
         float targetSpeed = 0f;
-        if (agent.PathHeld && !agent.IsStopped && !resting && remaining > agent.StoppingDistance + ArrivalTolerance)
+        if (walking)
         {
             targetSpeed = MathF.Max(0f, agent.Speed);
             if (agent.Acceleration > 0f)
@@ -140,11 +159,22 @@ internal sealed class NavAgentSystem
         var heading = Vector2.Zero;
         if (agent.PathHeld && agent.PathSpeed > 0f)
         {
-            heading = Heading(start, agent.Corners[agent.NextCorner]);
-            position = FollowPath(agent, start, agent.PathSpeed * dt);
-            if (agent.NextCorner == agent.CornersUsed - 1 && NavMeshAgent.FlatDistance(position, agent.Corners[agent.CornersUsed - 1]) <= ArrivalTolerance)
+            if (agent.SidestepLeft > 0f)
             {
-                agent.PathSpeed = 0f;
+                heading = jams.Sidestep(agent, start, dt, out position);
+            }
+            else
+            {
+                if (keepsItsEnd)
+                {
+                    jams.SkipCornerInSight(agent, start);
+                }
+                heading = Heading(start, agent.Corners[agent.NextCorner]);
+                position = FollowPath(agent, start, agent.PathSpeed * dt);
+                if (agent.NextCorner == agent.CornersUsed - 1 && NavMeshAgent.FlatDistance(position, agent.Corners[agent.CornersUsed - 1]) <= ArrivalTolerance)
+                {
+                    agent.PathSpeed = 0f;
+                }
             }
         }
 
@@ -178,7 +208,7 @@ internal sealed class NavAgentSystem
         }
         if (agent.PathVersion != mesh.Version)
         {
-            if (!Replan(agent, position, agent.Requested))
+            if (!Replan(agent, position, agent.Requested, fresh: true))
             {
                 agent.ResetPath();
             }
@@ -190,8 +220,16 @@ internal sealed class NavAgentSystem
         }
         agent.PushedOffPath = false;
         var next = agent.Corners[agent.NextCorner];
+        // In a crowd agents are pushed every frame; from the cell it last saw its next corner from, it still does.
+        int cell = mesh.Grid.CellAt(position);
+        if (cell == agent.SightCell && agent.NextCorner == agent.SightCorner)
+        {
+            return;
+        }
         if (mesh.Grid.IsSegmentClear(position, next, agent.AreaMask, out _))
         {
+            agent.SightCell = cell;
+            agent.SightCorner = agent.NextCorner;
             return;
         }
         // A short detour back to the next corner, then on along the rest of the path.
@@ -255,10 +293,21 @@ internal sealed class NavAgentSystem
         }
         var transform = agent.Body;
         var target = Rotations.LookRotation(new Vector3(v.X, 0f, v.Z), Vector3.UnitY);
-        transform.Rotation = Rotations.RotateTowards(transform.Rotation, target, MathF.Max(0f, agent.AngularSpeed) * dt);
+        var current = transform.Rotation;
+        float budget = MathF.Max(0f, agent.AngularSpeed) * dt;
+        // Walking on much as it faces (within half its turn for the frame): it faces the new way at once, as
+        // turning would, without the angle measured for every agent every frame.
+        float half = budget * 0.25f * Rotations.Deg2Rad;
+        float halfSq = half * half;
+        if (MathF.Abs(Quaternion.Dot(current, target)) >= 1f - (halfSq * 0.5f) + (halfSq * halfSq / 24f))
+        {
+            transform.Rotation = target;
+            return;
+        }
+        transform.Rotation = Rotations.RotateTowards(current, target, budget);
     }
 
-    private static Vector2 Heading(Vector3 from, Vector3 to)
+    internal static Vector2 Heading(Vector3 from, Vector3 to)
     {
         var d = new Vector2(to.X - from.X, to.Z - from.Z);
         float length = d.Length();

@@ -69,6 +69,46 @@ public sealed class NavMeshAgent : Component, ISlotted
     [NonSerialized]
     internal NavPathStatus Status;
 
+    // Getting out of a jam: the least distance left so far along this path, the seconds since it last fell
+    // by a step's worth, the attempts at getting out since, and the sidestep under way (seconds left, and to
+    // which side: +1 right, -1 left).
+    [NonSerialized]
+    internal float StallBest = float.PositiveInfinity;
+
+    [NonSerialized]
+    internal float StallClock;
+
+    [NonSerialized]
+    internal int Unsticks;
+
+    [NonSerialized]
+    internal float SidestepLeft;
+
+    [NonSerialized]
+    internal float SidestepSide;
+
+    /// <summary>Seconds since the agent was last given a new destination.</summary>
+    [NonSerialized]
+    internal float DestinationAge;
+
+    /// <summary>True while the agent waits short of its end because another body stands on it.</summary>
+    [NonSerialized]
+    internal bool WaitingAtCrowdedEnd;
+
+    // The cell from which the corner after the next was last found out of sight, and for which corner.
+    [NonSerialized]
+    internal int CornerCheckCell = -1;
+
+    [NonSerialized]
+    internal int CornerCheckNext = -1;
+
+    // The cell from which the next corner was last seen, and which corner that was.
+    [NonSerialized]
+    internal int SightCell = -1;
+
+    [NonSerialized]
+    internal int SightCorner = -1;
+
     [NonSerialized]
     private Transform? body;
 
@@ -155,7 +195,7 @@ public sealed class NavMeshAgent : Component, ISlotted
         {
             return true;
         }
-        return mesh.Agents.Replan(this, Body.Position, target);
+        return mesh.Agents.Replan(this, Body.Position, target, fresh: true);
     }
 
     /// <summary>Puts the agent at the mesh point nearest to <paramref name="position"/>, without a path. False when the point is too far from the mesh.</summary>
@@ -181,6 +221,18 @@ public sealed class NavMeshAgent : Component, ISlotted
         NextCorner = 0;
         PushedOffPath = false;
         Arrived = false;
+        ForgetStall();
+    }
+
+    /// <summary>A fresh start for the jam watch: no attempts, no sidestep, no waiting, the clock at zero.</summary>
+    internal void ForgetStall()
+    {
+        StallBest = float.PositiveInfinity;
+        StallClock = 0f;
+        Unsticks = 0;
+        SidestepLeft = 0f;
+        WaitingAtCrowdedEnd = false;
+        DestinationAge = 0f;
     }
 
     /// <summary>Makes <paramref name="path"/> the agent's corners.</summary>
@@ -193,6 +245,10 @@ public sealed class NavMeshAgent : Component, ISlotted
         path.CopyTo(Corners);
         CornersUsed = path.Count;
         cornersRevision++;
+        CornerCheckNext = -1;
+        SightCorner = -1;
+        // Progress is measured along the new corners from here on; the clock keeps running.
+        StallBest = float.PositiveInfinity;
     }
 
     internal float RemainingFrom(Vector3 position)

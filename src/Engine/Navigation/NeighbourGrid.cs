@@ -18,6 +18,8 @@ internal sealed class NeighbourGrid
     private int[] cellOf = new int[64];
     private float minX;
     private float minZ;
+    private float maxX;
+    private float maxZ;
     private float inverseCellSize = 1f;
     private int columns;
     private int rows;
@@ -25,8 +27,12 @@ internal sealed class NeighbourGrid
 
     public float CellSize { get; private set; } = 1f;
 
-    /// <summary>Files the points named by <paramref name="which"/>, in cells of at least <paramref name="cellSize"/>.</summary>
-    public void Build(ReadOnlySpan<Vector2> points, ReadOnlySpan<int> which, float cellSize)
+    /// <summary>
+    /// Files the points named by <paramref name="which"/>, in cells of <paramref name="cellSize"/>, or smaller
+    /// where the points are so dense that such a cell would hold more than about <paramref name="pointsPerCell"/>
+    /// of them (but never below <paramref name="smallestCell"/>).
+    /// </summary>
+    public void Build(ReadOnlySpan<Vector2> points, ReadOnlySpan<int> which, float cellSize, float pointsPerCell = float.PositiveInfinity, float smallestCell = 0f)
     {
         count = which.Length;
         if (members.Length < count)
@@ -34,7 +40,8 @@ internal sealed class NeighbourGrid
             members = new int[Math.Max(count, members.Length * 2)];
             cellOf = new int[members.Length];
         }
-        float maxX = float.MinValue, maxZ = float.MinValue;
+        maxX = float.MinValue;
+        maxZ = float.MinValue;
         minX = float.MaxValue;
         minZ = float.MaxValue;
         foreach (int i in which)
@@ -57,6 +64,11 @@ internal sealed class NeighbourGrid
         float width = maxX - minX, depth = maxZ - minZ;
         long cellBudget = ((long)count * CellsPerPoint) + 16;
         float size = float.IsFinite(cellSize) && cellSize > 1e-3f ? cellSize : 1f;
+        if (count > 0 && float.IsFinite(pointsPerCell))
+        {
+            float dense = MathF.Sqrt(pointsPerCell * MathF.Max(width * depth, 1e-6f) / count);
+            size = MathF.Max(MathF.Min(size, dense), MathF.Max(smallestCell, 1e-3f));
+        }
         // Wide-spread points: grow the cells until the grid fits the budget.
         while ((Math.Floor(width / (double)size) + 1.0) * (Math.Floor(depth / (double)size) + 1.0) > cellBudget)
         {
@@ -95,6 +107,10 @@ internal sealed class NeighbourGrid
         }
         cellStart[0] = 0;
     }
+
+    /// <summary>Whether any point could lie within <paramref name="radius"/> of <paramref name="centre"/>: the circle meets the points' bounds.</summary>
+    public bool Reaches(Vector2 centre, float radius) =>
+        count > 0 && centre.X + radius >= minX && centre.X - radius <= maxX && centre.Y + radius >= minZ && centre.Y - radius <= maxZ;
 
     /// <summary>The rows of cells that hold every point within <paramref name="radius"/> of <paramref name="centre"/>.</summary>
     public void RowRange(Vector2 centre, float radius, out int firstRow, out int lastRow)

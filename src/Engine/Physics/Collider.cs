@@ -110,7 +110,10 @@ public abstract class Collider : Component
         return ShapeQueries.Overlap(a, b);
     }
 
-    /// <summary>What collision hooks of the other side learn about this collider; made once, as it holds nothing else.</summary>
+    /// <summary>
+    /// What collision hooks of the other side learn about this collider; made once, as it holds nothing else,
+    /// when the collider first joins the physics world, so that a first contact in a steady frame allocates nothing.
+    /// </summary>
     internal Collision AsContact => asContact ??= new Collision(this);
 
     /// <summary>Places the shape in world space from the object's current placement.</summary>
@@ -170,7 +173,11 @@ public abstract class Collider : Component
         ShapeChanged();
     }
 
-    protected internal override void OnEnable() => World.Physics.Register(this);
+    protected internal override void OnEnable()
+    {
+        asContact ??= new Collision(this);
+        World.Physics.Register(this);
+    }
 
     protected internal override void OnDisable() => World.Physics.Unregister(this);
 

@@ -38,6 +38,10 @@ public abstract class CustomerManager : Component
     /// <summary>When above 0, the size of every order this customer places (a scripted customer); else 1 to 3 at random.</summary>
     public int fixedFoodOrder;
 
+    /// <summary>Game time at which the customer placed its order: since then it waits to be served.</summary>
+    [NonSerialized]
+    public float orderedAt;
+
     public Vector3 TargetPositionToGo
     {
         get => targetPosition;
@@ -65,6 +69,7 @@ public abstract class CustomerManager : Component
         foodType = food;
         foodCount = n;
         foodCountAsked = n;
+        orderedAt = World.Time.Time;
         ui?.SetFood(n, i);
         ui?.OpenBubble();
     }

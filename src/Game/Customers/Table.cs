@@ -24,9 +24,12 @@ public sealed class Table : Service, ILineHolder
     /// <summary>The money pile the customers served here pay into.</summary>
     public Moneys? moneyArea;
 
-    /// <summary>Money units paid here since the level began.</summary>
+    /// <summary>Money units paid here, and buckets handed over here, since the level began.</summary>
     [NonSerialized]
     public int paidMoney;
+
+    [NonSerialized]
+    public int servedFoods;
 
     /// <summary>True while a customer holds the table; a held table is never listed as free.</summary>
     [NonSerialized]
@@ -116,6 +119,7 @@ public sealed class Table : Service, ILineHolder
             food.Transform.TweenLocalMove(Vector3.Zero, serveTime);
             food.Transform.LocalRotation = Quaternion.Identity;
         }
+        servedFoods++;
         customer.SomeMealDroppedOnPlate(food.Tag, food);
         Vibrations.Stack();
     }

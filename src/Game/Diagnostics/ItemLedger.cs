@@ -13,6 +13,7 @@ public sealed class ItemLedger
 {
     public static readonly string[] Kinds = LineItems.Kinds;
 
+    private readonly List<Component> components = [];
     private readonly List<Pool> pools = [];
     private readonly List<IItemHolder> holders = [];
     private readonly List<SceneObject> held = [];
@@ -38,8 +39,20 @@ public sealed class ItemLedger
         rostered.Clear();
         pools.Clear();
         holders.Clear();
-        world.FindObjectsOfType(pools, includeInactive: true);
-        world.FindObjectsOfType(holders, includeInactive: true);
+        // One walk over the scene for both, in scene order.
+        components.Clear();
+        world.FindObjectsOfType(components, includeInactive: true);
+        foreach (var component in components)
+        {
+            if (component is Pool pool)
+            {
+                pools.Add(pool);
+            }
+            if (component is IItemHolder holder)
+            {
+                holders.Add(holder);
+            }
+        }
 
         foreach (var pool in pools)
         {

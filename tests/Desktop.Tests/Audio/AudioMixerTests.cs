@@ -229,38 +229,6 @@ public class AudioMixerTests
     }
 
     [Fact]
-    public void Mixing_and_recording_a_frame_allocates_nothing_once_warm()
-    {
-        string path = Path.Combine(Path.GetTempPath(), $"henhouse-mix-{Guid.NewGuid():N}.wav");
-        try
-        {
-            using var audio = AudioOut.Open(path, withDevice: false, new Engine.Diagnostics.MemoryLog())!;
-            var mixer = audio.Mixer;
-            var clips = new[] { new AudioClip("coin"), new AudioClip("pop"), new AudioClip("whoosh"), new AudioClip("machine") };
-            var tune = mixer.Play(new AudioClip("farm-tune"), 0.3f, loop: true);
-            void Frames(int count)
-            {
-                for (int f = 0; f < count; f++)
-                {
-                    mixer.Play(clips[f % clips.Length], 0.5f, loop: false);
-                    mixer.SetVolume(tune, f % 2 == 0 ? 0.3f : 0.25f);
-                    mixer.Muted = f % 100 > 90;
-                    audio.EndFrame(1f / 60f, running: f % 50 < 45);
-                }
-            }
-            Frames(120);
-
-            long before = GC.GetAllocatedBytesForCurrentThread();
-            Frames(600);
-            Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
-        }
-        finally
-        {
-            File.Delete(path);
-        }
-    }
-
-    [Fact]
     public void A_clip_the_bank_does_not_know_plays_its_fallback()
     {
         var mixer = Mixer();

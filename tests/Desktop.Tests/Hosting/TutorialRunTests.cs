@@ -10,7 +10,7 @@ namespace Henhouse.Desktop.Tests.Hosting;
 public class TutorialRunTests
 {
     // The recording's length: it ends with the first bucket served at the counter, the tutorial's last step.
-    private const int Frames = 9960;
+    private const int Frames = 10088;
 
     private const float StepTime = FarmTutorial.StepTime;
     private const float Frame = 1f / 60f;

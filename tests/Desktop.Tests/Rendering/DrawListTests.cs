@@ -2,17 +2,19 @@ using System.Numerics;
 using Henhouse.Desktop.Rendering;
 using Henhouse.Engine.Mathematics;
 using Henhouse.Engine.Rendering;
+using Henhouse.Tests.Shared;
 
 namespace Henhouse.Desktop.Tests.Rendering;
 
+[Collection(AllocationCollection.Name)]
 public class DrawListTests
 {
     [Fact]
     public void Refilling_the_same_frame_allocates_nothing_and_keeps_capacity()
     {
         var list = new DrawList();
-        Span<char> number = stackalloc char[16];
-        void FillFrame(int frame, Span<char> digits)
+        var digits = new char[16];
+        void FillFrame(int frame)
         {
             list.Clear();
             for (int i = 0; i < 1500; i++)
@@ -22,30 +24,25 @@ public class DrawListTests
             for (int i = 0; i < 40; i++)
             {
                 (frame + i).TryFormat(digits, out int written);
-                list.AddWorldText(digits[..written], new Vector3(i, 2f, 0f), 0.4f, Color.White);
+                list.AddWorldText(digits.AsSpan(0, written), new Vector3(i, 2f, 0f), 0.4f, Color.White);
                 list.AddWorldRing(new Vector3(i, 1f, 0f), 0.5f, 0.1f, 0.3f, Color.Yellow, Color.Black);
                 list.AddScreenText("Level", 10f, 20f * i, 32f, Color.White, TextAnchor.Left);
                 list.AddScreenRect(0f, i, 100f, 20f, Color.Black, cornerRadius: 8f, fillMode: FillMode.Horizontal, fill: 0.5f);
             }
         }
 
-        FillFrame(0, number);
+        FillFrame(0);
         int shapes = list.Shapes.Capacity, world = list.WorldUi.Capacity, screen = list.ScreenUi.Capacity, texts = list.Texts.Capacity;
-        // The runtime's own first-time work on this thread (swapping in faster compiled code of what runs here, at
-        // moments that depend on the machine's load) now and then allocates inside a round; a frame that allocates
-        // does so in every round, so the fewest bytes of a few rounds count.
-        long allocated = long.MaxValue;
-        for (int round = 0; round < 5 && allocated > 0; round++)
+        AllocationMeter.AssertSomeRoundAllocatesNothing(meter =>
         {
-            long before = GC.GetAllocatedBytesForCurrentThread();
             for (int frame = 1; frame < 20; frame++)
             {
-                FillFrame(frame, number);
+                meter.Begin("refilling a frame of shapes, texts, rings and rectangles");
+                FillFrame(frame);
+                meter.End();
             }
-            allocated = Math.Min(allocated, GC.GetAllocatedBytesForCurrentThread() - before);
-        }
+        });
 
-        Assert.Equal(0, allocated);
         Assert.Equal((shapes, world, screen, texts), (list.Shapes.Capacity, list.WorldUi.Capacity, list.ScreenUi.Capacity, list.Texts.Capacity));
         Assert.Equal(1500, list.Shapes.Count);
         Assert.Equal(80, list.WorldUi.Count);

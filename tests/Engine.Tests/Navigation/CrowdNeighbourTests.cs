@@ -141,4 +141,82 @@ public class CrowdNeighbourTests
         }
         Assert.True(pushed > count / 3, $"only {pushed} of {count} agents were pushed: the layout tests too little");
     }
+
+    [Theory]
+    [InlineData(200, 21)]
+    [InlineData(60, 22)]
+    public void An_agent_in_a_dense_crowd_is_pushed_by_its_nearest_few_as_if_the_rest_were_not_there(int count, int seed)
+    {
+        // A pen packed far denser than the few an agent weighs: every agent has many neighbours within reach.
+        var random = new SeededRandom(seed);
+        var placed = new List<(Vector3 At, Vector3 Velocity, float Speed, float Radius)>();
+        float side = MathF.Sqrt(count) * 0.7f;
+        for (int i = 0; i < count; i++)
+        {
+            float speed = i % 5 == 0 ? 0f : random.Range(0f, 3f);
+            float angle = random.Range(0f, MathF.Tau);
+            placed.Add((new Vector3(10f + random.Range(0f, side), 0f, 10f + random.Range(0f, side)), new Vector3(MathF.Cos(angle) * speed, 0f, MathF.Sin(angle) * speed), 1.5f + (i % 3), 0.25f + (i % 2 * 0.1f)));
+        }
+        var (crowd, system) = Snapshot(placed);
+
+        int crowdedOut = 0;
+        for (int i = 0; i < count; i += 7)
+        {
+            float angle = random.Range(0f, MathF.Tau);
+            var heading = new Vector2(MathF.Cos(angle), MathF.Sin(angle));
+            float speed = i % 4 == 0 ? 0f : 2.5f;
+            // By hand: every agent this one would weigh (touching it, or near enough to meet within the
+            // horizon), nearest first, of two as near the earlier one.
+            var me = placed[i];
+            var weighed = Enumerable.Range(0, count)
+                .Where(j => j != i)
+                .Select(j => (j, DistSq: Flat(placed[j].At - me.At).LengthSquared()))
+                .Where(o =>
+                {
+                    var other = placed[o.j];
+                    float bodies = me.Radius + other.Radius;
+                    float lookahead = bodies + CrowdSteering.AvoidanceMargin + ((speed + Flat(other.Velocity).Length()) * CrowdSteering.AvoidanceHorizon);
+                    return o.DistSq < bodies * bodies || (speed > 1e-3f && o.DistSq <= lookahead * lookahead);
+                })
+                .OrderBy(o => o.DistSq).ThenBy(o => o.j)
+                .Select(o => o.j)
+                .ToList();
+            crowdedOut += weighed.Count > CrowdSteering.NearestWeighed ? 1 : 0;
+            var nearest = weighed.Take(CrowdSteering.NearestWeighed).Order().ToList();
+
+            // The same agent with only those neighbours, in the order they were registered.
+            var alone = new List<int> { i };
+            alone.AddRange(nearest);
+            alone.Sort();
+            var (few, _) = Snapshot(alone.ConvertAll(j => placed[j]));
+            var expected = few.Push(alone.IndexOf(i), heading, speed, HeadlessHost.FrameSeconds);
+            var actual = crowd.Push(i, heading, speed, HeadlessHost.FrameSeconds);
+            // The same pushes, added up in another order where the two searches differ.
+            Assert.True(Vector2.Distance(expected, actual) <= 1e-6f, $"agent {i}: {actual} instead of {expected} from its {nearest.Count} nearest");
+        }
+        Assert.True(crowdedOut > count / 14, $"only {crowdedOut} agents had more neighbours than they weigh: the pen is too loose");
+        Assert.True(system.Count == count);
+    }
+
+    /// <summary>A crowd of agents placed as given, on a large field, and the snapshot of them the steering takes.</summary>
+    private static (CrowdSteering Crowd, NavAgentSystem System) Snapshot(List<(Vector3 At, Vector3 Velocity, float Speed, float Radius)> placed)
+    {
+        var host = NavTestLevel.Host(b => b.AddFloor(0f, 0f, 60f, 60f));
+        foreach (var (at, velocity, speed, radius) in placed)
+        {
+            var agent = NavTestLevel.Agent(host.World, at, a =>
+            {
+                a.Speed = speed;
+                a.Radius = radius;
+            });
+            agent.CurrentVelocity = velocity;
+        }
+        var system = host.World.Navigation.Agents;
+        // Grids for the big crowd and every pair for the few, so the two searches are told apart too.
+        var crowd = new CrowdSteering(allPairsUpTo: placed.Count > 20 ? 0 : int.MaxValue);
+        crowd.Capture(system.List, system.Count);
+        return (crowd, system);
+    }
+
+    private static Vector2 Flat(Vector3 v) => new(v.X, v.Z);
 }

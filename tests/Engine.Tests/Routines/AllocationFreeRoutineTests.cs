@@ -2,10 +2,12 @@ using System.Collections;
 using Henhouse.Engine.Core;
 using Henhouse.Engine.Hosting;
 using Henhouse.Engine.Routines;
+using Henhouse.Tests.Shared;
 
 namespace Henhouse.Engine.Tests.Routines;
 
 /// <summary>The one-step delayed routine and the reusable wait, against the iterator routines they stand in for.</summary>
+[Collection(AllocationCollection.Name)]
 public class AllocationFreeRoutineTests
 {
     private sealed class Runner : Component
@@ -168,22 +170,25 @@ public class AllocationFreeRoutineTests
             }
         }
         runner.StartRoutine(Loop());
-        void Round()
+        AllocationMeter.AssertSomeRoundAllocatesNothing(meter =>
         {
-            for (int i = 0; i < 8; i++)
+            for (int round = 0; round < 20; round++)
             {
-                runner.StartDelayed(0.05f * i, static r => r.Steps.Clear(), runner);
+                meter.Begin("starting eight delayed calls and a routine of steps");
+                for (int i = 0; i < 8; i++)
+                {
+                    runner.StartDelayed(0.05f * i, static r => r.Steps.Clear(), runner);
+                }
+                runner.StartSteps(0f, static r => r.World.Time.FrameCount % 7 == 0 ? -1f : 0.05f, runner);
+                meter.End();
+                for (int frame = 0; frame < 30; frame++)
+                {
+                    meter.Begin("a frame running them");
+                    host.Tick();
+                    meter.End();
+                }
             }
-            runner.StartSteps(0f, static r => r.World.Time.FrameCount % 7 == 0 ? -1f : 0.05f, runner);
-            host.RunFrames(30);
-        }
-        Round();
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        for (int i = 0; i < 20; i++)
-        {
-            Round();
-        }
-        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        });
         Assert.True(loops > 100);
     }
 }

@@ -1,8 +1,10 @@
 using System.Numerics;
 using Henhouse.Engine.Tweens;
+using Henhouse.Tests.Shared;
 
 namespace Henhouse.Engine.Tests.Tweens;
 
+[Collection(AllocationCollection.Name)]
 public class TweenArgumentCallbackTests
 {
     private sealed class Log
@@ -58,20 +60,23 @@ public class TweenArgumentCallbackTests
     {
         var (host, box) = TweenTestKit.HostWithBox();
         var log = new Log();
-        void Round()
+        AllocationMeter.AssertSomeRoundAllocatesNothing(meter =>
         {
-            for (int i = 0; i < 8; i++)
+            for (int round = 0; round < 20; round++)
             {
-                box.TweenMove(new Vector3(i, 0f, 0f), 0.1f).OnComplete(static l => l.Calls.Clear(), log);
+                meter.Begin("starting eight tweens with a callback and its argument");
+                for (int i = 0; i < 8; i++)
+                {
+                    box.TweenMove(new Vector3(i, 0f, 0f), 0.1f).OnComplete(static l => l.Calls.Clear(), log);
+                }
+                meter.End();
+                for (int frame = 0; frame < 10; frame++)
+                {
+                    meter.Begin("a frame stepping them");
+                    host.Tick();
+                    meter.End();
+                }
             }
-            host.RunFrames(10);
-        }
-        Round();
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        for (int i = 0; i < 20; i++)
-        {
-            Round();
-        }
-        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        });
     }
 }

@@ -1,12 +1,14 @@
 using System.Numerics;
 using Henhouse.Engine.Hosting;
 using Henhouse.Engine.Input;
+using Henhouse.Engine.Persistence;
 using Henhouse.Game.Autoplay;
 using Henhouse.Game.Diagnostics;
 using Henhouse.Game.Economy;
 using Henhouse.Game.Frame;
 using Henhouse.Game.Scenes.Boot;
 using Henhouse.Game.Scenes.Farm;
+using Henhouse.Game.Tests.Customers;
 using Key = Henhouse.Engine.Input.Key;
 
 namespace Henhouse.Game.Tests.Autoplay;
@@ -14,9 +16,9 @@ namespace Henhouse.Game.Tests.Autoplay;
 /// <summary>The bot plays the real game from a fresh save, through the input source alone.</summary>
 public class AutoplayTests : GameTest
 {
-    private static (HeadlessHost Host, AutoplayPlayer Bot, ProgressRecorder Progress) FreshGame(int seed)
+    private static (HeadlessHost Host, AutoplayPlayer Bot, ProgressRecorder Progress) FreshGame(int seed, IPreferenceStore? store = null)
     {
-        var host = HeadlessHost.ForTest(seed: seed);
+        var host = HeadlessHost.ForTest(seed: seed, store: store);
         var bot = new AutoplayPlayer(host.World);
         host.World.Input.Source = bot;
         GameBuild.Install(host.World, new GameLaunch());
@@ -173,5 +175,35 @@ public class AutoplayTests : GameTest
             Assert.True(steps.completedAt[k] >= steps.completedAt[k - 1], report);
         }
         Assert.True(steps.completedAt[2] <= 60f, "the first three steps took over a minute: " + report);
+    }
+
+    [Theory]
+    [InlineData(1)]
+    [InlineData(4)]
+    [InlineData(9)]
+    public void With_the_counter_the_tables_and_the_drive_thru_open_the_bot_serves_every_one_of_them(int seed)
+    {
+        // The lane always has a car waiting and the tables fill up: a bot that kept to one outlet while others
+        // waited would leave the counter's queue standing for good.
+        var store = new MemoryPreferenceStore();
+        foreach (var id in (string[])[.. ServiceFixture.Owned, FarmProgression.UpgradePad])
+        {
+            store.SetInt(Henhouse.Game.Frame.Key.AreaOwnedPrefix + id, 1);
+        }
+        store.SetInt(Henhouse.Game.Frame.Key.OnboardingisAllTutorialDone, 1);
+        var (host, _, _) = FreshGame(seed, store);
+        var served = new ServedTally(host.World);
+        for (int second = 0; second < 360; second++)
+        {
+            host.RunFrames(HeadlessHost.FramesPerSecond);
+            served.Sample();
+        }
+
+        var total = served.Total;
+        Assert.True(total.Total >= 20, $"only {total} in six minutes");
+        foreach (var (outlet, count) in new[] { ("counter", total.Counter), ("tables", total.Tables), ("drive-thru", total.DriveThru) })
+        {
+            Assert.True(count >= total.Total / 6, $"the {outlet} got too small a share: {total}");
+        }
     }
 }

@@ -14,7 +14,7 @@ namespace Henhouse.Game.Tests.Away;
 
 /// <summary>
 /// The whole game, launch after launch on one save: an offer collected, then an hour-long bonus run and a change
-/// of level in the same launch. None of that is time away, and nothing is offered twice.
+/// of site in the same launch. None of that is time away, and nothing is offered twice.
 /// </summary>
 public class AwayTripsTests : GameTest
 {
@@ -91,10 +91,10 @@ public class AwayTripsTests : GameTest
         Assert.True(host.RunUntil(() => UIBaseManager.Instance?.tapToStartBtn?.SceneObject.ActiveInHierarchy == true, 10f));
         Assert.False(Start(host));
 
-        // The next level (the farm again, the only site so far) after another hour of play: no card.
+        // The next site after another hour of play: no card there either.
         Play(host, clock, 720, 5);
         host.World.FindObjectOfType<LevelManager>()!.LoadNextLevel();
-        Assert.True(host.RunUntil(() => UIBaseManager.Instance?.tapToStartBtn?.SceneObject.ActiveInHierarchy == true, 10f));
+        Assert.True(host.RunUntil(() => host.World.Scenes.ActiveSceneIndex == GameBuild.LevelIndex(2) && UIBaseManager.Instance?.tapToStartBtn?.SceneObject.ActiveInHierarchy == true, 10f));
         Assert.False(Start(host));
         Assert.Equal(before + offer, MoneyManager.Instance!.money);
         var left = clock.GetUtcNow();

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Henhouse.Engine.Physics;
 using Henhouse.Engine.Randomness;
 using Henhouse.Game.Customers;
 using Henhouse.Game.Diagnostics;
@@ -9,18 +10,24 @@ using Henhouse.Game.Scenes.Farm;
 namespace Henhouse.Game.Tests.Customers;
 
 /// <summary>
-/// Minutes of the whole restaurant open (the counter, four tables and the drive-thru) with every stream running
-/// and buckets fed into the hands by a seeded script that wanders between the pads and the piles, checked every
-/// frame: every bucket has one owner, everything paid reached the wallet's books at 8 units a bucket, nobody
-/// and no car stands still for long, and once the streams are held everyone leaves and every table is free.
+/// Minutes of the whole restaurant open (the counter, four tables and the drive-thru) with every stream running,
+/// served by a seeded script: mostly it brings the one who has waited longest what it ordered, but it also
+/// wanders off, steps between the pads and the piles and leaves a pad mid-order. Checked every frame: every
+/// bucket has one owner, everything paid reached the wallet's books at 8 units a bucket, no walker stands still
+/// on its way for more than a few seconds, nobody and no car waits for ever, and once the streams are held
+/// everyone leaves and every table is free.
 /// </summary>
 public class ServiceStreamTests : GameTest
 {
     private const float StuckAfter = 90f;
+    private const float MostSecondsStillWalking = 10f;
+    private const float StreamSeconds = 150f;
+    private const float MostSecondsToEmpty = 150f;
+
+    public static TheoryData<int> Seeds() => [.. Enumerable.Range(1, 12), 17];
 
     [Theory]
-    [InlineData(3)]
-    [InlineData(17)]
+    [MemberData(nameof(Seeds))]
     public void Tables_and_the_drive_thru_serve_their_streams_without_losing_a_bucket_or_a_unit(int seed)
     {
         var service = new ServiceFixture(seed);
@@ -29,26 +36,25 @@ public class ServiceStreamTests : GameTest
         var registry = GameComponents.Instance!;
         var script = new SeededRandom(seed * 104729);
         var ledger = new ItemLedger();
+        var walkers = new WalkerWatch(MostSecondsStillWalking);
         var counter = registry.receptionLine!.GetComponent<Reception>()!;
+        var counterPad = farm.Pad(registry.receptionLine, "ServePad");
         var tables = new List<Table>();
         world.FindObjectsOfType(tables);
         Assert.Equal(4, tables.Count);
         var spots = new List<Vector3> { FarmRestaurant.ServePad, FarmDriveThru.ServePad, FarmDriveThru.MoneyPile, FarmTableService.TablesMoneyPile, FarmRestaurant.CounterMoneyPile };
         foreach (var table in tables)
         {
-            var pad = service.PadOf(table).Transform.Position;
-            spots.Add(new Vector3(pad.X, 0f, pad.Z));
-            spots.Add(new Vector3(pad.X, 0f, pad.Z));
+            spots.Add(Ground(service.PadOf(table)));
         }
-        spots.Add(FarmDriveThru.ServePad);
 
         var progress = new Dictionary<CustomerManager, (Vector3 Position, int State, int Owed, float Since)>();
+        var customers = new List<CustomerManager>();
         var diners = new List<CustomerManagerForTable>();
-        var cars = new List<CustomerManagerForCar>();
-        var walkIns = new List<CustomerManagerForLine>();
         var servedAtTables = new Dictionary<CustomerManagerForTable, int>();
         var carsPaid = new HashSet<CustomerManagerForCar>();
 
+        CustomerSpawner[] spawners = [registry.customerSpawnerForLine!, service.TableSpawner, service.CarSpawner];
         registry.customerSpawnerForLine!.holdSpawning = false;
         service.TableSpawner.holdSpawning = false;
         service.CarSpawner.holdSpawning = false;
@@ -59,7 +65,8 @@ public class ServiceStreamTests : GameTest
             float now = world.Time.Time;
             if (now >= until)
             {
-                if (script.Range(0, 8) == 0)
+                int step = script.Range(0, 8);
+                if (step == 0)
                 {
                     until = now + (script.Range(0, 3) == 0 ? 1f / 60f : script.Range(0.2f, 1.5f));
                     farm.Input.SetAxes(script.Range(-1f, 1f), script.Range(-1f, 1f));
@@ -68,7 +75,22 @@ public class ServiceStreamTests : GameTest
                 {
                     until = now + script.Range(0.5f, 4f);
                     farm.Input.SetAxes(0, 0);
-                    farm.Teleport(spots[script.Range(0, spots.Count)] + new Vector3(0, 0.05f, 0));
+                    int owed = 0;
+                    var pad = step <= 5 ? LongestWaiting(out owed) : null;
+                    if (pad is not null)
+                    {
+                        // With what it ordered in the hands (and at times more), to where it waits.
+                        int wanted = owed + script.Range(0, 2);
+                        while (farm.Stack.handStackingList.Count < Math.Min(wanted, farm.Stack.maxObjectCountInHand))
+                        {
+                            farm.Stack.TakeToHand(service.NewBucket());
+                        }
+                        farm.Teleport(Ground(pad) + new Vector3(0, 0.05f, 0));
+                    }
+                    else
+                    {
+                        farm.Teleport(spots[script.Range(0, spots.Count)] + new Vector3(0, 0.05f, 0));
+                    }
                 }
             }
             if (script.Range(0, 8) == 0 && farm.Stack.handStackingList.Count < farm.Stack.maxObjectCountInHand && farm.Stack.CanTakeToHand())
@@ -77,6 +99,34 @@ public class ServiceStreamTests : GameTest
             }
             farm.Host.Tick();
             Check(world.Time.Time);
+        }
+
+        // The pad of the customer who has waited longest for what it ordered, and how many it still wants.
+        Collider? LongestWaiting(out int owed)
+        {
+            Collider? pad = null;
+            float since = float.MaxValue;
+            owed = 0;
+            foreach (var table in tables)
+            {
+                foreach (var customer in table.customersSittingInThisTable)
+                {
+                    if (customer.IsServedAtTable && customer.TakesAtTable(Tags.Bucket) && customer.orderedAt < since)
+                    {
+                        (pad, since, owed) = (service.PadOf(table), customer.orderedAt, customer.foodCount);
+                    }
+                }
+            }
+            foreach (var (line, linePad) in new[] { (registry.receptionLine, counterPad), (service.Lane, service.WindowPad) })
+            {
+                var head = line.FirstCustomer()?.SceneObject.GetComponent<QueuedCustomer>();
+                var window = line.GetComponent<Reception>()!;
+                if (head is { ordered: true, leftLine: false } && head.foodCount > window.foodsOnTheWay.Count && head.orderedAt < since)
+                {
+                    (pad, since, owed) = (linePad, head.orderedAt, head.foodCount - window.foodsOnTheWay.Count);
+                }
+            }
+            return pad;
         }
 
         void Check(float now)
@@ -94,19 +144,41 @@ public class ServiceStreamTests : GameTest
             Assert.Null(wallet.ledger.Check(wallet));
             Assert.Equal(counter.paidMoney + service.Window.paidMoney + tablesPaid, wallet.ledger.UnitsPaid);
 
-            diners.Clear();
-            world.FindObjectsOfType(diners);
-            int owedToTables = 0;
-            foreach (var diner in diners)
+            // The customers are all children of their spawners: a look below those is enough.
+            customers.Clear();
+            foreach (var spawner in spawners)
             {
-                int served = diner.foodCountAsked - diner.foodCount;
-                servedAtTables[diner] = served;
-                Assert.Equal(diner.finished && diner.selectedTable is null && diner.foodCountAsked > 0 ? CustomerManagerForLine.moneyPerFood * diner.foodCountAsked : 0, diner.paid);
-                if (!diner.finished)
+                spawner.SceneObject.GetComponentsInChildren(customers);
+            }
+            diners.Clear();
+            int owedToTables = 0;
+            foreach (var customer in customers)
+            {
+                switch (customer)
                 {
-                    owedToTables += served;
+                    case CustomerManagerForTable diner:
+                        diners.Add(diner);
+                        int served = diner.foodCountAsked - diner.foodCount;
+                        servedAtTables[diner] = served;
+                        Assert.Equal(diner.finished && diner.selectedTable is null && diner.foodCountAsked > 0 ? CustomerManagerForLine.moneyPerFood * diner.foodCountAsked : 0, diner.paid);
+                        if (!diner.finished)
+                        {
+                            owedToTables += served;
+                        }
+                        Watch(diner, (int)diner.state, diner.foodCount, now);
+                        break;
+                    case CustomerManagerForCar car:
+                        if (car.paid > 0)
+                        {
+                            carsPaid.Add(car);
+                            Assert.DoesNotContain(car.Transform, service.Lane.customersAll);
+                        }
+                        Watch(car, (int)car.state, car.foodCount, now);
+                        break;
+                    case CustomerManagerForLine walkIn:
+                        Watch(walkIn, (int)walkIn.state, walkIn.foodCount, now);
+                        break;
                 }
-                Watch(diner, (int)diner.state, diner.foodCount, now);
             }
             int servedTotal = 0;
             foreach (var served in servedAtTables.Values)
@@ -114,24 +186,7 @@ public class ServiceStreamTests : GameTest
                 servedTotal += served;
             }
             Assert.Equal(CustomerManagerForLine.moneyPerFood * (servedTotal - owedToTables), tablesPaid);
-
-            cars.Clear();
-            world.FindObjectsOfType(cars);
-            foreach (var car in cars)
-            {
-                if (car.paid > 0)
-                {
-                    carsPaid.Add(car);
-                    Assert.DoesNotContain(car.Transform, service.Lane.customersAll);
-                }
-                Watch(car, (int)car.state, car.foodCount, now);
-            }
-            walkIns.Clear();
-            world.FindObjectsOfType(walkIns);
-            foreach (var walkIn in walkIns)
-            {
-                Watch(walkIn, (int)walkIn.state, walkIn.foodCount, now);
-            }
+            walkers.Check(now, customers);
         }
 
         void Watch(CustomerManager customer, int state, int owed, float now)
@@ -147,24 +202,26 @@ public class ServiceStreamTests : GameTest
             }
         }
 
-        while (world.Time.Time < 300f)
+        while (world.Time.Time < StreamSeconds)
         {
             Frame();
         }
         Assert.True(carsPaid.Count >= 5, $"only {carsPaid.Count} cars were served");
         Assert.True(servedAtTables.Count >= 5, $"only {servedAtTables.Count} customers came to the tables");
+        Assert.True(counter.servedFoods >= 5, $"only {counter.servedFoods} buckets were served at the counter");
 
         registry.customerSpawnerForLine.holdSpawning = true;
         service.TableSpawner.holdSpawning = true;
         service.CarSpawner.holdSpawning = true;
-        while (world.Time.Time < 600f && (diners.Count > 0 || cars.Count > 0 || walkIns.Count > 0))
+        float held = world.Time.Time;
+        while (world.Time.Time < held + MostSecondsToEmpty && customers.Count > 0)
         {
             Frame();
         }
         farm.Host.RunSeconds(0.1f);
-        Assert.True(diners.Count == 0, string.Join("; ", diners.Select(d => $"{d.Name} {d.state} owed {d.foodCount} at {d.Transform.Position}")));
-        Assert.True(cars.Count == 0, string.Join("; ", cars.Select(c => $"{c.Name} {c.state} owed {c.foodCount} at {c.Transform.Position}")));
-        Assert.True(walkIns.Count == 0, string.Join("; ", walkIns.Select(c => $"{c.Name} {c.state} owed {c.foodCount} at {c.Transform.Position}")));
+        customers.Clear();
+        world.FindObjectsOfType(customers);
+        Assert.True(customers.Count == 0, string.Join("; ", customers.Select(c => $"{c.Name} ({c.GetType().Name}) owed {c.foodCount} at {c.Transform.Position}")));
         Assert.Equal(4, service.Tables.TableCount());
         Assert.All(tables, t => Assert.Empty(t.customersSittingInThisTable));
         Assert.All(tables, t => Assert.Equal(FarmRestaurant.SeatsPerTable, t.seats.Count));
@@ -175,6 +232,14 @@ public class ServiceStreamTests : GameTest
         Assert.True(ledger.Take(world), string.Join("; ", ledger.Faults));
         var buckets = ledger.Counts.Single(k => k.Kind == Tags.Bucket);
         Assert.Equal(buckets.Made, buckets.Idle + buckets.Held);
-        Assert.Equal(counter.foodsOnTray.Count + service.Window.foodsOnTray.Count + farm.Stack.handStackingList.Count, buckets.Held);
+        // On the trays (or on their way onto one, served in the last moments) and in the hands: nowhere else.
+        int onTrays = counter.foodsOnTray.Count + counter.foodsOnTheWay.Count + service.Window.foodsOnTray.Count + service.Window.foodsOnTheWay.Count;
+        Assert.Equal(onTrays + farm.Stack.handStackingList.Count, buckets.Held);
+    }
+
+    private static Vector3 Ground(Collider pad)
+    {
+        var p = pad.Transform.Position;
+        return new Vector3(p.X, 0f, p.Z);
     }
 }

@@ -31,9 +31,9 @@ public class SoakWatchTests : GameTest
         var host = HeadlessHost.ForTest(seed: 3);
         host.World.Input.Source = new AutoplayPlayer(host.World);
         GameBuild.Install(host.World, new GameLaunch());
-        host.RunSeconds(20f);
+        // Whenever the bot first has a hen on its back.
+        Assert.True(host.RunUntil(() => GameComponents.Instance?.player?.GetComponent<IdleCharacterStack>() is { backStackingList.Count: > 0 }, 90f));
         var stack = GameComponents.Instance!.player!.GetComponent<IdleCharacterStack>()!;
-        Assert.NotEmpty(stack.backStackingList);
         stack.handStackingList.Add(stack.backStackingList[0]);
 
         var broken = new SoakWatch(host.World).Check();

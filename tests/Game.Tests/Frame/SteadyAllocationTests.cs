@@ -1,4 +1,5 @@
 using Henhouse.Engine.Core;
+using Henhouse.Engine.Diagnostics;
 using Henhouse.Engine.Input;
 using Henhouse.Engine.Persistence;
 using Henhouse.Engine.UI;
@@ -43,6 +44,10 @@ public class SteadyAllocationTests : GameTest
         int anew = 0;
         long collected = MoneyManager.Instance!.ledger.UnitsCollected;
         int objects = CountObjects(world);
+        // Each stage's bytes, so that a frame that allocates unexplained names the stages that did.
+        var stages = new FrameTimings();
+        world.Timings = stages;
+        var stageBytes = new long[FrameTimings.StageCount];
         for (int f = 0; f < MeasuredFrames; f++)
         {
             texts.Clear();
@@ -54,6 +59,10 @@ public class SteadyAllocationTests : GameTest
                 seen.Add(text.Value);
             }
 
+            for (int k = 0; k < stageBytes.Length; k++)
+            {
+                stageBytes[k] = stages.Bytes((FrameStage)k);
+            }
             long botBefore = bot.Bytes;
             long before = GC.GetAllocatedBytesForCurrentThread();
             farm.Host.Tick();
@@ -73,7 +82,7 @@ public class SteadyAllocationTests : GameTest
             }
             else if (bytes > 0)
             {
-                unexplained.Add($"frame {world.Time.FrameCount}: {bytes} B");
+                unexplained.Add($"frame {world.Time.FrameCount}: {bytes} B ({StagesThatAllocated(stages, stageBytes, bot.Bytes - botBefore)})");
             }
         }
 
@@ -81,6 +90,22 @@ public class SteadyAllocationTests : GameTest
         // The line was worked and paid all along, and the wallet's balance changed on the way.
         Assert.True(MoneyManager.Instance!.ledger.UnitsCollected > collected);
         Assert.InRange(anew, 1, MeasuredFrames / 20);
+    }
+
+    /// <summary>"Physics 24 B, Updates 40 B": what each stage allocated since <paramref name="before"/>, the bot's bytes left out of the input's.</summary>
+    private static string StagesThatAllocated(FrameTimings stages, long[] before, long botBytes)
+    {
+        var parts = new List<string>();
+        for (int k = 0; k < before.Length; k++)
+        {
+            var stage = (FrameStage)k;
+            long bytes = stages.Bytes(stage) - before[k] - (stage == FrameStage.Input ? botBytes : 0);
+            if (bytes > 0)
+            {
+                parts.Add($"{stage} {bytes} B");
+            }
+        }
+        return string.Join(", ", parts);
     }
 
     /// <summary>The bot, with what it allocates while it looks and steers counted apart.</summary>

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Henhouse.Engine.Navigation;
+using Henhouse.Game.Scenes.Farm;
 
 namespace Henhouse.Game.Tests.Player;
 
@@ -24,28 +25,77 @@ public class CatchTests : GameTest
 
 public class ChaseTests : GameTest
 {
-    [Fact]
-    public void A_player_who_runs_at_the_nearest_hen_fills_the_back_within_half_a_minute()
+    [Theory]
+    [InlineData(1)]
+    [InlineData(2)]
+    [InlineData(3)]
+    [InlineData(4)]
+    [InlineData(5)]
+    [InlineData(6)]
+    [InlineData(7)]
+    [InlineData(8)]
+    public void A_player_who_runs_at_the_nearest_hen_fills_the_back_within_half_a_minute(int seed)
     {
-        var farm = new FarmFixture();
+        // A player goes round what stands in the way (a coop, say), backs off a corner it is caught on, and
+        // leaves a hen it has run at for a few seconds without catching (pinned in a corner it will not give
+        // itself up) for the next nearest.
+        const int GiveUpFrames = 3 * 60;
+        var farm = new FarmFixture(seed: seed);
         farm.Host.RunSeconds(2.5f);
         var player = farm.Player.Transform;
+        var corners = new List<Vector3>();
+        var givenUp = new HashSet<Engine.Core.SceneObject>();
+        Engine.Core.SceneObject? chased = null;
+        int chasedFor = 0, caught = 0, stuck = 0;
+        var lastSpot = player.Position;
         for (int frame = 0; frame < 30 * 60 && farm.Stack.backStackingList.Count < 4; frame++)
         {
-            System.Numerics.Vector3? nearest = null;
+            if (farm.Stack.backStackingList.Count != caught)
+            {
+                caught = farm.Stack.backStackingList.Count;
+                givenUp.Clear();
+                chasedFor = 0;
+            }
+            Engine.Core.SceneObject? nearest = null;
             foreach (var chicken in farm.Chickens)
             {
-                if (!chicken.GetComponent<NavMeshAgent>()!.Enabled)
+                if (!chicken.GetComponent<NavMeshAgent>()!.Enabled || givenUp.Contains(chicken))
                 {
                     continue;
                 }
-                var p = chicken.Transform.Position;
-                if (nearest is null || Vector3.Distance(p, player.Position) < Vector3.Distance(nearest.Value, player.Position))
+                if (nearest is null || Vector3.Distance(chicken.Transform.Position, player.Position) < Vector3.Distance(nearest.Transform.Position, player.Position))
                 {
-                    nearest = p;
+                    nearest = chicken;
                 }
             }
-            var to = nearest!.Value - player.Position;
+            if (nearest is null)
+            {
+                givenUp.Clear();
+                continue;
+            }
+            chasedFor = nearest == chased ? chasedFor + 1 : 0;
+            chased = nearest;
+            if (chasedFor > GiveUpFrames)
+            {
+                givenUp.Add(nearest);
+            }
+            var aim = nearest.Transform.Position;
+            if (farm.World.Navigation.CalculatePath(player.Position, aim, NavAreas.AllAreas, corners) != NavPathStatus.Invalid && corners.Count > 1)
+            {
+                aim = corners[1];
+            }
+            // Caught on a corner the hens' narrower path slips past: a few steps back towards the open middle.
+            if (frame % 30 == 0)
+            {
+                stuck = Vector3.Distance(player.Position, lastSpot) < 0.05f ? 30 : stuck;
+                lastSpot = player.Position;
+            }
+            if (stuck > 0)
+            {
+                stuck--;
+                aim = FarmLayout.GardenCentre;
+            }
+            var to = aim - player.Position;
             // Through the gate first when outside the garden.
             if (player.Position.Z < 4.6f)
             {

@@ -9,6 +9,7 @@ using Henhouse.Game.Frame;
 using Henhouse.Game.Player;
 using Henhouse.Game.Production;
 using Henhouse.Game.Scenes.Boot;
+using Henhouse.Game.Scenes.Sites;
 using Henhouse.Game.Ui;
 using static Henhouse.Game.Scenes.Farm.FarmLayout;
 
@@ -27,6 +28,7 @@ public sealed class FarmScene(GameLaunch? launch = null) : Scene
         world.CreateObject("LevelMusic").AddComponent<LevelMusic>().tune = GameSounds.FarmTune;
 
         var site = world.CreateObject("Site").Transform;
+        site.SceneObject.AddComponent<SiteInfo>().siteId = SitePlans.Farm.Id;
         FarmGrounds.Build(site);
         FarmSurroundings.Build(site);
         var garden = FarmGrounds.BuildGarden(site);
