@@ -42,6 +42,15 @@ public sealed record LaunchOptions
     /// <summary>Headless autoplay that checks the game's invariants every game second.</summary>
     public bool Soak { get; init; }
 
+    /// <summary>
+    /// What the game's calendar clock reads at the start of the run (it runs on with the run's frames); null for
+    /// the wall clock in the window, and for no time away in a headless run.
+    /// </summary>
+    public DateTimeOffset? Now { get; init; }
+
+    /// <summary>What the game asks about its staff for time away; the game's own answer when null (no command-line form).</summary>
+    public Game.Away.IStaffAtWork? Staff { get; init; }
+
     public int Width { get; init; } = DefaultWidth;
 
     public int Height { get; init; } = DefaultHeight;

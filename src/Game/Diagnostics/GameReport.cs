@@ -41,6 +41,7 @@ public static class GameReport
         dump["restaurant"] = RestaurantReport.Build(world);
         ServiceReport.Fill(world, dump);
         StaffReport.Fill(world, dump);
+        AwayReport.Fill(world, dump);
     }
 
     private static JsonObject? Wallet()
