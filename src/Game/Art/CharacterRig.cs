@@ -1,5 +1,3 @@
-using System.Numerics;
-using Henhouse.Engine.Animation;
 using Henhouse.Engine.Core;
 using Henhouse.Engine.Mathematics;
 
@@ -9,7 +7,7 @@ namespace Henhouse.Game.Art;
 /// Moves the farmer's limbs: legs and arms swing with the gait, arms reach forward while carrying, a quick
 /// overhead swing for a throw, and a gentle breathing bob at rest. The movement code sets the fields.
 /// </summary>
-public sealed class CharacterRig : Component
+public sealed class CharacterRig : HumanoidRig
 {
     public enum Gait
     {
@@ -18,21 +16,14 @@ public sealed class CharacterRig : Component
         Run,
     }
 
-    public Transform? hips;
-    public Transform? torso;
-    public Transform? head;
-    public Transform? armL;
-    public Transform? armR;
-    public Transform? legL;
-    public Transform? legR;
+    public const float HipHeight = 0.62f;
+
     public Transform? handPoint;
     public Transform? backPoint;
 
+    /// <summary>Without an <see cref="HumanoidRig.animator"/>, the pose follows these; with one, gait, carrying and throws follow the movement's animator.</summary>
     public Gait gait = Gait.Idle;
     public bool carrying;
-
-    /// <summary>When set, gait, carrying and throws follow the movement's animator.</summary>
-    public Animator? animator;
 
     [NonSerialized]
     private float phase;
@@ -88,16 +79,9 @@ public sealed class CharacterRig : Component
         SetX(armL, armSwing + carryAngle + throwAngle);
         SetX(armR, -armSwing + carryAngle + throwAngle);
 
-        if (hips is not null)
-        {
-            float bob = gait == Gait.Idle ? 0.012f * MathF.Sin(phase) : 0.04f * MathF.Abs(MathF.Cos(phase));
-            hips.LocalPosition = new Vector3(0, 0.62f + bob, 0);
-        }
-        if (torso is not null)
-        {
-            float lean = gait == Gait.Run ? 10f : gait == Gait.Walk ? 4f : 0f;
-            torso.LocalRotation = Rotations.Euler(lean, 0, 0);
-        }
+        float bob = gait == Gait.Idle ? 0.012f * MathF.Sin(phase) : 0.04f * MathF.Abs(MathF.Cos(phase));
+        SetHips(HipHeight + bob);
+        SetLean(gait == Gait.Run ? 10f : gait == Gait.Walk ? 4f : 0f);
     }
 
     private void ReadAnimator()
@@ -116,13 +100,5 @@ public sealed class CharacterRig : Component
             PlayThrow();
         }
         animator.ConsumeTrigger("ReturnThrow");
-    }
-
-    private static void SetX(Transform? t, float degrees)
-    {
-        if (t is not null)
-        {
-            t.LocalRotation = Rotations.Euler(degrees, 0, 0);
-        }
     }
 }

@@ -1,5 +1,4 @@
 using System.Numerics;
-using Henhouse.Engine.Animation;
 using Henhouse.Engine.Core;
 using Henhouse.Engine.Mathematics;
 using Henhouse.Engine.Rendering;
@@ -34,26 +33,44 @@ public static class CustomerModel
 
     public readonly record struct Parts(CustomerRig Rig, SceneObject HandTray, Transform BucketPoint);
 
+    public static readonly HumanoidProportions Proportions = new(
+        HipHeight: CustomerRig.HipHeight,
+        HipJoint: new Vector3(-0.12f, 0, 0),
+        Leg: new BodyPart("Leg", new Vector3(0, -0.25f, 0), new Vector3(0.18f, 0.2f, 0.18f)),
+        Foot: new BodyPart("Shoe", new Vector3(0, -0.52f, 0.05f), new Vector3(0.17f, 0.1f, 0.27f)),
+        Body: new BodyPart("Body", new Vector3(0, 0.3f, 0), new Vector3(0.44f, 0.24f, 0.32f)),
+        BodyShadow: 0.4f,
+        HeadHeight: 0.68f,
+        Face: new BodyPart("Face", new Vector3(0, 0.08f, 0), new Vector3(0.36f, 0.38f, 0.34f)),
+        Nose: null,
+        Eye: new BodyPart("Eye", new Vector3(-0.08f, 0.11f, 0.155f), new Vector3(0.05f, 0.06f, 0.03f)),
+        Shoulder: new Vector3(-0.27f, 0.44f, 0),
+        Sleeve: new BodyPart("Sleeve", new Vector3(0, -0.18f, 0), new Vector3(0.13f, 0.16f, 0.13f)),
+        Hand: new BodyPart("Hand", new Vector3(0, -0.38f, 0), new Vector3(0.11f, 0.11f, 0.11f)));
+
     public static Parts Build(Transform parent, Look look)
     {
-        var model = ModelParts.Pivot(parent, "Model", Vector3.Zero);
-        var hips = ModelParts.Pivot(model, "Hips", new Vector3(0, CustomerRig.HipHeight, 0));
+        var body = HumanoidModel.Build(
+            parent,
+            Proportions,
+            new Outfit(look.Shirt, look.Trousers, look.Skin),
+            torso => ModelParts.Shape(torso, "Belt", ShapeKind.Cylinder, new Vector3(0, 0.06f, 0), new Vector3(0.45f, 0.08f, 0.33f), look.Trousers),
+            head => DressHead(head, look));
 
-        var legL = ModelParts.Pivot(hips, "LegL", new Vector3(-0.12f, 0, 0));
-        ModelParts.Shape(legL, "Leg", ShapeKind.Capsule, new Vector3(0, -0.25f, 0), new Vector3(0.18f, 0.2f, 0.18f), look.Trousers);
-        ModelParts.Shape(legL, "Shoe", ShapeKind.Box, new Vector3(0, -0.52f, 0.05f), new Vector3(0.17f, 0.1f, 0.27f), Palette.Boot);
-        var legR = ModelParts.Pivot(hips, "LegR", new Vector3(0.12f, 0, 0));
-        ModelParts.Shape(legR, "Leg", ShapeKind.Capsule, new Vector3(0, -0.25f, 0), new Vector3(0.18f, 0.2f, 0.18f), look.Trousers);
-        ModelParts.Shape(legR, "Shoe", ShapeKind.Box, new Vector3(0, -0.52f, 0.05f), new Vector3(0.17f, 0.1f, 0.27f), Palette.Boot);
+        // The tray rests on the forearms held forward; its buckets stack on its top.
+        var handTray = ModelParts.Pivot(body.Model, "HandTray", new Vector3(0, 0.92f, 0.42f));
+        ModelParts.Shape(handTray, "Board", ShapeKind.Box, Vector3.Zero, new Vector3(0.5f, 0.04f, 0.42f), Palette.Tray);
+        var bucketPoint = ModelParts.Pivot(handTray, "BucketPointOnTray", new Vector3(0, 0.02f, 0));
+        handTray.SceneObject.SetActive(false);
 
-        var torso = ModelParts.Pivot(hips, "Torso", Vector3.Zero);
-        ModelParts.Shape(torso, "Body", ShapeKind.Capsule, new Vector3(0, 0.3f, 0), new Vector3(0.44f, 0.24f, 0.32f), look.Shirt, shadow: 0.4f);
-        ModelParts.Shape(torso, "Belt", ShapeKind.Cylinder, new Vector3(0, 0.06f, 0), new Vector3(0.45f, 0.08f, 0.33f), look.Trousers);
+        var rig = HumanoidModel.AddRig<CustomerRig>(body);
+        // A customer is made anew for each visit and lives a minute or two: a short history is plenty.
+        rig.animator!.HistoryCapacity = CustomerAnimatorHistory;
+        return new Parts(rig, handTray.SceneObject, bucketPoint);
+    }
 
-        var head = ModelParts.Pivot(torso, "Head", new Vector3(0, 0.68f, 0));
-        ModelParts.Shape(head, "Face", ShapeKind.Sphere, new Vector3(0, 0.08f, 0), new Vector3(0.36f, 0.38f, 0.34f), look.Skin);
-        ModelParts.Shape(head, "EyeL", ShapeKind.Sphere, new Vector3(-0.08f, 0.11f, 0.155f), new Vector3(0.05f, 0.06f, 0.03f), Palette.Eye);
-        ModelParts.Shape(head, "EyeR", ShapeKind.Sphere, new Vector3(0.08f, 0.11f, 0.155f), new Vector3(0.05f, 0.06f, 0.03f), Palette.Eye);
+    private static void DressHead(Transform head, Look look)
+    {
         ModelParts.Shape(head, "Smile", ShapeKind.Box, new Vector3(0, 0.0f, 0.165f), new Vector3(0.1f, 0.02f, 0.02f), look.Skin.Scaled(0.7f));
         ModelParts.Shape(head, "Hair", ShapeKind.Sphere, new Vector3(0, 0.16f, -0.02f), new Vector3(0.38f, 0.3f, 0.36f), look.HairColor);
         switch (look.Hair)
@@ -66,31 +83,5 @@ public static class CustomerModel
                 ModelParts.Shape(head, "Bun", ShapeKind.Sphere, new Vector3(0, 0.34f, -0.08f), new Vector3(0.16f, 0.16f, 0.16f), look.HairColor);
                 break;
         }
-
-        var armL = ModelParts.Pivot(torso, "ArmL", new Vector3(-0.27f, 0.44f, 0));
-        ModelParts.Shape(armL, "Sleeve", ShapeKind.Capsule, new Vector3(0, -0.18f, 0), new Vector3(0.13f, 0.16f, 0.13f), look.Shirt);
-        ModelParts.Shape(armL, "Hand", ShapeKind.Sphere, new Vector3(0, -0.38f, 0), new Vector3(0.11f, 0.11f, 0.11f), look.Skin);
-        var armR = ModelParts.Pivot(torso, "ArmR", new Vector3(0.27f, 0.44f, 0));
-        ModelParts.Shape(armR, "Sleeve", ShapeKind.Capsule, new Vector3(0, -0.18f, 0), new Vector3(0.13f, 0.16f, 0.13f), look.Shirt);
-        ModelParts.Shape(armR, "Hand", ShapeKind.Sphere, new Vector3(0, -0.38f, 0), new Vector3(0.11f, 0.11f, 0.11f), look.Skin);
-
-        // The tray rests on the forearms held forward; its buckets stack on its top.
-        var handTray = ModelParts.Pivot(model, "HandTray", new Vector3(0, 0.92f, 0.42f));
-        ModelParts.Shape(handTray, "Board", ShapeKind.Box, Vector3.Zero, new Vector3(0.5f, 0.04f, 0.42f), Palette.Tray);
-        var bucketPoint = ModelParts.Pivot(handTray, "BucketPointOnTray", new Vector3(0, 0.02f, 0));
-        handTray.SceneObject.SetActive(false);
-
-        var rig = model.SceneObject.AddComponent<CustomerRig>();
-        rig.animator = model.SceneObject.AddComponent<Animator>();
-        // A customer is made anew for each visit and lives a minute or two: a short history is plenty.
-        rig.animator.HistoryCapacity = CustomerAnimatorHistory;
-        rig.hips = hips;
-        rig.torso = torso;
-        rig.head = head;
-        rig.armL = armL;
-        rig.armR = armR;
-        rig.legL = legL;
-        rig.legR = legR;
-        return new Parts(rig, handTray.SceneObject, bucketPoint);
     }
 }

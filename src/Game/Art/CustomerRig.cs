@@ -1,5 +1,3 @@
-using System.Numerics;
-using Henhouse.Engine.Animation;
 using Henhouse.Engine.Core;
 using Henhouse.Engine.Mathematics;
 
@@ -10,19 +8,10 @@ namespace Henhouse.Game.Art;
 /// "Carrying" (until "NoCarrying"), and after "Sit" the customer sits, hips down and knees forward, nibbling,
 /// until it walks again. At rest it breathes.
 /// </summary>
-public sealed class CustomerRig : Component
+public sealed class CustomerRig : HumanoidRig
 {
     public const float HipHeight = 0.58f;
     public const float SeatHeight = 0.46f;
-
-    public Transform? hips;
-    public Transform? torso;
-    public Transform? head;
-    public Transform? armL;
-    public Transform? armR;
-    public Transform? legL;
-    public Transform? legR;
-    public Animator? animator;
 
     public bool walking;
     public bool carrying;
@@ -91,29 +80,5 @@ public sealed class CustomerRig : Component
         }
         animator.ConsumeTrigger("Order");
         animator.ConsumeTrigger("Eat");
-    }
-
-    private void SetHips(float height)
-    {
-        if (hips is not null)
-        {
-            hips.LocalPosition = new Vector3(0, height, 0);
-        }
-    }
-
-    private void SetLean(float degrees)
-    {
-        if (torso is not null)
-        {
-            torso.LocalRotation = Rotations.Euler(degrees, 0, 0);
-        }
-    }
-
-    private static void SetX(Transform? t, float degrees)
-    {
-        if (t is not null)
-        {
-            t.LocalRotation = Rotations.Euler(degrees, 0, 0);
-        }
     }
 }

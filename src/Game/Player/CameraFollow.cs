@@ -6,19 +6,30 @@ namespace Henhouse.Game.Player;
 
 /// <summary>
 /// Keeps the camera rig behind and above its target at a fixed angle, catching up with a soft spring so the
-/// view glides rather than jerks when the character starts and stops.
+/// view glides rather than jerks when the character starts and stops. The farm's camera follows every move; the
+/// delivery run's follows the run closely and the swerves only in part (<see cref="sidewaysShare"/>), so the
+/// road stays framed while the character steers.
 /// </summary>
 public sealed class CameraFollow : Component
 {
     public Transform? target;
 
-    /// <summary>Where the camera sits relative to the target, in world units.</summary>
+    /// <summary>Where the camera sits relative to the followed point, in world units.</summary>
     public Vector3 offset = new(0f, 13f, -10.9f);
 
     /// <summary>Downward tilt of the view, in degrees.</summary>
     public float pitch = 50f;
 
+    /// <summary>How much of the target's sideways position (x) the camera follows: 1 all of it, 0 none.</summary>
+    public float sidewaysShare = 1f;
+
+    /// <summary>Whether the camera rises and falls with the target; when not, it keeps its height above the ground.</summary>
+    public bool followHeight = true;
+
     public float smoothTime = 0.18f;
+
+    /// <summary>The fastest the camera catches up, in units per second.</summary>
+    public float maxSpeed = 60f;
 
     [NonSerialized]
     private Vector3 velocity;
@@ -30,7 +41,7 @@ public sealed class CameraFollow : Component
         {
             return;
         }
-        Transform.Position = target.Position + offset;
+        Transform.Position = Goal(target.Position);
         Transform.Rotation = Rotations.Euler(pitch, 0f, 0f);
         velocity = Vector3.Zero;
     }
@@ -43,8 +54,9 @@ public sealed class CameraFollow : Component
         {
             return;
         }
-        var goal = target.Position + offset;
-        Transform.Position = Smoothing.SmoothDamp(Transform.Position, goal, ref velocity, smoothTime, 60f, World.Time.DeltaTime);
+        Transform.Position = Smoothing.SmoothDamp(Transform.Position, Goal(target.Position), ref velocity, smoothTime, maxSpeed, World.Time.DeltaTime);
         Transform.Rotation = Rotations.Euler(pitch, 0f, 0f);
     }
+
+    private Vector3 Goal(Vector3 followed) => new Vector3(followed.X * sidewaysShare, followHeight ? followed.Y : 0f, followed.Z) + offset;
 }

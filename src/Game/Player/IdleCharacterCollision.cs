@@ -55,10 +55,10 @@ public sealed class IdleCharacterCollision : Component, ITriggerListener
     public const float PadLitAlpha = 200f / 255f;
     public const float PadIdleAlpha = 100f / 255f;
 
-    private readonly List<Collider> zonesInside = [];
+    private readonly ZonesStoodIn zonesInside = new();
 
     /// <summary>The working zones the character stands in, oldest entry first.</summary>
-    public IReadOnlyList<Collider> ZonesInside => zonesInside;
+    public ZonesStoodIn ZonesInside => zonesInside;
 
     /// <summary>A stepped buy zone opened under the character: it is not worked again until entered again.</summary>
     public void OpenedNewArea()
@@ -70,13 +70,7 @@ public sealed class IdleCharacterCollision : Component, ITriggerListener
     /// <summary>The truck drove off: its pad is not worked again until entered again, and the next hand-over is at once.</summary>
     public void NullValuesAfterSellingTruckGoes()
     {
-        for (int i = zonesInside.Count - 1; i >= 0; i--)
-        {
-            if (zonesInside[i].CompareTag(Tags.SellingTruck))
-            {
-                zonesInside.RemoveAt(i);
-            }
-        }
+        zonesInside.LeaveTagged(Tags.SellingTruck);
         if (colliderTouched is not null && colliderTouched.CompareTag(Tags.SellingTruck))
         {
             SetCurrentZone(null);
@@ -304,9 +298,6 @@ public sealed class IdleCharacterCollision : Component, ITriggerListener
         or Tags.SellingTruck or Tags.NewArea or Tags.BonusRun or Tags.ServeReception
         or Tags.ServeTable or Tags.ServeDriveThru;
 
-    /// <summary>No leave comes from a collider switched off or destroyed under the character, so the hub looks itself.</summary>
-    private static bool IsWorkable(Collider zone) => zone.IsActiveAndEnabled;
-
     protected override void Start()
     {
         playerJoystick = GetComponent<JoystickControl>();
@@ -324,8 +315,7 @@ public sealed class IdleCharacterCollision : Component, ITriggerListener
         Highlight(other, PadLitAlpha);
         if (IsWorkingZone(other.Tag))
         {
-            zonesInside.Remove(other);
-            zonesInside.Add(other);
+            zonesInside.Enter(other);
             SetCurrentZone(other);
         }
         switch (other.Tag)
@@ -364,7 +354,7 @@ public sealed class IdleCharacterCollision : Component, ITriggerListener
         Highlight(other, PadIdleAlpha);
         if (IsWorkingZone(other.Tag))
         {
-            zonesInside.Remove(other);
+            zonesInside.Leave(other);
             if (colliderTouched == other)
             {
                 // The first hand-over on whatever zone comes next happens at once.
@@ -426,25 +416,18 @@ public sealed class IdleCharacterCollision : Component, ITriggerListener
     /// <summary>The current zone becomes the latest entered zone still workable, or none.</summary>
     private void PickLatestZone()
     {
-        for (int i = zonesInside.Count - 1; i >= 0; i--)
+        while (zonesInside.DropLatestIfGone() is { } gone)
         {
-            var zone = zonesInside[i];
-            if (zone.IsAlive() && IsWorkable(zone))
-            {
-                SetCurrentZone(zone);
-                return;
-            }
-            zonesInside.RemoveAt(i);
-            Highlight(zone, PadIdleAlpha);
+            Highlight(gone, PadIdleAlpha);
         }
-        SetCurrentZone(null);
+        SetCurrentZone(zonesInside.Latest);
     }
 
     private void ForgetCurrentZone()
     {
         if (colliderTouched is not null)
         {
-            zonesInside.Remove(colliderTouched);
+            zonesInside.Leave(colliderTouched);
         }
         SetCurrentZone(null);
     }
@@ -452,9 +435,10 @@ public sealed class IdleCharacterCollision : Component, ITriggerListener
     private void DropUnworkableCurrentZone()
     {
         var zone = colliderTouched;
-        if (zone is not null && !(zone.IsAlive() && IsWorkable(zone)))
+        // No leave comes from a collider switched off or destroyed under the character, so the hub looks itself.
+        if (zone is not null && !ZonesStoodIn.IsWorkable(zone))
         {
-            zonesInside.Remove(zone);
+            zonesInside.Leave(zone);
             Highlight(zone, PadIdleAlpha);
             lastCollectionTime = 0f;
             SetCurrentZone(null);

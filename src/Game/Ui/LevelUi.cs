@@ -19,7 +19,6 @@ public static class LevelUi
     private static readonly Color Pill = new(0.1f, 0.12f, 0.2f, 0.45f);
     private static readonly Color Go = Color.FromHex(0x2EB872);
     private static readonly Color Retry = Color.FromHex(0xF25C54);
-    private static readonly Color Title = Color.FromHex(0xFFF4D6);
 
     public static UIManager Build(World world, bool cpiVideo)
     {
@@ -33,15 +32,7 @@ public static class LevelUi
         UiParts.Image(bar, Pill, cornerRadius: 48);
         UiParts.Label(bar.Transform, "Label", "LVL 1", new Vector2(0.5f, 0.5f), new Vector2(300, 96), Vector2.Zero, 52, Color.White);
 
-        var start = UiParts.Fullscreen(root, "FullscreenButton");
-        start.SceneObject.AddComponent<CanvasGroup>();
-        UiParts.Image(start, new Color(0, 0, 0, 0.18f), raycast: true);
-        start.SceneObject.AddComponent<Button>();
-        UiParts.Label(start.Transform, "Title", "HENHOUSE", new Vector2(0.5f, 0.72f), new Vector2(1000, 200), Vector2.Zero, 150, Title);
-        UiParts.Label(start.Transform, "Subtitle", "catch, fry, serve!", new Vector2(0.5f, 0.65f), new Vector2(1000, 100), Vector2.Zero, 60, Color.White, bold: false);
-        var hint = UiParts.Label(start.Transform, "TapToStart", "TAP TO START", new Vector2(0.5f, 0.2f), new Vector2(900, 120), Vector2.Zero, 80, Color.White);
-        hint.SceneObject.AddComponent<Pulse>();
-        start.SceneObject.SetActive(false);
+        StartScreen.Build(root, "HENHOUSE", 150, "catch, fry, serve!", 60, width: 1000);
 
         BuildPanel(root, "FullscreenFail", "LEVEL FAILED", "RETRY", Retry);
         BuildPanel(root, "FullscreenSuccess", "LEVEL COMPLETE!", "CONTINUE", Go);

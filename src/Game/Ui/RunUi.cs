@@ -10,7 +10,6 @@ namespace Henhouse.Game.Ui;
 /// <summary>The delivery run's UI: its tap-to-start card and the bucket counter of the chain.</summary>
 public static class RunUi
 {
-    private static readonly Color Title = Color.FromHex(0xFFF4D6);
     private static readonly Color Pill = new(0.1f, 0.12f, 0.2f, 0.45f);
 
     public static UIManager Build(World world, MainPlatformManager chain, bool cpiVideo)
@@ -29,15 +28,7 @@ public static class RunUi
         counter.chain = chain;
         counter.text = count;
 
-        var start = UiParts.Fullscreen(canvas.Transform, "FullscreenButton");
-        start.SceneObject.AddComponent<CanvasGroup>();
-        UiParts.Image(start, new Color(0, 0, 0, 0.18f), raycast: true);
-        start.SceneObject.AddComponent<Button>();
-        UiParts.Label(start.Transform, "Title", "DELIVERY RUN", new Vector2(0.5f, 0.72f), new Vector2(1040, 200), Vector2.Zero, 130, Title);
-        UiParts.Label(start.Transform, "Subtitle", "collect buckets, dodge crates and holes", new Vector2(0.5f, 0.65f), new Vector2(1040, 100), Vector2.Zero, 52, Color.White, bold: false);
-        var hint = UiParts.Label(start.Transform, "TapToStart", "TAP TO START", new Vector2(0.5f, 0.2f), new Vector2(900, 120), Vector2.Zero, 80, Color.White);
-        hint.SceneObject.AddComponent<Pulse>();
-        start.SceneObject.SetActive(false);
+        StartScreen.Build(canvas.Transform, "DELIVERY RUN", 130, "collect buckets, dodge crates and holes", 52, width: 1040);
         return manager;
     }
 }

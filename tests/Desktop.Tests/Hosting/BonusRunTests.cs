@@ -1,33 +1,17 @@
 using System.Text.Json.Nodes;
-using Henhouse.Desktop.Cli;
 using Henhouse.Game.Frame;
+using static Henhouse.Desktop.Tests.Hosting.DumpedRun;
 
 namespace Henhouse.Desktop.Tests.Hosting;
 
 [Collection(GameRunCollection.Name)]
 public class BonusRunTests
 {
+    // Each run starts again from the save that owns the site up to the drive-thru, and plays the script to a frame.
     private static JsonNode Run(string folder, int frames)
     {
-        GameStatics.Reset();
-        var dump = Path.Combine(folder, $"state{frames}.json");
         File.WriteAllText(Path.Combine(folder, "save.json"), Saves.DriveThruOwned);
-        string[] args = ["--headless", "--frames", frames.ToString(System.Globalization.CultureInfo.InvariantCulture), "--input", Script("bonus-run.txt"), "--data-dir", folder, "--dump-state", dump];
-        Assert.Equal(0, HeadlessRun.Run(CommandLine.Parse(args, TextWriter.Null, TextWriter.Null).Options!));
-        return JsonNode.Parse(File.ReadAllText(dump))!;
-    }
-
-    private static string Script(string name)
-    {
-        for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir is not null; dir = dir.Parent)
-        {
-            var path = Path.Combine(dir.FullName, "docs", "scripts", name);
-            if (File.Exists(path))
-            {
-                return path;
-            }
-        }
-        throw new FileNotFoundException("docs/scripts/" + name);
+        return DumpedRun.Run(folder, "--frames", frames.ToString(System.Globalization.CultureInfo.InvariantCulture), "--input", Script("bonus-run.txt"));
     }
 
     [Fact]

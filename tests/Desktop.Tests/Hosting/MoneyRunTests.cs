@@ -1,37 +1,12 @@
 using System.Diagnostics;
-using System.Text.Json.Nodes;
-using Henhouse.Desktop.Cli;
 using Henhouse.Game.Frame;
+using static Henhouse.Desktop.Tests.Hosting.DumpedRun;
 
 namespace Henhouse.Desktop.Tests.Hosting;
 
 [Collection(GameRunCollection.Name)]
 public class MoneyRunTests
 {
-    private static JsonNode Run(string folder, params string[] extra)
-    {
-        GameStatics.Reset();
-        var dump = Path.Combine(folder, "state.json");
-        string[] args = ["--headless", "--data-dir", folder, "--dump-state", dump, .. extra];
-        var outcome = CommandLine.Parse(args, TextWriter.Null, TextWriter.Null);
-        Assert.Equal(0, HeadlessRun.Run(outcome.Options!));
-        return JsonNode.Parse(File.ReadAllText(dump))!;
-    }
-
-    /// <summary>The repository's docs/scripts folder, found upward from the test's output folder.</summary>
-    private static string Script(string name)
-    {
-        for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir is not null; dir = dir.Parent)
-        {
-            var path = Path.Combine(dir.FullName, "docs", "scripts", name);
-            if (File.Exists(path))
-            {
-                return path;
-            }
-        }
-        throw new FileNotFoundException("docs/scripts/" + name);
-    }
-
     [Fact]
     public void A_scripted_sale_to_the_truck_ends_with_one_balance_in_the_hud_the_dump_and_the_save_and_the_next_run_starts_with_it()
     {

@@ -1,7 +1,7 @@
 using System.Text.Json.Nodes;
-using Henhouse.Desktop.Cli;
 using Henhouse.Game.Frame;
 using Henhouse.Game.Scenes.Farm;
+using static Henhouse.Desktop.Tests.Hosting.DumpedRun;
 
 namespace Henhouse.Desktop.Tests.Hosting;
 
@@ -14,28 +14,6 @@ public class TutorialRunTests
 
     private const float StepTime = FarmTutorial.StepTime;
     private const float Frame = 1f / 60f;
-
-    private static JsonNode Run(string folder, params string[] extra)
-    {
-        GameStatics.Reset();
-        var dump = Path.Combine(folder, "state.json");
-        string[] args = ["--headless", "--data-dir", folder, "--dump-state", dump, .. extra];
-        Assert.Equal(0, HeadlessRun.Run(CommandLine.Parse(args, TextWriter.Null, TextWriter.Null).Options!));
-        return JsonNode.Parse(File.ReadAllText(dump))!;
-    }
-
-    private static string Script(string name)
-    {
-        for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir is not null; dir = dir.Parent)
-        {
-            var path = Path.Combine(dir.FullName, "docs", "scripts", name);
-            if (File.Exists(path))
-            {
-                return path;
-            }
-        }
-        throw new FileNotFoundException("docs/scripts/" + name);
-    }
 
     private static int StepOf(string point) => Array.FindIndex(FarmTutorial.Steps, s => s.Point == point);
 

@@ -5,7 +5,8 @@ namespace Henhouse.Game.Tests.Frame;
 /// <summary>Saved games and scenes hold these texts: a rename would silently break them, so each is pinned here.</summary>
 public class VocabularyTests
 {
-    public static TheoryData<string, string> Pinned => new()
+    // Two tables: a tag and a key may share a text ("Money"), and identical rows of one table would run once.
+    public static TheoryData<string, string> PinnedTags => new()
     {
         { Tags.Player, "Player" },
         { Tags.Money, "Money" },
@@ -30,6 +31,10 @@ public class VocabularyTests
         { Tags.DriveThruCamera, "DriveThruCamera" },
         { Tags.Upgrade, "Upgrade" },
         { Tags.Platform, "Platform" },
+    };
+
+    public static TheoryData<string, string> PinnedKeys => new()
+    {
         { Key.Level, "Level" },
         { Key.Money, "Money" },
         { Key.ButtonLevel(1), "Button1_Level" },
@@ -49,6 +54,10 @@ public class VocabularyTests
     };
 
     [Theory]
-    [MemberData(nameof(Pinned))]
-    public void Tags_and_saved_keys_keep_their_exact_texts(string actual, string expected) => Assert.Equal(expected, actual);
+    [MemberData(nameof(PinnedTags))]
+    public void Tags_keep_their_exact_texts(string actual, string expected) => Assert.Equal(expected, actual);
+
+    [Theory]
+    [MemberData(nameof(PinnedKeys))]
+    public void Saved_keys_keep_their_exact_texts(string actual, string expected) => Assert.Equal(expected, actual);
 }

@@ -19,6 +19,13 @@ public static class DeliveryRunLayout
     /// <summary>Sideways distance per screen width dragged, per fixed physics step (a full swipe crosses the road).</summary>
     public const float SteerSpeed = 460f;
 
+    // The camera: lower and nearer than the farm's, quicker to catch up, following a third of each swerve.
+    public static readonly Vector3 CameraOffset = new(0f, 9f, -8.5f);
+    public const float CameraPitch = 40f;
+    public const float CameraSidewaysShare = 0.35f;
+    public const float CameraSmoothTime = 0.12f;
+    public const float CameraMaxSpeed = 80f;
+
     public const float GateZ = 396f;
     public static readonly Vector3 PlayerStart = new(0f, 0f, -2f);
 

@@ -36,8 +36,15 @@ public sealed class DeliveryRunScene(GameLaunch? launch = null) : Scene
         cameraRig.Tag = Camera.MainCameraTag;
         var camera = cameraRig.AddComponent<Camera>();
         camera.FieldOfView = 60f;
-        var follow = cameraRig.AddComponent<RunCamera>();
+        var follow = cameraRig.AddComponent<CameraFollow>();
         follow.target = player.Transform;
+        follow.offset = CameraOffset;
+        follow.pitch = CameraPitch;
+        follow.sidewaysShare = CameraSidewaysShare;
+        // The view keeps its height above the road, whatever the character does.
+        follow.followHeight = false;
+        follow.smoothTime = CameraSmoothTime;
+        follow.maxSpeed = CameraMaxSpeed;
         follow.Snap();
         registry.mainCamera = camera;
 

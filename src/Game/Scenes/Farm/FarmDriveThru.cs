@@ -85,29 +85,14 @@ public static class FarmDriveThru
             ModelParts.Pivot(laneObj.Transform, "Road" + i, Vector3.Zero).Position = Road[i];
         }
         var lane = laneObj.AddComponent<DriveThruLane>();
-        registry.customerSpawnerForDriveThru = BuildSpawner(world, root, line, lane);
+        registry.customerSpawnerForDriveThru = BuildSpawner(root, line, lane);
     }
 
-    private static CustomerSpawnerForDriveThru BuildSpawner(World world, Transform root, ReceptionLine line, DriveThruLane lane)
+    private static CustomerSpawnerForDriveThru BuildSpawner(Transform root, ReceptionLine line, DriveThruLane lane)
     {
-        var obj = world.CreateObject("CustomerSpawnerForDriveThru", root);
-        var spawn = ModelParts.Pivot(obj.Transform, "SpawnPoint", Vector3.Zero);
-        spawn.Position = Road[0];
-        var leave = ModelParts.Pivot(obj.Transform, "LeavePoint", Vector3.Zero);
-        leave.Position = Road[^1];
-        var templates = world.CreateObject("CarTemplates");
-        var cars = new SceneObject[CarModel.Paints.Length];
-        for (int i = 0; i < cars.Length; i++)
-        {
-            cars[i] = CarTemplate(templates.Transform, "Car" + i, CarModel.Paints[i], CustomerModel.Looks[i % CustomerModel.Looks.Length]);
-        }
-        templates.SetActive(false);
-
-        var spawner = obj.AddComponent<CustomerSpawnerForDriveThru>();
-        spawner.customers = cars;
-        spawner.spawnPoint = spawn;
-        spawner.leavePoint = leave;
-        spawner.spawnCounInStart = CarsAtStart;
+        var spawner = FarmSpawners.Build<CustomerSpawnerForDriveThru>(
+            root, "CustomerSpawnerForDriveThru", Road[0], Road[^1], "CarTemplates",
+            CarModel.Paints.Length, (templates, i) => CarTemplate(templates, "Car" + i, CarModel.Paints[i], CustomerModel.Looks[i % CustomerModel.Looks.Length]), CarsAtStart);
         spawner.line = line;
         spawner.lane = lane;
         return spawner;

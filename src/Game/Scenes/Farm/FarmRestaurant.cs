@@ -59,7 +59,7 @@ public static class FarmRestaurant
 
         var counter = FarmAreas.ContentRoot(site, FarmProgression.Counter);
         registry.receptionLine = BuildCounter(counter);
-        registry.customerSpawnerForLine = BuildSpawner(world, counter);
+        registry.customerSpawnerForLine = BuildSpawner(counter);
         for (int i = 0; i < TableAreas.Length; i++)
         {
             BuildTable(FarmAreas.ContentRoot(site, TableAreas[i]), "Table", TablePosition(i));
@@ -118,28 +118,12 @@ public static class FarmRestaurant
         }
     }
 
-    private static CustomerSpawnerForLine BuildSpawner(World world, Transform restaurant)
+    private static CustomerSpawnerForLine BuildSpawner(Transform restaurant)
     {
-        var obj = world.CreateObject("CustomerSpawnerForLine", restaurant);
-        var spawn = ModelParts.Pivot(obj.Transform, "SpawnPoint", Vector3.Zero);
-        spawn.Position = CustomerSpawnPoint;
-        var leave = ModelParts.Pivot(obj.Transform, "LeavePoint", Vector3.Zero);
-        leave.Position = CustomerLeavePoint;
-        var templates = world.CreateObject("CustomerTemplates");
         var looks = CustomerModel.Looks;
-        var customers = new SceneObject[looks.Length];
-        for (int i = 0; i < looks.Length; i++)
-        {
-            customers[i] = CustomerTemplate(templates.Transform, $"Customer{i}", looks[i]);
-        }
-        templates.SetActive(false);
-
-        var spawner = obj.AddComponent<CustomerSpawnerForLine>();
-        spawner.customers = customers;
-        spawner.spawnPoint = spawn;
-        spawner.leavePoint = leave;
-        spawner.spawnCounInStart = CustomersAtStart;
-        return spawner;
+        return FarmSpawners.Build<CustomerSpawnerForLine>(
+            restaurant, "CustomerSpawnerForLine", CustomerSpawnPoint, CustomerLeavePoint, "CustomerTemplates",
+            looks.Length, (templates, i) => CustomerTemplate(templates, $"Customer{i}", looks[i]), CustomersAtStart);
     }
 
     private static SceneObject CustomerTemplate(Transform templates, string name, CustomerModel.Look look)

@@ -37,31 +37,16 @@ public static class FarmTableService
             var outward = new Vector3(FarmRestaurant.TablePosition(i).X < FarmLayout.TablesCentre.X ? -PadDistance : PadDistance, 0f, 0f);
             FarmPads.WorkPad(table.Transform, "ServePad", outward, PadColor, Tags.ServeTable, PadSize);
         }
-        registry.customerSpawnerForTable = BuildSpawner(world, first);
+        registry.customerSpawnerForTable = BuildSpawner(first);
     }
 
-    private static CustomerSpawnerForTable BuildSpawner(World world, Transform root)
+    private static CustomerSpawnerForTable BuildSpawner(Transform root)
     {
-        var obj = world.CreateObject("CustomerSpawnerForTable", root);
-        var spawn = ModelParts.Pivot(obj.Transform, "SpawnPoint", Vector3.Zero);
-        spawn.Position = FarmRestaurant.CustomerSpawnPoint + new Vector3(-1f, 0f, 0f);
-        var leave = ModelParts.Pivot(obj.Transform, "LeavePoint", Vector3.Zero);
-        leave.Position = FarmRestaurant.CustomerLeavePoint;
-        var templates = world.CreateObject("TableCustomerTemplates");
+        // The same looks as the counter's walk-ins, in another order.
         var looks = CustomerModel.Looks;
-        var customers = new SceneObject[looks.Length];
-        for (int i = 0; i < looks.Length; i++)
-        {
-            customers[i] = Template(templates.Transform, $"TableCustomer{i}", looks[(i + 1) % looks.Length]);
-        }
-        templates.SetActive(false);
-
-        var spawner = obj.AddComponent<CustomerSpawnerForTable>();
-        spawner.customers = customers;
-        spawner.spawnPoint = spawn;
-        spawner.leavePoint = leave;
-        spawner.spawnCounInStart = TableCustomersAtStart;
-        return spawner;
+        return FarmSpawners.Build<CustomerSpawnerForTable>(
+            root, "CustomerSpawnerForTable", FarmRestaurant.CustomerSpawnPoint + new Vector3(-1f, 0f, 0f), FarmRestaurant.CustomerLeavePoint, "TableCustomerTemplates",
+            looks.Length, (templates, i) => Template(templates, $"TableCustomer{i}", looks[(i + 1) % looks.Length]), TableCustomersAtStart);
     }
 
     private static SceneObject Template(Transform templates, string name, CustomerModel.Look look)
