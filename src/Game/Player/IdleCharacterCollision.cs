@@ -55,6 +55,7 @@ public sealed class IdleCharacterCollision : Component, ITriggerListener
     public const float PadLitAlpha = 200f / 255f;
     public const float PadIdleAlpha = 100f / 255f;
 
+    [NonSerialized]
     private readonly ZonesStoodIn zonesInside = new();
 
     /// <summary>The working zones the character stands in, oldest entry first.</summary>
