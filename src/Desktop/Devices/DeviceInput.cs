@@ -5,7 +5,7 @@ using Raylib_cs;
 namespace Henhouse.Desktop.Devices;
 
 /// <summary>
-/// Reads the mouse (left button as the pointer), the keyboard (WASD and arrows as the stick) and the first
+/// Reads the mouse (left button as the pointer, the wheel), the keyboard (WASD and arrows as the stick) and the first
 /// gamepad's left stick into the world's input. Positions become screen pixels from the bottom left.
 /// </summary>
 public sealed class DeviceInput : IInputSource
@@ -30,5 +30,6 @@ public sealed class DeviceInput : IInputSource
             ? MoveAxes.FromStick(Raylib.GetGamepadAxisMovement(0, GamepadAxis.LeftX), Raylib.GetGamepadAxisMovement(0, GamepadAxis.LeftY))
             : Vector2.Zero;
         sample.MoveAxis = MoveAxes.Combine(keys, stick);
+        sample.Scroll = Raylib.GetMouseWheelMove();
     }
 }

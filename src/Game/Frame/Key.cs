@@ -65,6 +65,9 @@ public static class Key
     /// <summary>int, "MoneyPile" + pile name: units paid into the pile and not collected yet.</summary>
     public const string MoneyPilePrefix = "MoneyPile";
 
+    /// <summary>float, default 1: the farm camera's distance as the player zoomed it with the mouse wheel (0.7 to 1.5).</summary>
+    public const string CameraZoom = "CameraZoom";
+
     /// <summary>The upgrade-panel level key of button <paramref name="number"/> (1 to 4).</summary>
     public static string ButtonLevel(int number) => $"Button{number}_Level";
 

@@ -78,6 +78,7 @@ public static class FarmPlayer
         backPack.chickenPositions = slots;
         backPack.bagScaleIncreasingConstant = BagGrowthPerHen;
         player.AddComponent<IdleCharacterCollision>();
+        player.AddComponent<StillCloseUp>();
 
         BuildPopups(player);
         return player;

@@ -17,6 +17,9 @@ namespace Henhouse.Game.Scenes.Farm;
 /// <summary>The idle level: the farm with its garden, coops, production row, restaurant and the player.</summary>
 public sealed class FarmScene(GameLaunch? launch = null) : Scene
 {
+    public const float SubjectLift = 1f;
+    public const float SubjectMargin = 0.12f;
+
     public override void Build(World world)
     {
         var registry = world.CreateObject("GameComponents").AddComponent<GameComponents>();
@@ -50,6 +53,11 @@ public sealed class FarmScene(GameLaunch? launch = null) : Scene
         camera.FieldOfView = 60f;
         var follow = cameraRig.AddComponent<CameraFollow>();
         follow.target = player.Transform;
+        cameraRig.AddComponent<WheelZoom>();
+        // Whatever camera is shown, the view keeps the character (its body's middle) on screen.
+        world.Cameras.Subject = player.Transform;
+        world.Cameras.SubjectLift = SubjectLift;
+        world.Cameras.SubjectMargin = SubjectMargin;
         cameraRig.Transform.Position = player.Transform.Position + follow.offset;
         cameraRig.Transform.Rotation = Rotations.Euler(follow.pitch, 0, 0);
         registry.mainCamera = camera;
