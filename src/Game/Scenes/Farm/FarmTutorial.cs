@@ -61,8 +61,6 @@ public static class FarmTutorial
     public const float StepTime = 1.5f;
     public const float CameraTime = 2f;
 
-    /// <summary>A step's camera looks at its target from here, closer than the main camera.</summary>
-
     public static readonly Color ArrowColor = Color.FromHex(0xFFD23F);
     public static readonly Color MarkerColor = Color.FromHex(0xFFB703);
     public static readonly Color PanelColor = new(0.1f, 0.12f, 0.2f, 0.78f);
