@@ -25,8 +25,8 @@ public sealed class IdleCharacterStack : Component, IItemHolder
     public SceneObject? handStackPoint;
     public Transform? handPositionForBackStack;
     public Transform? throwPosition;
+    /// <summary>The "FULL!" label; the stack's badge keeps it over the stack's top.</summary>
     public SceneObject? fullText;
-    public float fullTextStartingYPosition;
     public CapsuleCollider? doorPhysicCollider;
     public IdleCharacterAnimation? animation;
     public IdleCharacterBackPack? backPack;
@@ -183,11 +183,6 @@ public sealed class IdleCharacterStack : Component, IItemHolder
             return;
         }
         fullText.SetActive(true);
-        if (handStackingList.Count >= 4)
-        {
-            var p = fullText.Transform.Position;
-            fullText.Transform.Position = new Vector3(p.X, fullTextStartingYPosition + (StackHeight * (handStackingList.Count - 3)), p.Z);
-        }
         Invoke(closeFullText ??= CloseFullText, 2f);
     }
 
@@ -197,8 +192,6 @@ public sealed class IdleCharacterStack : Component, IItemHolder
         {
             return;
         }
-        var p = fullText.Transform.Position;
-        fullText.Transform.Position = new Vector3(p.X, fullTextStartingYPosition, p.Z);
         if (fullText.ActiveSelf)
         {
             fullText.SetActive(false);
@@ -259,7 +252,14 @@ public sealed class IdleCharacterStack : Component, IItemHolder
     public void ThrowChickenToBack(SceneObject obj)
     {
         GameComponents.Instance?.feathersPool?.Spawn(Transform.Position);
-        plusStackUI?.OpenPlusStackUI();
+        if (backStackingList.Count >= maxObjectCountInBack)
+        {
+            plusStackUI?.OpenMax();
+        }
+        else
+        {
+            plusStackUI?.OpenPlusStackUI();
+        }
         GameSounds.Play(GameSounds.Whoosh);
 
         obj.Transform.SetParent(throwPosition, keepWorldPlacement: true);
@@ -327,10 +327,6 @@ public sealed class IdleCharacterStack : Component, IItemHolder
         // The capacities grow with upgrades; the lists are made ready for more than they will reach.
         backStackingList.EnsureCapacity(StationParts.PileRoom);
         handStackingList.EnsureCapacity(StationParts.PileRoom);
-        if (fullText is not null)
-        {
-            fullTextStartingYPosition = fullText.Transform.Position.Y;
-        }
     }
 
     private bool HasRoom(int count, int capacity)
