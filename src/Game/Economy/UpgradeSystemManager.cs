@@ -38,6 +38,24 @@ public sealed class UpgradeSystemManager : UpgradeSystemBaseManager
 
     public void OnClickUpgrade4() => Purchase(4);
 
+    /// <summary>Speed in units a second, the value of a money unit, the hens the back holds.</summary>
+    public override string EffectValue(int number, int level)
+    {
+        var upgrade = idleCharacterUpgrade ?? GameComponents.Instance?.player?.GetComponent<IdleCharacterUpgrade>();
+        if (upgrade is null)
+        {
+            return string.Empty;
+        }
+        var culture = System.Globalization.CultureInfo.InvariantCulture;
+        return number switch
+        {
+            1 => upgrade.SpeedAt(level).ToString("0.0", culture),
+            2 => "$" + upgrade.MoneyValueAt(level).ToString("0", culture),
+            3 => upgrade.BackAt(level).ToString(culture),
+            _ => string.Empty,
+        };
+    }
+
     public override void InitObjects()
     {
         base.InitObjects();

@@ -81,10 +81,13 @@ public static class UpgradePanel
         rect.SceneObject.AddComponent<Engine.UI.Button>();
         rect.SceneObject.AddComponent<CanvasGroup>();
         UiParts.Label(rect.Transform, "Title", title, new Vector2(0.5f, 1f), new Vector2(280, 60), new Vector2(0, -40), 40, Ink);
-        var icon = UiParts.Element(rect.Transform, "Image", new Vector2(0.5f, 0.5f), new Vector2(90, 90), new Vector2(0, 40));
-        UiParts.Image(icon, colour, cornerRadius: 45);
-        UiParts.Label(icon.Transform, "Symbol", symbol, new Vector2(0.5f, 0.5f), new Vector2(90, 90), Vector2.Zero, 54, Color.White);
-        UiParts.Label(rect.Transform, "Level", "LVL 1", new Vector2(0.5f, 0.5f), new Vector2(280, 50), new Vector2(0, -35), 36, Ink);
+        var icon = UiParts.Element(rect.Transform, "Image", new Vector2(0.5f, 0.5f), new Vector2(80, 80), new Vector2(0, 52));
+        UiParts.Image(icon, colour, cornerRadius: 40);
+        UiParts.Label(icon.Transform, "Symbol", symbol, new Vector2(0.5f, 0.5f), new Vector2(80, 80), Vector2.Zero, 48, Color.White);
+        UiParts.Label(rect.Transform, "Level", "LVL 1", new Vector2(0.5f, 0.5f), new Vector2(280, 44), new Vector2(0, -10), 32, Ink);
+        UiParts.Label(rect.Transform, "Effect", "", new Vector2(0.5f, 0.5f), new Vector2(290, 48), new Vector2(0, -55), 36, colour.Scaled(0.72f));
+        var gain = UiParts.Label(rect.Transform, "Gain", "", new Vector2(0.5f, 1f), new Vector2(300, 70), new Vector2(0, 10), 56, colour);
+        gain.SceneObject.SetActive(false);
         var price = UiParts.Element(rect.Transform, "Price", new Vector2(0.5f, 0f), new Vector2(240, 70), new Vector2(0, 42));
         UiParts.Image(price, colour, cornerRadius: 35);
         var coin = UiParts.Element(rect.Transform, "Money", new Vector2(0.5f, 0f), new Vector2(52, 52), new Vector2(-80, 42));
