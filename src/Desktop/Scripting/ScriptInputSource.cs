@@ -11,6 +11,10 @@ namespace Henhouse.Desktop.Scripting;
 /// </summary>
 public sealed class ScriptInputSource(InputScriptPlayer player, World world, IInputSource? devices = null, Func<float>? clock = null) : IInputSource
 {
+    // Whether the script held the pointer at the last sample: the frame it lets go is the script's too, so a
+    // scripted click ends where it began rather than wherever the mouse happens to be.
+    private bool scriptHeld;
+
     public void Sample(InputSample sample)
     {
         devices?.Sample(sample);
@@ -20,7 +24,9 @@ public sealed class ScriptInputSource(InputScriptPlayer player, World world, IIn
         {
             sample.MoveAxis = player.Axes;
         }
-        if (player.PointerDown || devices is null)
+        bool releasing = scriptHeld && !player.PointerDown;
+        scriptHeld = player.PointerDown;
+        if (player.PointerDown || releasing || devices is null)
         {
             sample.PointerHeld = player.PointerDown;
             var f = player.PointerFraction;

@@ -11,7 +11,7 @@ namespace Henhouse.Game.Economy;
 /// <summary>
 /// The upgrade panel: a strip of up to four buttons, each with a level ("LVL n"), a price and a coin. A button's
 /// only saved value is its level (the number bought); its price is derived from it: the begin price plus the
-/// growth per level bought. Each also says what its next level does ("5.5 → 6.0"). A button the wallet cannot
+/// growth per level bought. Each also says what its next level does ("5.5 » 6.0"). A button the wallet cannot
 /// pay keeps its colours and shows its price in red on a plain tag; one at its last level ("MAX") is drawn faded.
 /// A purchase bounces its button and shows the gain rising from it. The look is refreshed whenever the panel is
 /// shown and whenever the balance changes.
@@ -158,6 +158,10 @@ public class UpgradeSystemBaseManager : Component
             {
                 buttons[i]!.priceColour = plate.Color;
             }
+            if (buttons[i]?.gainText is { } gainText)
+            {
+                buttons[i]!.gainHome = gainText.Transform.LocalPosition;
+            }
         }
         notEnough ??= Transform.FindDeep("NotEnough")?.SceneObject;
         ConfigureInitializedObjects();
@@ -210,7 +214,13 @@ public class UpgradeSystemBaseManager : Component
     /// <summary>What level <paramref name="level"/> of button <paramref name="number"/> gives, as shown ("6.0", "$24"); empty when the button has no effect to show.</summary>
     public virtual string EffectValue(int number, int level) => string.Empty;
 
-    /// <summary>What the next level changes ("5.5 → 6.0"), or what the last level gives once maxed.</summary>
+    /// <summary>What a purchase of button <paramref name="number"/> just gave, shown rising from it; its new value unless said otherwise.</summary>
+    public virtual string GainText(int number) => EffectValue(number, BoughtLevels(number));
+
+    /// <summary>Between a value and the next level's (the font has no arrows; a double chevron reads as one).</summary>
+    public const string Towards = " \u00BB ";
+
+    /// <summary>What the next level changes ("5.5 » 6.0"), or what the last level gives once maxed.</summary>
     public string EffectText(int number)
     {
         int level = BoughtLevels(number);
@@ -219,7 +229,7 @@ public class UpgradeSystemBaseManager : Component
         {
             return now;
         }
-        return now + " \u2192 " + EffectValue(number, level + 1);
+        return now + Towards + EffectValue(number, level + 1);
     }
 
     /// <summary>The bounce of a bought button and its new value rising from it.</summary>
@@ -238,11 +248,11 @@ public class UpgradeSystemBaseManager : Component
             var label = gain.Transform;
             label.KillTweens(complete: true);
             gain.KillTweens();
-            gain.Value = "\u2191 " + EffectValue(number, BoughtLevels(number));
+            gain.Value = GainText(number);
             gain.Color = gain.Color.WithAlpha(1f);
-            label.LocalPosition = Vector3.Zero;
+            label.LocalPosition = parts.gainHome;
             gain.SceneObject.SetActive(true);
-            label.TweenLocalMove(new Vector3(0f, GainRise, 0f), GainSeconds).SetEase(Engine.Tweens.Ease.OutCubic).OnComplete(static (SceneObject o) => o.SetActive(false), gain.SceneObject);
+            label.TweenLocalMove(parts.gainHome + new Vector3(0f, GainRise, 0f), GainSeconds).SetEase(Engine.Tweens.Ease.OutCubic).OnComplete(static (SceneObject o) => o.SetActive(false), gain.SceneObject);
             gain.TweenFade(0f, GainSeconds * 0.5f).SetDelay(GainSeconds * 0.5f);
         }
     }
@@ -345,6 +355,9 @@ public sealed record UpgradeButtonParts(SceneObject root, Text? levelText, Text?
     public Text? effectText { get; init; }
     public Text? gainText { get; init; }
     public Image? pricePlate { get; init; }
+
+    /// <summary>Where the gain starts its rise, as laid out.</summary>
+    public Vector3 gainHome { get; set; }
 
     /// <summary>The price tag's own colour, shown while the balance covers the price.</summary>
     public Color priceColour { get; set; } = Color.White;

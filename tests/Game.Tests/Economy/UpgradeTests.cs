@@ -53,7 +53,7 @@ public class UpgradeTests : GameTest
         Assert.Equal((FarmPlayer.MoveSpeed, FarmPlayer.BackCapacity, FarmPlayer.HandCapacity, 20f), fresh);
         var parts = Panel.buttons[number - 1]!;
         Assert.Equal("LVL 1", parts.levelText!.Value);
-        Assert.Equal(Effect(number, 0) + " \u2192 " + Effect(number, 1), parts.effectText!.Value);
+        Assert.Equal(Effect(number, 0) + UpgradeSystemBaseManager.Towards + Effect(number, 1), parts.effectText!.Value);
         Assert.Equal(begin.ToString(System.Globalization.CultureInfo.InvariantCulture), parts.moneyText!.Value);
 
         Site.SetBalance(5000f);
@@ -62,11 +62,11 @@ public class UpgradeTests : GameTest
         Press(number);
         Assert.Equal(5000f - begin - (begin + growth), Site.Wallet.money);
         Assert.Equal("LVL 3", parts.levelText.Value);
-        Assert.Equal(Effect(number, 2) + " \u2192 " + Effect(number, 3), parts.effectText.Value);
+        Assert.Equal(Effect(number, 2) + UpgradeSystemBaseManager.Towards + Effect(number, 3), parts.effectText.Value);
         // The purchase bounced the card and shows what it gave rising from it.
         Assert.True(parts.root.Transform.IsTweening());
         Assert.True(parts.gainText!.SceneObject.ActiveSelf);
-        Assert.Contains(Effect(number, 2), parts.gainText.Value);
+        Assert.Equal(number switch { 1 => "+0.5", 2 => "+$4", _ => "+1" }, parts.gainText.Value);
         farm.Host.RunSeconds(1f);
         Assert.False(parts.gainText.SceneObject.ActiveSelf);
         Assert.Equal(System.Numerics.Vector3.One, parts.root.Transform.LocalScale);
