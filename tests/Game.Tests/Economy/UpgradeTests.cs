@@ -1,7 +1,7 @@
 using Henhouse.Engine.Core;
 using Henhouse.Engine.Mathematics;
-using Henhouse.Engine.Tweens;
 using Henhouse.Engine.Persistence;
+using Henhouse.Engine.Tweens;
 using Henhouse.Engine.UI;
 using Henhouse.Game.Economy;
 using Henhouse.Game.Frame;
