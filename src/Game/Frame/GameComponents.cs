@@ -35,6 +35,9 @@ public sealed class GameComponents : Singleton<GameComponents>
     public Menu? menu;
     public CustomerCount? customerCountUI;
 
+    /// <summary>The confetti a purchase throws over the area it opens.</summary>
+    public Art.ConfettiBurst? confetti;
+
     /// <summary>Vertical spacing, in world units, between items stacked on one another.</summary>
     public float stackHeight = 0.3f;
 }

@@ -104,6 +104,8 @@ public static class FarmAreas
 
         var zone = root.AddComponent<BuyNewThing>();
         zone.cost = area.Price;
+        zone.title = FarmProgression.Title(area.Content);
+        zone.contentPlace = area.Position;
         zone.canvas = canvas.SceneObject;
         zone.image = canvas.Transform.Find("Ring")?.SceneObject.GetComponent<Image>();
         zone.text = canvas.Transform.Find("Price")?.SceneObject.GetComponent<Text>();
@@ -132,6 +134,8 @@ public static class FarmAreas
         AreaModels.PricePad(pad, PadSize, fill);
 
         UiParts.Label(canvas.Transform, "Price", "$" + area.Price, new Vector2(0.5f, 0.5f), new Vector2(1.8f, 0.6f), Vector2.Zero, 0.5f, Color.White);
+        // What the pad builds, over its price.
+        UiParts.Label(canvas.Transform, "Builds", FarmProgression.Title(area.Content), new Vector2(0.5f, 0.5f), new Vector2(3.4f, 0.5f), new Vector2(0, -0.5f), 0.42f, Color.FromHex(0xFFF4D6));
         var warning = UiParts.Label(canvas.Transform, "NotEnough", "NOT ENOUGH $", new Vector2(0.5f, 0.5f), new Vector2(2.6f, 0.5f), new Vector2(0, 0.55f), 0.36f, Warning);
         warning.SceneObject.SetActive(false);
         return canvas;

@@ -72,6 +72,9 @@ public sealed class FarmScene(GameLaunch? launch = null) : Scene
         // The bonus run is offered once the drive-thru is open: its pad comes with the drive-thru's area.
         FarmBonusRun.Build(site).Transform.SetParent(FarmAreas.ContentRoot(site, FarmProgression.DriveThru, dropStandIn: false), keepWorldPlacement: true);
         Hud.Build(world);
+        AreaToast.Build(world);
+        registry.confetti = ItemModels.Confetti(world.CreateObject("Confetti").Transform);
+        registry.confetti.SceneObject.SetActive(false);
         var joystickCanvas = UiParts.ScreenCanvas(world, "JoystickCanvas", 10);
         var joystick = UIFactory.CreateJoystick(joystickCanvas.Transform, "Joystick");
         joystick.SceneObject.Tag = Tags.Joystick;
