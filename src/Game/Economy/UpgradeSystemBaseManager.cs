@@ -142,7 +142,14 @@ public class UpgradeSystemBaseManager : Component
         for (int i = 0; i < ButtonCount; i++)
         {
             var root = Transform.FindDeep("Upgrade" + (i + 1).ToString(CultureInfo.InvariantCulture));
-            buttons[i] = root is null ? null : new UpgradeButtonParts(
+            if (root is null)
+            {
+                buttons[i] = null;
+                continue;
+            }
+            var gain = root.Find("Gain")?.SceneObject.GetComponent<Text>();
+            var plate = root.Find("Price")?.SceneObject.GetComponent<Image>();
+            buttons[i] = new UpgradeButtonParts(
                 root.SceneObject,
                 root.Find("Level")?.SceneObject.GetComponent<Text>(),
                 root.Find("MoneyAmount")?.SceneObject.GetComponent<Text>(),
@@ -151,17 +158,11 @@ public class UpgradeSystemBaseManager : Component
                 root.Find("Money")?.SceneObject.GetComponent<Image>())
             {
                 effectText = root.Find("Effect")?.SceneObject.GetComponent<Text>(),
-                gainText = root.Find("Gain")?.SceneObject.GetComponent<Text>(),
-                pricePlate = root.Find("Price")?.SceneObject.GetComponent<Image>(),
+                gainText = gain,
+                gainHome = gain?.Transform.LocalPosition ?? Vector3.Zero,
+                pricePlate = plate,
+                priceColour = plate?.Color ?? Color.White,
             };
-            if (buttons[i]?.pricePlate is { } plate)
-            {
-                buttons[i]!.priceColour = plate.Color;
-            }
-            if (buttons[i]?.gainText is { } gainText)
-            {
-                buttons[i]!.gainHome = gainText.Transform.LocalPosition;
-            }
         }
         notEnough ??= Transform.FindDeep("NotEnough")?.SceneObject;
         ConfigureInitializedObjects();
@@ -357,8 +358,8 @@ public sealed record UpgradeButtonParts(SceneObject root, Text? levelText, Text?
     public Image? pricePlate { get; init; }
 
     /// <summary>Where the gain starts its rise, as laid out.</summary>
-    public Vector3 gainHome { get; set; }
+    public Vector3 gainHome { get; init; }
 
     /// <summary>The price tag's own colour, shown while the balance covers the price.</summary>
-    public Color priceColour { get; set; } = Color.White;
+    public Color priceColour { get; init; } = Color.White;
 }
