@@ -81,6 +81,20 @@ public sealed class FarmScene(GameLaunch? launch = null) : Scene
         HintPanels.Build(world);
         LevelUi.Build(world, launch?.CpiVideo ?? false);
         FarmTutorial.Build(world, site, registry, launch?.CpiVideo ?? false);
+        BuildNextGoal(world, site, player.Transform);
+    }
+
+    private static void BuildNextGoal(World world, Transform site, Transform player)
+    {
+        var zones = new List<Economy.BuyNewThing>();
+        foreach (var area in FarmProgression.Areas)
+        {
+            if (site.Find(area.Id)?.SceneObject.GetComponent<Economy.BuyNewThing>() is { } zone)
+            {
+                zones.Add(zone);
+            }
+        }
+        NextGoal.Build(world, FarmTutorial.BuildGuide, player, zones);
     }
 
     internal static Coop BuildCoop(Transform garden, string name, Vector3 position, int capacity, bool buyable)

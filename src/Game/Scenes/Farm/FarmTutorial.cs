@@ -255,7 +255,7 @@ public static class FarmTutorial
     }
 
     /// <summary>The chevrons that flow along the arrow and the marker that bobs over the target, all hidden.</summary>
-    private static GuideArrow BuildGuide(World world)
+    internal static GuideArrow BuildGuide(World world)
     {
         var obj = world.CreateObject("GuideArrow");
         var guide = obj.AddComponent<GuideArrow>();
