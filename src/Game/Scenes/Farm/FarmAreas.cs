@@ -135,7 +135,7 @@ public static class FarmAreas
 
         UiParts.Label(canvas.Transform, "Price", "$" + area.Price, new Vector2(0.5f, 0.5f), new Vector2(1.8f, 0.6f), Vector2.Zero, 0.5f, Color.White);
         // What the pad builds, over its price.
-        UiParts.Label(canvas.Transform, "Builds", FarmProgression.Title(area.Content), new Vector2(0.5f, 0.5f), new Vector2(3.4f, 0.5f), new Vector2(0, -0.5f), 0.42f, Color.FromHex(0xFFF4D6));
+        UiParts.Label(canvas.Transform, "Builds", FarmProgression.Title(area.Content), new Vector2(0.5f, 0.5f), new Vector2(3.4f, 0.5f), new Vector2(0, -0.8f), 0.42f, Color.FromHex(0xFFF4D6));
         var warning = UiParts.Label(canvas.Transform, "NotEnough", "NOT ENOUGH $", new Vector2(0.5f, 0.5f), new Vector2(2.6f, 0.5f), new Vector2(0, 0.55f), 0.36f, Warning);
         warning.SceneObject.SetActive(false);
         return canvas;
