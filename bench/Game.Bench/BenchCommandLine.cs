@@ -18,6 +18,7 @@ public static class BenchCommandLine
     public static readonly WholeNumber Seed = new(null, "7", int.MinValue, int.MaxValue);
     public static readonly DecimalNumber RecordSeconds = new("seconds", "12", 24 * 60 * 60, "a day of game time", Min: 1);
     public static readonly DecimalNumber GameMinutes = new("minutes", "60", 24 * 60, "a day of game time", Min: 1);
+    public static readonly WholeNumber Kills = new("kills", "40", 1, 10_000);
     public static readonly DecimalNumber GameSeconds = new("seconds", "3600", 24 * 60 * 60, "a day of game time", Min: 60);
 
     /// <summary>The outcome of reading the arguments: the command to run, or an exit code (help shown, or a one-line error printed).</summary>
@@ -86,6 +87,19 @@ public static class BenchCommandLine
             r => (null, () => Done(() => RestaurantBenchmark.Run(r.GetValue(restaurantMinutes)))));
 
         Add(new Command("run", "The bonus delivery run's benchmark."), _ => (null, () => Done(RunBenchmark.Run)));
+
+        var kills = new Argument<int>("KILLS") { Description = "Times the game is killed.", DefaultValueFactory = _ => 40, CustomParser = NumberParsers.Whole(Kills) };
+        Add(new Command("save-kill", "The game killed at random moments while the bot plays, restarted from its save each time.") { kills },
+            r => (null, () => Done(() => SaveKillBenchmark.Run(r.GetValue(kills), Console.Out))));
+
+        var childFolder = new Argument<string>("FOLDER");
+        var childSeed = new Argument<int>("SEED") { CustomParser = NumberParsers.Whole(Seed) };
+        Add(new Command(SaveKillBenchmark.ChildCommand, "One game of save-kill, killed by it.") { Hidden = true, Arguments = { childFolder, childSeed } },
+            r => (PathChecks.WritableFolder(SaveKillBenchmark.ChildCommand + " FOLDER", r.GetValue(childFolder)!), () => SaveKillBenchmark.Child(r.GetValue(childFolder)!, r.GetValue(childSeed))));
+
+        var rateMinutes = new Argument<float>("MINUTES") { Description = "Game minutes the bot plays.", DefaultValueFactory = _ => 20f, CustomParser = NumberParsers.Decimal(GameMinutes) };
+        Add(new Command("save-rate", "How often the save is written while the bot plays the site.") { rateMinutes },
+            r => (null, () => Done(() => SaveRateBenchmark.Run(r.GetValue(rateMinutes), Console.Out))));
 
         var result = root.Parse(args.Length == 0 ? ["farm"] : args, CliParsing.Configuration);
         if (result.Errors.Count > 0)

@@ -11,5 +11,8 @@ using Henhouse.Game.Bench;
 // site [MINUTES]                 the whole site played round after round (after 3 minutes of warm-up, default 5 timed)
 // restaurant [MINUTES]           the counter open with buckets served from its pad (default 3 game minutes)
 // run                            the bonus delivery run's benchmark
+// save-kill [KILLS]              the game killed at random moments while the bot plays (default 40 kills), restarted
+//                                from its save each time
+// save-rate [MINUTES]            how often the save is written while the bot plays the site (default 20 game minutes)
 // Game.Bench --help lists them; a bad value or an unknown command is one line and exit code 2.
 return BenchCommandLine.Run(args);

@@ -14,9 +14,9 @@ namespace Henhouse.Desktop;
 /// <summary>
 /// One run of the game, the same in the window and headless: the world with its save in the data folder, the
 /// player's settings, the game's scenes, the input (devices, a script, or both) shared by the game and the pause
-/// menu, and what is written at exit.
+/// menu, and what is written at exit. It holds the data folder's lock until it is disposed (or the process ends).
 /// </summary>
-public sealed class GameSession
+public sealed class GameSession : IDisposable
 {
     public const string SaveFileName = "save.json";
 
@@ -26,9 +26,12 @@ public sealed class GameSession
     // Time spent with the world standing still (paused), which a script's clock goes on counting.
     private float idleSeconds;
 
-    private GameSession(LaunchOptions options, World world, InputScriptPlayer? script, DesktopSettings settings, string? savePath)
+    private readonly DataFolderLock folderLock;
+
+    private GameSession(LaunchOptions options, World world, InputScriptPlayer? script, DesktopSettings settings, string? savePath, DataFolderLock folderLock)
     {
         this.options = options;
+        this.folderLock = folderLock;
         World = world;
         this.script = script;
         Settings = settings;
@@ -55,10 +58,19 @@ public sealed class GameSession
     /// <summary>True once the player chose Quit in the pause menu.</summary>
     public bool QuitChosen { get; private set; }
 
-    /// <summary>Sets up a run; problems with the data folder or its files are one line each, and the run goes on.</summary>
-    public static GameSession Create(LaunchOptions options, ILog? log = null)
+    /// <summary>
+    /// Sets up a run; problems with the data folder or its files are one line each, and the run goes on. Null,
+    /// after one line and before anything in the folder is read or written, when another process plays from it.
+    /// </summary>
+    public static GameSession? Create(LaunchOptions options, ILog? log = null)
     {
         log = new OneLineLog(log ?? new ConsoleLog());
+        var folderLock = DataFolderLock.Take(options.DataDirectory, out string? inUse);
+        if (folderLock is null)
+        {
+            log.Error(inUse!);
+            return null;
+        }
         IPreferenceStore store;
         string? savePath = null;
         try
@@ -68,7 +80,7 @@ public sealed class GameSession
             {
                 SaveReset.MoveAside(options.DataDirectory, SaveFileName, log);
             }
-            var file = new JsonFilePreferenceStore(options.DataDirectory, log, SaveFileName, keyKinds: KeyKinds.Fixed);
+            var file = new JsonFilePreferenceStore(options.DataDirectory, log, SaveFileName, schema: KeyKinds.All);
             store = file;
             savePath = file.FilePath;
         }
@@ -87,7 +99,7 @@ public sealed class GameSession
             player = new InputScriptPlayer(InputScript.Load(inputFile));
         }
         GameBuild.Install(world, new GameLaunch { CpiVideo = options.CpiVideo, DataDirectory = options.DataDirectory });
-        return new GameSession(options, world, player, settings, savePath);
+        return new GameSession(options, world, player, settings, savePath, folderLock);
     }
 
     /// <summary>The bot, when the run plays itself.</summary>
@@ -150,6 +162,9 @@ public sealed class GameSession
         }
         return 0;
     }
+
+    /// <summary>Lets the data folder go.</summary>
+    public void Dispose() => folderLock.Dispose();
 
     /// <summary>One line on what the run did: "henhouse: 600 frames, 10.0 s of game time; the save is /x/save.json".</summary>
     public string Summary() => RunSummary.Line(Frames, World.Time.Time, SavePath, World.Store);

@@ -16,7 +16,11 @@ public static class HeadlessRun
     /// <param name="output">Where the closing summary line (and the `--stats` line) goes; standard output when null.</param>
     public static int Run(LaunchOptions options, ILog? log = null, TextWriter? output = null)
     {
-        var session = GameSession.Create(options, log);
+        using var session = GameSession.Create(options, log);
+        if (session is null)
+        {
+            return CommandLine.UsageError;
+        }
         AudioOut? audio = null;
         if (options.AudioOutFile is { } recording)
         {

@@ -24,7 +24,11 @@ public static class SoakRun
     /// <param name="afterFrame">Called after each frame with its number (tests use it to break something on purpose).</param>
     internal static int Run(LaunchOptions options, TextWriter output, Action<Engine.Core.World, int>? afterFrame)
     {
-        var session = GameSession.Create(options);
+        using var session = GameSession.Create(options);
+        if (session is null)
+        {
+            return CommandLine.UsageError;
+        }
         var world = session.World;
         world.RethrowHookExceptions = true;
         var host = new HeadlessHost(world);

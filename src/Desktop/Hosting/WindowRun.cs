@@ -26,7 +26,11 @@ public static class WindowRun
             Console.Error.WriteLine(WindowProbe.CannotOpen(problem));
             return CommandLine.UsageError;
         }
-        var session = GameSession.Create(options);
+        using var session = GameSession.Create(options);
+        if (session is null)
+        {
+            return CommandLine.UsageError;
+        }
         var world = session.World;
         using var window = GameWindow.Open(options.Width, options.Height, "Henhouse", vsync: !options.Uncapped);
         if (window is null)

@@ -25,7 +25,8 @@ namespace Henhouse.Engine.Core;
 /// it holds an object of any world.</para>
 /// <para>The frame is <see cref="Pipeline"/>, the table of stages built in the constructor, in the order they
 /// run: <see cref="Step"/> advances the clock and runs the stages up to the render, the host renders, and
-/// <see cref="EndFrame"/> runs the rest.</para>
+/// <see cref="EndFrame"/> runs the rest. From the start of <see cref="Step"/> to the end of <see cref="EndFrame"/>
+/// the frame is one batch of the <see cref="Store"/>: its changes are written once, together.</para>
 /// </summary>
 public sealed class World
 {
@@ -208,6 +209,7 @@ public sealed class World
     /// <summary>Runs the frame up to the point where the host renders: the clock, then the stages before the render.</summary>
     public void Step(float realDeltaSeconds)
     {
+        BeginFrameBatch();
         var timings = Timings;
         long t = timings?.Start() ?? 0;
         Time.Advance(realDeltaSeconds);
@@ -223,6 +225,28 @@ public sealed class World
     {
         var timings = Timings;
         Pipeline.RunAfterRender(timings, timings?.Start() ?? 0);
+        EndFrameBatch();
+    }
+
+    // What a frame changes in the store reaches the disk in one write, at the frame's end: a kill between two
+    // frames finds the save of the one before, whole, and never half of a frame's hand-overs. A frame cut
+    // short by a hook that throws ends its batch at the next frame's end.
+    private IPreferenceStore? frameBatch;
+
+    private void BeginFrameBatch()
+    {
+        if (frameBatch is null)
+        {
+            frameBatch = Store;
+            frameBatch.BeginBatch();
+        }
+    }
+
+    private void EndFrameBatch()
+    {
+        var store = frameBatch;
+        frameBatch = null;
+        store?.EndBatch();
     }
 
     internal void AddRoot(SceneObject obj) => roots.Add(obj);

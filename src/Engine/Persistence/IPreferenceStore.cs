@@ -1,8 +1,10 @@
 namespace Henhouse.Engine.Persistence;
 
 /// <summary>
-/// The persistent map from string keys to 32-bit integers or floats. Ints and floats live apart: reading a key
-/// as the other kind gives the default. Setting a key as one kind drops any value of the other kind under it.
+/// The persistent map from string keys to 32-bit integers or decimal numbers. Ints and decimals live apart:
+/// reading a key as the other kind gives the default. Setting a key as one kind drops any value of the other
+/// kind under it. A decimal is a 32-bit float, or a 64-bit double for a value that needs it (money): a float
+/// read as a double is that float exactly, a double read as a float is rounded to the nearest.
 /// </summary>
 public interface IPreferenceStore
 {
@@ -13,6 +15,10 @@ public interface IPreferenceStore
     void SetInt(string key, int value);
 
     void SetFloat(string key, float value);
+
+    double GetDouble(string key, double defaultValue = 0) => HasKey(key) ? GetFloat(key, (float)defaultValue) : defaultValue;
+
+    void SetDouble(string key, double value) => SetFloat(key, (float)value);
 
     /// <summary>True when the key holds a value of either kind.</summary>
     bool HasKey(string key);
@@ -30,6 +36,13 @@ public interface IPreferenceStore
     void EndBatch()
     {
     }
+
+    /// <summary>
+    /// Keeps a copy of the save as it was read, before the game replaces a value it found damaged; the copy is
+    /// made once, and later calls name the same one. Returns the clause for a message saying where it is kept
+    /// (or why it could not be), or null for a store that keeps nothing on disk or read no file.
+    /// </summary>
+    string? KeepOriginalAside() => null;
 }
 
 /// <summary>A batch of store writes for a <c>using</c> statement: begun when made, written when disposed.</summary>

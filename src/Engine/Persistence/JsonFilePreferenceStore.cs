@@ -14,8 +14,10 @@ namespace Henhouse.Engine.Persistence;
 /// <para>
 /// Only a regular file (or a link to one) of at most <see cref="MaxFileBytes"/> is read. A device, a named pipe
 /// or a file far larger than any save is damage like any other: it is moved aside (a link is moved, never what
-/// it points to). Entries of a key whose kind is known but that sit in the other section are skipped as
-/// damaged entries.
+/// it points to). Entries of a key whose kind is known (<see cref="PreferenceSchema"/>) but that sit in the
+/// other section are damaged entries: taken over under their own kind when the value allows it exactly, else
+/// skipped. The store never writes a file its reader would refuse: past <see cref="MaxFileBytes"/> the keys the
+/// schema does not know are given up, with one warning, and without a schema the write is not made.
 /// </para>
 /// <para>
 /// Nothing here throws on a bad disk or a bad file. A file that cannot be read is moved aside under a dated name
@@ -36,11 +38,22 @@ public sealed class JsonFilePreferenceStore : IPreferenceStore
     private const int TempIdLength = 12;
 
     private readonly Dictionary<string, int> ints = new(StringComparer.Ordinal);
-    private readonly Dictionary<string, float> floats = new(StringComparer.Ordinal);
+
+    // The float section: each value in double precision, the same as a float (what GetFloat gives), and the keys
+    // last set as floats, which are written as the float they were set to.
+    private readonly Dictionary<string, double> floats = new(StringComparer.Ordinal);
+    private readonly Dictionary<string, float> singles = new(StringComparer.Ordinal);
+    private readonly HashSet<string> writtenAsSingle = new(StringComparer.Ordinal);
+
     private readonly ILog log;
     private readonly TimeProvider clock;
     private readonly string title;
-    private readonly IReadOnlyDictionary<string, PreferenceKind>? keyKinds;
+    private readonly PreferenceSchema? schema;
+
+    // The file as it was read, for a copy kept aside when the game finds a value in it damaged; and the name of
+    // that copy once it is made.
+    private byte[]? original;
+    private string? originalAside;
 
     // False when the file on disk could be neither read nor moved aside: writing would destroy it.
     private bool saving = true;
@@ -59,14 +72,14 @@ public sealed class JsonFilePreferenceStore : IPreferenceStore
     /// Dates the name under which a damaged file is set aside; the system clock when null. Nothing else reads it.
     /// </param>
     /// <param name="title">What the file is called in warnings ("save file" when null), e.g. "settings file".</param>
-    /// <param name="keyKinds">Keys whose kind is fixed: a value of such a key in the other section is damage.</param>
+    /// <param name="schema">The keys whose kind is known: a value of such a key in the other section is damage.</param>
     public JsonFilePreferenceStore(
         string dataFolder,
         ILog log,
         string fileName = DefaultFileName,
         TimeProvider? clock = null,
         string? title = null,
-        IReadOnlyDictionary<string, PreferenceKind>? keyKinds = null)
+        PreferenceSchema? schema = null)
     {
         ArgumentException.ThrowIfNullOrWhiteSpace(dataFolder);
         ArgumentNullException.ThrowIfNull(log);
@@ -81,7 +94,7 @@ public sealed class JsonFilePreferenceStore : IPreferenceStore
         this.clock = clock ?? TimeProvider.System;
 #pragma warning restore RS0030
         this.title = string.IsNullOrWhiteSpace(title) ? "save file" : title;
-        this.keyKinds = keyKinds;
+        this.schema = schema;
         DataFolder = Path.GetFullPath(dataFolder);
         FilePath = Path.Combine(DataFolder, fileName);
         ClearStaleTemporaryFiles();
@@ -100,11 +113,20 @@ public sealed class JsonFilePreferenceStore : IPreferenceStore
 
     public IReadOnlyDictionary<string, int> Ints => ints;
 
-    public IReadOnlyDictionary<string, float> Floats => floats;
+    /// <summary>The float section's values, in double precision.</summary>
+    public IReadOnlyDictionary<string, double> Floats => floats;
+
+    /// <summary>Writes of the file made since the store was opened.</summary>
+    public long Writes { get; private set; }
+
+    /// <summary>The size of the last file written.</summary>
+    public int LastWriteBytes { get; private set; }
 
     public int GetInt(string key, int defaultValue = 0) => ints.TryGetValue(key, out int v) ? v : defaultValue;
 
-    public float GetFloat(string key, float defaultValue = 0f) => floats.TryGetValue(key, out float v) ? v : defaultValue;
+    public float GetFloat(string key, float defaultValue = 0f) => singles.TryGetValue(key, out float v) ? v : defaultValue;
+
+    public double GetDouble(string key, double defaultValue = 0) => floats.TryGetValue(key, out double v) ? v : defaultValue;
 
     public bool HasKey(string key) => ints.ContainsKey(key) || floats.ContainsKey(key);
 
@@ -128,6 +150,8 @@ public sealed class JsonFilePreferenceStore : IPreferenceStore
             return;
         }
         floats.Remove(key);
+        singles.Remove(key);
+        writtenAsSingle.Remove(key);
         ints[key] = value;
         Save();
     }
@@ -136,12 +160,28 @@ public sealed class JsonFilePreferenceStore : IPreferenceStore
     {
         ArgumentNullException.ThrowIfNull(key);
         // Compared by bits: NaN equals itself here, and -0 differs from 0 (it reads back as -0).
-        if (floats.TryGetValue(key, out float old) && BitConverter.SingleToInt32Bits(old) == BitConverter.SingleToInt32Bits(value))
+        if (singles.TryGetValue(key, out float old) && BitConverter.SingleToInt32Bits(old) == BitConverter.SingleToInt32Bits(value))
         {
             return;
         }
         ints.Remove(key);
         floats[key] = value;
+        singles[key] = value;
+        writtenAsSingle.Add(key);
+        Save();
+    }
+
+    public void SetDouble(string key, double value)
+    {
+        ArgumentNullException.ThrowIfNull(key);
+        if (floats.TryGetValue(key, out double old) && BitConverter.DoubleToInt64Bits(old) == BitConverter.DoubleToInt64Bits(value))
+        {
+            return;
+        }
+        ints.Remove(key);
+        floats[key] = value;
+        singles[key] = (float)value;
+        writtenAsSingle.Remove(key);
         Save();
     }
 
@@ -164,12 +204,13 @@ public sealed class JsonFilePreferenceStore : IPreferenceStore
                 return;
         }
 
-        var contents = PreferenceFile.Parse(read.Bytes, keyKinds, out string? error);
+        var contents = PreferenceFile.Parse(read.Bytes, schema, out string? error);
         if (contents is null)
         {
             MoveAside(error ?? "it is not a save file");
             return;
         }
+        original = read.Bytes;
         foreach (var pair in contents.Ints)
         {
             ints.Add(pair.Key, pair.Value);
@@ -177,10 +218,11 @@ public sealed class JsonFilePreferenceStore : IPreferenceStore
         foreach (var pair in contents.Floats)
         {
             floats.Add(pair.Key, pair.Value);
+            singles.Add(pair.Key, contents.Singles[pair.Key]);
         }
-        if (contents.Skipped.Count > 0)
+        if (contents.Skipped.Count > 0 || contents.Converted.Count > 0)
         {
-            ReportSkipped(contents.Skipped);
+            ReportDamagedEntries(contents.Skipped, contents.Converted);
         }
     }
 
@@ -199,24 +241,56 @@ public sealed class JsonFilePreferenceStore : IPreferenceStore
         }
     }
 
-    private void ReportSkipped(List<string> skipped)
+    private void ReportDamagedEntries(List<string> skipped, List<string> converted)
     {
         const int Shown = 5;
-        string list = string.Join(", ", skipped.Take(Shown)) + (skipped.Count > Shown ? $" and {skipped.Count - Shown} more" : "");
-        string entries = skipped.Count == 1 ? "1 entry" : skipped.Count + " entries";
+        var parts = new List<string>(2);
+        if (skipped.Count > 0)
+        {
+            parts.Add($"skipped {Entries(skipped.Count)} of the {title} {FilePath} that could not be read: {List(skipped)}");
+        }
+        if (converted.Count > 0)
+        {
+            string of = parts.Count == 0 ? $" of the {title} {FilePath}" : "";
+            parts.Add($"took over {Entries(converted.Count)}{of} kept under the wrong kind: {List(converted)}");
+        }
+        Warn($"{string.Join("; ", parts)}. The other values are loaded; {KeepOriginalAside()}.");
+
+
+        static string Entries(int n) => n == 1 ? "1 entry" : n + " entries";
+        static string List(List<string> items) => string.Join(", ", items.Take(Shown)) + (items.Count > Shown ? $" and {items.Count - Shown} more" : "");
+    }
+
+    /// <summary>
+    /// Keeps a copy of the file as it was read, before the game replaces a damaged value in it. The copy is made
+    /// once: later calls name the same copy, so it always holds the file as it was, not one already repaired.
+    /// Returns the clause for a message: where the copy is kept, or why none could be; null when no file was read.
+    /// </summary>
+    public string? KeepOriginalAside()
+    {
+        if (originalAside is not null)
+        {
+            return "a copy of the file as it was is kept as " + originalAside;
+        }
+        if (original is null)
+        {
+            return null;
+        }
         string aside = AsidePath();
-        string copy;
         try
         {
-            // The next write drops what could not be read; keep the file as it was.
-            File.Copy(FilePath, aside);
-            copy = "a copy of the file as it was is kept as " + Path.GetFileName(aside);
+            using (var stream = new FileStream(aside, FileMode.CreateNew, FileAccess.Write, FileShare.None))
+            {
+                stream.Write(original);
+                stream.Flush(flushToDisk: true);
+            }
+            originalAside = Path.GetFileName(aside);
+            return "a copy of the file as it was is kept as " + originalAside;
         }
         catch (Exception ex) when (IsFileProblem(ex))
         {
-            copy = "no copy of the file as it was could be kept (" + Reason(ex) + ")";
+            return "no copy of the file as it was could be kept (" + Reason(ex) + ")";
         }
-        Warn($"skipped {entries} of the {title} {FilePath} that could not be read: {list}. The other values are loaded; {copy}.");
     }
 
     private void Save()
@@ -234,7 +308,11 @@ public sealed class JsonFilePreferenceStore : IPreferenceStore
         try
         {
             Directory.CreateDirectory(DataFolder);
-            byte[] bytes = PreferenceFile.Serialize(ints, floats);
+            byte[]? bytes = Serialize();
+            if (bytes is null)
+            {
+                return;
+            }
             using (var stream = CreateTemporaryFile(out tempPath))
             {
                 stream.Write(bytes);
@@ -243,6 +321,8 @@ public sealed class JsonFilePreferenceStore : IPreferenceStore
             File.Move(tempPath, FilePath, overwrite: true);
             tempPath = null;
             FolderSync.Flush(DataFolder);
+            Writes++;
+            LastWriteBytes = bytes.Length;
             if (writeFailing)
             {
                 writeFailing = false;
@@ -261,6 +341,66 @@ public sealed class JsonFilePreferenceStore : IPreferenceStore
                 Warn($"could not save to {FilePath}: {Reason(ex)}. The values are kept in memory and saving is tried again on the next change.");
             }
         }
+    }
+
+    /// <summary>
+    /// The file to write, never larger than the reader takes: past <see cref="MaxFileBytes"/> the keys the schema
+    /// does not know are given up (once, with a warning); null, with a warning, when even that is too large.
+    /// </summary>
+    private byte[]? Serialize()
+    {
+        byte[] bytes = PreferenceFile.Serialize(ints, floats, singles, writtenAsSingle);
+        if (bytes.Length <= MaxFileBytes)
+        {
+            return bytes;
+        }
+        int dropped = 0;
+        if (schema is not null)
+        {
+            dropped += DropUnknown(ints);
+            foreach (string key in UnknownKeys(floats.Keys))
+            {
+                floats.Remove(key);
+                singles.Remove(key);
+                writtenAsSingle.Remove(key);
+                dropped++;
+            }
+            bytes = PreferenceFile.Serialize(ints, floats, singles, writtenAsSingle);
+        }
+        if (bytes.Length <= MaxFileBytes)
+        {
+            Warn($"the {title} {FilePath} would pass {FileRead.Size(MaxFileBytes)}, the most it may hold; gave up the {dropped} values the game does not know{(KeepOriginalAside() is { } copy ? "; " + copy : "")}.");
+            return bytes;
+        }
+        if (!writeFailing)
+        {
+            writeFailing = true;
+            Warn($"could not save to {FilePath}: it would hold {FileRead.Size(bytes.Length)}, more than the {FileRead.Size(MaxFileBytes)} it may. The values are kept in memory and the file is left as it was.");
+        }
+        return null;
+    }
+
+    private int DropUnknown(Dictionary<string, int> section)
+    {
+        var unknown = UnknownKeys(section.Keys);
+        foreach (string key in unknown)
+        {
+            section.Remove(key);
+        }
+        return unknown.Count;
+    }
+
+    private List<string> UnknownKeys(IEnumerable<string> keys)
+    {
+        var unknown = new List<string>();
+        foreach (string key in keys)
+        {
+            if (schema!.KindOf(key) is null)
+            {
+                unknown.Add(key);
+            }
+        }
+        return unknown;
     }
 
     /// <summary>

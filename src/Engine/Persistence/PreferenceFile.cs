@@ -6,9 +6,10 @@ namespace Henhouse.Engine.Persistence;
 
 /// <summary>
 /// The save file's format: one JSON object with an "int" section and a "float" section, each mapping keys to
-/// values, e.g. <c>{"int": {"Level": 1}, "float": {"Money": 120.5}}</c>. Floats are written in their shortest
-/// form that reads back to the same bits; NaN and the infinities, which JSON numbers cannot hold, are written as
-/// the strings "NaN", "Infinity" and "-Infinity".
+/// values, e.g. <c>{"int":{"Level":1},"float":{"Money":120.5}}</c>, written compactly. Whole numbers are 32-bit;
+/// the float section holds 32-bit floats and, for values that need it (money), 64-bit doubles. A float is
+/// written in its shortest form that reads back to the same bits, a double likewise; NaN and the infinities,
+/// which JSON numbers cannot hold, are written as the strings "NaN", "Infinity" and "-Infinity".
 /// </summary>
 internal static class PreferenceFile
 {
@@ -17,23 +18,33 @@ internal static class PreferenceFile
 
     private static readonly byte[] Utf8Bom = [0xEF, 0xBB, 0xBF];
 
-    /// <summary>What a file held: the values it could read, and a description of each entry it had to skip.</summary>
+    /// <summary>What a file held: the values it could read, and a description of each entry it had to skip or convert.</summary>
     public sealed class Contents
     {
         public Dictionary<string, int> Ints { get; } = new(StringComparer.Ordinal);
 
-        public Dictionary<string, float> Floats { get; } = new(StringComparer.Ordinal);
+        /// <summary>The float section's values, as read in double precision.</summary>
+        public Dictionary<string, double> Floats { get; } = new(StringComparer.Ordinal);
+
+        /// <summary>The float section's values as 32-bit floats, read straight from their text.</summary>
+        public Dictionary<string, float> Singles { get; } = new(StringComparer.Ordinal);
 
         public List<string> Skipped { get; } = [];
+
+        /// <summary>Entries of a known key found in the other section whose value could be taken over safely.</summary>
+        public List<string> Converted { get; } = [];
     }
 
     /// <summary>
     /// Reads a file's bytes. Returns null, with the reason in plain words, when the file as a whole is not a save
-    /// file (not JSON, cut short, or not shaped as one); single entries of the wrong type, a key that appears a
-    /// second time, and a key of a known kind in the other section (<paramref name="keyKinds"/>) are skipped
-    /// instead and described in <see cref="Contents.Skipped"/>.
+    /// file (not JSON, cut short, or not shaped as one). Single entries of the wrong type, a key that appears a
+    /// second time, a key or text that is not UTF-8, and a key of a known kind in the other section
+    /// (<paramref name="schema"/>) that cannot be taken over are skipped instead and described in
+    /// <see cref="Contents.Skipped"/>; one in the other section whose value can be taken over exactly (a whole
+    /// number among the floats, any number among the ints for a float key) is kept under its own kind and
+    /// described in <see cref="Contents.Converted"/>.
     /// </summary>
-    public static Contents? Parse(ReadOnlyMemory<byte> utf8, IReadOnlyDictionary<string, PreferenceKind>? keyKinds, out string? error)
+    public static Contents? Parse(ReadOnlyMemory<byte> utf8, PreferenceSchema? schema, out string? error)
     {
         if (utf8.Span.StartsWith(Utf8Bom))
         {
@@ -60,7 +71,7 @@ internal static class PreferenceFile
                 bool isInt = section.NameEquals(IntSection);
                 if (!isInt && !section.NameEquals(FloatSection))
                 {
-                    contents.Skipped.Add("unknown section " + Quote(section.Name));
+                    contents.Skipped.Add("unknown section " + QuoteName(section));
                     continue;
                 }
                 if (section.Value.ValueKind != JsonValueKind.Object)
@@ -70,7 +81,7 @@ internal static class PreferenceFile
                 }
                 foreach (var entry in section.Value.EnumerateObject())
                 {
-                    Read(entry, isInt, keyKinds, contents);
+                    Read(entry, isInt, schema, contents);
                 }
             }
         }
@@ -79,20 +90,18 @@ internal static class PreferenceFile
             error = Garbled(utf8.Span, ex);
             return null;
         }
-        catch (InvalidOperationException)
-        {
-            // Text that is not UTF-8 inside a key or a string.
-            error = "it holds text that is not UTF-8";
-            return null;
-        }
         error = null;
         return contents;
     }
 
-    public static byte[] Serialize(IReadOnlyDictionary<string, int> ints, IReadOnlyDictionary<string, float> floats)
+    /// <summary>
+    /// The file's bytes. Floats whose key is in <paramref name="singles"/> are written as the 32-bit value given
+    /// there (the text a float writes), the others as doubles.
+    /// </summary>
+    public static byte[] Serialize(IReadOnlyDictionary<string, int> ints, IReadOnlyDictionary<string, double> floats, IReadOnlyDictionary<string, float> singles, IReadOnlySet<string> writtenAsSingle)
     {
         var buffer = new ArrayBufferWriter<byte>(256);
-        using (var writer = new Utf8JsonWriter(buffer, new JsonWriterOptions { Indented = true }))
+        using (var writer = new Utf8JsonWriter(buffer, new JsonWriterOptions { Indented = false }))
         {
             writer.WriteStartObject();
             writer.WriteStartObject(IntSection);
@@ -104,14 +113,18 @@ internal static class PreferenceFile
             writer.WriteStartObject(FloatSection);
             foreach (string key in SortedKeys(floats.Keys))
             {
-                float value = floats[key];
-                if (float.IsFinite(value))
+                double value = floats[key];
+                if (!double.IsFinite(value))
                 {
-                    writer.WriteNumber(key, value);
+                    writer.WriteString(key, value.ToString(CultureInfo.InvariantCulture));
+                }
+                else if (writtenAsSingle.Contains(key))
+                {
+                    writer.WriteNumber(key, singles[key]);
                 }
                 else
                 {
-                    writer.WriteString(key, value.ToString(CultureInfo.InvariantCulture));
+                    writer.WriteNumber(key, value);
                 }
             }
             writer.WriteEndObject();
@@ -124,59 +137,131 @@ internal static class PreferenceFile
     /// <summary>A key as it reads inside a one-line message: quoted, with line breaks and the like escaped.</summary>
     public static string Quote(string key) => "\"" + JsonEncodedText.Encode(key).ToString() + "\"";
 
-    private static void Read(JsonProperty entry, bool isInt, IReadOnlyDictionary<string, PreferenceKind>? keyKinds, Contents contents)
+    /// <summary>A section's name quoted, or a description when it is not UTF-8 text.</summary>
+    private static string QuoteName(JsonProperty section)
+    {
+        try
+        {
+            return Quote(section.Name);
+        }
+        catch (InvalidOperationException)
+        {
+            return "whose name is not UTF-8 text";
+        }
+    }
+
+    private static void Read(JsonProperty entry, bool isInt, PreferenceSchema? schema, Contents contents)
     {
         string kind = isInt ? "int " : "float ";
-        string key = entry.Name;
+        string key;
+        try
+        {
+            key = entry.Name;
+        }
+        catch (InvalidOperationException)
+        {
+            contents.Skipped.Add(kind + "entry whose key is not UTF-8 text");
+            return;
+        }
+        try
+        {
+            ReadValue(entry.Value, key, kind, isInt, schema?.KindOf(key), contents);
+        }
+        catch (InvalidOperationException)
+        {
+            contents.Skipped.Add(kind + Quote(key) + " (text that is not UTF-8)");
+        }
+    }
+
+    private static void ReadValue(JsonElement value, string key, string kind, bool isInt, PreferenceKind? expected, Contents contents)
+    {
         if (contents.Ints.ContainsKey(key) || contents.Floats.ContainsKey(key))
         {
             contents.Skipped.Add(kind + Quote(key) + " (a second value for the key)");
+            return;
         }
-        else if (keyKinds is not null && keyKinds.TryGetValue(key, out var expected) && expected == PreferenceKind.Int != isInt)
+        if (expected is { } known && known == PreferenceKind.Int != isInt)
         {
-            string belongs = expected == PreferenceKind.Int ? "a whole number, kept under \"int\"" : "a decimal number, kept under \"float\"";
-            contents.Skipped.Add(kind + Quote(key) + " (in the wrong section: it is " + belongs + ")");
+            string belongs = known == PreferenceKind.Int ? "a whole number, kept under \"int\"" : "a decimal number, kept under \"float\"";
+            if (known == PreferenceKind.Int && TryGetWhole(value, out int whole))
+            {
+                contents.Ints.Add(key, whole);
+                contents.Converted.Add(kind + Quote(key) + " (in the wrong section: it is " + belongs + "; read as " + whole.ToString(CultureInfo.InvariantCulture) + ")");
+            }
+            else if (known == PreferenceKind.Float && value.ValueKind == JsonValueKind.Number && TryGetFloat(value, out double number, out float single))
+            {
+                AddFloat(contents, key, number, single);
+                contents.Converted.Add(kind + Quote(key) + " (in the wrong section: it is " + belongs + "; read as " + number.ToString(CultureInfo.InvariantCulture) + ")");
+            }
+            else
+            {
+                contents.Skipped.Add(kind + Quote(key) + " (in the wrong section: it is " + belongs + ")");
+            }
+            return;
         }
-        else if (isInt && entry.Value.ValueKind == JsonValueKind.Number && entry.Value.TryGetInt32(out int i))
+        if (isInt && value.ValueKind == JsonValueKind.Number && value.TryGetInt32(out int i))
         {
             contents.Ints.Add(key, i);
         }
-        else if (!isInt && TryGetFloat(entry.Value, out float f))
+        else if (!isInt && TryGetFloat(value, out double d, out float f))
         {
-            contents.Floats.Add(key, f);
+            AddFloat(contents, key, d, f);
         }
         else
         {
-            string found = entry.Value.ValueKind == JsonValueKind.Number
+            string found = value.ValueKind == JsonValueKind.Number
                 ? (isInt ? "not a whole number that fits" : "a number too large to hold")
-                : Describe(entry.Value.ValueKind);
+                : Describe(value.ValueKind);
             contents.Skipped.Add(kind + Quote(key) + " (" + found + ")");
         }
     }
 
-    private static bool TryGetFloat(JsonElement element, out float value)
+    /// <summary>A number that is a whole number a 32-bit int holds, however it is written ("3", "3.0", "3e0").</summary>
+    private static bool TryGetWhole(JsonElement element, out int value)
+    {
+        if (element.ValueKind == JsonValueKind.Number && element.TryGetDouble(out double d) && d == Math.Floor(d) && d >= int.MinValue && d <= int.MaxValue)
+        {
+            value = (int)d;
+            return true;
+        }
+        value = 0;
+        return false;
+    }
+
+    private static void AddFloat(Contents contents, string key, double value, float single)
+    {
+        contents.Floats.Add(key, value);
+        contents.Singles.Add(key, single);
+    }
+
+    /// <summary>A number of the float section, in double precision and as a float read from the same text.</summary>
+    private static bool TryGetFloat(JsonElement element, out double value, out float single)
     {
         switch (element.ValueKind)
         {
             case JsonValueKind.Number:
-                // A number too large for a float parses as an infinity; it was not written by this format.
-                return element.TryGetSingle(out value) && float.IsFinite(value);
+                // A number too large for a float was not written by this format.
+                if (element.TryGetSingle(out single) && float.IsFinite(single) && element.TryGetDouble(out value) && double.IsFinite(value))
+                {
+                    return true;
+                }
+                break;
             case JsonValueKind.String:
                 switch (element.GetString())
                 {
                     case "NaN":
-                        value = float.NaN;
+                        (value, single) = (double.NaN, float.NaN);
                         return true;
                     case "Infinity":
-                        value = float.PositiveInfinity;
+                        (value, single) = (double.PositiveInfinity, float.PositiveInfinity);
                         return true;
                     case "-Infinity":
-                        value = float.NegativeInfinity;
+                        (value, single) = (double.NegativeInfinity, float.NegativeInfinity);
                         return true;
                 }
                 break;
         }
-        value = 0f;
+        (value, single) = (0, 0f);
         return false;
     }
 

@@ -52,9 +52,9 @@ public static class AutoplayProgress
         recorder.Add(new ProgressRecorder.Milestone("first bucket", _ => recorder.Made(Tags.Bucket)));
         recorder.Add(new ProgressRecorder.Milestone("tutorial done", world => world.Store.GetInt(Key.OnboardingisAllTutorialDone) == 1));
         recorder.Add(new ProgressRecorder.Milestone("first bucket served", _ => Served(recorder.World) > 0));
-        recorder.Add(new ProgressRecorder.Milestone("first money collected", _ => (MoneyManager.Instance?.ledger.unitsCollected ?? 0) > 0));
+        recorder.Add(new ProgressRecorder.Milestone("first money collected", _ => (MoneyManager.Instance?.ledger.UnitsCollected ?? 0) > 0));
         recorder.Balance = () => MoneyManager.Instance?.money ?? 0f;
-        recorder.Credited = () => MoneyManager.Instance?.ledger.credited ?? double.NaN;
+        recorder.Credited = () => MoneyManager.Instance?.ledger.CreditedTotal ?? double.NaN;
         recorder.Discover = DiscoverAreas;
         recorder.Finished = () => recorder.World.FindObjectOfType<CurrentGameState>() is { state: GameState.Succes };
     }

@@ -14,7 +14,7 @@ namespace Henhouse.Game.Customers;
 /// The tray holds at most <see cref="trayCapacity"/> buckets; a full tray takes nothing and the bucket stays
 /// in the hands.
 /// </summary>
-public sealed class Reception : Service, IItemHolder
+public sealed class Reception : Service, IItemHolder, ILineHolder
 {
     public Transform? tray;
 
@@ -39,6 +39,9 @@ public sealed class Reception : Service, IItemHolder
 
     /// <summary>Fired every time a bucket lands on the tray, after the tray was re-stacked.</summary>
     public OnboardingPoint? onboardingPoint;
+
+    /// <summary>The counter's name in the save: the buckets on its tray (those a customer claimed but has not paid for too) are kept across a relaunch.</summary>
+    public string saveId = "";
 
     public const float serveTime = 0.1f;
 
@@ -128,12 +131,36 @@ public sealed class Reception : Service, IItemHolder
         into.AddRange(foodsOnTheWay);
     }
 
+    public void CountHeldItems(Span<int> counts)
+    {
+        LineItems.Count(foodsOnTray, counts);
+        LineItems.Count(foodsOnTheWay, counts);
+    }
+
+    public bool Holds(string kind) => IsServicableFood(kind);
+
+    /// <summary>Buckets go back on the tray, those that were on their way to it too.</summary>
+    public int TakeBack(string kind, int count, LineStock stock)
+    {
+        if (!IsServicableFood(kind))
+        {
+            return 0;
+        }
+        int taken = 0;
+        for (; taken < count && stock.Make(kind, SlotPosition(foodsOnTray.Count)) is { } bucket; taken++)
+        {
+            foodsOnTray.Add(bucket);
+        }
+        return taken;
+    }
+
     protected override void Start()
     {
         base.Start();
         foodsOnTray.EnsureCapacity(StationParts.PileRoom);
         foodsOnTheWay.EnsureCapacity(StationParts.PileRoom);
         line ??= GetComponent<Line>();
+        LineContents.Register(this, saveId);
     }
 
     private Vector3 SlotPosition(int index)

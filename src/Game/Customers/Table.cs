@@ -12,7 +12,7 @@ namespace Henhouse.Game.Customers;
 /// holds it and sits on one seat; the seat goes back at its old index when the customer gets up. It is also a
 /// serving point for customers who order where they sit.
 /// </summary>
-public sealed class Table : Service
+public sealed class Table : Service, ILineHolder
 {
     /// <summary>The free seats (points a customer walks to).</summary>
     public List<SceneObject> seats = [];
@@ -31,6 +31,12 @@ public sealed class Table : Service
     /// <summary>True while a customer holds the table; a held table is never listed as free.</summary>
     [NonSerialized]
     public bool held;
+
+    /// <summary>
+    /// The table's name in the save. The buckets its customers eat are not paid for until the last is eaten:
+    /// those on the plates when the game stopped go back to the character's hands, where they came from.
+    /// </summary>
+    public string saveId = "";
 
     /// <summary>A uniform random index over every seat.</summary>
     public int RandomSeatNumber() => seats.Count <= 1 ? 0 : CustomerRandom.Of(World).Range(0, seats.Count);
@@ -126,6 +132,27 @@ public sealed class Table : Service
     }
 
     public const float serveTime = 0.1f;
+
+    public void CountHeldItems(Span<int> counts)
+    {
+        for (int i = 0; i < customersSittingInThisTable.Count; i++)
+        {
+            if (customersSittingInThisTable[i] is CustomerManagerForTable { finished: false } customer)
+            {
+                LineItems.Count(customer.eating, counts);
+            }
+        }
+    }
+
+    public bool Holds(string kind) => kind == Tags.Bucket;
+
+    public int TakeBack(string kind, int count, LineStock stock) => stack?.TakeBack(kind, count, stock) ?? 0;
+
+    protected override void Start()
+    {
+        base.Start();
+        LineContents.Register(this, saveId);
+    }
 
     protected override void OnEnable() => GameComponents.Instance?.tableManager?.AddTable(SceneObject);
 

@@ -56,10 +56,10 @@ public static class GameReport
             ["hudText"] = wallet.moneyText?.Value,
             ["inFlight"] = Number(wallet.moneyInFlight),
             ["unitValue"] = Number(wallet.moneyObjectValue),
-            ["unitsPaidIntoPiles"] = ledger.unitsPaid,
-            ["unitsCollected"] = ledger.unitsCollected,
-            ["credited"] = Number(ledger.credited),
-            ["spent"] = Number(ledger.spent),
+            ["unitsPaidIntoPiles"] = ledger.UnitsPaid,
+            ["unitsCollected"] = ledger.UnitsCollected,
+            ["credited"] = Number(ledger.CreditedTotal),
+            ["spent"] = Number(ledger.SpentTotal),
             ["conservation"] = ledger.Check(wallet) ?? "ok",
         };
     }
@@ -185,7 +185,7 @@ public static class GameReport
         return save;
     }
 
-    private static void AddAll(JsonObject save, IReadOnlyDictionary<string, int> ints, IReadOnlyDictionary<string, float> floats)
+    private static void AddAll(JsonObject save, IReadOnlyDictionary<string, int> ints, IReadOnlyDictionary<string, double> floats)
     {
         foreach (var (key, value) in ints.OrderBy(p => p.Key, StringComparer.Ordinal))
         {

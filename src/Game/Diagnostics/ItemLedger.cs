@@ -1,7 +1,4 @@
 using Henhouse.Engine.Core;
-using Henhouse.Engine.Navigation;
-using Henhouse.Engine.Physics;
-using Henhouse.Game.Frame;
 using Henhouse.Game.Production;
 
 namespace Henhouse.Game.Diagnostics;
@@ -14,7 +11,7 @@ namespace Henhouse.Game.Diagnostics;
 /// </summary>
 public sealed class ItemLedger
 {
-    public static readonly string[] Kinds = [Tags.AliveChicken, Tags.PluckedChicken, Tags.UnCookedChickenLegs, Tags.Bucket];
+    public static readonly string[] Kinds = LineItems.Kinds;
 
     private readonly List<Pool> pools = [];
     private readonly List<IItemHolder> holders = [];
@@ -104,7 +101,7 @@ public sealed class ItemLedger
                 made++;
                 if (!owners.TryGetValue(member, out var owner))
                 {
-                    if (pool is AliveChickenPool && IsFree(member))
+                    if (pool is AliveChickenPool && AliveChickenPool.IsFree(member))
                     {
                         owners[member] = "free";
                         free++;
@@ -133,10 +130,4 @@ public sealed class ItemLedger
         }
         Counts.Add(new KindCount(kind, made, idle, inHand, free));
     }
-
-    /// <summary>A hen roaming the garden: shown, walking on its own and catchable.</summary>
-    private static bool IsFree(SceneObject hen) =>
-        hen.ActiveInHierarchy
-        && hen.GetComponent<NavMeshAgent>() is { Enabled: true }
-        && hen.GetComponent<Collider>() is { Enabled: true };
 }

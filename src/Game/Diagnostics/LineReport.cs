@@ -4,7 +4,10 @@ using Henhouse.Game.Production;
 
 namespace Henhouse.Game.Diagnostics;
 
-/// <summary>Adds the production line to a state dump: each station's piles and counts, and who owns every item.</summary>
+/// <summary>
+/// Adds the production line to a state dump: each station's piles and counts, who owns every item, and what
+/// each saved holder holds by kind (as its save keys will say at the end of the frame).
+/// </summary>
 public static class LineReport
 {
     public static void Fill(World world, JsonObject dump)
@@ -48,6 +51,27 @@ public static class LineReport
         }
         dump["stations"] = stations;
         dump["items"] = Items(world);
+        dump["held"] = Held();
+    }
+
+    private static JsonObject Held()
+    {
+        var held = new JsonObject();
+        if (LineContents.Instance is not { } line)
+        {
+            return held;
+        }
+        foreach (string name in line.SaveNames)
+        {
+            var counts = line.CountsOf(name)!;
+            var kinds = new JsonObject();
+            for (int k = 0; k < counts.Length; k++)
+            {
+                kinds[LineItems.Kinds[k]] = counts[k];
+            }
+            held[name] = kinds;
+        }
+        return held;
     }
 
     private static JsonObject Items(World world)

@@ -102,8 +102,8 @@ public sealed class BuyNewThing : Component
             return;
         }
         // Money still flying to the counter is the player's, but not yet in view: only what is shown is spent.
-        float held = wallet.DisplayedMoney;
-        if (held <= 0f)
+        double held = wallet.DisplayedMoney;
+        if (held <= 0)
         {
             notEnoughWarning?.SetActive(true);
             return;
@@ -111,7 +111,7 @@ public sealed class BuyNewThing : Component
         notEnoughWarning?.SetActive(false);
         float step = StepSize;
         float remaining = cost - openedPart;
-        float pay = held > step && remaining >= step ? step : remaining <= held ? remaining : held;
+        float pay = held > step && remaining >= step ? step : remaining <= held ? remaining : (float)held;
 
         using (new PreferenceBatch(World.Store))
         {
@@ -233,6 +233,7 @@ public sealed class BuyNewThing : Component
     {
         // Read again: a zone made during play gets its price and save name after its creation.
         Load();
+        CheckPaidIn();
         if (!(cost > 0f))
         {
             refused = true;
@@ -284,6 +285,23 @@ public sealed class BuyNewThing : Component
     {
         openedPart = World.Store.GetFloat(PaidKey);
         isOwned = World.Store.GetInt(OwnedKey) == 1;
+    }
+
+    /// <summary>
+    /// A saved amount that is not one (NaN, an infinity), below nothing or above the price cannot have been paid:
+    /// it is reported, the save kept aside, and brought within [0, price]; not-an-amount counts as nothing paid,
+    /// and an owned area stays owned, paid in full.
+    /// </summary>
+    private void CheckPaidIn()
+    {
+        if (refused || !World.Store.HasKey(PaidKey) || (openedPart >= 0f && openedPart <= cost))
+        {
+            return;
+        }
+        float kept = isOwned ? cost : float.IsFinite(openedPart) ? Math.Clamp(openedPart, 0f, cost) : 0f;
+        DamagedSave.Report(World.Store, World.Log, $"the save says {openedPart.ToString(CultureInfo.InvariantCulture)} was paid into the pad of {Name}{saveName} (\"{PaidKey}\"), which costs {cost.ToString(CultureInfo.InvariantCulture)}: that cannot be; going on with {kept.ToString(CultureInfo.InvariantCulture)} paid{(isOwned ? ", the area still owned" : "")}");
+        openedPart = kept;
+        World.Store.SetFloat(PaidKey, kept);
     }
 
     private void Opened()

@@ -111,6 +111,10 @@ public sealed class IdleCharacterUpgrade : Component
     protected override void Start()
     {
         upgradeButtons = GameComponents.Instance?.upgradeButtons;
+        var (store, log) = (World.Store, World.Log);
+        DamagedSave.CheckedInt(store, log, Key.SpeedUpgrade, 0, speedMaxLevel, $"the walking-speed upgrade level (\"{Key.SpeedUpgrade}\")");
+        DamagedSave.CheckedInt(store, log, Key.StackCountUpgrade, 0, stackMaxLevel, $"the carrying-capacity upgrade level (\"{Key.StackCountUpgrade}\")");
+        DamagedSave.CheckedInt(store, log, Key.MoneyIncomeUpgrade, 0, moneyIncomeMaxLevel, $"the money-income upgrade level (\"{Key.MoneyIncomeUpgrade}\")");
         CheckCharacterSpeed(true);
         CheckCharacterStack(true);
         CheckMoneyIncome(true);

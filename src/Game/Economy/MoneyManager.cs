@@ -17,6 +17,11 @@ namespace Henhouse.Game.Economy;
 /// so it counts up as each icon lands. A quit or a kill while icons fly loses nothing: the store already holds it.
 /// </para>
 /// Spending goes through <see cref="TrySpend"/>, which refuses what the wallet does not hold.
+/// <para>
+/// The balance is a double kept within <see cref="MaxBalance"/>, where every whole amount, and every sum of two,
+/// is exact: crediting 20 to 16 million lands on 16,000,020, and a pad paid from $100 billion costs exactly its
+/// price. It is saved as a double; an older save's float balance reads as exactly that float.
+/// </para>
 /// </summary>
 public sealed class MoneyManager : Singleton<MoneyManager>
 {
@@ -32,8 +37,11 @@ public sealed class MoneyManager : Singleton<MoneyManager>
     /// <summary>An icon's flight lasts this many fixed physics steps.</summary>
     public const int FlightSteps = 25;
 
-    /// <summary>A stored balance beyond this is damage, not savings (the currency text ends with "G").</summary>
-    public const float MaxSaneBalance = 1e12f;
+    /// <summary>
+    /// The most the wallet holds: a thousand trillion, far below 2^53, where a double stops holding every whole
+    /// number. A stored balance beyond it is damage, not savings; a credit past it fills the wallet to it.
+    /// </summary>
+    public const double MaxBalance = 1e15;
 
     /// <summary>The animator trigger that bumps the counter.</summary>
     public const string SetMoneyTrigger = "SetMoney";
@@ -48,7 +56,7 @@ public sealed class MoneyManager : Singleton<MoneyManager>
     public Text? moneyText;
 
     /// <summary>The balance. Only <see cref="IncreaseMoneyAndWrite"/> changes it after the load.</summary>
-    public float money;
+    public double money;
 
     /// <summary>The value of one money unit; the income upgrade adds to it. Not saved.</summary>
     public float moneyObjectValue = 20f;
@@ -63,47 +71,52 @@ public sealed class MoneyManager : Singleton<MoneyManager>
     public int loopLimit = 12;
 
     /// <summary>Money already credited whose icons have not landed yet; the counter does not show it yet.</summary>
-    public float moneyInFlight;
+    public double moneyInFlight;
 
     /// <summary>What went in and out of the wallet since it was loaded, for conservation checks.</summary>
     [NonSerialized]
     public MoneyLedger ledger = new();
 
     [NonSerialized]
-    private float shownOnCounter = float.NaN;
+    private double shownOnCounter = double.NaN;
 
     /// <summary>What the HUD counter shows: the balance less the money still flying to it.</summary>
-    public float DisplayedMoney => money - moneyInFlight;
+    public double DisplayedMoney => money - moneyInFlight;
 
     /// <summary>
     /// The compact display text: "$1.50K" for 1500. Below 1000 no decimals and no suffix, from 1000 on two
     /// decimals and the thousand-power suffix (the current culture's decimal separator). Positive amounts below
-    /// 0.001 print as the bare "0". Negative amounts print with a leading minus ("-$20"); amounts past the last
-    /// suffix stay in "G"; NaN prints "$--" and the infinities "$MAX" / "-$MAX".
+    /// 0.001 print as the bare "0". Negative amounts print with a leading minus ("-$20"), and -0 as "$0";
+    /// amounts past the last suffix stay in "G"; NaN prints "$--" and the infinities "$MAX" / "-$MAX".
     /// </summary>
-    public static string PrettyCurrency(float cash, string prefix)
+    public static string PrettyCurrency(double cash, string prefix)
     {
-        if (float.IsNaN(cash))
+        if (double.IsNaN(cash))
         {
             return prefix + "--";
         }
-        if (cash < 0f)
+        if (cash < 0)
         {
             string positive = PrettyCurrency(-cash, prefix);
             return positive == "0" ? "0" : "-" + positive;
         }
-        if (float.IsPositiveInfinity(cash))
+        if (double.IsPositiveInfinity(cash))
         {
             return prefix + "MAX";
         }
-        int n = cash == 0f ? 0 : (int)(Math.Log10(cash) / 3.0);
+        if (cash == 0)
+        {
+            // -0 too: it prints as "$0", not "$-0".
+            cash = 0;
+        }
+        int n = cash == 0 ? 0 : (int)(Math.Log10(cash) / 3.0);
         if (n < 0)
         {
             return "0";
         }
         n = Math.Min(n, suffixes.Length - 1);
         double v = cash / Math.Pow(10.0, 3 * n);
-        string format = cash < 1000f ? "F0" : "F2";
+        string format = cash < 1000 ? "F0" : "F2";
         // Printed into a buffer first, so that the whole text is the one string made.
         Span<char> printed = stackalloc char[64];
         return v.TryFormat(printed, out int written, format, CultureInfo.CurrentCulture)
@@ -113,25 +126,25 @@ public sealed class MoneyManager : Singleton<MoneyManager>
 
     /// <summary>
     /// Adds <paramref name="addingMoney"/> (negative to spend) to the balance, shows it and saves it. A
-    /// non-finite amount, or one that would leave a non-finite balance, is refused with a log line.
+    /// non-finite amount is refused with a log line; a credit past <see cref="MaxBalance"/> fills the wallet to
+    /// it (the rest is refused, with a log line).
     /// </summary>
-    public void IncreaseMoneyAndWrite(float addingMoney)
+    public void IncreaseMoneyAndWrite(double addingMoney)
     {
-        float result = money + addingMoney;
-        if (!float.IsFinite(addingMoney) || !float.IsFinite(result))
+        if (!double.IsFinite(addingMoney))
         {
             World.Log.Warn($"the wallet refused to add {addingMoney.ToString(CultureInfo.InvariantCulture)} to {money.ToString(CultureInfo.InvariantCulture)}");
             return;
         }
+        double result = money + addingMoney;
+        if (result > MaxBalance && addingMoney > 0)
+        {
+            World.Log.Warn($"the wallet holds at most {PrettyCurrency(MaxBalance, Prefix)}: of {addingMoney.ToString(CultureInfo.InvariantCulture)} it took {(MaxBalance - money).ToString(CultureInfo.InvariantCulture)}");
+            addingMoney = Math.Max(0, MaxBalance - money);
+            result = money + addingMoney;
+        }
         money = result;
-        if (addingMoney > 0f)
-        {
-            ledger.credited += addingMoney;
-        }
-        else
-        {
-            ledger.spent -= addingMoney;
-        }
+        ledger.Moved(addingMoney);
         RefreshText();
         SaveMoney();
     }
@@ -140,13 +153,13 @@ public sealed class MoneyManager : Singleton<MoneyManager>
     /// Takes <paramref name="amount"/> out of the wallet if it holds that much: true when paid. Refuses
     /// (false, nothing changed) a negative or non-finite amount and one above the balance.
     /// </summary>
-    public bool TrySpend(float amount)
+    public bool TrySpend(double amount)
     {
-        if (!float.IsFinite(amount) || amount < 0f || amount > money)
+        if (!double.IsFinite(amount) || amount < 0 || amount > money)
         {
             return false;
         }
-        if (amount > 0f)
+        if (amount > 0)
         {
             IncreaseMoneyAndWrite(-amount);
         }
@@ -155,39 +168,42 @@ public sealed class MoneyManager : Singleton<MoneyManager>
 
     public void SaveMoney()
     {
-        if (float.IsFinite(money))
+        if (double.IsFinite(money))
         {
-            World.Store.SetFloat(Key.Money, money);
+            World.Store.SetDouble(Key.Money, money);
         }
     }
 
-    /// <summary>Loads the balance; a missing one starts at 0, a damaged one (not a sane amount) too, after a log line.</summary>
+    /// <summary>
+    /// Loads the balance; a missing one starts at 0, a damaged one (not an amount, below 0 or beyond
+    /// <see cref="MaxBalance"/>) too, after one line. A saved -0 is 0.
+    /// </summary>
     public void InitializeMoney()
     {
         var store = World.Store;
         if (store.HasKey(Key.Money))
         {
-            float stored = store.GetFloat(Key.Money);
-            if (float.IsFinite(stored) && stored >= 0f && stored <= MaxSaneBalance)
+            double stored = store.GetDouble(Key.Money);
+            if (double.IsFinite(stored) && stored >= 0 && stored <= MaxBalance)
             {
-                money = stored;
+                money = stored == 0 ? 0 : stored;
                 RefreshText();
             }
             else
             {
-                DamagedSave.KeepAside(World, $"the saved balance \"{Key.Money}\" = {stored.ToString(CultureInfo.InvariantCulture)} is not an amount of money; starting from {PrettyCurrency(0f, Prefix)}");
-                money = 0f;
+                DamagedSave.Report(store, World.Log, $"the saved balance \"{Key.Money}\" = {stored.ToString(CultureInfo.InvariantCulture)} is not an amount of money; starting from {PrettyCurrency(0, Prefix)}");
+                money = 0;
                 SaveMoney();
                 RefreshText();
             }
         }
         else
         {
-            store.SetFloat(Key.Money, 0f);
-            money = 0f;
+            store.SetDouble(Key.Money, 0);
+            money = 0;
         }
-        moneyInFlight = 0f;
-        ledger = new MoneyLedger { openingBalance = money, piles = ledger.piles };
+        moneyInFlight = 0;
+        ledger.Open(money);
     }
 
     /// <summary>
@@ -202,7 +218,7 @@ public sealed class MoneyManager : Singleton<MoneyManager>
             return;
         }
         float value = moneyValue == 0f || !float.IsFinite(moneyValue) ? moneyObjectValue : moneyValue;
-        CreditAhead(value * count);
+        CreditAhead((double)value * count);
         var screen = ScreenPoint(position);
         if (createMoneyInRandomPositions)
         {
@@ -217,7 +233,7 @@ public sealed class MoneyManager : Singleton<MoneyManager>
         int rest = count - icons;
         if (rest > 0)
         {
-            ShowArrived(value * rest);
+            ShowArrived((double)value * rest);
             animamtor?.SetTrigger(SetMoneyTrigger);
             Vibrations.Medium();
         }
@@ -227,9 +243,9 @@ public sealed class MoneyManager : Singleton<MoneyManager>
     /// Credits <paramref name="value"/> now but keeps it off the counter until <see cref="ShowArrived"/> or a
     /// landing icon shows it. The store holds it from this moment.
     /// </summary>
-    public void CreditAhead(float value)
+    public void CreditAhead(double value)
     {
-        float before = money;
+        double before = money;
         IncreaseMoneyAndWrite(value);
         moneyInFlight += money - before;
         RefreshText();
@@ -239,13 +255,13 @@ public sealed class MoneyManager : Singleton<MoneyManager>
     public void FlyCredited(Vector3 worldPosition, float value) => FlyIcon(ScreenPoint(worldPosition), saveMoney: true, value);
 
     /// <summary>Lets the counter show credited money that arrives without an icon.</summary>
-    public void ShowArrived(float value)
+    public void ShowArrived(double value)
     {
         moneyInFlight -= value;
         // Sums of unit values that are not whole numbers may leave a crumb; nothing is flying then.
-        if (moneyInFlight < 0.001f)
+        if (moneyInFlight < 0.001)
         {
-            moneyInFlight = 0f;
+            moneyInFlight = 0;
         }
         RefreshText();
     }
@@ -321,8 +337,8 @@ public sealed class MoneyManager : Singleton<MoneyManager>
     /// <summary>Shows the text for the current counter value, when it changed.</summary>
     public void RefreshText()
     {
-        float shown = DisplayedMoney;
-        if (moneyText is null || BitConverter.SingleToInt32Bits(shown) == BitConverter.SingleToInt32Bits(shownOnCounter))
+        double shown = DisplayedMoney;
+        if (moneyText is null || BitConverter.DoubleToInt64Bits(shown) == BitConverter.DoubleToInt64Bits(shownOnCounter))
         {
             return;
         }

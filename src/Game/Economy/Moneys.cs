@@ -1,11 +1,8 @@
-using System.Globalization;
 using System.Numerics;
 using Henhouse.Engine.Core;
-using Henhouse.Engine.Mathematics;
 using Henhouse.Engine.Persistence;
 using Henhouse.Engine.Physics;
 using Henhouse.Engine.Rendering;
-using Henhouse.Engine.Routines;
 using Henhouse.Engine.Tweens;
 using Henhouse.Engine.UI;
 using Henhouse.Game.Frame;
@@ -77,8 +74,15 @@ public sealed class Moneys : Component
     public int incomingMoneyCount;
 
     public bool isOnGetProcess;
-    public float uiMoneyValue;
-    public Text? uiMoneyValueText;
+
+    /// <summary>The floating "+N$" label that shows what a collection credited.</summary>
+    public MoneyPileLabel? label;
+
+    /// <summary>The sum the label shows.</summary>
+    public double uiMoneyValue => label?.value ?? 0;
+
+    /// <summary>The label's text.</summary>
+    public Text? uiMoneyValueText => label?.text;
 
     /// <summary>The small "+N" label of the pending units; hidden while there are none.</summary>
     public Text? pendingText;
@@ -86,22 +90,13 @@ public sealed class Moneys : Component
     /// <summary>Fired by every collection of the pile; the onboarding takes the one of its current step.</summary>
     public List<OnboardingPoint> onboardingPoints = [];
 
-    [NonSerialized]
-    private Vector3 labelRest;
-
     // Each piece's resting scale and rotation, taken with its resting place.
     [NonSerialized]
     private List<(Vector3 Scale, System.Numerics.Quaternion Rotation)> rests = [];
 
-    [NonSerialized]
-    private RoutineHandle labelPop;
-
-    [NonSerialized]
-    private RoutineHandle labelFade;
-
     // Value credited by the running collection that has not been sent flying yet.
     [NonSerialized]
-    private float valueNotShown;
+    private double valueNotShown;
 
     // The running collection: its wallet (null before its first step) and the next piece to fade (-1: all
     // faded, -2: cooling down).
@@ -113,16 +108,6 @@ public sealed class Moneys : Component
 
     [NonSerialized]
     private float collectingValue;
-
-    // The label's fade: its step (-1 before the first), its length and its colour.
-    [NonSerialized]
-    private int labelFadeStep;
-
-    [NonSerialized]
-    private float labelFadeTime;
-
-    [NonSerialized]
-    private Color labelColour;
 
     /// <summary>Units this pile holds: laid out, shown and pending.</summary>
     public int UnitsHeld => incomingMoneyCount + openMoneyCount + pendingMoneyCount;
@@ -140,7 +125,7 @@ public sealed class Moneys : Component
         var wallet = MoneyManager.Instance;
         if (wallet is not null)
         {
-            wallet.ledger.unitsPaid += moneyCount;
+            wallet.ledger.Paid(moneyCount);
         }
         if (isOnGetProcess && wallet is not null)
         {
@@ -289,13 +274,13 @@ public sealed class Moneys : Component
         float value = wallet.moneyObjectValue;
         using (new PreferenceBatch(World.Store))
         {
-            wallet.CreditAhead(value * (n + pending));
+            wallet.CreditAhead((double)value * (n + pending));
             WriteHeld();
         }
-        wallet.ledger.unitsCollected += n + pending;
-        valueNotShown = value * n;
-        AddToLabel(value * (n + pending));
-        StartLabel(n * CollectInterval);
+        wallet.ledger.Collected(n + pending);
+        valueNotShown = (double)value * n;
+        label?.Add((double)value * (n + pending));
+        label?.Show(n * CollectInterval);
         ArrangeTrigger();
         if (collectTrigger is not null)
         {
@@ -303,7 +288,7 @@ public sealed class Moneys : Component
         }
         if (pending > 0)
         {
-            wallet.ShowArrived(value * pending);
+            wallet.ShowArrived((double)value * pending);
             wallet.animamtor?.SetTrigger(MoneyManager.SetMoneyTrigger);
             Vibrations.Medium();
         }
@@ -345,67 +330,6 @@ public sealed class Moneys : Component
 
     public static int TriggerStep(int shown) => shown <= 0 ? 0 : Math.Min(4, ((shown - 1) / 3) + 1);
 
-    /// <summary>The label pops: small now, shown and growing half a second later (a routine of the pile).</summary>
-    private RoutineHandle PopLabel()
-    {
-        if (uiMoneyValueText is null)
-        {
-            return default;
-        }
-        var label = uiMoneyValueText.Transform;
-        label.KillTweens();
-        label.LocalScale = new Vector3(0.8f);
-        return StartDelayed(0.5f, static pile =>
-        {
-            pile.uiMoneyValueText!.SceneObject.SetActive(true);
-            pile.uiMoneyValueText.Transform.TweenScale(new Vector3(1.1679f), 0.5f);
-        }, this);
-    }
-
-    /// <summary>A second after a collection the label fades out in ten steps over <paramref name="time"/> seconds (two at least), drifting up from the middle on.</summary>
-    private RoutineHandle FadeLabel(float time)
-    {
-        if (uiMoneyValueText is null)
-        {
-            return default;
-        }
-        labelFadeTime = time;
-        labelFadeStep = -1;
-        return StartSteps(1f, FadeLabelStep, this);
-    }
-
-    private static float FadeLabelStep(Moneys pile)
-    {
-        var text = pile.uiMoneyValueText!;
-        var label = text.Transform;
-        if (pile.labelFadeStep < 0)
-        {
-            pile.labelFadeTime = Math.Max(2f, pile.labelFadeTime);
-            pile.labelColour = text.Color.WithAlpha(1f);
-            pile.labelFadeStep = 0;
-        }
-        int k = pile.labelFadeStep;
-        if (k < 10)
-        {
-            if (k == 5)
-            {
-                label.TweenLocalMoveY(pile.labelRest.Y + LabelRise, pile.labelFadeTime).OnComplete(static p => p.uiMoneyValueText!.Transform.LocalPosition = p.labelRest, pile);
-            }
-            text.Color = pile.labelColour.WithAlpha(1f - (0.1f * k));
-            pile.labelFadeStep++;
-            return pile.labelFadeTime / 10f;
-        }
-        text.SceneObject.SetActive(false);
-        pile.uiMoneyValue = 0f;
-        text.Value = "0";
-        text.Color = pile.labelColour;
-        label.LocalScale = new Vector3(0.8f);
-        return -1f;
-    }
-
-    /// <summary>How far the "+N$" label drifts up while it fades, in its parent's units.</summary>
-    public const float LabelRise = 0.8f;
-
     protected override void Awake()
     {
         moneys = [];
@@ -419,16 +343,12 @@ public sealed class Moneys : Component
         }
         collectTrigger = Transform.Find("Trigger")?.SceneObject.GetComponent<BoxCollider>();
         ArrangeTrigger();
-        if (uiMoneyValueText is not null)
-        {
-            labelRest = uiMoneyValueText.Transform.LocalPosition;
-        }
         ShowPending();
     }
 
     protected override void Start()
     {
-        MoneyManager.Instance?.ledger.piles.Add(this);
+        MoneyManager.Instance?.ledger.Watch(this);
         RestoreHeld();
     }
 
@@ -452,13 +372,7 @@ public sealed class Moneys : Component
         {
             return;
         }
-        int saved = World.Store.GetInt(SaveKey);
-        if (saved < 0 || saved > MaxSavedUnits)
-        {
-            World.Log.Warn($"the save says the money pile {saveId} holds {saved} notes, which cannot be; it starts empty");
-            World.Store.SetInt(SaveKey, 0);
-            return;
-        }
+        int saved = DamagedSave.CheckedInt(World.Store, World.Log, SaveKey, 0, MaxSavedUnits, $"the number of notes on the money pile {saveId} (\"{SaveKey}\")");
         if (saved == 0)
         {
             return;
@@ -476,7 +390,7 @@ public sealed class Moneys : Component
         if (MoneyManager.Instance is { } wallet)
         {
             // Paid in an earlier run: counted as paid now, so the money check still adds up.
-            wallet.ledger.unitsPaid += saved;
+            wallet.ledger.Paid(saved);
         }
     }
 
@@ -495,7 +409,7 @@ public sealed class Moneys : Component
         if (isOnGetProcess)
         {
             MoneyManager.Instance?.ShowArrived(valueNotShown);
-            valueNotShown = 0f;
+            valueNotShown = 0;
             for (int i = openMoneyCount; i < moneys.Count; i++)
             {
                 Rest(moneys[i].piece, i, moneys[i].renderer, null);
@@ -511,38 +425,14 @@ public sealed class Moneys : Component
 
     private void CreditAtOnce(MoneyManager wallet, int units)
     {
-        float value = wallet.moneyObjectValue * units;
+        double value = (double)wallet.moneyObjectValue * units;
         using (new PreferenceBatch(World.Store))
         {
             wallet.IncreaseMoneyAndWrite(value);
             WriteHeld();
         }
-        wallet.ledger.unitsCollected += units;
-        AddToLabel(value);
-    }
-
-    private void AddToLabel(float value)
-    {
-        uiMoneyValue += value;
-        if (uiMoneyValueText is not null)
-        {
-            uiMoneyValueText.Value = NumberTexts.Of(uiMoneyValue, "+", null, CultureInfo.CurrentCulture, "$");
-        }
-    }
-
-    private void StartLabel(float fadeTime)
-    {
-        if (uiMoneyValueText is null)
-        {
-            return;
-        }
-        StopRoutine(labelPop);
-        StopRoutine(labelFade);
-        uiMoneyValueText.Transform.KillTweens();
-        uiMoneyValueText.Transform.LocalPosition = labelRest;
-        uiMoneyValueText.Color = uiMoneyValueText.Color.WithAlpha(1f);
-        labelPop = PopLabel();
-        labelFade = FadeLabel(fadeTime);
+        wallet.ledger.Collected(units);
+        label?.Add(value);
     }
 
     private void ShowPending()

@@ -55,7 +55,7 @@ public class UpgradeSystemBaseManager : Component
     /// <summary>The "NotEnough" notice of the panel, shown for a second when a press finds the balance short.</summary>
     public SceneObject? notEnough;
 
-    private float shownBalance = float.NaN;
+    private double shownBalance = double.NaN;
     private float warningUntil = -1f;
 
     /// <summary>The saved level (purchases made) of button <paramref name="number"/>, 1 to 4.</summary>
@@ -101,7 +101,7 @@ public class UpgradeSystemBaseManager : Component
         SetUpgrade2UpgradeSystem();
         SetUpgrade3UpgradeSystem();
         SetUpgrade4UpgradeSystem();
-        shownBalance = MoneyManager.Instance?.DisplayedMoney ?? 0f;
+        shownBalance = MoneyManager.Instance?.DisplayedMoney ?? 0;
     }
 
     public void SetUpgrade1UpgradeSystem() => SetLook(1);
@@ -260,6 +260,10 @@ public class UpgradeSystemBaseManager : Component
 
     protected override void Start()
     {
+        for (int number = 1; number <= ButtonCount; number++)
+        {
+            DamagedSave.CheckedInt(World.Store, World.Log, LevelKey(number), 0, MaxLevel(number), $"the level bought on upgrade button {number} (\"{LevelKey(number)}\")");
+        }
         InitObjects();
         SetUpgradeSystem();
         SetActiveUpgradeButtons();
@@ -278,8 +282,8 @@ public class UpgradeSystemBaseManager : Component
 
     protected override void Update()
     {
-        float balance = MoneyManager.Instance?.DisplayedMoney ?? 0f;
-        if (BitConverter.SingleToInt32Bits(balance) != BitConverter.SingleToInt32Bits(shownBalance))
+        double balance = MoneyManager.Instance?.DisplayedMoney ?? 0;
+        if (BitConverter.DoubleToInt64Bits(balance) != BitConverter.DoubleToInt64Bits(shownBalance))
         {
             SetUpgradeSystem();
         }

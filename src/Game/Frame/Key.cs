@@ -10,7 +10,10 @@ public static class Key
     /// <summary>int, default 0 (the level label reads it with default 1): levels reached, counted from 1.</summary>
     public const string Level = "Level";
 
-    /// <summary>float, default 0: money held.</summary>
+    /// <summary>
+    /// float section, default 0: money held, written as a double so that every whole amount up to the wallet's
+    /// cap is exact (older saves wrote a float, which reads as that float exactly).
+    /// </summary>
     public const string Money = "Money";
 
     // The upgrade panel keeps one saved level per button, the number of levels bought, and derives the shown level
@@ -70,6 +73,13 @@ public static class Key
 
     /// <summary>float, default 1: the farm camera's distance as the player zoomed it with the mouse wheel (0.7 to 1.5).</summary>
     public const string CameraZoom = "CameraZoom";
+
+    /// <summary>
+    /// int, "Held" + holder's save name + item tag (e.g. "HeldPluckingMachinePluckedChicken"): how many items of
+    /// that kind the holder held when the game last stopped; a site other than the farm puts its id before the
+    /// holder's name. Written with the hand-overs, in the same write as the money they move.
+    /// </summary>
+    public const string HeldPrefix = "Held";
 
     /// <summary>The upgrade-panel level key of button <paramref name="number"/> (1 to 4).</summary>
     public static string ButtonLevel(int number) => $"Button{number}_Level";

@@ -7,7 +7,8 @@ namespace Henhouse.Game.Frame;
 /// Maps the stored "Level" (which keeps counting past the last level) to a level scene: levels 1 to M play
 /// as they are, anything at or below 1 becomes 1 (and is written back), and beyond M they cycle 1, 2, …, M
 /// without rewriting the key. M is the number of scenes after the boot scene. The count stops at
-/// <see cref="MaxLevel"/>: a stored level above it is damage, brought down to it with one warning.
+/// <see cref="MaxLevel"/>: a stored level above it is damage, brought down to it with one warning and a copy of
+/// the save kept aside; so is a level below 0, brought up to 1 (0 is a fresh save's: it becomes 1 quietly).
 /// </summary>
 public static class LevelMapping
 {
@@ -35,8 +36,14 @@ public static class LevelMapping
         }
         if (stored > MaxLevel)
         {
-            log?.Warn($"the saved level {stored} is beyond the last level the game counts to ({MaxLevel}); playing on from level {MaxLevel}");
+            Damaged(store, log, $"the saved level {stored} is beyond the last level the game counts to ({MaxLevel}); playing on from level {MaxLevel}");
             stored = MaxLevel;
+            store.SetInt(Key.Level, stored);
+        }
+        else if (stored < 0)
+        {
+            Damaged(store, log, $"the saved level {stored} is not a level; playing from level 1");
+            stored = 1;
             store.SetInt(Key.Level, stored);
         }
         if (stored >= 2 && stored <= levels)
@@ -50,6 +57,14 @@ public static class LevelMapping
         }
         int level = stored % levels;
         return level == 0 ? levels : level;
+    }
+
+    private static void Damaged(IPreferenceStore store, ILog? log, string what)
+    {
+        if (log is not null)
+        {
+            DamagedSave.Report(store, log, what);
+        }
     }
 
     /// <summary>The level after <paramref name="stored"/>, stopping at <see cref="MaxLevel"/>.</summary>

@@ -15,6 +15,7 @@ public static class NumberTexts
     private static readonly Dictionary<(string Prefix, int Number), string> Whole = [];
     private static readonly Dictionary<(int Done, int Total), string> Ratios = [];
     private static readonly Dictionary<(string Prefix, float Value, string? Format, string Suffix, IFormatProvider Culture), string> Decimals = [];
+    private static readonly Dictionary<(string Prefix, double Value, string? Format, string Suffix, IFormatProvider Culture), string> Doubles = [];
 
     /// <summary><paramref name="prefix"/> followed by <paramref name="number"/> in the invariant culture, e.g. "+3".</summary>
     public static string Of(int number, string prefix = "")
@@ -58,6 +59,22 @@ public static class NumberTexts
             }
             text = prefix + value.ToString(format, culture) + suffix;
             Keep(Decimals, key, text);
+            return text;
+        }
+    }
+
+    /// <summary>The same for a double (amounts of money).</summary>
+    public static string Of(double value, string prefix, string? format, IFormatProvider culture, string suffix = "")
+    {
+        lock (Gate)
+        {
+            var key = (prefix, value, format, suffix, culture);
+            if (Doubles.TryGetValue(key, out var text))
+            {
+                return text;
+            }
+            text = prefix + value.ToString(format, culture) + suffix;
+            Keep(Doubles, key, text);
             return text;
         }
     }

@@ -361,7 +361,7 @@ public sealed class OnboardingManager : Component
     private bool ConditionHolds(Onboardings step)
     {
         var wallet = MoneyManager.Instance;
-        float money = wallet is null ? 0f : wallet.money;
+        double money = wallet is null ? 0 : wallet.money;
         isWaitForMoney = false;
         isWaitForAnObjectOpened = false;
         if (step.needMoney)
@@ -385,7 +385,7 @@ public sealed class OnboardingManager : Component
     private bool CanAfford(Onboardings step)
     {
         var wallet = MoneyManager.Instance;
-        float money = wallet is null ? 0f : wallet.money;
+        double money = wallet is null ? 0 : wallet.money;
         if (step.needMoney && money < step.moneyNeed)
         {
             return false;

@@ -12,7 +12,7 @@ namespace Henhouse.Game.Player;
 /// The character's two carry stacks: caught chickens on the back (thrown into the backpack) and items in the
 /// hands (stacked, swaying behind the hand point). The capacity checks return true when there is room.
 /// </summary>
-public sealed class IdleCharacterStack : Component, IItemHolder
+public sealed class IdleCharacterStack : Component, IItemHolder, ILineHolder
 {
     public const float BackPace = 0.3f;
     public const float HandPace = 0.1f;
@@ -32,6 +32,9 @@ public sealed class IdleCharacterStack : Component, IItemHolder
     public IdleCharacterBackPack? backPack;
     public PlusStack? plusStackUI;
     public float lastCollectionTime;
+
+    /// <summary>The character's name in the save; what it carries on its back and in its hands is kept across a relaunch when it has one.</summary>
+    public string saveId = "";
 
     /// <summary>Collider radii, in the character's scaled local space, with empty hands and with something carried.</summary>
     public static readonly (float Controller, float Door) EmptyHandRadii = (6.2f, 11f);
@@ -327,6 +330,7 @@ public sealed class IdleCharacterStack : Component, IItemHolder
         // The capacities grow with upgrades; the lists are made ready for more than they will reach.
         backStackingList.EnsureCapacity(StationParts.PileRoom);
         handStackingList.EnsureCapacity(StationParts.PileRoom);
+        LineContents.Register(this, saveId);
     }
 
     private bool HasRoom(int count, int capacity)
@@ -357,5 +361,45 @@ public sealed class IdleCharacterStack : Component, IItemHolder
     {
         into.AddRange(backStackingList);
         into.AddRange(handStackingList);
+    }
+
+    public void CountHeldItems(Span<int> counts)
+    {
+        LineItems.Count(backStackingList, counts);
+        LineItems.Count(handStackingList, counts);
+    }
+
+    public bool Holds(string kind) => LineItems.IndexOf(kind) >= 0;
+
+    /// <summary>Hens go in the backpack at once, without the throw; anything else goes in the hands, whatever their room.</summary>
+    public int TakeBack(string kind, int count, LineStock stock)
+    {
+        int taken = 0;
+        if (kind == Tags.AliveChicken)
+        {
+            for (; taken < count && stock.Make(kind, Transform.Position) is { } hen; taken++)
+            {
+                backStackingList.Add(hen);
+                hen.Transform.SetParent(backPack?.ChickenPosition() ?? throwPosition ?? Transform, keepWorldPlacement: true);
+                hen.Transform.LocalPosition = Vector3.Zero;
+                hen.Transform.LocalRotation = Quaternion.Identity;
+            }
+            if (taken > 0)
+            {
+                backPack?.OpenBackPack();
+                backPack?.ArrangeBagScale();
+            }
+            return taken;
+        }
+        var point = handStackPoint?.Transform.Position ?? Transform.Position;
+        for (; taken < count && stock.Make(kind, new Vector3(point.X, point.Y + (StackHeight * handStackingList.Count), point.Z)) is { } item; taken++)
+        {
+            TakeToHand(item);
+        }
+        if (taken > 0)
+        {
+            CheckIfCharacterCarryingSomethingInHand();
+        }
+        return taken;
     }
 }

@@ -29,6 +29,12 @@ public sealed class AliveChickenPool : Pool
 
     public void AddInCoopPositionToList(Transform position) => allInCoopTransforms.Add(position);
 
+    /// <summary>A hen roaming the garden: shown, walking on its own and catchable.</summary>
+    public static bool IsFree(SceneObject hen) =>
+        hen.ActiveInHierarchy
+        && hen.GetComponent<NavMeshAgent>() is { Enabled: true }
+        && hen.GetComponent<Collider>() is { Enabled: true };
+
     public IEnumerator InitializeAliveChickenAndSpawnInCoop(Transform inCoop, int chickenCount, bool firstTimeSpawned)
     {
         for (int i = 0; i < chickenCount; i++)

@@ -13,7 +13,7 @@ namespace Henhouse.Game.Production;
 /// into the fryer one by one, and a bucket on the pile fills with fried legs. Buckets can be taken, top first,
 /// except while one is being filled.
 /// </summary>
-public sealed class ChickenFrying : Component, IItemHolder
+public sealed class ChickenFrying : Component, IItemHolder, ILineHolder
 {
     public List<SceneObject> legs = [];
     public List<SceneObject> buckets = [];
@@ -35,6 +35,9 @@ public sealed class ChickenFrying : Component, IItemHolder
 
     /// <summary>The tray in the worker's hand, from the moment it leaves the plate until its last leg is in the fryer.</summary>
     public readonly List<SceneObject> itemsUnderWay = [];
+
+    /// <summary>The station's name in the save; what it holds is kept across a relaunch when it has one.</summary>
+    public string saveId = "";
 
     private static float StackHeight => GameComponents.Instance?.stackHeight ?? 0.3f;
 
@@ -208,6 +211,7 @@ public sealed class ChickenFrying : Component, IItemHolder
         plate?.EnsureChildCapacity(StationParts.PileRoom);
         workerHand?.EnsureChildCapacity(4);
         stack = GameComponents.Instance?.player?.GetComponent<IdleCharacterStack>();
+        LineContents.Register(this, saveId);
     }
 
     private void LastLegInFryer(SceneObject tray)
@@ -236,5 +240,43 @@ public sealed class ChickenFrying : Component, IItemHolder
         into.AddRange(legs);
         into.AddRange(buckets);
         into.AddRange(itemsUnderWay);
+    }
+
+    public void CountHeldItems(Span<int> counts)
+    {
+        LineItems.Count(legs, counts);
+        LineItems.Count(buckets, counts);
+        LineItems.Count(itemsUnderWay, counts);
+    }
+
+    public bool Holds(string kind) => kind is Tags.UnCookedChickenLegs or Tags.Bucket;
+
+    /// <summary>Trays go back on the plate (the one being fried too), and the worker starts on them; buckets go on the pile, filled.</summary>
+    public int TakeBack(string kind, int count, LineStock stock)
+    {
+        int taken = 0;
+        if (kind == Tags.UnCookedChickenLegs && plate is not null)
+        {
+            for (; taken < count && stock.Make(kind, plate.Position) is { } tray; taken++)
+            {
+                tray.Transform.SetParent(plate, keepWorldPlacement: true);
+                tray.Transform.LocalPosition = new Vector3(0f, Legs_Y_PositionInPlate(), 0f);
+                tray.Transform.Rotation = Engine.Mathematics.Rotations.Euler(0, 180, 0);
+                legs.Add(tray);
+            }
+            if (taken > 0 && !frying)
+            {
+                worker?.CheckForWork(1f);
+            }
+        }
+        else if (kind == Tags.Bucket && bucketPosition is not null)
+        {
+            var foot = bucketPosition.Position;
+            for (; taken < count && stock.Make(kind, new Vector3(foot.X, foot.Y + Bucket_Y_PositionInPlate(), foot.Z)) is { } bucket; taken++)
+            {
+                buckets.Add(bucket);
+            }
+        }
+        return taken;
     }
 }

@@ -1,11 +1,9 @@
 using System.Numerics;
 using Henhouse.Engine.Animation;
 using Henhouse.Engine.Core;
-using Henhouse.Engine.Physics;
 using Henhouse.Engine.Tweens;
 using Henhouse.Game.Frame;
 using Henhouse.Game.Onboarding;
-using Henhouse.Game.Player;
 
 namespace Henhouse.Game.Production;
 
@@ -14,27 +12,14 @@ namespace Henhouse.Game.Production;
 /// them in one at a time (the top of the pile first), plucks them, sends each live chicken back to a coop and
 /// pushes a plucked chicken along a short route onto the two-column exit pile.
 /// </summary>
-public sealed class ChickenPluckingMachine : Component, IItemHolder
+public sealed class ChickenPluckingMachine : LineMachine
 {
-    public float processTime = 2f;
     public List<SceneObject> aliveChickens = [];
     public List<SceneObject> pluckedChickens = [];
     public int pluckedChickenCount;
-    public Transform? firstRef0;
-    public Transform? firstRef1;
-    public Transform? lastRef0;
-    public Transform? lastRef1;
-    public Transform? way0;
     public Transform? wayMiddle;
     public Transform? way1;
-    public IdleCharacterStack? stack;
-    public bool isWorking;
-    public Collider? entryCanvas;
-    public Animator? bandEntryAnimator;
-    public Animator? bandExitAnimator;
-    public Animator? armAnimator;
     public Animator? curtainAnimator;
-    public Animator? knifeAnimator;
     public Animator? lightAnimator;
     public SceneObject? featherVFX;
     public SceneObject? smokeVFX;
@@ -43,87 +28,37 @@ public sealed class ChickenPluckingMachine : Component, IItemHolder
     public OnboardingPoint? onboardingPointPluck;
     public OnboardingPoint? onboardingPointPlucked;
 
-    /// <summary>Items between two piles: hens being pulled in, plucked chickens on their way to the exit pile.</summary>
-    public readonly List<SceneObject> itemsUnderWay = [];
+    protected override List<SceneObject> EntryPile => aliveChickens;
 
-    private bool hasRoute = true;
+    protected override List<SceneObject> ExitPile => pluckedChickens;
 
-    public Vector3 AliveChickenPoint() => PileSlots.Slot(firstRef0, firstRef1, aliveChickens.Count);
+    protected override ref int ExitCount => ref pluckedChickenCount;
 
-    public Vector3 PluckedChickenPoint(int count) => PileSlots.Slot(lastRef0, lastRef1, count);
+    protected override bool FedFromHand => false;
 
-    public Vector3 FindNewPointForPluckedChickenAfterPlayerStacked(int count) => PileSlots.Slot(lastRef0, lastRef1, count);
+    protected override string EntryKind => Tags.AliveChicken;
+
+    protected override string ExitKind => Tags.PluckedChicken;
+
+    protected override bool HasInnerWay => wayMiddle is not null;
+
+    public Vector3 AliveChickenPoint() => EntrySlot();
+
+    public Vector3 PluckedChickenPoint(int count) => ExitSlot(count);
+
+    public Vector3 FindNewPointForPluckedChickenAfterPlayerStacked(int count) => ExitSlot(count);
 
     public int PluckedChickenCount() => pluckedChickens.Count;
 
-    public void TakeChickenToMachine(SceneObject? obj)
-    {
-        if (obj is null)
-        {
-            return;
-        }
-        StartWorkingVisuals();
-        StationParts.Receive(obj, stack, fromHand: false);
-        Vibrations.Stack();
-        GameSounds.Play(GameSounds.Machine);
-
-        obj.Transform.TweenMove(AliveChickenPoint(), 0.2f);
-        obj.Transform.TweenRotate(Quaternion.Identity, 0.1f);
-        aliveChickens.Add(obj);
-        if (!isWorking)
-        {
-            isWorking = true;
-            Process();
-        }
-        OnboardingPoint.Fire(onboardingPointPluck);
-    }
+    public void TakeChickenToMachine(SceneObject? obj) => Feed(obj, onboardingPointPluck);
 
     /// <summary>Hands the top plucked chicken to the character, only when the hands will take it now.</summary>
-    public void TakePluckedChicken()
-    {
-        if (pluckedChickens.Count == 0 || stack is null || !stack.CanTakeToHand())
-        {
-            return;
-        }
-        var chicken = pluckedChickens[^1];
-        pluckedChickens.RemoveAt(pluckedChickens.Count - 1);
-        pluckedChickenCount--;
-        stack.TakeObjectToHand(chicken);
-        OnboardingPoint.Fire(onboardingPointPlucked);
-    }
+    public void TakePluckedChicken() => HandOut(onboardingPointPlucked);
 
-    public void Work()
+    protected override void StartCycle(SceneObject chicken, Vector3 target)
     {
-        if (!isWorking && aliveChickens.Count > 0)
-        {
-            isWorking = true;
-            Process();
-        }
-    }
-
-    public void ArrangePositions()
-    {
-        for (int i = 0; i < pluckedChickens.Count; i++)
-        {
-            pluckedChickens[i].Transform.TweenMove(PluckedChickenPoint(i), 0.2f);
-        }
-    }
-
-    public void Process()
-    {
-        if (aliveChickens.Count == 0 || !hasRoute || way0 is null || wayMiddle is null)
-        {
-            isWorking = false;
-            return;
-        }
-        var chicken = aliveChickens[^1];
-        aliveChickens.RemoveAt(aliveChickens.Count - 1);
-        itemsUnderWay.Add(chicken);
-        var target = PluckedChickenPoint(pluckedChickenCount);
-        pluckedChickenCount++;
         featherVFX?.SetActive(false);
-
-        chicken.Transform.TweenMove(way0.Position, processTime * 0.25f).OnComplete(IntoMachine, ItemTrip.Start(this, chicken, target));
+        chicken.Transform.TweenMove(way0!.Position, processTime * 0.25f).OnComplete(IntoMachine, ItemTrip.Start(this, chicken, target));
     }
 
     private static void IntoMachine(ItemTrip trip)
@@ -143,54 +78,9 @@ public sealed class ChickenPluckingMachine : Component, IItemHolder
         machine.Pluck(chicken, target);
     }
 
-    /// <summary>Marks the machine idle; after <paramref name="seconds"/> its parts stop unless hens wait again.</summary>
-    public void StopWorking(float seconds)
-    {
-        if (StartDelayed(seconds, StopIfIdle, this).IsRunning)
-        {
-            isWorking = false;
-        }
-    }
-
-    private static void StopIfIdle(ChickenPluckingMachine machine)
-    {
-        if (machine.aliveChickens.Count > 0)
-        {
-            return;
-        }
-        machine.smokeVFX?.SetActive(false);
-        StationParts.SetSpeed(0f, machine.bandEntryAnimator, machine.bandExitAnimator, machine.knifeAnimator, machine.lightAnimator);
-    }
-
-    protected override void OnEnable()
-    {
-        StopWorking(0f);
-        StationParts.ShutEntryFor(this, entryCanvas, 2f);
-    }
-
-    protected override void Start()
-    {
-        StationParts.MakeRoom(aliveChickens, pluckedChickens, itemsUnderWay);
-        stack = GameComponents.Instance?.player?.GetComponent<IdleCharacterStack>();
-        var points = Transform.Find("Points");
-        if (points is null)
-        {
-            hasRoute = StationParts.CheckRoute(this, points);
-            return;
-        }
-        firstRef0 = points.Find("firstRef0");
-        firstRef1 = points.Find("firstRef1");
-        lastRef0 = points.Find("lastRef0");
-        lastRef1 = points.Find("lastRef1");
-        way0 = points.Find("way0");
-        wayMiddle = points.Find("wayMiddle");
-        way1 = points.Find("way1");
-        hasRoute = StationParts.CheckRoute(this, firstRef0, firstRef1, lastRef0, lastRef1, way0, wayMiddle, way1);
-    }
-
     private void Pluck(SceneObject chicken, Vector3 target)
     {
-        CheckForMoreChickenToPluck();
+        CheckForMore();
         itemsUnderWay.Remove(chicken);
         chicken.GetComponent<ChickenAI>()?.SendBackToPool();
         var plucked = GameComponents.Instance?.pluckedChickenPool?.SpawnAndGetObject(wayMiddle!.Position);
@@ -215,28 +105,22 @@ public sealed class ChickenPluckingMachine : Component, IItemHolder
         machine.ArrangePositions();
     }
 
-    private void CheckForMoreChickenToPluck()
+    protected override bool FindInnerWay(Transform points)
     {
-        if (aliveChickens.Count > 0)
-        {
-            Process();
-        }
-        else
-        {
-            StopWorking(2f);
-        }
+        wayMiddle = points.Find("wayMiddle");
+        way1 = points.Find("way1");
+        return StationParts.CheckRoute(this, wayMiddle, way1);
     }
 
-    private void StartWorkingVisuals()
+    protected override void RunParts()
     {
         smokeVFX?.SetActive(true);
         StationParts.SetSpeed(1f, bandEntryAnimator, bandExitAnimator, knifeAnimator, lightAnimator);
     }
 
-    public void CollectHeldItems(List<SceneObject> into)
+    protected override void StopParts()
     {
-        into.AddRange(aliveChickens);
-        into.AddRange(pluckedChickens);
-        into.AddRange(itemsUnderWay);
+        smokeVFX?.SetActive(false);
+        StationParts.SetSpeed(0f, bandEntryAnimator, bandExitAnimator, knifeAnimator, lightAnimator);
     }
 }

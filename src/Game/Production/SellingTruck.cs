@@ -17,7 +17,7 @@ namespace Henhouse.Game.Production;
 /// <para>States: buying (<see cref="canBuyFood"/>, canvas shown) and away (from the item that fills it until
 /// 0.5 s + <see cref="comeBackTimeInSeconds"/> + 3.2 s later).</para>
 /// </summary>
-public sealed class SellingTruck : Component, IItemHolder
+public sealed class SellingTruck : Component, IItemHolder, ILineHolder
 {
     public const float ReturnDriveTime = 3.2f;
 
@@ -70,9 +70,27 @@ public sealed class SellingTruck : Component, IItemHolder
     /// <summary>Items that landed on the current trip.</summary>
     public int landedThisTrip;
 
+    /// <summary>The truck's name in the save: items bought and still flying in when the game stopped are paid for when it starts again.</summary>
+    public string saveId = "";
+
     public bool CanBuyFood() => canBuyFood;
 
     public void CollectHeldItems(List<SceneObject> into) => into.AddRange(itemsOnTheWay);
+
+    public void CountHeldItems(Span<int> counts) => LineItems.Count(itemsOnTheWay, counts);
+
+    public bool Holds(string kind) => TryGetPrice(kind, out _);
+
+    /// <summary>Items bought and still flying in when the game stopped: none is made again, each is paid for into the pile.</summary>
+    public int TakeBack(string kind, int count, LineStock stock)
+    {
+        if (moneys is null || !TryGetPrice(kind, out int price))
+        {
+            return 0;
+        }
+        moneys.SetMoney(price * count, moneySpawnPoint, 1);
+        return count;
+    }
 
     /// <summary>The price, in money units, of an item with this tag; false for a tag the truck does not buy.</summary>
     public bool TryGetPrice(string tag, out int price)
@@ -199,6 +217,7 @@ public sealed class SellingTruck : Component, IItemHolder
     {
         itemsOnTheWay.EnsureCapacity(StationParts.PileRoom);
         characterCollision = GameComponents.Instance?.player?.GetComponent<IdleCharacterCollision>();
+        LineContents.Register(this, saveId);
     }
 
     /// <summary>A sold item reaches the truck: it goes back where items of its kind go, and the pile pays for it.</summary>

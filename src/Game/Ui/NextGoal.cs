@@ -84,7 +84,7 @@ public sealed class NextGoal : Component
             return;
         }
         float left = MathF.Max(0f, goal.Cost() - goal.OpenedPart());
-        float balance = MoneyManager.Instance?.DisplayedMoney ?? 0f;
+        double balance = MoneyManager.Instance?.DisplayedMoney ?? 0d;
         if (title is not null)
         {
             title.Value = goal.title;
@@ -95,7 +95,7 @@ public sealed class NextGoal : Component
         }
         if (bar is not null)
         {
-            bar.FillAmount = left > 0f ? Math.Clamp(balance / left, 0f, 1f) : 1f;
+            bar.FillAmount = left > 0f ? (float)Math.Clamp(balance / left, 0d, 1d) : 1f;
         }
         Lead(balance >= left);
     }

@@ -63,7 +63,7 @@ internal sealed class RecordedRun
             string[] args = ["--headless", "--frames", $"{frames}", "--input", script(folder), "--data-dir", folder, "--audio-out", wav];
             var options = CommandLine.Parse(args, TextWriter.Null, TextWriter.Null).Options!;
             var log = new MemoryLog();
-            var session = GameSession.Create(options, log);
+            using var session = GameSession.Create(options, log)!;
             var cues = new List<Cue>();
             using (var audio = AudioOut.Open(options.AudioOutFile, withDevice: false, log)!)
             {

@@ -28,7 +28,7 @@ public class CharacterInViewTests
             }
             string[] args = ["--headless", "--quiet", "--data-dir", folder, "--size", size, "--frames", frames.ToString(System.Globalization.CultureInfo.InvariantCulture), "--input", DumpedRun.Script(script)];
             var options = CommandLine.Parse(args, TextWriter.Null, TextWriter.Null).Options!;
-            var session = GameSession.Create(options, new Engine.Diagnostics.MemoryLog());
+            var session = GameSession.Create(options, new Engine.Diagnostics.MemoryLog())!;
             session.UseInput(null);
             int checkedFrames = 0;
             while (session.Frames < frames)

@@ -24,7 +24,7 @@ public class HeadlessRunTests
             Assert.Equal(1, (int)state["save"]!["Level"]!);
             Assert.True((bool)state["levelUi"]!["startScreenShown"]!);
             Assert.Contains(state["objects"]!.AsArray(), o => (string)o!["name"]! == "Player" && (string)o["tag"]! == "Player");
-            Assert.Contains("\"Level\": 1", File.ReadAllText(Path.Combine(folder, "save.json")), StringComparison.Ordinal);
+            Assert.Contains("\"Level\":1", File.ReadAllText(Path.Combine(folder, "save.json")), StringComparison.Ordinal);
             Assert.Contains("gameplay_started", File.ReadAllText(Path.Combine(folder, "analytics.jsonl")), StringComparison.Ordinal);
         }
         finally

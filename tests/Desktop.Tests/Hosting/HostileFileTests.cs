@@ -47,11 +47,11 @@ public sealed class HostileFileTests : IDisposable
             (f, dump) => BalanceReset(f, dump, "\"-Infinity\"")),
         ["Level among the floats"] = new(
             f => File.WriteAllText(f.File("save.json"), "{\"float\": {\"Level\": 3.0}}"),
-            ["skipped 1 entry of the save file", "float \"Level\" (in the wrong section: it is a whole number", "a copy of the file as it was is kept"], "save.damaged-", 1,
+            ["took over 1 entry of the save file", "float \"Level\" (in the wrong section: it is a whole number", "read as 3)", "a copy of the file as it was is kept"], "save.damaged-", 3,
             (f, _) => Assert.Equal("{\"float\": {\"Level\": 3.0}}", File.ReadAllText(f.File(f.Names("save.damaged-")[0])))),
         ["Level 2147483647"] = new(
             f => File.WriteAllText(f.File("save.json"), "{\"int\": {\"Level\": 2147483647}}"),
-            ["the saved level 2147483647 is beyond the last level the game counts to (999999)"], null, 999_999,
+            ["the saved level 2147483647 is beyond the last level the game counts to (999999)", "a copy of the file as it was is kept"], "save.damaged-", 999_999,
             (_, dump) => Assert.Equal("LVL 999999", (string?)dump["levelUi"]!["levelLabel"])),
         ["stale save.json.tmp folder"] = new(
             f =>
@@ -87,9 +87,9 @@ public sealed class HostileFileTests : IDisposable
         ["save cut short"] = new(
             f => File.WriteAllText(f.File("save.json"), "{\"int\": {\"Level\": 4}, \"float\": {\"Mon"),
             ["could not load the save file", "it is cut short"], "save.damaged-", 1),
-        ["save not UTF-8"] = new(
-            f => File.WriteAllBytes(f.File("save.json"), [.. "{\"int\": {\""u8, 0xFF, 0xFE, .. "\": 1}}"u8]),
-            ["could not load the save file"], "save.damaged-", 1),
+        ["a key not UTF-8"] = new(
+            f => File.WriteAllBytes(f.File("save.json"), [.. "{\"int\": {\"Level\": 4, \""u8, 0xFF, 0xFE, .. "\": 1}}"u8]),
+            ["skipped 1 entry of the save file", "int entry whose key is not UTF-8 text", "a copy of the file as it was is kept"], "save.damaged-", 4),
         ["settings damaged"] = new(
             f => File.WriteAllText(f.File("settings.json"), "sound=off"),
             ["could not load the settings file", "settings.json", "it is garbled"], "settings.damaged-", 1),

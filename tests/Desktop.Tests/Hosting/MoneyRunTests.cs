@@ -25,7 +25,7 @@ public class MoneyRunTests
             Assert.Equal(0, (int)state["moneyPiles"]![0]!["shown"]!);
             Assert.Equal("away", (string)state["truck"]!["state"]!);
             Assert.Equal("5/5", (string)state["truck"]!["counter"]!);
-            Assert.Contains("\"Money\": 500", File.ReadAllText(Path.Combine(folder, "save.json")), StringComparison.Ordinal);
+            Assert.Contains("\"Money\":500", File.ReadAllText(Path.Combine(folder, "save.json")), StringComparison.Ordinal);
 
             var next = Run(folder, "--frames", "120");
             Assert.Equal(balance, (float)next["wallet"]!["money"]!);
@@ -66,7 +66,7 @@ public class MoneyRunTests
             while (clock.Elapsed < TimeSpan.FromSeconds(60) && !child.HasExited)
             {
                 text = File.Exists(save) ? SafeRead(save) : "";
-                if (text.Contains("\"Money\"", StringComparison.Ordinal) && !text.Contains("\"Money\": 0", StringComparison.Ordinal))
+                if (text.Contains("\"Money\"", StringComparison.Ordinal) && !text.Contains("\"Money\":0,", StringComparison.Ordinal) && !text.Contains("\"Money\":0}", StringComparison.Ordinal))
                 {
                     break;
                 }
@@ -76,8 +76,8 @@ public class MoneyRunTests
             child.Kill(entireProcessTree: true);
             child.WaitForExit();
 
-            Assert.Contains("\"Money\": 500", text, StringComparison.Ordinal);
-            Assert.Contains("\"Money\": 500", File.ReadAllText(save), StringComparison.Ordinal);
+            Assert.Contains("\"Money\":500", text, StringComparison.Ordinal);
+            Assert.Contains("\"Money\":500", File.ReadAllText(save), StringComparison.Ordinal);
             var next = Run(folder, "--frames", "30");
             Assert.Equal(500f, (float)next["wallet"]!["money"]!);
         }

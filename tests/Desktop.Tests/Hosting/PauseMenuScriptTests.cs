@@ -47,7 +47,7 @@ public sealed class PauseMenuScriptTests : IDisposable
 
         Assert.InRange(frames, 94, 99);
         Assert.False(session.Settings.Sound);
-        Assert.Contains("\"Sound\": 0", File.ReadAllText(folder.File("settings.json")), StringComparison.Ordinal);
+        Assert.Contains("\"Sound\":0", File.ReadAllText(folder.File("settings.json")), StringComparison.Ordinal);
         Assert.Equal(1f, session.World.Time.Time, 0.02f);
     }
 
@@ -55,7 +55,7 @@ public sealed class PauseMenuScriptTests : IDisposable
     {
         File.WriteAllText(folder.File("script.txt"), script);
         var outcome = CommandLine.Parse(["--headless", "--data-dir", folder.Path, "--input", folder.File("script.txt")], TextWriter.Null, TextWriter.Null);
-        var session = GameSession.Create(outcome.Options!, new MemoryLog());
+        var session = GameSession.Create(outcome.Options!, new MemoryLog())!;
         session.UseInput(null);
         return session;
     }

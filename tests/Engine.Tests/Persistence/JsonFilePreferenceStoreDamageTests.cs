@@ -29,7 +29,6 @@ public sealed class JsonFilePreferenceStoreDamageTests : IDisposable
         { "section not an object", Encoding.UTF8.GetBytes("{\"int\": [1, 2], \"float\": {\"Money\": 3}}") },
         { "garbage after the object", Encoding.UTF8.GetBytes("{\"int\": {\"Level\": 1}} {\"int\": {}}") },
         { "binary garbage", [0x00, 0xFF, 0xFE, 0x7B, 0x13, 0x88, 0x00, 0x01, 0xC3, 0x28] },
-        { "key not utf-8", [.. "{\"int\": {\""u8, 0xFF, 0xFE, .. "\": 1}}"u8] },
         { "nested too deep", Encoding.UTF8.GetBytes(new string('[', 500) + new string(']', 500)) },
     };
 
@@ -107,6 +106,33 @@ public sealed class JsonFilePreferenceStoreDamageTests : IDisposable
         var reopened = Open();
         Assert.Equal(4, reopened.GetInt("Level"));
         Assert.Equal(10.5f, reopened.GetFloat("Money"));
+        Assert.Empty(log.Lines);
+    }
+
+    public static TheoryData<string, byte[], string> NotUtf8Entries => new()
+    {
+        { "a key", [.. "{\"int\": {\"Level\": 3, \""u8, 0xFF, 0xFE, .. "\": 1}, \"float\": {\"Money\": 10.5}}"u8], "int entry whose key is not UTF-8 text" },
+        { "a text value", [.. "{\"int\": {\"Level\": 3}, \"float\": {\"Money\": 10.5, \"Junk\": \""u8, 0xC3, 0x28, .. "\"}}"u8], "float \"Junk\" (text that is not UTF-8)" },
+        { "a section name", [.. "{\"int\": {\"Level\": 3}, \""u8, 0xFF, .. "\": {}, \"float\": {\"Money\": 10.5}}"u8], "unknown section whose name is not UTF-8 text" },
+    };
+
+    [Theory]
+    [MemberData(nameof(NotUtf8Entries))]
+    public void Text_that_is_not_utf_8_costs_only_its_own_entry(string what, byte[] content, string described)
+    {
+        File.WriteAllBytes(folder.File("save.json"), content);
+
+        var store = Open();
+
+        Assert.True(store.GetInt("Level") == 3 && store.GetFloat("Money") == 10.5f, "the entries around " + what + " are kept");
+        string warning = Assert.Single(log.Lines);
+        Assert.Contains("skipped 1 entry", warning, StringComparison.Ordinal);
+        Assert.Contains(described, warning, StringComparison.Ordinal);
+        Assert.Contains(AsideName, warning, StringComparison.Ordinal);
+        Assert.Equal(content, File.ReadAllBytes(folder.File(AsideName)));
+        store.SetInt("Level", 4);
+        log.Lines.Clear();
+        Assert.Equal(4, Open().GetInt("Level"));
         Assert.Empty(log.Lines);
     }
 

@@ -121,7 +121,7 @@ public sealed class JsonFilePreferenceStoreTests : IDisposable
                 floats["k" + i] = value;
             }
         }
-        File.WriteAllBytes(folder.File("save.json"), PreferenceFile.Serialize(new Dictionary<string, int>(), floats));
+        File.WriteAllBytes(folder.File("save.json"), PreferenceFile.Serialize(new Dictionary<string, int>(), floats.ToDictionary(p => p.Key, p => (double)p.Value), floats, floats.Keys.ToHashSet()));
 
         var store = Open();
 

@@ -80,7 +80,7 @@ public class CustomerStreamTests : GameTest
             Assert.Equal(CustomerManagerForLine.moneyPerFood * leftTray, reception.paidMoney);
             var wallet = MoneyManager.Instance!;
             Assert.Null(wallet.ledger.Check(wallet));
-            Assert.Equal(reception.paidMoney, wallet.ledger.unitsPaid);
+            Assert.Equal(reception.paidMoney, wallet.ledger.UnitsPaid);
             customers.Clear();
             world.FindObjectsOfType(customers);
             foreach (var customer in customers)
@@ -108,7 +108,7 @@ public class CustomerStreamTests : GameTest
             Frame();
         }
         Assert.True(everPaid.Count >= 10, $"only {everPaid.Count} customers were served");
-        Assert.True(MoneyManager.Instance!.ledger.unitsCollected > 0, "the counter's pile was never collected");
+        Assert.True(MoneyManager.Instance!.ledger.UnitsCollected > 0, "the counter's pile was never collected");
 
         counter.Spawner.holdSpawning = true;
         while (world.Time.Time < 480f && (counter.Spawner.spawnedCustomers > 0 || customers.Count > 0))

@@ -92,7 +92,7 @@ public class ServiceStreamTests : GameTest
             }
             var wallet = MoneyManager.Instance!;
             Assert.Null(wallet.ledger.Check(wallet));
-            Assert.Equal(counter.paidMoney + service.Window.paidMoney + tablesPaid, wallet.ledger.unitsPaid);
+            Assert.Equal(counter.paidMoney + service.Window.paidMoney + tablesPaid, wallet.ledger.UnitsPaid);
 
             diners.Clear();
             world.FindObjectsOfType(diners);

@@ -23,7 +23,7 @@ public class BuyZoneTests : GameTest
         farm.Teleport(Site.Pad(Cutting));
         for (int frame = 0; frame < 240 && !zone.IsOpen; frame++)
         {
-            float before = Site.Wallet.money;
+            double before = Site.Wallet.money;
             farm.Host.Tick();
             if (Site.Wallet.money < before)
             {
@@ -126,6 +126,20 @@ public class BuyZoneTests : GameTest
 
         Site.StandOn(farm, new Vector3(3f, 0, -5f));
         Assert.False(zone.notEnoughWarning.ActiveSelf);
+    }
+
+    [Fact]
+    public void A_pad_bought_from_a_hundred_billion_costs_exactly_its_price()
+    {
+        var store = new MemoryPreferenceStore();
+        store.SetDouble(Key.Money, 1e11);
+        var farm = new FarmFixture(store: store);
+        var zone = Site.Zone(farm, Cutting);
+        Site.StandOn(farm, Site.Pad(Cutting));
+        Assert.True(farm.Host.RunUntil(() => zone.IsOpen, 5f));
+        Assert.Equal(1e11 - zone.cost, Site.Wallet.money);
+        Assert.Equal(1e11 - zone.cost, store.GetDouble(Key.Money));
+        Assert.Null(Site.Wallet.ledger.Check(Site.Wallet));
     }
 
     [Fact]

@@ -28,9 +28,9 @@ public class ConservationTests : GameTest
     }
 
     /// <summary>The balance, what the zones hold and what the upgrades cost, all read from a store.</summary>
-    private static float Accounted(IPreferenceStore store)
+    private static double Accounted(IPreferenceStore store)
     {
-        float sum = store.GetFloat(Key.Money) + UpgradeSpend(store);
+        double sum = store.GetDouble(Key.Money) + UpgradeSpend(store);
         foreach (var area in FarmProgression.Areas)
         {
             sum += store.GetFloat(Key.IsBoughtPrefix + area.Id);
@@ -82,7 +82,7 @@ public class ConservationTests : GameTest
 
             GameStatics.Reset();
             var restarted = new FarmFixture(store: disk);
-            Assert.Equal(disk.GetFloat(Key.Money), Site.Wallet.money);
+            Assert.Equal(disk.GetDouble(Key.Money), Site.Wallet.money);
             Assert.Equal(owned, Site.Zone(restarted, FarmProgression.CuttingMachine).IsOpen);
         }
     }
@@ -103,7 +103,7 @@ public class ConservationTests : GameTest
         var random = new Random(seed);
         var panel = GameComponents.Instance!.upgradeButtons!.GetComponent<UpgradeSystemManager>()!;
         var upgrade = farm.Player.GetComponent<IdleCharacterUpgrade>()!;
-        float total = Site.Wallet.money + Site.PaidIntoZones(farm);
+        double total = Site.Wallet.money + Site.PaidIntoZones(farm);
         Assert.Equal(total, Accounted(store.Disk));
 
         for (int frame = 0; frame < 60 * 90; frame++)
@@ -147,7 +147,7 @@ public class ConservationTests : GameTest
             }
             farm.Host.Tick();
 
-            float live = Site.Wallet.money + Site.PaidIntoZones(farm) + UpgradeSpend(store);
+            double live = Site.Wallet.money + Site.PaidIntoZones(farm) + UpgradeSpend(store);
             Assert.True(live == total, $"frame {frame}: wallet, zones and upgrades hold {live}, not {total}");
             Assert.Equal(total, Accounted(store.Disk));
         }

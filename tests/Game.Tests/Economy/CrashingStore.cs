@@ -24,7 +24,7 @@ internal sealed class CrashingStore : IPreferenceStore
             }
             foreach (var pair in start.Floats)
             {
-                live.SetFloat(pair.Key, pair.Value);
+                live.SetDouble(pair.Key, pair.Value);
             }
         }
         Disk = Copy(live);
@@ -42,6 +42,8 @@ internal sealed class CrashingStore : IPreferenceStore
 
     public float GetFloat(string key, float defaultValue = 0f) => live.GetFloat(key, defaultValue);
 
+    public double GetDouble(string key, double defaultValue = 0) => live.GetDouble(key, defaultValue);
+
     public bool HasKey(string key) => live.HasKey(key);
 
     public void SetInt(string key, int value)
@@ -53,6 +55,12 @@ internal sealed class CrashingStore : IPreferenceStore
     public void SetFloat(string key, float value)
     {
         live.SetFloat(key, value);
+        Write();
+    }
+
+    public void SetDouble(string key, double value)
+    {
+        live.SetDouble(key, value);
         Write();
     }
 
@@ -90,7 +98,7 @@ internal sealed class CrashingStore : IPreferenceStore
         }
         foreach (var pair in from.Floats)
         {
-            copy.SetFloat(pair.Key, pair.Value);
+            copy.SetDouble(pair.Key, pair.Value);
         }
         return copy;
     }

@@ -67,7 +67,7 @@ public sealed class LineRunTests : GameTest, IDisposable
         Site.StandOn(farm, Site.Pad(FarmProgression.CuttingMachine));
         Assert.True(farm.Host.RunUntil(() => cutting.IsOpen, 5f));
         farm.Host.RunSeconds(1f);
-        float left = Site.Wallet.money;
+        double left = Site.Wallet.money;
         var fryer = Site.Zone(farm, FarmProgression.FryingStation);
         Assert.True(fryer.SceneObject.ActiveInHierarchy);
         Site.StandOn(farm, Site.Pad(FarmProgression.FryingStation));

@@ -89,9 +89,9 @@ public class MoneyConservationTests : GameTest
         farm.Host.RunSeconds(3f);
         Assert.True(sales >= 10, $"the run sold {sales} items");
         Assert.Equal(0, pile.UnitsHeld);
-        Assert.Equal(wallet.ledger.unitsPaid, wallet.ledger.unitsCollected);
+        Assert.Equal(wallet.ledger.UnitsPaid, wallet.ledger.UnitsCollected);
         Assert.Equal(wallet.money, wallet.DisplayedMoney);
-        Assert.Equal(wallet.money, farm.World.Store.GetFloat(Key.Money));
+        Assert.Equal(wallet.money, farm.World.Store.GetDouble(Key.Money));
         Assert.Null(wallet.ledger.Check(wallet));
     }
 

@@ -90,6 +90,94 @@ public class WalletTests : GameTest
     }
 
     [Fact]
+    public void Minus_zero_shows_as_zero() => Assert.Equal("$0", MoneyManager.PrettyCurrency(-0.0, "$"));
+
+    [Fact]
+    public void Twenty_credited_a_million_times_from_sixteen_million_lands_exactly_and_so_does_the_save()
+    {
+        var store = new MemoryPreferenceStore();
+        store.SetDouble(Key.Money, 16_000_000);
+        var (_, wallet) = Wallet(store);
+        for (int i = 0; i < 1_000_000; i++)
+        {
+            wallet.IncreaseMoneyAndWrite(20f);
+        }
+        Assert.Equal(36_000_000.0, wallet.money);
+        Assert.Equal(36_000_000.0, store.GetDouble(Key.Money));
+        Assert.Equal("$36.00M", wallet.moneyText!.Value);
+        Assert.Null(wallet.ledger.Check(wallet));
+    }
+
+    [Theory]
+    [InlineData(1e11, 4000f)]
+    [InlineData(1e12, 450f)]
+    [InlineData(MoneyManager.MaxBalance - 20, 20f)]
+    public void Spending_and_crediting_at_a_large_balance_move_it_by_exactly_the_amount(double balance, float amount)
+    {
+        var store = new MemoryPreferenceStore();
+        store.SetDouble(Key.Money, balance);
+        var (_, wallet) = Wallet(store);
+        Assert.True(wallet.TrySpend(amount));
+        Assert.Equal(balance - amount, wallet.money);
+        wallet.IncreaseMoneyAndWrite(amount);
+        Assert.Equal(balance, wallet.money);
+        Assert.Equal(balance, store.GetDouble(Key.Money));
+    }
+
+    [Theory]
+    [InlineData(16_000_000, 20)]
+    [InlineData(1e12, 20)]
+    [InlineData(MoneyManager.MaxBalance - 1, 1)]
+    public void The_books_find_one_credit_lost_or_made_at_any_balance(double balance, double slip)
+    {
+        var store = new MemoryPreferenceStore();
+        store.SetDouble(Key.Money, balance);
+        var (_, wallet) = Wallet(store);
+        wallet.IncreaseMoneyAndWrite(20f);
+        Assert.Null(wallet.ledger.Check(wallet));
+        wallet.money -= slip;
+        Assert.Contains("!= opening", wallet.ledger.Check(wallet), StringComparison.Ordinal);
+        wallet.money += 2 * slip;
+        Assert.Contains("!= opening", wallet.ledger.Check(wallet), StringComparison.Ordinal);
+    }
+
+    [Fact]
+    public void A_credit_past_the_cap_fills_the_wallet_to_it_with_one_line()
+    {
+        var store = new MemoryPreferenceStore();
+        store.SetDouble(Key.Money, MoneyManager.MaxBalance - 100);
+        var (host, wallet) = Wallet(store);
+        wallet.IncreaseMoneyAndWrite(500f);
+        Assert.Equal(MoneyManager.MaxBalance, wallet.money);
+        Assert.Single(host.MemoryLog!.Lines, l => l.Contains("the wallet holds at most", StringComparison.Ordinal));
+        Assert.Null(wallet.ledger.Check(wallet));
+    }
+
+    [Theory]
+    [InlineData("{\"float\": {\"Money\": 120.5}}", 120.5)]
+    [InlineData("{\"float\": {\"Money\": 16777216}}", 16_777_216.0)]
+    [InlineData("{\"float\": {\"Money\": 1.6777218E+07}}", 16_777_218.0)]
+    [InlineData("{\"float\": {\"Money\": -0.0}}", 0.0)]
+    public void An_older_save_reads_its_balance_unchanged(string file, double balance)
+    {
+        var folder = Directory.CreateTempSubdirectory("henhouse-wallet").FullName;
+        try
+        {
+            File.WriteAllText(Path.Combine(folder, "save.json"), file);
+            var log = new MemoryLog();
+            var (host, wallet) = Wallet(new JsonFilePreferenceStore(folder, log));
+            Assert.Equal(balance, wallet.money);
+            Assert.False(double.IsNegative(wallet.money));
+            Assert.Empty(log.Lines);
+            Assert.Empty(host.MemoryLog!.Lines);
+        }
+        finally
+        {
+            Directory.Delete(folder, recursive: true);
+        }
+    }
+
+    [Fact]
     public void A_non_finite_amount_is_refused_and_the_balance_stays_a_number()
     {
         var (host, wallet) = Wallet();
@@ -97,7 +185,7 @@ public class WalletTests : GameTest
         wallet.IncreaseMoneyAndWrite(float.NaN);
         wallet.IncreaseMoneyAndWrite(float.MaxValue);
         wallet.IncreaseMoneyAndWrite(float.MaxValue);
-        Assert.True(float.IsFinite(wallet.money));
+        Assert.True(double.IsFinite(wallet.money));
         Assert.Contains(host.MemoryLog!.Lines, l => l.Contains("refused", StringComparison.Ordinal));
         Assert.Null(wallet.ledger.Check(wallet));
     }
@@ -107,7 +195,7 @@ public class WalletTests : GameTest
     [InlineData(float.PositiveInfinity)]
     [InlineData(float.NegativeInfinity)]
     [InlineData(-40f)]
-    [InlineData(3e12f)]
+    [InlineData(3e15f)]
     public void A_damaged_stored_balance_starts_at_zero_with_one_line_and_the_file_kept_aside(float stored)
     {
         var folder = Directory.CreateTempSubdirectory("henhouse-wallet").FullName;

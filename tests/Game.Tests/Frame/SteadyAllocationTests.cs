@@ -41,7 +41,7 @@ public class SteadyAllocationTests : GameTest
         var seen = new HashSet<string>(ReferenceEqualityComparer.Instance);
         var unexplained = new List<string>();
         int anew = 0;
-        long collected = MoneyManager.Instance!.ledger.unitsCollected;
+        long collected = MoneyManager.Instance!.ledger.UnitsCollected;
         int objects = CountObjects(world);
         for (int f = 0; f < MeasuredFrames; f++)
         {
@@ -79,7 +79,7 @@ public class SteadyAllocationTests : GameTest
 
         Assert.Empty(unexplained);
         // The line was worked and paid all along, and the wallet's balance changed on the way.
-        Assert.True(MoneyManager.Instance!.ledger.unitsCollected > collected);
+        Assert.True(MoneyManager.Instance!.ledger.UnitsCollected > collected);
         Assert.InRange(anew, 1, MeasuredFrames / 20);
     }
 

@@ -73,6 +73,7 @@ public static class FarmDriveThru
         FarmPads.WorkPad(obj.Transform, "ServePad", ServePad - HeadSlot, FarmStations.FeedPad, Tags.ServeDriveThru);
 
         var reception = obj.AddComponent<Reception>();
+        reception.saveId = FarmProgression.DriveThru;
         reception.tray = tray;
         reception.line = line;
         reception.trayCapacity = TrayCapacity;

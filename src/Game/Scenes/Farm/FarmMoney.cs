@@ -95,6 +95,7 @@ public static class FarmMoney
         spawn.Transform.Position = TruckMoneySpawn;
 
         var truck = obj.AddComponent<SellingTruck>();
+        truck.saveId = "SellingTruck";
         truck.aliveChickenMoneyCount = AliveChickenPrice;
         truck.pluckedChickenMoneyCount = PluckedChickenPrice;
         truck.unCookedChickenLegsMoneyCount = LegsTrayPrice;
@@ -144,7 +145,8 @@ public static class FarmMoney
         label.SceneObject.AddComponent<UILookCamera>();
         var text = UiParts.Label(label.Transform, "Text", "0", new Vector2(0.5f, 0.5f), new Vector2(3f, 1f), Vector2.Zero, 0.8f, Color.FromHex(0x5BE36B));
         text.SceneObject.SetActive(false);
-        pile.uiMoneyValueText = text;
+        pile.label = obj.AddComponent<MoneyPileLabel>();
+        pile.label.text = text;
 
         var pendingCanvas = UiParts.WorldCanvas(obj.Transform, "Pending", new Vector2(1.4f, 0.6f), new Vector3(1.5f, 1.1f, 0), 1f);
         pendingCanvas.SceneObject.AddComponent<UILookCamera>();

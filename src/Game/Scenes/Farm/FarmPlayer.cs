@@ -65,6 +65,7 @@ public static class FarmPlayer
         joystick.Enabled = false;
 
         var stack = player.AddComponent<IdleCharacterStack>();
+        stack.saveId = "Character";
         stack.maxObjectCountInBack = BackCapacity;
         stack.maxObjectCountInHand = HandCapacity;
         stack.handPositionForBackStack = inHand;

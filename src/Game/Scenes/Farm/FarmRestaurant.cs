@@ -62,7 +62,7 @@ public static class FarmRestaurant
         registry.customerSpawnerForLine = BuildSpawner(counter);
         for (int i = 0; i < TableAreas.Length; i++)
         {
-            BuildTable(FarmAreas.ContentRoot(site, TableAreas[i]), "Table", TablePosition(i));
+            BuildTable(FarmAreas.ContentRoot(site, TableAreas[i]), "Table", TablePosition(i)).saveId = TableAreas[i];
         }
     }
 
@@ -89,6 +89,7 @@ public static class FarmRestaurant
         Pad(obj.Transform, "ServePad", ServePad - QueueHead, FarmStations.FeedPad, Tags.ServeReception);
 
         var reception = obj.AddComponent<Reception>();
+        reception.saveId = FarmProgression.Counter;
         reception.tray = tray;
         reception.line = line;
         reception.trayCapacity = TrayCapacity;
@@ -96,7 +97,7 @@ public static class FarmRestaurant
         return line;
     }
 
-    private static void BuildTable(Transform restaurant, string name, Vector3 position)
+    private static Table BuildTable(Transform restaurant, string name, Vector3 position)
     {
         var world = restaurant.SceneObject.World;
         var obj = world.CreateObject(name, restaurant);
@@ -116,6 +117,7 @@ public static class FarmRestaurant
             table.seats.Add(seat.SceneObject);
             table.plates.Add(plate.SceneObject);
         }
+        return table;
     }
 
     private static CustomerSpawnerForLine BuildSpawner(Transform restaurant)

@@ -29,6 +29,7 @@ public sealed class FarmScene(GameLaunch? launch = null) : Scene
     public override void Build(World world)
     {
         var registry = world.CreateObject("GameComponents").AddComponent<GameComponents>();
+        world.CreateObject("LineContents").AddComponent<LineContents>();
         world.CreateObject("GameManager").AddComponent<GameManager>();
         world.CreateObject("GameState").AddComponent<CurrentGameState>();
         world.CreateObject("LogManager").AddComponent<LogManager>();

@@ -42,6 +42,7 @@ public static class FarmStations
         Pad(obj.Transform, "ExitPad", PluckingExitPad, PickupPad, Tags.ChikenPluckingMachineExit);
 
         var machine = obj.AddComponent<ChickenPluckingMachine>();
+        machine.saveId = obj.Name;
         machine.entryCanvas = entry;
         machine.bandEntryAnimator = parts.BandEntry;
         machine.bandExitAnimator = parts.BandExit;
@@ -110,6 +111,7 @@ public static class FarmStations
         Pad(obj.Transform, "ExitPad", CuttingExitPad, PickupPad, Tags.ChikenCuttingMachineExit);
 
         var machine = obj.AddComponent<ChickenCuttingMachine>();
+        machine.saveId = obj.Name;
         machine.entryCanvas = entry;
         machine.bandEntryAnimator = parts.BandEntry;
         machine.bandExitAnimator = parts.BandExit;
@@ -157,6 +159,7 @@ public static class FarmStations
         entry.SceneObject.AddComponent<FryingAction>();
         FarmPads.FillGauge(entry);
         var station = obj.AddComponent<ChickenFrying>();
+        station.saveId = obj.Name;
         station.plate = plate;
         station.workerHand = hand;
         station.fryUp = fryUp;
