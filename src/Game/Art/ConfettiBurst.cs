@@ -36,10 +36,22 @@ public sealed class ConfettiBurst : Component
             var flake = Transform.GetChild(i);
             flake.LocalPosition = new Vector3(0, 1.6f, 0);
             flake.LocalScale = FlakeSize;
-            float angle = (i / (float)FlakeCount * MathF.Tau) + World.Random.Range(-0.2f, 0.2f);
-            float speed = World.Random.Range(2.5f, 4.5f);
-            velocities[i] = new Vector3(MathF.Cos(angle) * speed, World.Random.Range(5f, 8f), MathF.Sin(angle) * speed);
+            float angle = (i / (float)FlakeCount * MathF.Tau) + Spread(i, 0, -0.2f, 0.2f);
+            float speed = Spread(i, 1, 2.5f, 4.5f);
+            velocities[i] = new Vector3(MathF.Cos(angle) * speed, Spread(i, 2, 5f, 8f), MathF.Sin(angle) * speed);
         }
+    }
+
+    /// <summary>
+    /// A fixed spread between <paramref name="low"/> and <paramref name="high"/> for flake <paramref name="i"/>:
+    /// decoration takes nothing from the world's seeded random, so a burst leaves the rest of the game's draws,
+    /// and so a recorded run's play, as they were.
+    /// </summary>
+    private static float Spread(int i, int salt, float low, float high)
+    {
+        uint h = (uint)((i * 73856093) ^ (salt * 19349663)) * 2654435761u;
+        h ^= h >> 15;
+        return low + ((high - low) * ((h & 0xFFFF) / 65535f));
     }
 
     protected override void Update()

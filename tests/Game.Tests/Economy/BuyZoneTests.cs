@@ -106,6 +106,31 @@ public class BuyZoneTests : GameTest
         Assert.False(confetti.SceneObject.ActiveSelf);
     }
 
+    // The burst is decoration: it draws nothing from the world's seeded random, or a recorded run that buys
+    // something would play on differently from the moment of the purchase.
+    [Fact]
+    public void The_confetti_burst_leaves_the_worlds_random_draws_as_they_were()
+    {
+        float NextDraw(bool burst)
+        {
+            Henhouse.Game.Art.ConfettiBurst confetti = null!;
+            var host = Host(world => confetti = Henhouse.Game.Art.ItemModels.Confetti(world.CreateObject("Confetti").Transform));
+            host.Tick();
+            if (burst)
+            {
+                confetti.Burst(new Vector3(1f, 0f, 2f));
+                host.RunFrames(30);
+            }
+            else
+            {
+                host.RunFrames(30);
+            }
+            return host.World.Random.Range(0f, 1f);
+        }
+
+        Assert.Equal(NextDraw(burst: false), NextDraw(burst: true));
+    }
+
     [Fact]
     public void A_short_wallet_pays_what_it_holds_then_shows_the_warning_and_leaving_closes_it()
     {
