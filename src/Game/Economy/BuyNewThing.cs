@@ -318,7 +318,7 @@ public sealed class BuyNewThing : Component
         Vibrations.Succes();
         GameSounds.Play(GameSounds.CashRegister);
         Ui.AreaToast.Announce(World, title);
-        GameComponents.Instance?.confetti?.Burst(contentPlace);
+        GameComponents.Instance?.Confetti().Burst(contentPlace);
     }
 
     private void ShowProgress()

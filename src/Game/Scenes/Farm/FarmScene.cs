@@ -74,8 +74,6 @@ public sealed class FarmScene(GameLaunch? launch = null) : Scene
         FarmBonusRun.Build(site).Transform.SetParent(FarmAreas.ContentRoot(site, FarmProgression.DriveThru, dropStandIn: false), keepWorldPlacement: true);
         Hud.Build(world);
         AreaToast.Build(world);
-        registry.confetti = ItemModels.Confetti(world.CreateObject("Confetti").Transform);
-        registry.confetti.SceneObject.SetActive(false);
         var joystickCanvas = UiParts.ScreenCanvas(world, "JoystickCanvas", 10);
         var joystick = UIFactory.CreateJoystick(joystickCanvas.Transform, "Joystick");
         joystick.SceneObject.Tag = Tags.Joystick;
