@@ -42,6 +42,12 @@ public static class SpriteIcons
             case "person":
                 icon = IconKind.Person;
                 return true;
+            case "plucked":
+                icon = IconKind.Plucked;
+                return true;
+            case "tray":
+                icon = IconKind.Tray;
+                return true;
             default:
                 icon = default;
                 return false;

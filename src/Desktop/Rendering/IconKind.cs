@@ -24,4 +24,10 @@ public enum IconKind
 
     /// <summary>A head and shoulders, for counts of customers.</summary>
     Person,
+
+    /// <summary>A plucked chicken: the hen's shape, bare and pink.</summary>
+    Plucked,
+
+    /// <summary>A tray of raw legs, as the cutting machine packs them.</summary>
+    Tray,
 }

@@ -45,6 +45,12 @@ public static class IconPainter
             case IconKind.Hand:
                 DrawHand(centre, r, color);
                 break;
+            case IconKind.Plucked:
+                DrawPlucked(centre, r);
+                break;
+            case IconKind.Tray:
+                DrawTray(centre, r);
+                break;
             case IconKind.Chicken:
                 DrawChicken(centre, r);
                 break;
@@ -99,6 +105,32 @@ public static class IconPainter
         Raylib.DrawCircleV(centre + new Vector2(0.5f, -0.72f) * r, r * 0.12f, new RlColor(232, 50, 46, 255));
         Raylib.DrawTriangle(centre + new Vector2(0.66f, -0.42f) * r, centre + new Vector2(0.66f, -0.24f) * r, centre + new Vector2(0.95f, -0.33f) * r, new RlColor(246, 166, 35, 255));
         Raylib.DrawCircleV(centre + new Vector2(0.46f, -0.42f) * r, r * 0.07f, new RlColor(34, 34, 34, 255));
+    }
+
+    private static void DrawPlucked(Vector2 centre, float r)
+    {
+        var skin = new RlColor(247, 201, 168, 255);
+        var shade = new RlColor(222, 168, 135, 255);
+        Raylib.DrawEllipse((int)centre.X, (int)(centre.Y + (r * 0.12f)), r * 0.8f, r * 0.58f, shade);
+        Raylib.DrawEllipse((int)centre.X, (int)(centre.Y + (r * 0.06f)), r * 0.74f, r * 0.52f, skin);
+        Stroke(centre + new Vector2(-0.45f, 0.4f) * r, centre + new Vector2(-0.7f, 0.82f) * r, r * 0.22f, skin);
+        Stroke(centre + new Vector2(0.45f, 0.4f) * r, centre + new Vector2(0.7f, 0.82f) * r, r * 0.22f, skin);
+        Raylib.DrawCircleV(centre + new Vector2(-0.72f, 0.86f) * r, r * 0.14f, new RlColor(255, 240, 228, 255));
+        Raylib.DrawCircleV(centre + new Vector2(0.72f, 0.86f) * r, r * 0.14f, new RlColor(255, 240, 228, 255));
+    }
+
+    private static void DrawTray(Vector2 centre, float r)
+    {
+        var tray = new RlColor(154, 167, 179, 255);
+        var leg = new RlColor(247, 201, 168, 255);
+        Raylib.DrawRectangleRounded(new Rectangle(centre.X - (r * 0.9f), centre.Y - (r * 0.2f), r * 1.8f, r * 0.7f), 0.35f, 6, Shade(tray, 0.8f));
+        Raylib.DrawRectangleRounded(new Rectangle(centre.X - (r * 0.82f), centre.Y - (r * 0.26f), r * 1.64f, r * 0.6f), 0.35f, 6, tray);
+        for (int i = -1; i <= 1; i++)
+        {
+            var at = centre + new Vector2(i * 0.5f, -0.02f) * r;
+            Stroke(at + new Vector2(-0.12f, 0.12f) * r, at + new Vector2(0.12f, -0.12f) * r, r * 0.3f, leg);
+            Raylib.DrawCircleV(at + new Vector2(0.2f, -0.22f) * r, r * 0.1f, new RlColor(255, 240, 228, 255));
+        }
     }
 
     private static void DrawBucket(Vector2 centre, float r)
