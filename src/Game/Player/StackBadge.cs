@@ -52,23 +52,26 @@ public sealed class StackBadge : Component
     /// <summary>Whether the badge shows the stack as full (and flashes).</summary>
     public bool IsFlashing => flashing;
 
-    /// <summary>The world height of the stack's top: the hands' top item, or the highest hen on the back, or the head.</summary>
+    /// <summary>
+    /// The world height over everything carried: the hands' top item, the highest hen on the back, or the head;
+    /// <paramref name="over"/> is the point under it, over the hands' stack while it holds something.
+    /// </summary>
     public float StackTop(out Vector3 over)
     {
         over = Transform.Position;
+        float highest = over.Y + headTop;
         if (stack is null)
         {
-            return over.Y + headTop;
+            return highest;
         }
         var hand = stack.handStackingList;
         if (hand.Count > 0 && hand[^1].IsAlive())
         {
             var top = hand[^1].Transform.Position;
             over = new Vector3(top.X, over.Y, top.Z);
-            return MathF.Max(top.Y + (GameComponents.Instance?.stackHeight ?? 0.3f), over.Y + headTop);
+            highest = MathF.Max(highest, top.Y + (GameComponents.Instance?.stackHeight ?? 0.3f));
         }
-        // The hens ride in a tower on the backpack: the badge goes over the highest one.
-        float highest = over.Y + headTop;
+        // The hens ride in a tower on the backpack: the badge goes over the highest one too.
         var back = stack.backStackingList;
         for (int i = 0; i < back.Count; i++)
         {
