@@ -106,4 +106,26 @@ public class CameraViewTests : GameTest
         new FarmFixture(store: store);
         Assert.Equal(chosen, GameComponents.Instance!.mainCamera!.GetComponent<CameraFollow>()!.zoom, 4);
     }
+
+    // A coop between the view and the character fades while it stands in the way and comes back after; what
+    // the coop's model does not hold is never touched.
+    [Fact]
+    public void A_building_between_the_view_and_the_character_fades_and_comes_back()
+    {
+        var farm = new FarmFixture(owned: []);
+        var coop = farm.World.Find("Site")!.Transform.FindDeep("FreeCoop")!.SceneObject.GetComponent<Henhouse.Game.Art.SeeThrough>()!;
+        farm.Host.RunSeconds(0.5f);
+        Assert.Equal(1f, coop.Alpha);
+
+        farm.Teleport(FarmLayout.FreeCoop + new Vector3(0f, 0f, 1f));
+        farm.Host.RunSeconds(0.6f);
+        Assert.Equal(Henhouse.Game.Art.SeeThrough.FadedAlpha, coop.Alpha);
+        var walls = coop.model!.SceneObject.GetComponentsInChildren<Engine.Rendering.ShapeRenderer>();
+        Assert.All(walls, w => Assert.True(w.Color.A < 0.5f));
+
+        farm.Teleport(FarmLayout.FreeCoop + new Vector3(0f, 0f, -4f));
+        farm.Host.RunSeconds(0.6f);
+        Assert.Equal(1f, coop.Alpha);
+        Assert.All(walls, w => Assert.Equal(1f, w.Color.A));
+    }
 }

@@ -102,6 +102,7 @@ public sealed class FarmScene(GameLaunch? launch = null) : Scene
         obj.Transform.Position = position;
         obj.Transform.Rotation = Rotations.Euler(0, 180, 0);
         CoopModel.Build(obj.Transform);
+        obj.AddComponent<SeeThrough>().model = obj.Transform.Find("Model");
         FarmNavigation.Wall(obj.Transform, "Walls", position + new Vector3(0, 0.8f, 0), new Vector3(1.8f, 1.6f, 1.5f));
         var inside = garden.SceneObject.World.CreateObject("InsideCoop", obj.Transform);
         inside.Transform.Position = position + new Vector3(0, 0, -1.1f);
