@@ -16,6 +16,8 @@ public static class BenchCommandLine
     public static readonly WholeNumber Hens = new("hens", "200", 1, 10_000);
     public static readonly WholeNumber Games = new("games", "10", 1, 1_000);
     public static readonly WholeNumber Seed = new(null, "7", int.MinValue, int.MaxValue);
+    public static readonly WholeNumber Site = new("site", "2", 1, Scenes.Sites.SitePlans.InOrder.Length);
+    public static readonly WholeNumber SiteOrWhole = new("site", "2", 0, Scenes.Sites.SitePlans.InOrder.Length);
     public static readonly DecimalNumber RecordSeconds = new("seconds", "12", 24 * 60 * 60, "a day of game time", Min: 1);
     public static readonly DecimalNumber GameMinutes = new("minutes", "60", 24 * 60, "a day of game time", Min: 1);
     public static readonly WholeNumber Kills = new("kills", "40", 1, 10_000);
@@ -64,14 +66,17 @@ public static class BenchCommandLine
         var games = new Argument<int>("GAMES") { Description = "Seeded games to play (seeds 1 to GAMES).", DefaultValueFactory = _ => 10, CustomParser = NumberParsers.Whole(Games) };
         var minutes = new Argument<float>("MINUTES") { Description = "Game minutes each game may last.", DefaultValueFactory = _ => 60f, CustomParser = NumberParsers.Decimal(GameMinutes) };
         var folder = new Argument<string>("FOLDER") { Description = "Where the report goes.", DefaultValueFactory = _ => "docs/balance" };
-        Add(new Command("balance", "Plays seeded games from a fresh save, one process each, and writes the balancing report.") { games, minutes, folder },
-            r => (PathChecks.WritableFolder("balance FOLDER", r.GetValue(folder)!), () => BalanceCommand.Run(r.GetValue(games), r.GetValue(minutes) * 60f, r.GetValue(folder)!)));
+        var site = new Option<int>("--site") { Description = "Measure site N (1 is the farm), starting from the save the bot leaves at the end of site N-1.", DefaultValueFactory = _ => 1, CustomParser = NumberParsers.Whole(Site) };
+        var wholeGame = new Option<bool>("--whole-game") { Description = "Measure the whole game: every site, one after another, in one game." };
+        Add(new Command("balance", "Plays seeded games from a fresh save, one process each, and writes the balancing report.") { games, minutes, folder, site, wholeGame },
+            r => (PathChecks.WritableFolder("balance FOLDER", r.GetValue(folder)!), () => BalanceCommand.Run(r.GetValue(games), r.GetValue(minutes) * 60f, r.GetValue(folder)!, site: r.GetValue(wholeGame) ? 0 : r.GetValue(site))));
 
         var runSeed = new Argument<int>("SEED") { CustomParser = NumberParsers.Whole(Seed) };
         var runSeconds = new Argument<float>("SECONDS") { CustomParser = NumberParsers.Decimal(GameSeconds) };
         var runFile = new Argument<string>("FILE");
-        Add(new Command(BalanceCommand.RunCommand, "One game of the balancing report (started by balance).") { Hidden = true, Arguments = { runSeed, runSeconds, runFile } },
-            r => (PathChecks.OutputFile(BalanceCommand.RunCommand + " FILE", r.GetValue(runFile)!), () => BalanceCommand.RunOne(r.GetValue(runSeed), r.GetValue(runSeconds), r.GetValue(runFile)!)));
+        var runSite = new Argument<int>("SITE") { DefaultValueFactory = _ => 1, CustomParser = NumberParsers.Whole(SiteOrWhole) };
+        Add(new Command(BalanceCommand.RunCommand, "One game of the balancing report (started by balance).") { Hidden = true, Arguments = { runSeed, runSeconds, runFile, runSite } },
+            r => (PathChecks.OutputFile(BalanceCommand.RunCommand + " FILE", r.GetValue(runFile)!), () => BalanceCommand.RunOne(r.GetValue(runSeed), r.GetValue(runSeconds), r.GetValue(runFile)!, r.GetValue(runSite))));
 
         var traceSeed = new Argument<int>("SEED") { Description = "The game's seed.", DefaultValueFactory = _ => 1, CustomParser = NumberParsers.Whole(Seed) };
         var traceSeconds = new Argument<float>("SECONDS") { Description = "Game seconds to play.", DefaultValueFactory = _ => 120f, CustomParser = NumberParsers.Decimal(RecordSeconds) };

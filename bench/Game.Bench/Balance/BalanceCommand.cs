@@ -15,7 +15,8 @@ public static class BalanceCommand
     public const string RunCommand = "balance-run";
     public const string ProgressPrefix = "progress ";
 
-    public static int Run(int seeds, float capSeconds, string outputFolder, int firstSeed = 1)
+    /// <summary>Plays <paramref name="seeds"/> games from <paramref name="firstSeed"/> on, each measuring <paramref name="site"/> (1 is the farm; 0 the whole game) for up to <paramref name="capSeconds"/>, and writes the report into <paramref name="outputFolder"/>.</summary>
+    public static int Run(int seeds, float capSeconds, string outputFolder, int firstSeed = 1, int site = 1)
     {
         Directory.CreateDirectory(outputFolder);
         var runsFolder = Path.Combine(outputFolder, "runs");
@@ -46,7 +47,7 @@ public static class BalanceCommand
                         {
                             tasks[index].StartTask();
                             string file = Path.Combine(runsFolder, $"seed-{firstSeed + index}.json");
-                            string? error = RunChild(firstSeed + index, capSeconds, file, t => tasks[index].Value = t);
+                            string? error = RunChild(firstSeed + index, capSeconds, site, file, t => tasks[index].Value = t);
                             if (error is null)
                             {
                                 results[index] = JsonSerializer.Deserialize<BalanceResult>(File.ReadAllText(file));
@@ -93,16 +94,16 @@ public static class BalanceCommand
     }
 
     /// <summary>The child's side: plays one game and writes its result; prints its game time as it goes.</summary>
-    public static int RunOne(int seed, float capSeconds, string file)
+    public static int RunOne(int seed, float capSeconds, string file, int site = 1)
     {
         var result = BalanceGame.Play(seed, capSeconds, t =>
-            Console.Out.WriteLine(ProgressPrefix + t.ToString("F0", CultureInfo.InvariantCulture)));
+            Console.Out.WriteLine(ProgressPrefix + t.ToString("F0", CultureInfo.InvariantCulture)), site);
         File.WriteAllText(file, JsonSerializer.Serialize(result, BalanceResult.Json));
         return 0;
     }
 
     /// <summary>Runs one game in a process of its own; returns null when it went well, else what went wrong.</summary>
-    private static string? RunChild(int seed, float capSeconds, string file, Action<double> progress)
+    private static string? RunChild(int seed, float capSeconds, int site, string file, Action<double> progress)
     {
         var start = new ProcessStartInfo
         {
@@ -120,6 +121,7 @@ public static class BalanceCommand
         start.ArgumentList.Add(seed.ToString(CultureInfo.InvariantCulture));
         start.ArgumentList.Add(capSeconds.ToString(CultureInfo.InvariantCulture));
         start.ArgumentList.Add(file);
+        start.ArgumentList.Add(site.ToString(CultureInfo.InvariantCulture));
 
         using var process = Process.Start(start);
         if (process is null)

@@ -5,17 +5,31 @@ using Henhouse.Engine.Hosting;
 using Henhouse.Engine.Persistence;
 using Henhouse.Game.Autoplay;
 using Henhouse.Game.Diagnostics;
+using Henhouse.Game.Economy;
+using Henhouse.Game.Frame;
 using Henhouse.Game.Scenes.Boot;
+using Henhouse.Game.Scenes.Sites;
 
 namespace Henhouse.Game.Bench.Balance;
 
-/// <summary>One seeded game from a fresh save, played by the bot up to a game-time cap or the site's end.</summary>
+/// <summary>
+/// One seeded game played by the bot from a fresh save, up to a game-time cap or the end of what is measured:
+/// one site (the bot first plays the sites before it, so the site starts from the save the bot leaves there), or
+/// the whole game, site after site; with the farm in it, then the newcomers' tutorials on the same seed.
+/// </summary>
 public static class BalanceGame
 {
     /// <summary>Balance samples kept for the report, one every this many game seconds.</summary>
     public const int SampleEverySeconds = 5;
 
-    public static BalanceResult Play(int seed, float capSeconds, Action<float>? progress = null)
+    /// <summary>The longest the bot may take over the sites before the measured one.</summary>
+    public const float LeadInCapSeconds = 4 * 3600f;
+
+    /// <param name="seed">The game's seed.</param>
+    /// <param name="capSeconds">Game seconds measured at most.</param>
+    /// <param name="progress">Told the game time measured now and then.</param>
+    /// <param name="site">The site measured (1 is the farm); 0 for the whole game.</param>
+    public static BalanceResult Play(int seed, float capSeconds, Action<float>? progress = null, int site = 1)
     {
         var clock = Stopwatch.StartNew();
         var host = new HeadlessHost(new WorldOptions { Seed = seed, Log = new MemoryLog(), Store = new MemoryPreferenceStore() });
@@ -23,9 +37,54 @@ public static class BalanceGame
         var bot = new AutoplayPlayer(world);
         world.Input.Source = bot;
         GameBuild.Install(world, new GameLaunch());
+
+        if (site > 1)
+        {
+            int leadIn = HeadlessHost.FramesFor(LeadInCapSeconds);
+            for (int frame = 1; frame <= leadIn && SiteLevel(world) != site; frame++)
+            {
+                host.Tick();
+            }
+            if (SiteLevel(world) != site)
+            {
+                throw new InvalidOperationException($"the bot did not reach site {site} within {LeadInCapSeconds / 3600f:F0} h of game time");
+            }
+        }
+        float start = world.Time.Time;
+        double money = MoneyManager.Instance?.money ?? 0;
+        var idleBefore = bot.Stats.IdleSeconds;
+        var stuckBefore = bot.Stats.StuckSeconds;
+        int abandonedBefore = bot.Stats.GoalsAbandoned;
+        var goalsBefore = new Dictionary<string, double>(bot.Stats.SecondsPerGoal);
+
         var recorder = new ProgressRecorder(world);
         AutoplayProgress.Install(recorder);
+        var discoverAreas = recorder.Discover;
+        recorder.Discover = r =>
+        {
+            discoverAreas?.Invoke(r);
+            if (SiteInfo.Of(world) is { } here)
+            {
+                r.AddOnce("arrive at " + SiteInfo.PlanOf(world).Name, _ => true);
+            }
+        };
+        // Each site's wallet counts what it was credited since it loaded: carried over, the count goes on.
+        double creditedBefore = 0, lastCredited = 0;
+        recorder.Credited = () =>
+        {
+            double credited = MoneyManager.Instance?.ledger.CreditedTotal ?? 0;
+            if (credited < lastCredited)
+            {
+                creditedBefore += lastCredited;
+            }
+            lastCredited = credited;
+            return creditedBefore + credited;
+        };
+        int last = site == 0 ? SitePlans.InOrder.Length : site;
+        recorder.Finished = () => SiteLevel(world) == last && world.FindObjectOfType<CurrentGameState>() is { state: GameState.Succes };
 
+        var affordable = new Affordable();
+        double longestNothing = 0, nothingSince = double.NaN;
         int frames = HeadlessHost.FramesFor(capSeconds);
         bool finished = false;
         for (int frame = 1; frame <= frames && !finished; frame++)
@@ -37,25 +96,39 @@ public static class BalanceGame
             }
             recorder.Record();
             finished = recorder.Finished?.Invoke() ?? false;
+            double now = world.Time.Time - start;
+            if (affordable.Any(world) || finished)
+            {
+                nothingSince = double.NaN;
+            }
+            else
+            {
+                nothingSince = double.IsNaN(nothingSince) ? now - 1 : nothingSince;
+                longestNothing = Math.Max(longestNothing, now - nothingSince);
+            }
             if (frame % (HeadlessHost.FramesPerSecond * 10) == 0)
             {
-                progress?.Invoke(world.Time.Time);
+                progress?.Invoke((float)now);
             }
         }
 
         var result = new BalanceResult
         {
             Seed = seed,
-            GameSeconds = world.Time.Time,
+            Site = site,
+            StartedAt = start,
+            StartMoney = money,
+            GameSeconds = world.Time.Time - start,
             Finished = finished,
-            IdleSeconds = bot.Stats.IdleSeconds,
-            StuckSeconds = bot.Stats.StuckSeconds,
-            GoalsAbandoned = bot.Stats.GoalsAbandoned,
+            IdleSeconds = bot.Stats.IdleSeconds - idleBefore,
+            StuckSeconds = bot.Stats.StuckSeconds - stuckBefore,
+            GoalsAbandoned = bot.Stats.GoalsAbandoned - abandonedBefore,
+            LongestNothingToBuySeconds = longestNothing,
             WallSeconds = clock.Elapsed.TotalSeconds,
         };
         foreach (var reach in recorder.Reached)
         {
-            result.Milestones.Add(new BalanceResult.Reached(reach.Name, reach.Time));
+            result.Milestones.Add(new BalanceResult.Reached(reach.Name, reach.Time - start));
         }
         foreach (var milestone in recorder.Pending)
         {
@@ -66,13 +139,21 @@ public static class BalanceGame
             var s = recorder.Samples[i];
             if (i % SampleEverySeconds == 0 || i == recorder.Samples.Count - 1)
             {
-                result.Samples.Add(new BalanceResult.Point(s.Time, s.Balance, s.Earned));
+                result.Samples.Add(new BalanceResult.Point(s.Time - start, s.Balance, s.Earned));
             }
         }
         foreach (var (goal, seconds) in bot.Stats.SecondsPerGoal)
         {
-            result.SecondsPerGoal[goal] = seconds;
+            result.SecondsPerGoal[goal] = seconds - goalsBefore.GetValueOrDefault(goal);
+        }
+        if (site <= 1)
+        {
+            NewcomerGames.AddTo(result, seed);
         }
         return result;
     }
+
+    /// <summary>The level of the site on show (1 is the farm), or 0 away from the sites.</summary>
+    public static int SiteLevel(World world) =>
+        SiteInfo.Of(world) is null ? 0 : Array.IndexOf(SitePlans.InOrder, SiteInfo.PlanOf(world)) + 1;
 }

@@ -16,8 +16,17 @@ public static class BalanceReport
         var md = new StringBuilder();
         md.AppendLine("# Balancing report");
         md.AppendLine();
-        md.AppendLine(Invariant($"{runs.Count} games played by the bot from a fresh save, seeds {Seeds(runs)}, each up to {Clock(capSeconds)} of game time or the site's end; {wallSeconds:F0} s of wall time in all."));
-        md.AppendLine(Invariant($"Finished (the last area opened): {Count(runs, r => r.Finished)} of {runs.Count}. Times are game time, minutes:seconds."));
+        md.AppendLine(Invariant($"{runs.Count} games played by the bot, seeds {Seeds(runs)}, {Scope(runs[0].Site)}, each up to {Clock(capSeconds)} of game time or {(runs[0].Site == 0 ? "the last site's" : "the site's")} end; {wallSeconds:F0} s of wall time in all."));
+        md.AppendLine(Invariant($"Finished (the last area opened): {Count(runs, r => r.Finished)} of {runs.Count}. Times are game time, minutes:seconds{(runs[0].Site > 1 ? ", from the arrival at the site" : "")}."));
+        md.AppendLine();
+        md.AppendLine("| | min | median | max |");
+        md.AppendLine("| --- | --- | --- | --- |");
+        if (runs[0].Site > 1)
+        {
+            Row(md, "game time before the site", runs, r => r.StartedAt, Clock);
+            Row(md, "money brought", runs, r => r.StartMoney, v => v.ToString("F0", CultureInfo.InvariantCulture));
+        }
+        Row(md, "longest stretch with nothing affordable", runs, r => r.LongestNothingToBuySeconds, Clock);
         md.AppendLine();
 
         md.AppendLine("## Game time to each milestone");
@@ -211,6 +220,13 @@ public static class BalanceReport
             ? Invariant($"{seeds[0]} to {seeds[^1]}")
             : string.Join(", ", seeds);
     }
+
+    private static string Scope(int site) => site switch
+    {
+        0 => "the whole game (every site in turn) from a fresh save",
+        1 => "the farm from a fresh save",
+        _ => Invariant($"site {site} ({Scenes.Sites.SitePlans.InOrder[site - 1].Name}) from the save the bot leaves at the end of site {site - 1}"),
+    };
 
     private static string Percent(double share) => Invariant($"{share * 100:F1} %");
 

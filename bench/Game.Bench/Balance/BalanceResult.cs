@@ -9,7 +9,18 @@ public sealed class BalanceResult
 
     public int Seed { get; set; }
 
-    /// <summary>Game seconds played (the cap, or less when the site was finished).</summary>
+    /// <summary>The site measured (1 is the farm), or 0 for the whole game.</summary>
+    public int Site { get; set; } = 1;
+
+    /// <summary>Game seconds the bot took over the sites before the measured one, and the money it came with.</summary>
+    public double StartedAt { get; set; }
+
+    public double StartMoney { get; set; }
+
+    /// <summary>The longest stretch, in game seconds, with nothing affordable to buy.</summary>
+    public double LongestNothingToBuySeconds { get; set; }
+
+    /// <summary>Game seconds measured (the cap, or less when the site was finished).</summary>
     public double GameSeconds { get; set; }
 
     public bool Finished { get; set; }

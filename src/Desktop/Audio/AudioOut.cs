@@ -68,8 +68,12 @@ public sealed class AudioOut : IDisposable
         return new AudioOut(mixer, device, recording, recordTo, log);
     }
 
-    /// <summary>Takes up the player's settings (the sound switch); call once a frame, before the frame.</summary>
-    public void Follow(DesktopSettings settings) => Mixer.Muted = !settings.Sound;
+    /// <summary>Takes up the player's settings (the sound switch and the master volume); call once a frame, before the frame.</summary>
+    public void Follow(DesktopSettings settings)
+    {
+        Mixer.Muted = !settings.Sound;
+        Volume = settings.MasterVolume / 100f;
+    }
 
     /// <summary>
     /// Mixes the samples of a frame of <paramref name="seconds"/> (the fractions of a sample carried over to the

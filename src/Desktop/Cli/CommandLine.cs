@@ -33,13 +33,14 @@ public static class CommandLine
         var soak = new Option<bool>("--soak") { Description = "Play itself headless and check the game's invariants every game second (default 2 h of game time)." };
         var stats = new Option<bool>("--stats") { Description = "Print one line of frame times at exit: FPS, mean / p95 / max, simulation and drawing." };
         var uncapped = new Option<bool>("--uncapped") { Description = "Lift the window's 60 FPS cap (and vsync), for measuring." };
+        var dumpEvery = new Option<int?>("--dump-every") { Description = "Also rewrite the --dump-state file every N frames while running, for tools that watch a live game.", CustomParser = OptionValues.DumpEvery };
         var audioOut = new Option<string?>("--audio-out") { Description = "Record the game's sound for the whole run into a new WAV file (16-bit mono, 44.1 kHz), in the window or headless." };
 
         var root = new RootCommand("Henhouse: catch chickens, fry them, serve buckets, grow the farm.")
         {
             dataDir, headless, frames, seconds, seed, input, dumpState, screenshot, cpiVideo, resetSave, size, quiet,
             autoplay, soak,
-            stats, uncapped, audioOut,
+            stats, uncapped, dumpEvery, audioOut,
         };
 
         var result = root.Parse(args, CliParsing.Configuration);
@@ -99,6 +100,12 @@ public static class CommandLine
             }
         }
 
+        int? dumpInterval = result.GetValue(dumpEvery);
+        if (dumpInterval is not null && dumpFile is null)
+        {
+            return Fail(error, "--dump-every needs --dump-state FILE to write to");
+        }
+
         bool playsItself = result.GetValue(autoplay) || result.GetValue(soak);
         if (playsItself && inputFile is not null)
         {
@@ -123,6 +130,8 @@ public static class CommandLine
             ResetSave = result.GetValue(resetSave),
             Width = width,
             Height = height,
+            SizeGiven = result.GetValue(size) is not null,
+            DumpEvery = dumpInterval,
             Quiet = result.GetValue(quiet),
             Autoplay = playsItself,
             Soak = result.GetValue(soak),

@@ -46,6 +46,12 @@ public sealed record LaunchOptions
 
     public int Height { get; init; } = DefaultHeight;
 
+    /// <summary>True when the size was asked for: the window then opens at it, not at the size the player left it.</summary>
+    public bool SizeGiven { get; init; }
+
+    /// <summary>Rewrite the state dump every this many frames while running (null: only at exit).</summary>
+    public int? DumpEvery { get; init; }
+
     /// <summary>No summary line at the end of a headless run.</summary>
     public bool Quiet { get; init; }
 

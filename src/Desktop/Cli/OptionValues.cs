@@ -22,6 +22,8 @@ public static class OptionValues
 
     public static readonly Func<ArgumentResult, int?> Frames = NumberParsers.OptionalWhole(FrameCount);
 
+    public static readonly Func<ArgumentResult, int?> DumpEvery = NumberParsers.OptionalWhole(FrameCount with { Example = "30" });
+
     public static readonly Func<ArgumentResult, float?> Seconds = NumberParsers.OptionalDecimal(SecondCount);
 
     public static readonly Func<ArgumentResult, int> Seed = NumberParsers.Whole(SeedNumber);

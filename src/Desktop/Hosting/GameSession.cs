@@ -1,4 +1,6 @@
+using System.Text.Json.Nodes;
 using Henhouse.Desktop.Cli;
+using Henhouse.Desktop.Devices;
 using Henhouse.Desktop.Diagnostics;
 using Henhouse.Desktop.Scripting;
 using Henhouse.Engine.Core;
@@ -8,6 +10,7 @@ using Henhouse.Engine.Persistence;
 using Henhouse.Game.Autoplay;
 using Henhouse.Game.Frame;
 using Henhouse.Game.Scenes.Boot;
+using Henhouse.Game.Scenes.Sites;
 
 namespace Henhouse.Desktop;
 
@@ -23,6 +26,8 @@ public sealed class GameSession : IDisposable
     private readonly LaunchOptions options;
     private readonly InputScriptPlayer? script;
 
+    private bool liveDumpFailed;
+
     // Time spent with the world standing still (paused), which a script's clock goes on counting.
     private float idleSeconds;
 
@@ -36,7 +41,7 @@ public sealed class GameSession : IDisposable
         this.script = script;
         Settings = settings;
         SavePath = savePath;
-        Pause = new PauseControl(new PauseMenu(settings), Input);
+        Pause = new PauseControl(new PauseMenu(settings) { Place = () => SiteLabel.Of(world) }, Input);
         world.Input.Source = Input;
     }
 
@@ -106,18 +111,21 @@ public sealed class GameSession : IDisposable
     public AutoplayPlayer? Bot { get; private set; }
 
     /// <summary>
-    /// Reads the devices (null for none), through the input script when there is one. When the run plays itself
-    /// the bot moves the stick and taps; the devices keep their keys (Escape pauses) and a held pointer.
+    /// Reads the devices (null for none) and the input script, when there is one, through one relay. When the
+    /// run plays itself the bot moves the stick and taps; the devices keep their keys (Escape pauses) and a held
+    /// pointer.
     /// </summary>
-    public void UseInput(IInputSource? devices)
+    public void UseInput(DeviceInput? devices)
     {
+        var feed = script is null ? null : new ScriptFeed(script);
+        var player = new PlayerInput(World, devices, feed, () => World.Time.Time + idleSeconds);
         if (options.Autoplay)
         {
-            Bot = new AutoplayPlayer(World, others: devices);
+            Bot = new AutoplayPlayer(World, others: devices is null ? null : player);
             Input.Inner = Bot;
             return;
         }
-        Input.Inner = script is null ? devices : new ScriptInputSource(script, World, devices, () => World.Time.Time + idleSeconds);
+        Input.Inner = player;
     }
 
     /// <summary>
@@ -145,6 +153,42 @@ public sealed class GameSession : IDisposable
         return running;
     }
 
+    /// <summary>What the host adds to a state dump of its own; the pause menu when none is set.</summary>
+    public Func<JsonObject>? HostReport { get; set; }
+
+    /// <summary>
+    /// Ends a frame of the host's: with <c>--dump-every</c>, rewrites the state dump on every so many frames, so a
+    /// tool can watch the game while it runs. A dump that cannot be written is said once and not tried again.
+    /// </summary>
+    public void AfterFrame()
+    {
+        if (options.DumpEvery is not { } every || options.DumpStateFile is not { } dump || liveDumpFailed || Frames % every != 0)
+        {
+            return;
+        }
+        try
+        {
+            StateDump.Write(World, dump, HostReport ?? MenuReport);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+        {
+            World.Log.Error($"cannot write the state dump {dump}: {e.Message.TrimEnd('.')}; it is written again only at exit");
+            liveDumpFailed = true;
+        }
+    }
+
+    /// <summary>The host's frames (paused ones too) and the pause menu, as a state dump shows them.</summary>
+    public JsonObject MenuReport() => new()
+    {
+        ["frames"] = Frames,
+        ["pauseMenu"] = new JsonObject
+        {
+            ["open"] = Pause.Menu.IsOpen,
+            ["page"] = Pause.Menu.Shown.ToString(),
+            ["selected"] = Pause.Menu.SelectedChoice.ToString(),
+        },
+    };
+
     /// <summary>Writes what was asked for at exit and gives the exit code.</summary>
     public int Finish()
     {
@@ -152,7 +196,7 @@ public sealed class GameSession : IDisposable
         {
             try
             {
-                StateDump.Write(World, dump);
+                StateDump.Write(World, dump, HostReport ?? MenuReport);
             }
             catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
             {

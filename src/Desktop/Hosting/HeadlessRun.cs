@@ -40,6 +40,7 @@ public static class HeadlessRun
             stats.BeginPart();
             Step(session, audio);
             stats.EndSimulation();
+            session.AfterFrame();
             stats.EndFrame();
         }
         audio?.Dispose();

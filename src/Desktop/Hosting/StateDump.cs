@@ -10,7 +10,9 @@ public static class StateDump
 {
     private static readonly JsonSerializerOptions Indented = new() { WriteIndented = true };
 
-    public static JsonObject Build(World world)
+    /// <param name="world">The world to describe.</param>
+    /// <param name="host">What the host adds of its own (the pause menu, the window), or null.</param>
+    public static JsonObject Build(World world, Func<JsonObject>? host = null)
     {
         var objects = new JsonArray();
         foreach (var root in world.Roots)
@@ -27,18 +29,42 @@ public static class StateDump
             ["objects"] = objects,
         };
         GameReport.Fill(world, dump);
+        if (host is not null)
+        {
+            dump["host"] = host();
+        }
         DumpNumbers.MakeSafe(dump);
         return dump;
     }
 
-    public static void Write(World world, string path)
+    /// <summary>
+    /// Writes the dump beside its name under a fresh one and renames it into place, so a reader watching the
+    /// file (a live dump is rewritten while the game runs) never sees half of one.
+    /// </summary>
+    public static void Write(World world, string path, Func<JsonObject>? host = null)
     {
-        var folder = Path.GetDirectoryName(Path.GetFullPath(path));
+        string full = Path.GetFullPath(path);
+        var folder = Path.GetDirectoryName(full);
         if (!string.IsNullOrEmpty(folder))
         {
             Directory.CreateDirectory(folder);
         }
-        File.WriteAllText(path, Build(world).ToJsonString(Indented));
+        string temporary = full + "." + Guid.NewGuid().ToString("N")[..12] + ".tmp";
+        try
+        {
+            using (var file = new FileStream(temporary, FileMode.CreateNew, FileAccess.Write, FileShare.None))
+            {
+                file.Write(System.Text.Encoding.UTF8.GetBytes(Build(world, host).ToJsonString(Indented)));
+            }
+            File.Move(temporary, full, overwrite: true);
+        }
+        finally
+        {
+            if (File.Exists(temporary))
+            {
+                File.Delete(temporary);
+            }
+        }
     }
 
     private static void AddObject(JsonArray into, SceneObject obj, string parentPath)

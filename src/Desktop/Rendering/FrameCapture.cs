@@ -8,9 +8,10 @@ public static unsafe class FrameCapture
     /// <summary>
     /// Call after the frame is drawn and before EndDrawing. The file is written next to its final name, as a new
     /// file under a fresh name (never through a link left there), and then renamed, so a reader never sees half
-    /// a picture. Returns false, with the reason in <paramref name="problem"/>, if it cannot be written.
+    /// a picture. Returns false, with the reason in <paramref name="problem"/>, if it cannot be written. With
+    /// <paramref name="keepExisting"/> a file already at the path is left as it is and the save fails.
     /// </summary>
-    public static bool SavePng(string path, out string? problem)
+    public static bool SavePng(string path, out string? problem, bool keepExisting = false)
     {
         problem = null;
         string? temporary = null;
@@ -42,7 +43,7 @@ public static unsafe class FrameCapture
             {
                 file.Write(new ReadOnlySpan<byte>(data, size));
             }
-            File.Move(temporary, full, overwrite: true);
+            File.Move(temporary, full, overwrite: !keepExisting);
             temporary = null;
             return true;
         }

@@ -25,9 +25,9 @@ public enum IconKind
     /// <summary>A head and shoulders, for counts of customers.</summary>
     Person,
 
-    /// <summary>A plucked chicken: the hen's shape, bare and pink.</summary>
+    /// <summary>A plucked chicken: a bare pink body with its legs up, for the line's second product.</summary>
     Plucked,
 
-    /// <summary>A tray of raw legs, as the cutting machine packs them.</summary>
+    /// <summary>A tray of chicken legs, the cutting machine's product.</summary>
     Tray,
 }

@@ -45,12 +45,6 @@ public static class IconPainter
             case IconKind.Hand:
                 DrawHand(centre, r, color);
                 break;
-            case IconKind.Plucked:
-                DrawPlucked(centre, r);
-                break;
-            case IconKind.Tray:
-                DrawTray(centre, r);
-                break;
             case IconKind.Chicken:
                 DrawChicken(centre, r);
                 break;
@@ -60,6 +54,12 @@ public static class IconPainter
                 break;
             case IconKind.Bucket:
                 DrawBucket(centre, r);
+                break;
+            case IconKind.Plucked:
+                DrawPlucked(centre, r);
+                break;
+            case IconKind.Tray:
+                DrawTray(centre, r);
                 break;
             case IconKind.Person:
                 Raylib.DrawCircleV(centre + new Vector2(0f, -0.42f) * r, r * 0.34f, color);
@@ -109,27 +109,32 @@ public static class IconPainter
 
     private static void DrawPlucked(Vector2 centre, float r)
     {
-        var skin = new RlColor(247, 201, 168, 255);
-        var shade = new RlColor(222, 168, 135, 255);
-        Raylib.DrawEllipse((int)centre.X, (int)(centre.Y + (r * 0.12f)), r * 0.8f, r * 0.58f, shade);
-        Raylib.DrawEllipse((int)centre.X, (int)(centre.Y + (r * 0.06f)), r * 0.74f, r * 0.52f, skin);
-        Stroke(centre + new Vector2(-0.45f, 0.4f) * r, centre + new Vector2(-0.7f, 0.82f) * r, r * 0.22f, skin);
-        Stroke(centre + new Vector2(0.45f, 0.4f) * r, centre + new Vector2(0.7f, 0.82f) * r, r * 0.22f, skin);
-        Raylib.DrawCircleV(centre + new Vector2(-0.72f, 0.86f) * r, r * 0.14f, new RlColor(255, 240, 228, 255));
-        Raylib.DrawCircleV(centre + new Vector2(0.72f, 0.86f) * r, r * 0.14f, new RlColor(255, 240, 228, 255));
+        var skin = new RlColor(247, 190, 170, 255);
+        var shade = new RlColor(214, 150, 132, 255);
+        var bone = new RlColor(255, 246, 230, 255);
+        // Two drumsticks up, then the round bare body over them.
+        Stroke(centre + new Vector2(-0.3f, -0.05f) * r, centre + new Vector2(-0.5f, -0.62f) * r, r * 0.22f, skin);
+        Stroke(centre + new Vector2(0.3f, -0.05f) * r, centre + new Vector2(0.5f, -0.62f) * r, r * 0.22f, skin);
+        Raylib.DrawCircleV(centre + new Vector2(-0.52f, -0.72f) * r, r * 0.12f, bone);
+        Raylib.DrawCircleV(centre + new Vector2(0.52f, -0.72f) * r, r * 0.12f, bone);
+        Raylib.DrawEllipse((int)centre.X, (int)(centre.Y + (r * 0.26f)), r * 0.8f, r * 0.56f, shade);
+        Raylib.DrawEllipse((int)centre.X, (int)(centre.Y + (r * 0.2f)), r * 0.74f, r * 0.5f, skin);
+        Raylib.DrawEllipse((int)(centre.X - (r * 0.22f)), (int)(centre.Y + (r * 0.06f)), r * 0.22f, r * 0.12f, Lighten(skin, 0.5f));
     }
 
     private static void DrawTray(Vector2 centre, float r)
     {
-        var tray = new RlColor(154, 167, 179, 255);
-        var leg = new RlColor(247, 201, 168, 255);
-        Raylib.DrawRectangleRounded(new Rectangle(centre.X - (r * 0.9f), centre.Y - (r * 0.2f), r * 1.8f, r * 0.7f), 0.35f, 6, Shade(tray, 0.8f));
-        Raylib.DrawRectangleRounded(new Rectangle(centre.X - (r * 0.82f), centre.Y - (r * 0.26f), r * 1.64f, r * 0.6f), 0.35f, 6, tray);
+        var tray = new RlColor(236, 236, 240, 255);
+        var rim = new RlColor(170, 176, 190, 255);
+        var leg = new RlColor(244, 178, 150, 255);
+        var bone = new RlColor(255, 246, 230, 255);
+        Raylib.DrawRectangleRounded(new Rectangle(centre.X - (r * 0.9f), centre.Y + (r * 0.05f), r * 1.8f, r * 0.55f), 0.4f, 6, rim);
+        Raylib.DrawRectangleRounded(new Rectangle(centre.X - (r * 0.82f), centre.Y + (r * 0.05f), r * 1.64f, r * 0.42f), 0.4f, 6, tray);
         for (int i = -1; i <= 1; i++)
         {
-            var at = centre + new Vector2(i * 0.5f, -0.02f) * r;
-            Stroke(at + new Vector2(-0.12f, 0.12f) * r, at + new Vector2(0.12f, -0.12f) * r, r * 0.3f, leg);
-            Raylib.DrawCircleV(at + new Vector2(0.2f, -0.22f) * r, r * 0.1f, new RlColor(255, 240, 228, 255));
+            var at = centre + (new Vector2(i * 0.5f, -0.05f) * r);
+            Stroke(at + (new Vector2(-0.05f, 0.1f) * r), at + (new Vector2(0.12f, -0.42f) * r), r * 0.3f, leg);
+            Raylib.DrawCircleV(at + (new Vector2(0.15f, -0.52f) * r), r * 0.1f, bone);
         }
     }
 

@@ -25,6 +25,8 @@ public sealed class InputRelay : IInputSource
 
     public bool PointerPressed => current.PointerHeld && !pointerHeldBefore;
 
+    public bool KeyHeld(Key key) => Keys.IsValid(key) && held[(int)key];
+
     public bool KeyPressed(Key key) => Keys.IsValid(key) && held[(int)key] && !heldBefore[(int)key];
 
     /// <summary>The world's sampling: reads the devices and hands the world what they hold.</summary>

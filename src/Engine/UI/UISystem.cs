@@ -6,8 +6,8 @@ namespace Henhouse.Engine.UI;
 /// <summary>
 /// The UI of one world. At the start of every frame, right after input is sampled, it lays out the shown parts
 /// of the screen-space canvases, finds what the pointer is over and hands presses to buttons and joysticks (so click listeners run before the
-/// frame's Update hooks); after the LateUpdate hooks it lays out again and rebuilds <see cref="DrawList"/> for
-/// the renderer.
+/// frame's Update hooks); after the LateUpdate hooks and the cameras' settling it runs the steps added with
+/// <see cref="AddBeforeLayout"/>, then lays out again and rebuilds <see cref="DrawList"/> for the renderer.
 /// <para>A press goes to the topmost raycast target under the pointer on a screen-space canvas (canvases by
 /// sorting order, later siblings over earlier ones), then to the nearest enabled button or joystick at or above
 /// that target. A target with no such handler, or whose handler is not interactable, swallows the press. A
@@ -19,6 +19,7 @@ public sealed class UISystem
     private readonly List<Canvas> canvases = [];
     private readonly List<Button> buttons = [];
     private readonly List<FloatingJoystick> joysticks = [];
+    private readonly List<IFrameStep> beforeLayout = [];
     private readonly UIHitList hits = new();
     private readonly UILayoutPass layout;
     private int nextCanvasSequence;
@@ -53,6 +54,15 @@ public sealed class UISystem
         SortCanvases();
         layout.Run(canvases);
     }
+
+    /// <summary>
+    /// Adds a step run every frame after the cameras have settled, right before the UI is laid out for drawing:
+    /// whatever places UI by the view shown this frame (a label kept clear of the HUD) does it here, in step
+    /// with the picture.
+    /// </summary>
+    public void AddBeforeLayout(IFrameStep step) => beforeLayout.Add(step);
+
+    public void RemoveBeforeLayout(IFrameStep step) => beforeLayout.Remove(step);
 
     /// <summary>The topmost raycast target at a window point, as of the last layout.</summary>
     public Graphic? Raycast(Vector2 screenPoint) => hits.TryHit(screenPoint, out var hit) ? hit.Graphic : null;
@@ -135,10 +145,14 @@ public sealed class UISystem
         }
     }
 
-    /// <summary>The frame's picture: button colours for the pointer, then the whole layout and the draw list.</summary>
+    /// <summary>The frame's picture: button colours for the pointer, the steps placed by the view, then the whole layout and the draw list.</summary>
     internal void LayOutForDrawing()
     {
         ShowButtonStates();
+        for (int i = 0; i < beforeLayout.Count; i++)
+        {
+            beforeLayout[i].Step();
+        }
         Refresh();
     }
 

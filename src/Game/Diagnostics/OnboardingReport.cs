@@ -47,6 +47,7 @@ public static class OnboardingReport
             ["currentStep"] = live?.currentOnboardingNumber,
             ["currentPoint"] = current?.Name,
             ["phase"] = current is null ? null : live!.phase.ToString(),
+            ["detour"] = live is { hasDetour: true } ? live.detour.Text : null,
             ["helperText"] = live?.onboardingHelperText is { } text && text.Transform.Parent?.SceneObject.ActiveInHierarchy == true ? text.Value : null,
             ["arrowShown"] = live?.arrow?.SceneObject.ActiveInHierarchy ?? false,
             ["pointer"] = live?.itemPointer is { } pointer && pointer.target is not null

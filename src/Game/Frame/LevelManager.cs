@@ -18,6 +18,12 @@ public sealed class LevelManager : Component
     /// <summary>How many level scenes follow the boot scene; 0 means every scene after it is a level.</summary>
     public int levelSceneCount;
 
+    /// <summary>
+    /// The next level scene goes straight to play, without its start screen: set when coming back from a side
+    /// trip (the bonus run), which was started from play. The level UI that starts takes it.
+    /// </summary>
+    public bool resumePlay;
+
     /// <summary>The number of scenes the level mapping sees: the boot scene and the level scenes.</summary>
     public int MappedSceneCount => LevelMapping.MappedSceneCount(World.Scenes.SceneCount, levelSceneCount);
 

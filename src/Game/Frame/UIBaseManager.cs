@@ -99,5 +99,11 @@ public class UIBaseManager : Singleton<UIBaseManager>
         InitObjects();
         AddListeners();
         tapToStartBtn?.SceneObject.SetActive(true);
+        if (World.FindObjectOfType<LevelManager>() is { resumePlay: true } levels)
+        {
+            // Back from a side trip: play goes on at once, as if the start screen had been tapped.
+            levels.resumePlay = false;
+            TapToStart();
+        }
     }
 }

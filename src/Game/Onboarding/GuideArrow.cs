@@ -5,8 +5,8 @@ using Henhouse.Engine.Mathematics;
 namespace Henhouse.Game.Onboarding;
 
 /// <summary>
-/// The moving part of the onboarding's ground arrow: chevrons that flow along it from the player to the target,
-/// one every <see cref="Spacing"/> units, and a marker that bobs over the target.
+/// The moving part of the onboarding's ground arrow: chevrons that flow along the walkable path from the player
+/// to the target, one every <see cref="Spacing"/> units round its corners, and a marker that bobs over the target.
 /// </summary>
 public sealed class GuideArrow : Component
 {
@@ -24,32 +24,50 @@ public sealed class GuideArrow : Component
     public float markerBob = 0.25f;
     public float markerBobsPerSecond = 1.2f;
 
-    /// <summary>Lays the chevrons from <paramref name="from"/> to <paramref name="to"/> scrolled by <paramref name="offset"/> tiles, and the marker over <paramref name="target"/>.</summary>
-    public void Show(Vector3 from, Vector3 to, float offset, Vector3 target)
+    /// <summary>
+    /// Lays the chevrons along <paramref name="path"/> (the player first, then the corners to the target),
+    /// scrolled by <paramref name="offset"/> tiles, and the marker over <paramref name="target"/>, at
+    /// <paramref name="height"/> (0: <see cref="markerHeight"/>).
+    /// </summary>
+    public void Show(List<Vector3> path, float offset, Vector3 target, float height = 0f)
     {
-        var along = to - from;
-        along.Y = 0f;
-        float length = along.Length();
-        var direction = length > 1e-4f ? along / length : Vector3.UnitZ;
-        var turn = Rotations.LookRotation(direction);
+        float length = 0f;
+        for (int i = 1; i < path.Count; i++)
+        {
+            length += Flat(path[i] - path[i - 1]).Length();
+        }
         float phase = (offset - MathF.Floor(offset)) * Spacing;
+        int segment = 1;
+        float segmentStart = 0f;
         for (int i = 0; i < chevrons.Count; i++)
         {
             float s = StartGap + phase + (i * Spacing);
-            bool on = s <= length - EndGap;
+            bool on = path.Count > 1 && s <= length - EndGap;
             var chevron = chevrons[i];
             SetShown(chevron.SceneObject, on);
-            if (on)
+            if (!on)
             {
-                chevron.Position = new Vector3(from.X, 0f, from.Z) + (direction * s) + new Vector3(0f, Lift, 0f);
-                chevron.Rotation = turn;
+                continue;
             }
+            // The chevrons go out in order along the path: walk on to the segment that holds this one.
+            var along = Flat(path[segment] - path[segment - 1]);
+            while (segment < path.Count - 1 && s > segmentStart + along.Length())
+            {
+                segmentStart += along.Length();
+                segment++;
+                along = Flat(path[segment] - path[segment - 1]);
+            }
+            float segmentLength = along.Length();
+            var direction = segmentLength > 1e-4f ? along / segmentLength : Vector3.UnitZ;
+            var from = path[segment - 1];
+            chevron.Position = new Vector3(from.X, 0f, from.Z) + (direction * (s - segmentStart)) + new Vector3(0f, Lift, 0f);
+            chevron.Rotation = Rotations.LookRotation(direction);
         }
         if (marker is not null)
         {
             SetShown(marker.SceneObject, true);
             float bob = MathF.Sin(World.Time.Time * markerBobsPerSecond * MathF.Tau) * markerBob;
-            marker.Position = target + new Vector3(0f, markerHeight + bob, 0f);
+            marker.Position = target + new Vector3(0f, (height > 0f ? height : markerHeight) + bob, 0f);
         }
     }
 
@@ -64,6 +82,8 @@ public sealed class GuideArrow : Component
             SetShown(marker.SceneObject, false);
         }
     }
+
+    private static Vector3 Flat(Vector3 v) => new(v.X, 0f, v.Z);
 
     private static void SetShown(SceneObject obj, bool shown)
     {

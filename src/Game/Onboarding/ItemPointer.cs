@@ -2,6 +2,7 @@ using System.Numerics;
 using Henhouse.Engine.Core;
 using Henhouse.Engine.Mathematics;
 using Henhouse.Engine.UI;
+using Henhouse.Game.Ui;
 
 namespace Henhouse.Game.Onboarding;
 
@@ -9,7 +10,8 @@ namespace Henhouse.Game.Onboarding;
 /// Points at an item from the edge of the screen while it is off screen (an arrow kept <see cref="borderSize"/>
 /// reference pixels inside the edges, turned towards the item), and marks it in place while it is on screen.
 /// Lives on a screen-space canvas, where world x, y are window pixels; the border scales with the canvas.
-/// An item behind the camera is off screen, and the arrow points the way the player has to look for it.
+/// An item behind the camera is off screen, and the arrow points the way the player has to look for it. The
+/// arrow keeps out of the HUD and the helper panel: met at the edge, it moves down below them.
 /// </summary>
 public sealed class ItemPointer : Component
 {
@@ -82,6 +84,7 @@ public sealed class ItemPointer : Component
         {
             at = behind ? EdgePoint(centre, direction, b) : new Vector2(p.X, p.Y);
             at = new Vector2(Math.Clamp(at.X, b, MathF.Max(b, width - b)), Math.Clamp(at.Y, b, MathF.Max(b, height - b)));
+            at = ClearOfHud(at);
             Show(arrow);
         }
         else
@@ -115,6 +118,21 @@ public sealed class ItemPointer : Component
             return;
         }
         Place(World.Cameras.WorldToScreenPoint(target.Position), World.Screen.Width, World.Screen.Height);
+    }
+
+    /// <summary>The arrow moved down the edge until it is clear of the HUD's and the helper panel's rectangles.</summary>
+    private Vector2 ClearOfHud(Vector2 at)
+    {
+        if (ScreenClearance.Instance is not { } clearance || pointerRectTransform is null)
+        {
+            return at;
+        }
+        var local = pointerRectTransform.Size * (pointerRectTransform.Canvas?.ScaleFactor ?? 1f);
+        // The arrow is turned: its box on screen is the turned square's.
+        float c = MathF.Abs(MathF.Cos(angle * Rotations.Deg2Rad)), s = MathF.Abs(MathF.Sin(angle * Rotations.Deg2Rad));
+        var size = new Vector2((local.X * c) + (local.Y * s), (local.X * s) + (local.Y * c));
+        var rect = new UIRect(at.X - (size.X * 0.5f), at.Y - (size.Y * 0.5f), size.X, size.Y);
+        return new Vector2(at.X, at.Y - clearance.PushBelow(rect));
     }
 
     /// <summary>Where the ray from the centre along <paramref name="direction"/> meets the border.</summary>

@@ -2,7 +2,6 @@ using System.Collections;
 using System.Globalization;
 using System.Numerics;
 using Henhouse.Engine.Core;
-using Henhouse.Engine.Mathematics;
 using Henhouse.Engine.Persistence;
 using Henhouse.Engine.Routines;
 using Henhouse.Engine.Tweens;
@@ -27,6 +26,13 @@ namespace Henhouse.Game.Onboarding;
 /// is already owned completes itself (bought early, or bought just before a restart), and so does a step that asks
 /// to collect a pile that holds nothing any more.
 /// </para>
+/// <para>
+/// A new player is never left without a lead. While a step waits for money the wallet does not hold, the panel and
+/// the arrow send the player to earn it (<see cref="errands"/>: sell at the truck, collect, catch hens to sell); while
+/// a shown step needs something carried (<see cref="Onboardings.needs"/>) that the player has none of, they lead to
+/// where to get it first. Then they go back to the step. The arrow follows the walkable way (<see cref="route"/>),
+/// drawn by <see cref="OnboardingArrow"/>.
+/// </para>
 /// </summary>
 public sealed class OnboardingManager : Component
 {
@@ -43,6 +49,9 @@ public sealed class OnboardingManager : Component
     }
 
     public const string ArrowName = "Cube";
+
+    /// <summary>A detour starts, or changes to another, only once it was called for this long: a station between two items does not flicker the panel.</summary>
+    public const float DetourSettleSeconds = 0.3f;
     public const float FadeSeconds = 0.4f;
 
     /// <summary>The strip's texture repeats once per this many units of its z scale.</summary>
@@ -89,11 +98,37 @@ public sealed class OnboardingManager : Component
     /// <summary>The current step's point fired before the step could take it; taken once it is presented.</summary>
     public bool completionWaiting;
 
+    /// <summary>Where things come from on the site: the detours that earn money or fetch what a step needs.</summary>
     [NonSerialized]
-    private int chickensShown = -1;
+    public IGuideErrands? errands;
+
+    /// <summary>The walkable way the arrow follows; the straight line without one.</summary>
+    [NonSerialized]
+    public IGuideRoute? route;
+
+    /// <summary>A detour is on show instead of the step: <see cref="detour"/> says what and where.</summary>
+    public bool hasDetour;
+    public GuideHint detour;
 
     [NonSerialized]
-    private bool arrowShown = true;
+    private readonly OnboardingArrow drawing = new();
+
+    [NonSerialized]
+    private string? detourCalledFor;
+
+    [NonSerialized]
+    private float detourCalledSince;
+
+    /// <summary>The frame the current step was shown: a detour it calls for at once replaces it before it is seen.</summary>
+    [NonSerialized]
+    private int presentedFrame = -1;
+
+    /// <summary>What the pointer aims at during a detour: an empty object moved to the detour's target.</summary>
+    [NonSerialized]
+    private Transform? detourMark;
+
+    [NonSerialized]
+    private int chickensShown = -1;
 
     public bool IsFinished => World.Store.GetInt(Key.OnboardingisAllTutorialDone) == 1;
 
@@ -125,18 +160,22 @@ public sealed class OnboardingManager : Component
         }
     }
 
-    public void OpenAndChangeOnboardingHelper(Onboardings step)
+    public void OpenAndChangeOnboardingHelper(Onboardings step) =>
+        ShowPanel(step.needChicken ? ChickenText(step, BackCount()) : step.helperText, step.helperImage);
+
+    /// <summary>Fades the panel in with <paramref name="text"/> and <paramref name="picture"/>; an empty text or no picture leaves that part as it is.</summary>
+    private void ShowPanel(string text, string? picture)
     {
-        if (step.helperImage is not null && onboardingHelperImage is not null)
+        if (picture is not null && onboardingHelperImage is not null)
         {
-            onboardingHelperImage.SpriteId = step.helperImage;
+            onboardingHelperImage.SpriteId = picture;
             FadeIn(onboardingHelperImage);
             onboardingHelperImage.SceneObject.SetActive(true);
             helperBackground?.SetActive(true);
         }
-        if (step.helperText.Length > 0 && onboardingHelperText is not null)
+        if (text.Length > 0 && onboardingHelperText is not null)
         {
-            onboardingHelperText.Value = step.needChicken ? ChickenText(step, BackCount()) : step.helperText;
+            onboardingHelperText.Value = text;
             FadeIn(onboardingHelperText);
             onboardingHelperText.Transform.Parent?.SceneObject.SetActive(true);
             helperBackground?.SetActive(true);
@@ -150,57 +189,37 @@ public sealed class OnboardingManager : Component
         helperBackground?.SetActive(false);
     }
 
-    public void OpenArrow()
-    {
-        arrow?.SceneObject.SetActive(true);
-        if (!arrowShown && itemPointer is not null && CurrentStep?.transform is { } point && point.IsAlive())
-        {
-            itemPointer.SetItemTransformForTutorials(point);
-        }
-        arrowShown = true;
-    }
+    public void OpenArrow() => arrow?.SceneObject.SetActive(true);
 
-    public void CloseArrow()
-    {
-        arrow?.SceneObject.SetActive(false);
-        if (arrowShown)
-        {
-            guide?.Hide();
-            itemPointer?.ClearTarget();
-        }
-        arrowShown = false;
-    }
+    public void CloseArrow() => drawing.Hide(this);
 
-    /// <summary>Shows or hides the arrow for the current step (after every frame).</summary>
+    /// <summary>The arrow as last drawn: the player, then the corners of the walkable way to the target.</summary>
+    public List<Vector3> ArrowPath => drawing.Path;
+
+    /// <summary>Shows or hides the arrow for the current step or its detour (after every frame).</summary>
     public void SetArrow()
     {
         var step = CurrentStep;
-        if (!hasTarget || step is null || step.dontNeedArrow || !CanAfford(step))
+        if (hasDetour && detourMark is not null)
+        {
+            drawing.Show(this, detour.Target, detourMark, 0f);
+            return;
+        }
+        if (!hasTarget || step is null || step.dontNeedArrow || !CanAfford(step) || !step.transform.IsAlive())
         {
             CloseArrow();
             return;
         }
-        OpenArrow();
         SetLineArrow();
     }
 
-    /// <summary>Turns the arrow from the player to the target and stretches it to reach it.</summary>
+    /// <summary>Lays the arrow along the walkable way from the player to the step's point, the pointer aimed at the point.</summary>
     public void SetLineArrow()
     {
-        var self = Transform;
-        var from = self.Position;
-        var level = new Vector3(currentTarget.X, from.Y, currentTarget.Z);
-        var along = level - from;
-        if (along.LengthSquared() > 1e-6f)
+        if (CurrentStep is { } step && step.transform.IsAlive())
         {
-            self.Rotation = Rotations.LookRotation(along);
+            drawing.Show(this, ArrowTarget(step), step.transform, step.markerHeight);
         }
-        var player = stack is not null ? stack.Transform.Position : from;
-        var scale = self.LocalScale;
-        self.LocalScale = new Vector3(scale.X, scale.Y, 2f * Vector3.Distance(level, player));
-        arrowTextureOffset = new Vector2(0f, arrowTextureOffset.Y + World.Time.DeltaTime);
-        arrowTextureScale = new Vector2(1f, self.LocalScale.Z / ArrowTiling);
-        guide?.Show(from, level, arrowTextureOffset.Y, currentTarget);
     }
 
     /// <summary>Removes the onboarding for good: its cameras, its points, its arrow and itself.</summary>
@@ -213,8 +232,10 @@ public sealed class OnboardingManager : Component
         }
         CloseOnboardingHelper();
         hasTarget = false;
+        hasDetour = false;
         CloseArrow();
         DestroyLive(guide?.SceneObject);
+        DestroyLive(detourMark?.SceneObject);
         World.Destroy(SceneObject);
     }
 
@@ -243,6 +264,7 @@ public sealed class OnboardingManager : Component
         SetAll(step.openObjects, true);
         Enable(step.openColliders, true);
         phase = StepPhase.Presented;
+        presentedFrame = World.Time.FrameCount;
         isInTransitioProcess = false;
         history?.Presented(currentOnboardingNumber, World.Time.Time);
         if (completionWaiting)
@@ -265,6 +287,7 @@ public sealed class OnboardingManager : Component
     protected override void Awake()
     {
         arrow ??= Transform.Find(ArrowName);
+        detourMark = World.CreateObject("DetourTarget").Transform;
         foreach (var step in onboardings)
         {
             if (step.Name.Length == 0 && step.transform.IsAlive())
@@ -311,8 +334,102 @@ public sealed class OnboardingManager : Component
     {
         FollowPlayer();
         SetOnboardingStep();
+        UpdateDetour();
         SetArrow();
     }
+
+    /// <summary>Starts, changes or ends the detour the current step calls for: money to earn, or something to fetch first.</summary>
+    private void UpdateDetour()
+    {
+        var step = CurrentStep;
+        GuideHint hint = default;
+        bool wanted = false;
+        if (step is not null && errands is not null && !IsDestroyed)
+        {
+            if ((phase == StepPhase.Waiting && isWaitForMoney) || (phase == StepPhase.Presented && !CanAfford(step)))
+            {
+                wanted = errands.TryEarn(Threshold(step), out hint);
+            }
+            else if (phase == StepPhase.Presented && step.needs is not null)
+            {
+                wanted = errands.TryFetch(step.needs, step.needsMode, out hint);
+            }
+        }
+
+        if (wanted)
+        {
+            bool changed = !hasDetour || !string.Equals(hint.Text, detour.Text, StringComparison.Ordinal) || !string.Equals(hint.Picture, detour.Picture, StringComparison.Ordinal);
+            // A detour starts or changes only once called for a moment (an item still on its way, a bucket
+            // handed over at the counter, leaves the hands empty for a few frames before the step sees it), but
+            // one the step calls for as it is shown takes its place at once.
+            bool atOnce = !hasDetour && phase == StepPhase.Presented && presentedFrame == World.Time.FrameCount;
+            if (changed && !atOnce && !Settled(hint.Text))
+            {
+                return;
+            }
+            detourCalledFor = null;
+            detour = hint;
+            hasDetour = true;
+            if (detourMark is not null)
+            {
+                detourMark.Position = hint.Target;
+            }
+            if (changed)
+            {
+                ShowPanel(hint.Text, hint.Picture);
+            }
+        }
+        else
+        {
+            detourCalledFor = null;
+            if (hasDetour)
+            {
+                EndDetour(step);
+            }
+        }
+    }
+
+    /// <summary>Whether the detour <paramref name="text"/> has been called for, without a break, for <see cref="DetourSettleSeconds"/>.</summary>
+    private bool Settled(string text)
+    {
+        float now = World.Time.Time;
+        if (!string.Equals(text, detourCalledFor, StringComparison.Ordinal) || now < detourCalledSince)
+        {
+            detourCalledFor = text;
+            detourCalledSince = now;
+        }
+        return now - detourCalledSince >= DetourSettleSeconds;
+    }
+
+    /// <summary>Back from a detour: the step's own panel when it is shown, else nothing until it is.</summary>
+    private void EndDetour(Onboardings? step)
+    {
+        hasDetour = false;
+        detour = default;
+        if (phase == StepPhase.Presented && step is not null)
+        {
+            OpenAndChangeOnboardingHelper(step);
+        }
+        else
+        {
+            CloseOnboardingHelper();
+        }
+    }
+
+    /// <summary>Where the arrow leads for a shown step: its point, or for a pile to collect, the middle of the money lying there (a small pile lies to one side).</summary>
+    private Vector3 ArrowTarget(Onboardings step)
+    {
+        if (step.collectPile?.GetComponentInChildren<Engine.Physics.Collider>() is { } trigger && step.collectPile.openMoneyCount + step.collectPile.pendingMoneyCount > 0)
+        {
+            var (min, max) = trigger.WorldBounds;
+            return new Vector3((min.X + max.X) * 0.5f, currentTarget.Y, (min.Z + max.Z) * 0.5f);
+        }
+        return currentTarget;
+    }
+
+    /// <summary>The money a money or buy step waits for.</summary>
+    private static float Threshold(Onboardings step) =>
+        step.needMoney ? step.moneyNeed : step.buyScript is { } zone ? zone.Cost() - zone.OpenedPart() : 0f;
 
     /// <summary>Looks at the current step: starts its presentation when its condition holds, completes it when its completion waits.</summary>
     public void SetOnboardingStep()
@@ -346,7 +463,7 @@ public sealed class OnboardingManager : Component
     private void ItemNeedsChicken(Onboardings step)
     {
         int onBack = BackCount();
-        if (phase == StepPhase.Presented && onBack != chickensShown && onboardingHelperText is not null && step.chickenCountNeed > 0)
+        if (phase == StepPhase.Presented && !hasDetour && onBack != chickensShown && onboardingHelperText is not null && step.chickenCountNeed > 0)
         {
             chickensShown = onBack;
             onboardingHelperText.Value = ChickenText(step, onBack);
@@ -411,6 +528,8 @@ public sealed class OnboardingManager : Component
         int index = currentOnboardingNumber;
         bool last = index == onboardings.Count - 1;
         var point = step.Point;
+        hasDetour = false;
+        detour = default;
         CloseOnboardingHelper();
         using (new PreferenceBatch(World.Store))
         {
@@ -496,7 +615,6 @@ public sealed class OnboardingManager : Component
     {
         hasTarget = step.transform.IsAlive();
         currentTarget = hasTarget ? step.transform!.Position : Vector3.Zero;
-        arrowShown = false;
     }
 
     private void FollowPlayer()

@@ -40,6 +40,16 @@ public sealed class Onboardings
     public SceneObject? needObjectOpened;
 
     public bool dontNeedArrow;
+
+    /// <summary>
+    /// What the step works with (an item's tag) and how (<see cref="needsMode"/>): while the player has none of
+    /// it to hand, the panel and the arrow lead to where to get it first.
+    /// </summary>
+    public string? needs;
+    public NeedMode needsMode;
+
+    /// <summary>How high the marker bobs over the step's point, when not the guide's usual height (over a price label, say).</summary>
+    public float markerHeight;
     public string? helperImage;
     public string helperText = "";
 
@@ -50,4 +60,17 @@ public sealed class Onboardings
 
     /// <summary>Hens a chicken step completes with.</summary>
     public int ChickensToComplete => Math.Max(1, chickenCountNeed);
+}
+
+/// <summary>How a step needs its item (<see cref="Onboardings.needs"/>).</summary>
+public enum NeedMode
+{
+    /// <summary>Carried: one of it in the hands (hens on the back).</summary>
+    Carry,
+
+    /// <summary>Anything to sell will do; with nothing carried, fetch the item.</summary>
+    Sell,
+
+    /// <summary>Taken from the station that makes it: some must be made, or on the way.</summary>
+    Take,
 }

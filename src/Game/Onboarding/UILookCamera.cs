@@ -1,14 +1,76 @@
+using System.Numerics;
 using Henhouse.Engine.Core;
+using Henhouse.Engine.Mathematics;
+using Henhouse.Engine.UI;
 using Henhouse.Game.Frame;
+using Henhouse.Game.Ui;
 
 namespace Henhouse.Game.Onboarding;
 
-/// <summary>Keeps a world-space label facing the way the main camera looks.</summary>
-public sealed class UILookCamera : Component
+/// <summary>
+/// Keeps a world-space label facing the way the main camera looks, and clear of the HUD: where the view would
+/// show it under the money counter or the helper panel, it moves down the screen until it is clear. A label
+/// that would have to move further than its own height (its object is beyond the HUD) is hidden instead.
+/// </summary>
+public sealed class UILookCamera : Component, IKeepsClear
 {
     public Transform? camera;
 
-    protected override void Awake() => camera = GameComponents.Instance?.mainCamera?.Transform ?? World.Cameras.Main?.Transform;
+    [NonSerialized]
+    private Vector3 home;
+
+    [NonSerialized]
+    private bool moved;
+
+    [NonSerialized]
+    private ScreenClearance? clearance;
+
+    [NonSerialized]
+    private CanvasGroup? fade;
+
+    /// <summary>Hidden this frame: it would have had to move too far to clear the HUD.</summary>
+    [NonSerialized]
+    public bool hiddenByHud;
+
+    public void KeepClear(ScreenClearance from)
+    {
+        if (moved)
+        {
+            Transform.LocalPosition = home;
+            moved = false;
+        }
+        var canvas = SceneObject.GetComponent<RectTransform>();
+        bool hide = false;
+        if (canvas is not null && ScreenClearance.TryProject(World, Transform, canvas.Rect, out var rect))
+        {
+            float push = from.PushBelow(rect);
+            if (push > rect.Height + ScreenClearance.Margin)
+            {
+                hide = true;
+            }
+            else if (push > 0f)
+            {
+                MoveDown(push);
+            }
+        }
+        Hide(hide);
+    }
+
+    protected override void Awake()
+    {
+        camera = GameComponents.Instance?.mainCamera?.Transform ?? World.Cameras.Main?.Transform;
+        home = Transform.LocalPosition;
+    }
+
+    protected override void Start() => Register();
+
+    protected override void OnEnable() => Register();
+
+    protected override void OnDisable()
+    {
+        clearance?.Remove(this);
+        clearance = null;
+    }
 
     protected override void Update()
     {
@@ -16,5 +78,35 @@ public sealed class UILookCamera : Component
         {
             Transform.Rotation = camera.Rotation;
         }
+    }
+
+    private void Register()
+    {
+        if (clearance is null && ScreenClearance.Instance is { } found)
+        {
+            clearance = found;
+            found.Add(this);
+        }
+    }
+
+    /// <summary>Moves the label <paramref name="pixels"/> down the screen, at its own depth in the view.</summary>
+    private void MoveDown(float pixels)
+    {
+        var view = World.Cameras.View;
+        float depth = Vector3.Dot(Transform.Position - view.Position, view.Forward);
+        float unitsPerPixel = 2f * depth * MathF.Tan(view.FieldOfView * 0.5f * Rotations.Deg2Rad) / Math.Max(1, World.Screen.Height);
+        Transform.Position -= view.Up * (pixels * unitsPerPixel);
+        moved = true;
+    }
+
+    private void Hide(bool hide)
+    {
+        if (hide == hiddenByHud)
+        {
+            return;
+        }
+        hiddenByHud = hide;
+        fade ??= SceneObject.GetComponent<CanvasGroup>() ?? SceneObject.AddComponent<CanvasGroup>();
+        fade.Alpha = hide ? 0f : 1f;
     }
 }

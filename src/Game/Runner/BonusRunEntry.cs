@@ -9,8 +9,8 @@ namespace Henhouse.Game.Runner;
 /// <summary>
 /// The farm's pad that starts the bonus delivery run when its gauge fills. It lets the character in only with
 /// empty hands and an empty back: the run is played in its own scene, and nothing carried may be left behind.
-/// With something carried it shows its reminder instead. Everything else the farm holds is in the save (money
-/// lying on its piles too), so the farm comes back as it was.
+/// With something carried it shows its reminder instead, over the character, naming what to empty. Everything
+/// else the farm holds is in the save (money lying on its piles too), so the farm comes back as it was.
 /// </summary>
 public sealed class BonusRunEntry : FillingImageAction
 {
@@ -23,6 +23,8 @@ public sealed class BonusRunEntry : FillingImageAction
     public Text? reminderText;
 
     public const string HandsFull = "EMPTY YOUR HANDS FIRST";
+    public const string BackFull = "EMPTY YOUR BACK FIRST";
+    public const string BothFull = "EMPTY YOUR HANDS AND BACK FIRST";
 
     public const float ReminderTime = 2f;
 
@@ -30,6 +32,10 @@ public sealed class BonusRunEntry : FillingImageAction
 
     public static bool CarriesNothing(IdleCharacterStack stack) =>
         stack.backStackingList.Count == 0 && stack.handStackingList.Count == 0;
+
+    /// <summary>What the reminder says to a character carrying something: the hands, the back, or both.</summary>
+    public static string Refusal(IdleCharacterStack stack) =>
+        stack.handStackingList.Count > 0 ? stack.backStackingList.Count > 0 ? BothFull : HandsFull : BackFull;
 
     public override void Action()
     {
@@ -41,7 +47,7 @@ public sealed class BonusRunEntry : FillingImageAction
         if (!CarriesNothing(stack))
         {
             Vibrations.Warning();
-            Remind(HandsFull);
+            Remind(Refusal(stack));
             return;
         }
         if (runSceneIndex <= 0 || runSceneIndex >= World.Scenes.SceneCount)

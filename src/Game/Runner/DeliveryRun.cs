@@ -15,7 +15,8 @@ namespace Henhouse.Game.Runner;
 /// <summary>
 /// The bonus delivery run: waits for the start tap, runs until the character reaches the end gate (or the time
 /// runs out), then delivers what the chain holds, credits the farm's wallet in one payment, shows the buckets
-/// going through the gate with the money counting up, and goes back to the farm.
+/// going through the gate with the money counting up, and goes back to the farm. The HUD counts up with the
+/// readout: the payment is in the wallet (and the save) at once, and shown on the counter as the readout shows it.
 /// <para>Every bucket of the run is, at any moment, on the road, in the chain, in the air, delivered, broken or
 /// taken as a toll (<see cref="Take"/>); the money credited is exactly the delivered buckets and balls at
 /// their values.</para>
@@ -64,6 +65,10 @@ public sealed class DeliveryRun : Component
 
     private readonly List<SceneObject> deliveredBuckets = [];
 
+    /// <summary>Of the payment, what the HUD's counter shows so far.</summary>
+    [NonSerialized]
+    private float shownOnHud;
+
     /// <summary>Where every bucket of the run is right now.</summary>
     public readonly record struct Tally(int Made, int OnRoad, int Chained, int Flying, int Delivered, int Broken, int Tolls)
     {
@@ -104,7 +109,7 @@ public sealed class DeliveryRun : Component
             }
             else
             {
-                wallet.IncreaseMoneyAndWrite(earned);
+                wallet.CreditAhead(earned);
             }
         }
         Vibrations.Succes();
@@ -122,6 +127,7 @@ public sealed class DeliveryRun : Component
         var levels = World.FindObjectOfType<LevelManager>();
         if (levels is not null)
         {
+            levels.resumePlay = true;
             levels.LoadSameLevel();
         }
         else if (returnSceneIndex >= 0 && returnSceneIndex < World.Scenes.SceneCount)
@@ -290,6 +296,12 @@ public sealed class DeliveryRun : Component
         if (readout is not null)
         {
             readout.Value = "+" + MoneyManager.PrettyCurrency(amount, MoneyManager.Prefix);
+        }
+        float shown = MathF.Min(amount, earned);
+        if (shown > shownOnHud && MoneyManager.Instance is { } wallet)
+        {
+            wallet.ShowArrived(shown - shownOnHud);
+            shownOnHud = shown;
         }
     }
 }

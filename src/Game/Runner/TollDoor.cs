@@ -5,8 +5,9 @@ namespace Henhouse.Game.Runner;
 
 /// <summary>
 /// The zone just before a pair of doors across the road. When the front of the chain reaches it, the doors take
-/// their toll once: the platform next to the character is kept, and every platform ahead of it is thrown over
-/// the doors, to be collected again beyond them. The character then pushes the doors open.
+/// their toll once: the platform next to the character is taken, and every platform ahead of it is thrown over
+/// the doors, to be collected again beyond them. The character then pushes the doors open. A sign over the
+/// doors says what they take.
 /// </summary>
 public sealed class TollDoor : Component, ITriggerListener
 {

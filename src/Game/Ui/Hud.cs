@@ -7,7 +7,10 @@ using Henhouse.Game.Economy;
 
 namespace Henhouse.Game.Ui;
 
-/// <summary>The heads-up display: the money counter in the top-left corner, which holds the wallet and its flying icons.</summary>
+/// <summary>
+/// The heads-up display: the money counter in the top-left corner, which holds the wallet and its flying icons,
+/// and the screen's clearance, which keeps world labels and pointers out of the HUD's rectangles.
+/// </summary>
 public static class Hud
 {
     public const int SortingOrder = 15;
@@ -19,8 +22,10 @@ public static class Hud
 
     public static MoneyManager Build(World world)
     {
+        world.CreateObject("ScreenClearance").AddComponent<ScreenClearance>();
         var canvas = UiParts.ScreenCanvas(world, "HUD", SortingOrder);
         var money = UiParts.Element(canvas.Transform, "MoneyCounter", new Vector2(0f, 1f), new Vector2(330, 104), new Vector2(36, -40));
+        money.SceneObject.AddComponent<ReservedScreenArea>();
         UiParts.Image(money, new Color(0.1f, 0.12f, 0.2f, 0.45f), cornerRadius: 52);
         var coin = UiParts.Element(money.Transform, "MoneyImage", new Vector2(0f, 0.5f), new Vector2(84, 84), new Vector2(12, 0));
         UiParts.Image(coin, Coin, "coin");

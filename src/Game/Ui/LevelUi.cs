@@ -20,7 +20,8 @@ public static class LevelUi
     private static readonly Color Go = Color.FromHex(0x2EB872);
     private static readonly Color Retry = Color.FromHex(0xF25C54);
 
-    public static UIManager Build(World world, bool cpiVideo)
+    /// <summary>Builds the level UI; the start screen shows <paramref name="title"/> with <paramref name="subtitle"/> under it (the game's name on the farm, a site's name elsewhere).</summary>
+    public static UIManager Build(World world, bool cpiVideo, string title = "HENHOUSE", string subtitle = "catch, fry, serve!")
     {
         var canvas = UiParts.ScreenCanvas(world, "LevelUI", SortingOrder);
         var root = canvas.Transform;
@@ -29,10 +30,11 @@ public static class LevelUi
 
         var bar = UiParts.Element(root, "LevelBar", new Vector2(0.5f, 1f), new Vector2(300, 96), new Vector2(0, -40));
         bar.SceneObject.AddComponent<CanvasGroup>();
+        bar.SceneObject.AddComponent<ReservedScreenArea>();
         UiParts.Image(bar, Pill, cornerRadius: 48);
         UiParts.Label(bar.Transform, "Label", "LVL 1", new Vector2(0.5f, 0.5f), new Vector2(300, 96), Vector2.Zero, 52, Color.White);
 
-        StartScreen.Build(root, "HENHOUSE", 150, "catch, fry, serve!", 60, width: 1000);
+        StartScreen.Build(root, title, title.Length > 10 ? 110 : 150, subtitle, 60, width: 1000);
 
         BuildPanel(root, "FullscreenFail", "LEVEL FAILED", "RETRY", Retry);
         BuildPanel(root, "FullscreenSuccess", "LEVEL COMPLETE!", "CONTINUE", Go);

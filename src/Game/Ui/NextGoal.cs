@@ -23,6 +23,10 @@ public sealed class NextGoal : Component
 
     [NonSerialized]
     public Func<World, GuideArrow>? makeGuide;
+
+    /// <summary>How the arrow finds its way round what stands in it; straight without one.</summary>
+    [NonSerialized]
+    public IGuideRoute? route;
     public Transform? player;
 
     /// <summary>The site's buy zones; the goal is picked among them.</summary>
@@ -43,7 +47,7 @@ public sealed class NextGoal : Component
     public const string Caption = "NEXT";
 
     /// <summary>The chip under the money counter, hidden until there is a goal; the arrow is made when first wanted.</summary>
-    public static NextGoal Build(World world, Func<World, GuideArrow> makeGuide, Transform player, List<BuyNewThing> zones)
+    public static NextGoal Build(World world, Func<World, GuideArrow> makeGuide, IGuideRoute? route, Transform player, List<BuyNewThing> zones)
     {
         var canvas = UiParts.ScreenCanvas(world, "NextGoal", SortingOrder);
         var chip = UiParts.Element(canvas.Transform, "Chip", new System.Numerics.Vector2(0f, 1f), new System.Numerics.Vector2(360, 118), new System.Numerics.Vector2(36, -160));
@@ -65,6 +69,7 @@ public sealed class NextGoal : Component
         next.price = price;
         next.bar = bar;
         next.makeGuide = makeGuide;
+        next.route = route;
         next.player = player;
         next.zones = zones;
         return next;
@@ -114,7 +119,46 @@ public sealed class NextGoal : Component
         }
         var pad = goal!.canvas is { } canvas ? canvas.Transform.Position : goal.Transform.Position;
         pad.Y = 0f;
-        guide!.Show(player!.Position, pad, World.Time.Time * arrowScrollPerSecond, pad);
+        Plan(player!.Position, pad);
+        guide!.Show(path, World.Time.Time * arrowScrollPerSecond, pad);
+    }
+
+    /// <summary>Seconds between two plans of the way while the goal stays put.</summary>
+    public const float ReplanSeconds = 0.5f;
+
+    [NonSerialized]
+    private readonly List<System.Numerics.Vector3> corners = new(32);
+
+    [NonSerialized]
+    private readonly List<System.Numerics.Vector3> path = new(33);
+
+    [NonSerialized]
+    private System.Numerics.Vector3 plannedTo = new(float.NaN);
+
+    [NonSerialized]
+    private float plannedAt;
+
+    /// <summary>The way from the character to the pad along the walkable ground when there is a route, else straight.</summary>
+    private void Plan(System.Numerics.Vector3 from, System.Numerics.Vector3 to)
+    {
+        float now = World.Time.Time;
+        if (System.Numerics.Vector3.DistanceSquared(to, plannedTo) > 1e-4f || now - plannedAt >= ReplanSeconds || now < plannedAt || corners.Count == 0)
+        {
+            plannedTo = to;
+            plannedAt = now;
+            corners.Clear();
+            if (route is null || !route.TryRoute(from, to, corners) || corners.Count == 0)
+            {
+                corners.Clear();
+                corners.Add(to);
+            }
+        }
+        path.Clear();
+        path.Add(from);
+        for (int i = 0; i < corners.Count; i++)
+        {
+            path.Add(new System.Numerics.Vector3(corners[i].X, from.Y, corners[i].Z));
+        }
     }
 
     /// <summary>The cheapest pad on show (revealed, not owned, not refused), the earlier one on a tie.</summary>

@@ -20,6 +20,7 @@ public static class RunUi
 
         var bar = UiParts.Element(canvas.Transform, "BucketBar", new Vector2(1f, 1f), new Vector2(300, 104), new Vector2(-36, -40));
         bar.SceneObject.AddComponent<CanvasGroup>();
+        bar.SceneObject.AddComponent<ReservedScreenArea>();
         UiParts.Image(bar, Pill, cornerRadius: 52);
         var icon = UiParts.Element(bar.Transform, "Icon", new Vector2(0f, 0.5f), new Vector2(84, 84), new Vector2(14, 0));
         UiParts.Image(icon, Color.White, "bucket");

@@ -67,7 +67,8 @@ internal sealed class RecordedRun
             var cues = new List<Cue>();
             using (var audio = AudioOut.Open(options.AudioOutFile, withDevice: false, log)!)
             {
-                audio.Volume = volume;
+                // Through the setting the pause menu changes, as a player would.
+                session.Settings.MasterVolume = (int)MathF.Round(volume * 100f);
                 session.World.Services.Audio = new Tap(audio.Mixer, cues, () => session.Frames, music);
                 session.UseInput(null);
                 while (session.Frames < frames)

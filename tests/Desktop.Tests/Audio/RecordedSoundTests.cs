@@ -117,8 +117,9 @@ public class RecordedSoundTests(RecordedRuns runs) : IClassFixture<RecordedRuns>
     [Fact]
     public void The_pause_menu_holds_the_sound_and_its_sound_switch_silences_the_game_as_it_plays_on()
     {
-        string sound = MenuRow(PauseMenu.Choice.Sound);
-        var run = RecordedRun.PlayText($"1.0 key Escape\n2.0 key Escape\n2.5 key Escape\n2.8 tap {sound}\n3.1 key Escape\n", 240);
+        string settings = MenuRow(PauseMenu.Choice.Settings);
+        string sound = MenuRow(PauseMenu.Choice.Sound, PauseMenu.Page.Settings);
+        var run = RecordedRun.PlayText($"1.0 key Escape\n2.0 key Escape\n2.5 key Escape\n2.6 tap {settings}\n2.7 tap {sound}\n2.9 key Escape\n3.0 key Escape\n", 240);
         int Sample(int frame) => frame * RecordedRun.SamplesPerFrame;
 
         Assert.True(Rms(run.Samples, Sample(30), Sample(60)) > 0.01, "the tune plays before the pause");
@@ -128,13 +129,17 @@ public class RecordedSoundTests(RecordedRuns runs) : IClassFixture<RecordedRuns>
     }
 
     /// <summary>A point on the pause menu's row for <paramref name="choice"/>, as "X Y" fractions of the default screen (from the bottom, as taps count).</summary>
-    private static string MenuRow(PauseMenu.Choice choice)
+    private static string MenuRow(PauseMenu.Choice choice, PauseMenu.Page page = PauseMenu.Page.Main)
     {
-        var menu = new PauseMenu(new DesktopSettings(new Engine.Persistence.MemoryPreferenceStore()));
+        var menu = new PauseMenu(new DesktopSettings(new Engine.Persistence.MemoryPreferenceStore())) { IsOpen = true };
+        if (page == PauseMenu.Page.Settings)
+        {
+            menu.Apply(PauseMenu.Choice.Settings);
+        }
         const int W = Desktop.Cli.LaunchOptions.DefaultWidth, H = Desktop.Cli.LaunchOptions.DefaultHeight;
         for (int y = 0; y < H; y += 4)
         {
-            if (menu.HitTest(new System.Numerics.Vector2(W / 2f, y), W, H) == choice)
+            if (menu.HitTest(new System.Numerics.Vector2(W / 2f, y), W, H).Choice == choice)
             {
                 return string.Create(System.Globalization.CultureInfo.InvariantCulture, $"0.5 {(y + 8f) / H}");
             }

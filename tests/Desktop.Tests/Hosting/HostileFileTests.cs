@@ -1,5 +1,7 @@
 using System.Text.Json.Nodes;
 
+using Henhouse.Game.Scenes.Boot;
+
 namespace Henhouse.Desktop.Tests.Hosting;
 
 /// <summary>
@@ -146,7 +148,8 @@ public sealed class HostileFileTests : IDisposable
         }
         Assert.Equal(c.Level, folder.SavedLevel());
         var dump = JsonNode.Parse(File.ReadAllText(folder.File("state.json")))!;
-        Assert.Equal(1, (int)dump["sceneIndex"]!);
+        // The level's site: the levels cycle through the sites.
+        Assert.Equal(GameBuild.LevelIndex(((c.Level - 1) % GameBuild.LevelScenes) + 1), (int)dump["sceneIndex"]!);
         c.Check?.Invoke(folder, dump);
     }
 

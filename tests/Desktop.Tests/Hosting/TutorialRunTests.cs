@@ -78,7 +78,8 @@ public class TutorialRunTests
             Assert.Equal(completed, (int)again["restoredSteps"]!);
             Assert.Equal(completed, (int)again["currentStep"]!);
             Assert.Equal("Presented", (string)again["phase"]!);
-            Assert.Equal(current.Text, (string)again["helperText"]!);
+            // Relaunched with nothing in hand, the step may first send the player to fetch what it needs.
+            Assert.Equal((string?)again["detour"] ?? current.Text, (string)again["helperText"]!);
             Assert.Equal(FarmTutorial.Steps.Take(completed).Select(s => s.Point), again["pointsFired"]!.AsArray().Select(n => (string)n!));
         }
         finally

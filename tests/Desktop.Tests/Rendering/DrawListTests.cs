@@ -31,12 +31,19 @@ public class DrawListTests
 
         FillFrame(0, number);
         int shapes = list.Shapes.Capacity, world = list.WorldUi.Capacity, screen = list.ScreenUi.Capacity, texts = list.Texts.Capacity;
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        for (int frame = 1; frame < 20; frame++)
+        // The runtime's own first-time work on this thread (swapping in faster compiled code of what runs here, at
+        // moments that depend on the machine's load) now and then allocates inside a round; a frame that allocates
+        // does so in every round, so the fewest bytes of a few rounds count.
+        long allocated = long.MaxValue;
+        for (int round = 0; round < 5 && allocated > 0; round++)
         {
-            FillFrame(frame, number);
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            for (int frame = 1; frame < 20; frame++)
+            {
+                FillFrame(frame, number);
+            }
+            allocated = Math.Min(allocated, GC.GetAllocatedBytesForCurrentThread() - before);
         }
-        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
 
         Assert.Equal(0, allocated);
         Assert.Equal((shapes, world, screen, texts), (list.Shapes.Capacity, list.WorldUi.Capacity, list.ScreenUi.Capacity, list.Texts.Capacity));

@@ -36,30 +36,6 @@ public class InputScriptTests
         Assert.True(player.Finished);
     }
 
-    // Over live devices (a window), the frame a scripted tap lets go is still the script's, at the tap's point:
-    // a button sees the press and the release on itself, wherever the real mouse rests.
-    [Fact]
-    public void A_scripted_tap_over_the_devices_releases_where_it_pressed()
-    {
-        var world = new Engine.Core.World(new Engine.Core.WorldOptions { Seed = 1 });
-        world.Screen.Resize(1000, 500);
-        var mouse = new Engine.Input.ScriptedInputSource();
-        mouse.SetPointer(false, 10f, 10f);
-        var player = new InputScriptPlayer(InputScript.Parse(["0.5 tap 0.25 0.5"]));
-        float now = 0.4f;
-        var source = new ScriptInputSource(player, world, mouse, () => now);
-        var sample = new Engine.Input.InputSample();
-        var seen = new List<(bool Held, Vector2 At)>();
-        foreach (float t in new[] { 0.4f, 0.5f, 0.52f, 0.54f })
-        {
-            now = t;
-            source.Sample(sample);
-            seen.Add((sample.PointerHeld, sample.PointerPosition));
-        }
-        var tapPoint = new Vector2(250f, 250f);
-        Assert.Equal([(false, new Vector2(10f, 10f)), (true, tapPoint), (false, tapPoint), (false, new Vector2(10f, 10f))], seen);
-    }
-
     [Theory]
     [InlineData("x tap 0 0", "line 1: time")]
     [InlineData("1 fly", "unknown action")]

@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using Henhouse.Desktop.Tests.Window;
 
 namespace Henhouse.Desktop.Tests.Windowing;
 
@@ -12,15 +13,15 @@ public sealed class WindowFailureTests : IDisposable
 
     public void Dispose() => Directory.Delete(folder, recursive: true);
 
-    /// <param name="Server">The arguments of a virtual X server to run the game under (xvfb-run), or null for none.</param>
+    /// <param name="Server">More arguments of a virtual X server of the test's own to run the game on, or null for none.</param>
     /// <param name="Display">DISPLAY for the game, or null to leave it out.</param>
     /// <param name="Wayland">WAYLAND_DISPLAY for the game, or null to leave it out.</param>
     /// <param name="Words">What the line says.</param>
-    internal sealed record Case(string? Server, string? Display, string? Wayland, string Words);
+    internal sealed record Case(string[]? Server, string? Display, string? Wayland, string Words);
 
     private static readonly Dictionary<string, Case> Cases = new()
     {
-        ["an X server without GLX"] = new("-screen 0 640x480x24 -extension GLX", null, null, "has no GLX extension, which OpenGL needs"),
+        ["an X server without GLX"] = new(["-extension", "GLX"], null, null, "has no GLX extension, which OpenGL needs"),
         ["DISPLAY naming no server"] = new(null, ":31999", null, "the display ':31999' does not answer"),
         ["no display at all"] = new(null, null, null, "no display found"),
         ["Wayland without an X display"] = new(null, null, "wayland-henhouse-test", "the window is drawn through X11, and DISPLAY is not set"),
@@ -34,26 +35,21 @@ public sealed class WindowFailureTests : IDisposable
     {
         Skip.IfNot(OperatingSystem.IsLinux(), "X11 displays as Linux has them");
         var c = Cases[name];
-        Skip.If(c.Server is not null && !File.Exists("/usr/bin/xvfb-run"), "xvfb-run is not installed");
+        string? noServer = c.Server is null ? null : VirtualDisplay.Missing();
+        Skip.If(noServer is not null, noServer);
         Skip.If(c.Display is not null && File.Exists("/tmp/.X11-unix/X" + c.Display[1..]), "a server answers on " + c.Display);
         string data = Path.Combine(folder, "data");
-        var start = new ProcessStartInfo(c.Server is null ? "dotnet" : "xvfb-run") { RedirectStandardError = true, RedirectStandardOutput = true };
-        if (c.Server is not null)
-        {
-            foreach (string argument in new[] { "-a", "-s", c.Server, "dotnet" })
-            {
-                start.ArgumentList.Add(argument);
-            }
-        }
+        using var server = c.Server is null ? null : VirtualDisplay.Start(c.Server);
+        var start = new ProcessStartInfo("dotnet") { RedirectStandardError = true, RedirectStandardOutput = true };
         foreach (string argument in new[] { Path.Combine(AppContext.BaseDirectory, "henhouse.dll"), "--frames", "30", "--data-dir", data })
         {
             start.ArgumentList.Add(argument);
         }
         start.Environment.Remove("DISPLAY");
         start.Environment.Remove("WAYLAND_DISPLAY");
-        if (c.Display is not null)
+        if ((server?.Name ?? c.Display) is { } display)
         {
-            start.Environment["DISPLAY"] = c.Display;
+            start.Environment["DISPLAY"] = display;
         }
         if (c.Wayland is not null)
         {
@@ -65,7 +61,7 @@ public sealed class WindowFailureTests : IDisposable
         string errors = process.StandardError.ReadToEnd();
         Assert.True(process.WaitForExit(120_000), "the game did not stop");
 
-        Assert.Equal(2, process.ExitCode);
+        Assert.True(process.ExitCode == 2, $"exit code {process.ExitCode}: {errors}");
         string line = Assert.Single(errors.Split('\n', StringSplitOptions.RemoveEmptyEntries));
         Assert.StartsWith("henhouse: cannot open a window: ", line, StringComparison.Ordinal);
         Assert.Contains(c.Words, line, StringComparison.Ordinal);

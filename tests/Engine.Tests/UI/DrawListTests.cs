@@ -1,4 +1,5 @@
 using System.Numerics;
+using Henhouse.Engine.Core;
 using Henhouse.Engine.Mathematics;
 using Henhouse.Engine.UI;
 
@@ -155,5 +156,43 @@ public class DrawListTests
         item.GetRadialFill(out float s, out float w);
 
         Assert.Equal((start, sweep), (s, w));
+    }
+    private sealed class FollowView(World world, Transform label, List<Vector3> seen) : IFrameStep
+    {
+        public void Step()
+        {
+            seen.Add(world.Cameras.View.Position);
+            label.Position = world.Cameras.View.Position + new Vector3(0f, 0f, 5f);
+        }
+    }
+
+    // A camera moved in LateUpdate is settled before the step runs, and what the step moves is drawn this frame.
+    [Fact]
+    public void A_step_before_the_layout_sees_this_frames_view_and_its_changes_are_drawn_at_once()
+    {
+        var rig = UIRig.Create();
+        var camera = rig.World.CreateObject("Camera");
+        camera.AddComponent<Henhouse.Engine.Cameras.Camera>();
+        var mover = camera.AddComponent<LateMover>();
+        var label = UIFactory.CreateWorldCanvas(rig.World, "Label", new Vector2(1f));
+        UIFactory.CreateImage(label.Transform, "Plate", new Vector2(0.5f), new Vector2(1f), Vector2.Zero);
+        var seen = new List<Vector3>();
+        var step = new FollowView(rig.World, label.Transform, seen);
+        rig.World.UI.AddBeforeLayout(step);
+
+        rig.Tick(3);
+
+        Assert.Equal(3, seen.Count);
+        Assert.Equal(camera.Transform.Position, seen[^1]);
+        var batch = rig.World.UI.DrawList.Canvases.ToArray().Single(c => c.Canvas.Name == "Label");
+        Assert.Equal(camera.Transform.Position.X, batch.CanvasToWorld.Translation.X, 4);
+        rig.World.UI.RemoveBeforeLayout(step);
+        rig.Tick();
+        Assert.Equal(3, seen.Count);
+    }
+
+    private sealed class LateMover : Component
+    {
+        protected internal override void LateUpdate() => Transform.Position += new Vector3(1f, 0f, 0f);
     }
 }

@@ -94,7 +94,9 @@ public class FarmTutorialTests : GameTest
         Assert.True(farm.Host.RunUntil(() => manager.currentOnboardingNumber == step + 1, 2f));
         Assert.Equal(1, store.GetInt(Key.IsShowedPrefix + "TutorialOpenCutter"));
         Assert.True(farm.Host.RunUntil(() => manager.phase == OnboardingManager.StepPhase.Presented, 2f));
-        Assert.Equal(FarmTutorial.Steps[step + 1].Text, manager.onboardingHelperText!.Value);
+        farm.Host.Tick();
+        // Nothing plucked anywhere yet: the step to bring plucked chickens sends the player to the hens first.
+        Assert.Equal(FarmErrands.CatchHens, manager.onboardingHelperText!.Value);
     }
 
     // Collected while selling, before its step came up, the money is in the wallet: nothing is left to collect.
@@ -142,16 +144,21 @@ public class FarmTutorialTests : GameTest
         Assert.Null(farm.World.Find("TutorialCatchHens"));
     }
 
+    // With $120 of the $200, nothing carried and nothing on the truck's pile, the way to earn it starts with hens.
     [Fact]
-    public void A_buy_step_waits_for_the_zones_price_with_no_arrow_and_is_shown_once_the_wallet_holds_it()
+    public void A_buy_step_waits_for_the_zones_price_leading_the_player_to_earn_it_and_is_shown_once_the_wallet_holds_it()
     {
         var farm = new FarmFixture(store: SaveBefore("TutorialOpenCutter", 120f));
         var manager = GameComponents.Instance!.onboardingManager!;
         farm.Host.RunSeconds(2f);
         Assert.Equal(OnboardingManager.StepPhase.Waiting, manager.phase);
         Assert.True(manager.isWaitForMoney);
-        Assert.False(manager.arrow!.SceneObject.ActiveSelf);
+        Assert.Equal("EARN $200: " + FarmErrands.CatchHens, manager.onboardingHelperText!.Value);
+        Assert.True(manager.arrow!.SceneObject.ActiveSelf);
+        Assert.Equal(FarmErrands.Garden, manager.itemPointer!.target!.Position);
         Site.SetBalance(200f);
+        farm.Host.Tick();
+        Assert.False(manager.arrow.SceneObject.ActiveSelf);
         farm.Host.RunSeconds(1.4f);
         Assert.Equal(OnboardingManager.StepPhase.Presenting, manager.phase);
         Assert.True(farm.Host.RunUntil(() => manager.arrow.SceneObject.ActiveSelf, 0.2f));

@@ -6,7 +6,6 @@ using Henhouse.Game.Economy;
 using Henhouse.Game.Frame;
 using Henhouse.Game.Production;
 using Henhouse.Game.Scenes.Boot;
-using Henhouse.Game.Scenes.DeliveryRun;
 using Henhouse.Game.Scenes.Farm;
 using Henhouse.Game.Tests.Economy;
 
@@ -140,7 +139,7 @@ public class LineContentsTests : GameTest
         var store = new MemoryPreferenceStore();
         var farm = Played(seed, store, 120f);
         farm.World.Input.Source = new Engine.Input.ScriptedInputSource();
-        farm.World.Scenes.SetBuildList(() => new BootScene(), () => new FarmScene(), () => new DeliveryRunScene());
+        farm.World.Scenes.SetBuildList(GameBuild.Scenes(new GameLaunch()));
         var before = Snapshot.Take();
 
         farm.World.Scenes.LoadScene(GameBuild.DeliveryRunIndex);

@@ -78,7 +78,7 @@ public class BonusRunPadTests : GameTest
     public void The_pad_starts_the_run_only_with_empty_hands_and_back()
     {
         var farm = Farm();
-        farm.World.Scenes.SetBuildList(() => new BootScene(), () => new FarmScene(), () => new DeliveryRunScene());
+        farm.World.Scenes.SetBuildList(GameBuild.Scenes(new GameLaunch()));
         var pad = farm.World.FindObjectOfType<BonusRunEntry>()!;
         farm.Host.RunSeconds(0.2f);
         var bucket = GameComponents.Instance!.bucketPool!.SpawnAndGetObject(farm.Player.Transform.Position)!;
@@ -101,7 +101,7 @@ public class BonusRunPadTests : GameTest
     public void Money_left_on_a_pile_stays_in_the_save_while_the_run_is_played()
     {
         var farm = Farm();
-        farm.World.Scenes.SetBuildList(() => new BootScene(), () => new FarmScene(), () => new DeliveryRunScene());
+        farm.World.Scenes.SetBuildList(GameBuild.Scenes(new GameLaunch()));
         var pile = farm.World.FindObjectOfType<Moneys>()!;
         pile.SetMoney(3, null, 10);
         farm.Host.RunSeconds(1f);

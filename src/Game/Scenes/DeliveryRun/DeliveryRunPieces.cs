@@ -100,7 +100,10 @@ public static class DeliveryRunPieces
         }
     }
 
-    /// <summary>Two hinged leaves meeting in the road's middle, opening away from the runner, with a toll zone before them.</summary>
+    /// <summary>What a door's sign says it takes: the bucket at the front of the chain (the rest fly over).</summary>
+    public const string TollSign = "TOLL: 1 BUCKET";
+
+    /// <summary>Two hinged leaves meeting in the road's middle, opening away from the runner, with a toll zone before them and a sign over them saying what it takes.</summary>
     public static void Door(Transform road, float z, TransformDoorManager.TransformType look)
     {
         var world = road.SceneObject.World;
@@ -116,6 +119,7 @@ public static class DeliveryRunPieces
         box.IsTrigger = true;
         box.Size = new Vector3(RoadWidth, 1f, 0.8f);
         zone.AddComponent<TollDoor>();
+        Label(door.Transform, "TollSign", TollSign, new Vector3(0, 3f, 0), new Vector2(6f, 1f), 0.8f, Hud.Coin);
     }
 
     private static void Leaf(Transform door, string name, Vector3 hinge, float length, float direction, TransformDoorManager.TransformType look)

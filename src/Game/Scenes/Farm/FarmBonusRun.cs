@@ -13,13 +13,18 @@ namespace Henhouse.Game.Scenes.Farm;
 
 /// <summary>
 /// The farm's way into the bonus delivery run: a pad south of the drive-thru with a signpost. Standing still on
-/// it with empty hands fills its gauge and starts the run; with something carried it reminds the player to put
-/// it down first.
+/// it with empty hands fills its gauge and starts the run; with something carried it reminds the player, over
+/// the character's head and over everything else on the screen, to empty the hands or the back first. The
+/// caption stands above the character's head, so standing on the pad hides none of it.
 /// </summary>
 public static class FarmBonusRun
 {
     public static readonly Vector3 Pad = new(8f, 0f, -11.5f);
     public static readonly Color PadColor = Color.FromHex(0xFF9F1C);
+    public static readonly Color ReminderColor = Color.FromHex(0xE63946);
+
+    /// <summary>The reminder is drawn over the HUD and the level UI.</summary>
+    public const int ReminderSortingOrder = 30;
 
     /// <summary>Builds the pad under <paramref name="site"/>; returns its root, for whatever decides when it is offered.</summary>
     public static SceneObject Build(Transform site)
@@ -38,12 +43,26 @@ public static class FarmBonusRun
         var bucket = ModelParts.Pivot(post, "Bucket", new Vector3(0, 1.78f, 0));
         ItemModels.Bucket(bucket);
 
-        Label(root.Transform, "Caption", "BONUS RUN", new Vector3(0, 0.9f, 1.1f), 0.55f, Color.White);
-        var reminder = Label(root.Transform, "Reminder", BonusRunEntry.HandsFull, new Vector3(0, 1.6f, 1.1f), 0.42f, Color.FromHex(0xFF4D4D));
-        entry.reminder = reminder.SceneObject;
-        entry.reminderText = reminder.SceneObject.GetComponentInChildren<Engine.UI.Text>(includeInactive: true);
-        entry.reminder.SetActive(false);
+        Label(root.Transform, "Caption", "BONUS RUN", new Vector3(0, 2.9f, 0.6f), 0.55f, Color.White);
+        BuildReminder(world, entry);
         return root;
+    }
+
+    /// <summary>The reminder: a red pill with white text on a screen canvas of its own, kept over the character's head.</summary>
+    private static void BuildReminder(World world, BonusRunEntry entry)
+    {
+        var canvas = UiParts.ScreenCanvas(world, "BonusRunReminder", ReminderSortingOrder);
+        var holder = UiParts.Fullscreen(canvas.Transform, "Holder");
+        var pill = UiParts.Element(holder.Transform, "Reminder", Vector2.Zero, new Vector2(860, 120), Vector2.Zero);
+        pill.Pivot = new Vector2(0.5f, 0.5f);
+        UiParts.Image(pill, ReminderColor, cornerRadius: 60);
+        var text = UiParts.Label(pill.Transform, "Text", BonusRunEntry.HandsFull, new Vector2(0.5f, 0.5f), new Vector2(820, 120), Vector2.Zero, 50, Color.White);
+        text.SceneObject.AddComponent<FitText>().fullSize = 50;
+        // Over the caption, which stands over the character on the pad.
+        pill.SceneObject.AddComponent<ScreenNotice>().height = 4.6f;
+        entry.reminder = pill.SceneObject;
+        entry.reminderText = text;
+        entry.reminder.SetActive(false);
     }
 
     private static Engine.UI.Canvas Label(Transform parent, string name, string text, Vector3 local, float fontSize, Color color)

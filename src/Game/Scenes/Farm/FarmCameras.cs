@@ -5,6 +5,7 @@ using Henhouse.Engine.Mathematics;
 using Henhouse.Engine.Physics;
 using Henhouse.Game.Frame;
 using Henhouse.Game.Onboarding;
+using Henhouse.Game.Scenes.Sites;
 
 namespace Henhouse.Game.Scenes.Farm;
 
@@ -27,12 +28,23 @@ public static class FarmCameras
     public static readonly Vector3 DriveThruLook = new(10.3f, 0.8f, -10.5f);
     public static readonly Vector3 DriveThruZoneSize = new(2.6f, 1f, 2.6f);
 
-    public static void Build(World world, Transform site, GameComponents registry)
+    public static void Build(World world, Transform site, GameComponents registry) => Build(world, site, registry, SitePlans.Farm);
+
+    /// <summary>The close-ups of the site's first counter and first drive-thru, moved with them from the farm's places.</summary>
+    public static void Build(World world, Transform site, GameComponents registry, SitePlan plan)
     {
-        registry.kitchenCamera = CloseUp(world, "KitchenCamera", KitchenEye, KitchenLook);
-        Zone(FarmAreas.ContentRoot(site, FarmProgression.Counter, dropStandIn: false), "KitchenCameraZone", FarmRestaurant.ServePad, KitchenZoneSize, Tags.KitchenCamera);
-        registry.driveThruCamera = CloseUp(world, "DriveThruCamera", DriveThruEye, DriveThruLook);
-        Zone(FarmAreas.ContentRoot(site, FarmProgression.DriveThru, dropStandIn: false), "DriveThruCameraZone", FarmDriveThru.ServePad, DriveThruZoneSize, Tags.DriveThruCamera);
+        if (plan.First(AreaContent.Counter) is { } counter)
+        {
+            var shift = counter.Position - FarmLayout.Counter;
+            registry.kitchenCamera = CloseUp(world, "KitchenCamera", KitchenEye + shift, KitchenLook + shift);
+            Zone(FarmAreas.ContentRoot(site, counter.Id, dropStandIn: false), "KitchenCameraZone", FarmRestaurant.ServePad + shift, KitchenZoneSize, Tags.KitchenCamera);
+        }
+        if (plan.First(AreaContent.DriveThru) is { } driveThru)
+        {
+            var shift = driveThru.Position - FarmLayout.DriveThruWindow;
+            registry.driveThruCamera = CloseUp(world, "DriveThruCamera", DriveThruEye + shift, DriveThruLook + shift);
+            Zone(FarmAreas.ContentRoot(site, driveThru.Id, dropStandIn: false), "DriveThruCameraZone", FarmDriveThru.ServePad + shift, DriveThruZoneSize, Tags.DriveThruCamera);
+        }
     }
 
     private static SceneObject CloseUp(World world, string name, Vector3 eye, Vector3 look)

@@ -5,6 +5,7 @@ using Henhouse.Engine.Rendering;
 using Henhouse.Game.Art;
 using Henhouse.Game.Customers;
 using Henhouse.Game.Frame;
+using Henhouse.Game.Scenes.Sites;
 
 namespace Henhouse.Game.Scenes.Farm;
 
@@ -45,55 +46,69 @@ public static class FarmDriveThru
     public const float CarSpeed = 5f;
     public const int CarsAtStart = CustomerSpawnerForDriveThru.maxCars;
 
-    public static void Build(World world, Transform site, GameComponents registry)
+    public static void Build(World world, Transform site, GameComponents registry) => Build(world, site, registry, SitePlans.Farm);
+
+    /// <summary>Builds every drive-thru of <paramref name="plan"/>'s table: the farm's moved to its area's place, with its own lane, queue and pile; the registry's is the first.</summary>
+    public static void Build(World world, Transform site, GameComponents registry, SitePlan plan)
     {
-        var root = FarmAreas.ContentRoot(site, FarmProgression.DriveThru);
-        SceneryModels.Patch(root, "LaneOut", new Vector3(OutX, 0f, -14f), new Vector2(2f, 21.4f), Palette.Stone, lift: 0.008f);
-        SceneryModels.Patch(root, "LaneTurn", new Vector3((InX + OutX) * 0.5f, 0f, -3.6f), new Vector2(4.8f, 1.6f), Palette.Stone, lift: 0.008f);
+        foreach (var area in plan.Areas)
+        {
+            if (area.Content == AreaContent.DriveThru)
+            {
+                Build(world, FarmAreas.ContentRoot(site, area.Id), registry, area.Position - Booth, area.Id);
+            }
+        }
+    }
+
+    private static void Build(World world, Transform root, GameComponents registry, Vector3 shift, string areaId)
+    {
+        SceneryModels.Patch(root, "LaneOut", new Vector3(OutX, 0f, -14f) + shift, new Vector2(2f, 21.4f), Palette.Stone, lift: 0.008f);
+        SceneryModels.Patch(root, "LaneTurn", new Vector3((InX + OutX) * 0.5f, 0f, -3.6f) + shift, new Vector2(4.8f, 1.6f), Palette.Stone, lift: 0.008f);
 
         var obj = world.CreateObject("DriveThru", root);
-        obj.Transform.Position = HeadSlot;
+        obj.Transform.Position = HeadSlot + shift;
         var line = obj.AddComponent<ReceptionLine>();
         line.lineType = Line.LineType.Node;
         var slots = world.CreateObject("Slots", obj.Transform).Transform;
         for (int i = 0; i < Slots; i++)
         {
-            ModelParts.Pivot(slots, "Slot" + i, Vector3.Zero).Position = HeadSlot + new Vector3(0f, 0f, -SlotSpacing * i);
+            ModelParts.Pivot(slots, "Slot" + i, Vector3.Zero).Position = HeadSlot + shift + new Vector3(0f, 0f, -SlotSpacing * i);
         }
         line.nodesParent = slots;
-        ModelParts.Pivot(obj.Transform, "LookAtPoint", Vector3.Zero).Position = Booth + new Vector3(1f, 1.3f, 0f);
+        ModelParts.Pivot(obj.Transform, "LookAtPoint", Vector3.Zero).Position = Booth + shift + new Vector3(1f, 1.3f, 0f);
 
         var booth = ModelParts.Pivot(obj.Transform, "Booth", Vector3.Zero);
-        booth.Position = Booth;
+        booth.Position = Booth + shift;
         BoothModel(booth);
         booth.SceneObject.AddComponent<SeeThrough>();
-        FarmNavigation.Wall(booth, "BoothBody", Booth + new Vector3(0f, BoothSize.Y * 0.5f, 0f), BoothSize);
+        FarmNavigation.Wall(booth, "BoothBody", Booth + shift + new Vector3(0f, BoothSize.Y * 0.5f, 0f), BoothSize);
         var tray = ModelParts.Pivot(obj.Transform, "Tray", Vector3.Zero);
-        tray.Position = WindowTray;
+        tray.Position = WindowTray + shift;
         RestaurantModels.ServingTray(tray);
         FarmPads.WorkPad(obj.Transform, "ServePad", ServePad - HeadSlot, FarmStations.FeedPad, Tags.ServeDriveThru);
 
         var reception = obj.AddComponent<Reception>();
-        reception.saveId = FarmProgression.DriveThru;
+        reception.saveId = areaId;
         reception.tray = tray;
         reception.line = line;
         reception.trayCapacity = TrayCapacity;
-        reception.moneyArea = FarmMoney.BuildPile(root, "DriveThruMoney", MoneyPile);
-        registry.driveThruLine = line;
+        reception.moneyArea = FarmMoney.BuildPile(root, areaId + "Money", MoneyPile + shift);
+        registry.driveThruLine ??= line;
 
         var laneObj = world.CreateObject("Lane", root);
         for (int i = 0; i < Road.Length; i++)
         {
-            ModelParts.Pivot(laneObj.Transform, "Road" + i, Vector3.Zero).Position = Road[i];
+            ModelParts.Pivot(laneObj.Transform, "Road" + i, Vector3.Zero).Position = Road[i] + shift;
         }
         var lane = laneObj.AddComponent<DriveThruLane>();
-        registry.customerSpawnerForDriveThru = BuildSpawner(root, line, lane);
+        var spawner = BuildSpawner(root, line, lane, shift);
+        registry.customerSpawnerForDriveThru ??= spawner;
     }
 
-    private static CustomerSpawnerForDriveThru BuildSpawner(Transform root, ReceptionLine line, DriveThruLane lane)
+    private static CustomerSpawnerForDriveThru BuildSpawner(Transform root, ReceptionLine line, DriveThruLane lane, Vector3 shift)
     {
         var spawner = FarmSpawners.Build<CustomerSpawnerForDriveThru>(
-            root, "CustomerSpawnerForDriveThru", Road[0], Road[^1], "CarTemplates",
+            root, "CustomerSpawnerForDriveThru", Road[0] + shift, Road[^1] + shift, "CarTemplates",
             CarModel.Paints.Length, (templates, i) => CarTemplate(templates, "Car" + i, CarModel.Paints[i], CustomerModel.Looks[i % CustomerModel.Looks.Length]), CarsAtStart);
         spawner.line = line;
         spawner.lane = lane;

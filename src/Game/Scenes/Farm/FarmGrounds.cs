@@ -37,12 +37,14 @@ public static class FarmGrounds
     }
 
     /// <summary>The fenced garden with its gate; returns the garden's root.</summary>
-    public static Transform BuildGarden(Transform site)
+    public static Transform BuildGarden(Transform site) => BuildGarden(site, GardenCentre, GardenSize, Palette.GrassDark);
+
+    /// <summary>A fenced garden centred on <paramref name="c"/> with its <paramref name="ground"/>, its gate in the middle of the south fence.</summary>
+    public static Transform BuildGarden(Transform site, Vector3 c, Vector2 size, Engine.Mathematics.Color ground)
     {
         var garden = site.SceneObject.World.CreateObject("Garden", site).Transform;
-        var c = GardenCentre;
-        float hx = GardenSize.X * 0.5f, hz = GardenSize.Y * 0.5f, gate = GardenGateWidth * 0.5f;
-        SceneryModels.Patch(garden, "Dirt", c, GardenSize, Palette.GrassDark, lift: 0.005f);
+        float hx = size.X * 0.5f, hz = size.Y * 0.5f, gate = GardenGateWidth * 0.5f;
+        SceneryModels.Patch(garden, "Dirt", c, size, ground, lift: 0.005f);
         SceneryModels.Fence(garden, "FenceNorth", c + new Vector3(-hx, 0, hz), c + new Vector3(hx, 0, hz));
         SceneryModels.Fence(garden, "FenceWest", c + new Vector3(-hx, 0, -hz), c + new Vector3(-hx, 0, hz));
         SceneryModels.Fence(garden, "FenceEast", c + new Vector3(hx, 0, -hz), c + new Vector3(hx, 0, hz));
@@ -51,7 +53,7 @@ public static class FarmGrounds
         return garden;
     }
 
-    private static void Plot(Transform site, string name, Vector3 centre, Vector2 size)
+    internal static void Plot(Transform site, string name, Vector3 centre, Vector2 size)
     {
         SceneryModels.Patch(site, name + "Edge", centre, size + new Vector2(0.3f, 0.3f), Palette.FenceWood, lift: 0.012f);
         SceneryModels.Patch(site, name, centre, size, Palette.Plot, lift: 0.018f);

@@ -46,10 +46,11 @@ public static class FarmMoney
     public const float PileTriggerScale = 2f;
     public const float PileTriggerHeight = 1f;
 
-    public static void Build(World world, Transform site, GameComponents registry, SceneObject player)
+    /// <summary>The truck with its pad, pile and lane moved by <paramref name="shift"/> from the farm's places; its pile saved under <paramref name="pileName"/>.</summary>
+    public static void Build(World world, Transform site, GameComponents registry, SceneObject player, Vector3 shift = default, string pileName = "TruckMoney")
     {
-        var pile = BuildPile(site, "TruckMoney", TruckPile);
-        registry.sellingTruck = BuildTruck(site, pile);
+        var pile = BuildPile(site, pileName, TruckPile + shift);
+        registry.sellingTruck = BuildTruck(site, pile, shift);
         registry.moneyPool = BuildLoosePool(world);
         var hub = player.GetComponent<IdleCharacterCollision>();
         if (hub is not null)
@@ -58,18 +59,19 @@ public static class FarmMoney
         }
     }
 
-    public static SellingTruck BuildTruck(Transform site, Moneys pile)
+    public static SellingTruck BuildTruck(Transform site, Moneys pile, Vector3 shift = default)
     {
         var world = site.SceneObject.World;
-        SceneryModels.Patch(site, "TruckLane", TruckParking + new Vector3(0, 0, (LaneLength * 0.5f) - 1f), new Vector2(2.8f, LaneLength + 4f), Palette.Stone, lift: 0.008f);
+        var parking = TruckParking + shift;
+        SceneryModels.Patch(site, "TruckLane", parking + new Vector3(0, 0, (LaneLength * 0.5f) - 1f), new Vector2(2.8f, LaneLength + 4f), Palette.Stone, lift: 0.008f);
 
         var obj = world.CreateObject("SellingTruck", site);
-        obj.Transform.Position = TruckParking;
+        obj.Transform.Position = parking;
         var animator = obj.AddComponent<Animator>();
 
         var body = world.CreateObject("Body", obj.Transform).Transform;
         var wheels = TruckModel.Build(body);
-        FarmNavigation.Wall(body, "Solid", TruckParking + new Vector3(0, 1f, 0), new Vector3(2f, 2f, 4.3f));
+        FarmNavigation.Wall(body, "Solid", parking + new Vector3(0, 1f, 0), new Vector3(2f, 2f, 4.3f));
         var cargo = ModelParts.Pivot(body, "CargoPoint", TruckModel.CargoOpening);
         var counterCanvas = UiParts.WorldCanvas(body, "Counter", new Vector2(2.4f, 0.9f), new Vector3(0, 3.3f, -0.7f), 1f);
         counterCanvas.SceneObject.AddComponent<UILookCamera>();
@@ -92,7 +94,7 @@ public static class FarmMoney
         ModelParts.Shape(canvas.Transform, "CoinMark", ShapeKind.Box, new Vector3(0, 0.09f, -0.3f), new Vector3(0.08f, 0.02f, 0.28f), Palette.Beak);
 
         var spawn = world.CreateObject("MoneySpawnPoint", obj.Transform);
-        spawn.Transform.Position = TruckMoneySpawn;
+        spawn.Transform.Position = TruckMoneySpawn + shift;
 
         var truck = obj.AddComponent<SellingTruck>();
         truck.saveId = "SellingTruck";

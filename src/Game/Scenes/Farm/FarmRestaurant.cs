@@ -8,6 +8,7 @@ using Henhouse.Game.Art;
 using Henhouse.Game.Customers;
 using Henhouse.Game.Frame;
 using Henhouse.Game.Onboarding;
+using Henhouse.Game.Scenes.Sites;
 using Henhouse.Game.Ui;
 
 namespace Henhouse.Game.Scenes.Farm;
@@ -51,26 +52,47 @@ public static class FarmRestaurant
     public static Vector3 TablePosition(int index) => FarmProgression.TableSpot(index);
 
     /// <summary>Builds the restaurant into the site's areas, which <see cref="FarmAreas"/> has built already.</summary>
-    public static void Build(World world, Transform site, GameComponents registry)
+    public static void Build(World world, Transform site, GameComponents registry) => Build(world, site, registry, SitePlans.Farm);
+
+    /// <summary>
+    /// Builds every counter and table of <paramref name="plan"/>'s table into its area. A counter is the farm's
+    /// moved to its area's place, with its own queue, walk-ins and money pile; the registry's counter is the first.
+    /// </summary>
+    public static void Build(World world, Transform site, GameComponents registry, SitePlan plan)
     {
         registry.menu = world.CreateObject("Menu").AddComponent<Menu>();
         registry.tableManager = world.CreateObject("TableManager").AddComponent<TableManager>();
         registry.customerCountUI = BuildCustomerCount(world);
 
-        var counter = FarmAreas.ContentRoot(site, FarmProgression.Counter);
-        registry.receptionLine = BuildCounter(counter);
-        registry.customerSpawnerForLine = BuildSpawner(counter);
-        for (int i = 0; i < TableAreas.Length; i++)
+        foreach (var area in plan.Areas)
         {
-            BuildTable(FarmAreas.ContentRoot(site, TableAreas[i]), "Table", TablePosition(i)).saveId = TableAreas[i];
+            if (area.Content == AreaContent.Counter)
+            {
+                var counter = FarmAreas.ContentRoot(site, area.Id);
+                var line = BuildCounter(counter, area.Position - CounterCentre, area.Id);
+                var spawner = BuildSpawner(counter, plan.Layout.CustomerSpawn, plan.Layout.CustomerLeave);
+                if (registry.receptionLine is null)
+                {
+                    registry.receptionLine = line;
+                    registry.customerSpawnerForLine = spawner;
+                }
+                else
+                {
+                    spawner.line = line;
+                }
+            }
+            else if (area.Content == AreaContent.Table)
+            {
+                BuildTable(FarmAreas.ContentRoot(site, area.Id), "Table", area.Position).saveId = area.Id;
+            }
         }
     }
 
-    private static ReceptionLine BuildCounter(Transform restaurant)
+    private static ReceptionLine BuildCounter(Transform restaurant, Vector3 shift, string areaId)
     {
         var world = restaurant.SceneObject.World;
         var obj = world.CreateObject("Reception", restaurant);
-        obj.Transform.Position = QueueHead;
+        obj.Transform.Position = QueueHead + shift;
         var line = obj.AddComponent<ReceptionLine>();
         line.lineType = Line.LineType.Straigt;
         line.lineAxis = Line.LineAxis.Z;
@@ -81,7 +103,7 @@ public static class FarmRestaurant
         var counter = ModelParts.Pivot(obj.Transform, "Counter", CounterCentre - QueueHead);
         RestaurantModels.Counter(counter, CounterWidth, CounterDepth);
         counter.SceneObject.AddComponent<NavFootprint>().size = new Vector2(CounterWidth + 0.1f, CounterDepth + 0.1f);
-        FarmNavigation.Wall(counter, "CounterBody", CounterCentre + new Vector3(0, 0.55f, 0), new Vector3(CounterWidth, 1.1f, CounterDepth));
+        FarmNavigation.Wall(counter, "CounterBody", CounterCentre + shift + new Vector3(0, 0.55f, 0), new Vector3(CounterWidth, 1.1f, CounterDepth));
         ModelParts.Pivot(obj.Transform, "LookAtPoint", CounterCentre - QueueHead + new Vector3(0, 1f, 0));
         var tray = ModelParts.Pivot(obj.Transform, "Tray", TrayOnCounter - QueueHead);
         RestaurantModels.ServingTray(tray);
@@ -89,11 +111,11 @@ public static class FarmRestaurant
         Pad(obj.Transform, "ServePad", ServePad - QueueHead, FarmStations.FeedPad, Tags.ServeReception);
 
         var reception = obj.AddComponent<Reception>();
-        reception.saveId = FarmProgression.Counter;
+        reception.saveId = areaId;
         reception.tray = tray;
         reception.line = line;
         reception.trayCapacity = TrayCapacity;
-        reception.moneyArea = FarmMoney.BuildPile(restaurant, "CounterMoney", CounterMoneyPile);
+        reception.moneyArea = FarmMoney.BuildPile(restaurant, areaId + "Money", CounterMoneyPile + shift);
         return line;
     }
 
@@ -120,11 +142,11 @@ public static class FarmRestaurant
         return table;
     }
 
-    private static CustomerSpawnerForLine BuildSpawner(Transform restaurant)
+    private static CustomerSpawnerForLine BuildSpawner(Transform restaurant, Vector3 spawnAt, Vector3 leaveAt)
     {
         var looks = CustomerModel.Looks;
         return FarmSpawners.Build<CustomerSpawnerForLine>(
-            restaurant, "CustomerSpawnerForLine", CustomerSpawnPoint, CustomerLeavePoint, "CustomerTemplates",
+            restaurant, "CustomerSpawnerForLine", spawnAt, leaveAt, "CustomerTemplates",
             looks.Length, (templates, i) => CustomerTemplate(templates, $"Customer{i}", looks[i]), CustomersAtStart);
     }
 

@@ -9,6 +9,7 @@ using Henhouse.Game.Frame;
 using Henhouse.Game.Player;
 using Henhouse.Game.Production;
 using Henhouse.Game.Scenes.Boot;
+using Henhouse.Game.Scenes.Sites;
 using Henhouse.Game.Ui;
 using static Henhouse.Game.Scenes.Farm.FarmLayout;
 
@@ -36,6 +37,7 @@ public sealed class FarmScene(GameLaunch? launch = null) : Scene
         world.CreateObject("LevelMusic").AddComponent<LevelMusic>().tune = GameSounds.FarmTune;
 
         var site = world.CreateObject("Site").Transform;
+        site.SceneObject.AddComponent<SiteInfo>().siteId = SitePlans.Farm.Id;
         FarmGrounds.Build(site);
         FarmSurroundings.Build(site);
         var garden = FarmGrounds.BuildGarden(site);
@@ -93,7 +95,7 @@ public sealed class FarmScene(GameLaunch? launch = null) : Scene
                 zones.Add(zone);
             }
         }
-        NextGoal.Build(world, FarmTutorial.BuildGuide, player, zones);
+        NextGoal.Build(world, FarmTutorial.BuildGuide, new FarmGuideRoute(world), player, zones);
     }
 
     internal static Coop BuildCoop(Transform garden, string name, Vector3 position, int capacity, bool buyable)

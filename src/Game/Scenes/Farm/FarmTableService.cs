@@ -4,6 +4,7 @@ using Henhouse.Engine.Mathematics;
 using Henhouse.Game.Art;
 using Henhouse.Game.Customers;
 using Henhouse.Game.Frame;
+using Henhouse.Game.Scenes.Sites;
 
 namespace Henhouse.Game.Scenes.Farm;
 
@@ -22,30 +23,46 @@ public static class FarmTableService
     public static readonly Vector3 TablesMoneyPile = FarmLayout.TablesCentre + new Vector3(0f, 0f, 4.4f);
     public const int TableCustomersAtStart = 2;
 
-    public static void Build(World world, Transform site, GameComponents registry)
+    public static void Build(World world, Transform site, GameComponents registry) => Build(world, site, registry, SitePlans.Farm);
+
+    /// <summary>The pads, the pile and the customers of <paramref name="plan"/>'s tables; nothing when it has none.</summary>
+    public static void Build(World world, Transform site, GameComponents registry, SitePlan plan)
     {
-        var first = FarmAreas.ContentRoot(site, FarmProgression.Table1, dropStandIn: false);
-        var pile = FarmMoney.BuildPile(first, "TablesMoney", TablesMoneyPile);
-        for (int i = 0; i < FarmRestaurant.TableAreas.Length; i++)
+        var tables = new List<SiteArea>();
+        foreach (var area in plan.Areas)
         {
-            var table = FarmAreas.ContentRoot(site, FarmRestaurant.TableAreas[i], dropStandIn: false).Find("Table")?.SceneObject.GetComponent<Table>();
+            if (area.Content == AreaContent.Table)
+            {
+                tables.Add(area);
+            }
+        }
+        if (tables.Count == 0)
+        {
+            return;
+        }
+        var centre = plan.Layout.TablesCentre;
+        var first = FarmAreas.ContentRoot(site, tables[0].Id, dropStandIn: false);
+        var pile = FarmMoney.BuildPile(first, plan.KeyPrefix + "TablesMoney", plan.Layout.TablesPile);
+        foreach (var area in tables)
+        {
+            var table = FarmAreas.ContentRoot(site, area.Id, dropStandIn: false).Find("Table")?.SceneObject.GetComponent<Table>();
             if (table is null)
             {
                 continue;
             }
             table.moneyArea = pile;
-            var outward = new Vector3(FarmRestaurant.TablePosition(i).X < FarmLayout.TablesCentre.X ? -PadDistance : PadDistance, 0f, 0f);
+            var outward = new Vector3(area.Position.X < centre.X ? -PadDistance : PadDistance, 0f, 0f);
             FarmPads.WorkPad(table.Transform, "ServePad", outward, PadColor, Tags.ServeTable, PadSize);
         }
-        registry.customerSpawnerForTable = BuildSpawner(first);
+        registry.customerSpawnerForTable = BuildSpawner(first, plan.Layout);
     }
 
-    private static CustomerSpawnerForTable BuildSpawner(Transform root)
+    private static CustomerSpawnerForTable BuildSpawner(Transform root, SiteLayout layout)
     {
         // The same looks as the counter's walk-ins, in another order.
         var looks = CustomerModel.Looks;
         return FarmSpawners.Build<CustomerSpawnerForTable>(
-            root, "CustomerSpawnerForTable", FarmRestaurant.CustomerSpawnPoint + new Vector3(-1f, 0f, 0f), FarmRestaurant.CustomerLeavePoint, "TableCustomerTemplates",
+            root, "CustomerSpawnerForTable", layout.CustomerSpawn + new Vector3(-1f, 0f, 0f), layout.CustomerLeave, "TableCustomerTemplates",
             looks.Length, (templates, i) => Template(templates, $"TableCustomer{i}", looks[(i + 1) % looks.Length]), TableCustomersAtStart);
     }
 

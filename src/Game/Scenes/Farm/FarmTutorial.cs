@@ -44,12 +44,18 @@ public sealed record TutorialStep(string Point, string Text, string? Picture, Tu
     public int Chickens { get; init; }
     public string? Area { get; init; }
     public bool Camera { get; init; }
+
+    /// <summary>What the step works with (an item's tag), and how: while the player has none to hand, the arrow leads to where to get it.</summary>
+    public string? Needs { get; init; }
+    public NeedMode NeedsMode { get; init; }
 }
 
 /// <summary>
 /// The farm's onboarding: the steps that lead a new player from the first hen to the first bucket served, the
 /// onboarding with its ground arrow, helper panel and screen-edge pointer, and the points wired into the line.
-/// Tuning the tutorial means editing <see cref="Steps"/>.
+/// A step that needs something the player has none of leads first to where to get it, and a step that waits for
+/// money leads to the truck to earn it (<see cref="FarmErrands"/>); the arrow walks round fences and machines
+/// (<see cref="FarmGuideRoute"/>). Tuning the tutorial means editing <see cref="Steps"/>.
 /// </summary>
 public static class FarmTutorial
 {
@@ -65,6 +71,9 @@ public static class FarmTutorial
     public static readonly Color MarkerColor = Color.FromHex(0xFFB703);
     public static readonly Color PanelColor = new(0.1f, 0.12f, 0.2f, 0.78f);
 
+    /// <summary>Over a price pad the marker bobs above the price and its warning, not on them.</summary>
+    public const float PriceMarkerHeight = 3.75f;
+
     private static readonly Vector3 PluckEntry = FarmLayout.PluckingMachine + FarmStations.PluckingEntryPad;
     private static readonly Vector3 PluckExit = FarmLayout.PluckingMachine + FarmStations.PluckingExitPad;
     private static readonly Vector3 CutEntry = FarmLayout.CuttingMachine + FarmStations.CuttingEntryPad;
@@ -77,23 +86,23 @@ public static class FarmTutorial
 
     public static readonly TutorialStep[] Steps =
     [
-        new("TutorialCatchHens", "CATCH THE HENS", "chicken", TutorialMoment.Chickens, FarmLayout.GardenCentre + new Vector3(0, 0, -0.5f)) { Chickens = HensToCatch },
-        new("TutorialFeedPlucker", "FEED THE PLUCKING MACHINE", "chicken", TutorialMoment.PluckingFed, PluckEntry),
-        new("TutorialTakePlucked", "TAKE THE PLUCKED CHICKENS", "hand", TutorialMoment.PluckedTaken, PluckExit),
-        new("TutorialSellToTruck", "SELL 5 TO THE TRUCK", "coin", TutorialMoment.TruckFilled, FarmMoney.SellPad) { Camera = true },
+        new("TutorialCatchHens", "CATCH THE HENS", "chicken", TutorialMoment.Chickens, FarmErrands.Garden) { Chickens = HensToCatch },
+        new("TutorialFeedPlucker", FarmErrands.FeedPlucker, "chicken", TutorialMoment.PluckingFed, PluckEntry) { Needs = Tags.AliveChicken },
+        new("TutorialTakePlucked", FarmErrands.TakePlucked, "plucked", TutorialMoment.PluckedTaken, PluckExit) { Needs = Tags.PluckedChicken, NeedsMode = NeedMode.Take },
+        new("TutorialSellToTruck", "SELL 5 TO THE TRUCK", "coin", TutorialMoment.TruckFilled, FarmMoney.SellPad) { Camera = true, Needs = Tags.PluckedChicken, NeedsMode = NeedMode.Sell },
         new("TutorialCollectMoney", "COLLECT THE MONEY", "coin", TutorialMoment.MoneyCollected, FarmMoney.TruckPile),
         new("TutorialOpenCutter", "OPEN THE CUTTING MACHINE", "coin", TutorialMoment.AreaBought, AreaPad(FarmProgression.CuttingMachine)) { Area = FarmProgression.CuttingMachine, Camera = true },
-        new("TutorialFeedCutter", "BRING CHICKENS TO THE CUTTER", "chicken", TutorialMoment.CuttingFed, CutEntry),
-        new("TutorialTakeTrays", "TAKE THE TRAYS", "hand", TutorialMoment.TraysTaken, CutExit),
-        new("TutorialSellTrays", "SELL 5 TRAYS TO THE TRUCK", "coin", TutorialMoment.TruckFilled, FarmMoney.SellPad),
+        new("TutorialFeedCutter", FarmErrands.BringPlucked, "plucked", TutorialMoment.CuttingFed, CutEntry) { Needs = Tags.PluckedChicken },
+        new("TutorialTakeTrays", FarmErrands.TakeTrays, "tray", TutorialMoment.TraysTaken, CutExit) { Needs = Tags.UnCookedChickenLegs, NeedsMode = NeedMode.Take },
+        new("TutorialSellTrays", "SELL 5 TRAYS TO THE TRUCK", "coin", TutorialMoment.TruckFilled, FarmMoney.SellPad) { Needs = Tags.UnCookedChickenLegs, NeedsMode = NeedMode.Sell },
         new("TutorialCollectMoney2", "COLLECT THE MONEY", "coin", TutorialMoment.MoneyCollected, FarmMoney.TruckPile),
         new("TutorialOpenFryer", "OPEN THE FRYER", "coin", TutorialMoment.AreaBought, AreaPad(FarmProgression.FryingStation)) { Area = FarmProgression.FryingStation, Camera = true },
-        new("TutorialFeedFryer", "PUT TRAYS ON THE FRYER", "hand", TutorialMoment.FryerFed, FryerPlate),
-        new("TutorialTakeBuckets", "TAKE THE BUCKETS", "hand", TutorialMoment.BucketsTaken, FryerBuckets),
-        new("TutorialSellBuckets", "SELL 5 BUCKETS TO THE TRUCK", "coin", TutorialMoment.TruckFilled, FarmMoney.SellPad),
+        new("TutorialFeedFryer", FarmErrands.PutTrays, "tray", TutorialMoment.FryerFed, FryerPlate) { Needs = Tags.UnCookedChickenLegs },
+        new("TutorialTakeBuckets", FarmErrands.TakeBuckets, "bucket", TutorialMoment.BucketsTaken, FryerBuckets) { Needs = Tags.Bucket, NeedsMode = NeedMode.Take },
+        new("TutorialSellBuckets", "SELL 5 BUCKETS TO THE TRUCK", "coin", TutorialMoment.TruckFilled, FarmMoney.SellPad) { Needs = Tags.Bucket, NeedsMode = NeedMode.Sell },
         new("TutorialCollectMoney3", "COLLECT THE MONEY", "coin", TutorialMoment.MoneyCollected, FarmMoney.TruckPile),
         new("TutorialOpenCounter", "OPEN THE COUNTER", "coin", TutorialMoment.AreaBought, AreaPad(FarmProgression.Counter)) { Area = FarmProgression.Counter, Camera = true },
-        new("TutorialServeBucket", "SERVE A BUCKET AT THE COUNTER", "hand", TutorialMoment.BucketServed, CounterServePad),
+        new("TutorialServeBucket", "SERVE A BUCKET AT THE COUNTER", "bucket", TutorialMoment.BucketServed, CounterServePad) { Needs = Tags.Bucket },
     ];
 
     /// <summary>Builds the farm's onboarding manager with its steps, helper panel, ground arrow and pointer under <paramref name="site"/>.</summary>
@@ -115,6 +124,8 @@ public static class FarmTutorial
         manager.history = history;
         manager.guide = BuildGuide(world);
         manager.itemPointer = BuildPointer(world);
+        manager.errands = new FarmErrands(registry, site);
+        manager.route = new FarmGuideRoute(world);
         BuildPanel(world, manager);
         if (cpiVideo)
         {
@@ -127,7 +138,14 @@ public static class FarmTutorial
         var cameras = world.CreateObject("TutorialCameras").Transform;
         foreach (var entry in Steps)
         {
-            var step = new Onboardings { helperText = entry.Text, helperImage = entry.Picture };
+            var step = new Onboardings
+            {
+                helperText = entry.Text,
+                helperImage = entry.Picture,
+                needs = entry.Needs,
+                needsMode = entry.NeedsMode,
+                markerHeight = entry.Area is not null ? PriceMarkerHeight : 0f,
+            };
             var point = world.CreateObject(entry.Point, PointParent(site, entry) ?? points);
             point.Transform.Position = entry.Target;
             var onboardingPoint = point.AddComponent<OnboardingPoint>();
@@ -296,11 +314,13 @@ public static class FarmTutorial
         var canvas = UiParts.ScreenCanvas(world, "OnboardingHelper", PanelSortingOrder);
         var background = UiParts.Element(canvas.Transform, "Background", new Vector2(0.5f, 1f), new Vector2(980, 160), new Vector2(0, -176));
         UiParts.Image(background, PanelColor, cornerRadius: 60);
+        background.SceneObject.AddComponent<ReservedScreenArea>();
         var picture = UiParts.Element(canvas.Transform, "Picture", new Vector2(0.5f, 1f), new Vector2(116, 116), new Vector2(-408, -198));
         // Gold, so that the coin reads as money; the hen keeps its own colours, and the hand takes the gold too.
         var image = UiParts.Image(picture, Hud.Coin, "chicken");
         var panel = UiParts.Element(canvas.Transform, "TextPanel", new Vector2(0.5f, 1f), new Vector2(800, 160), new Vector2(56, -176));
         var text = UiParts.Label(panel.Transform, "Text", "", new Vector2(0.5f, 0.5f), new Vector2(800, 160), Vector2.Zero, 54, Color.White);
+        text.SceneObject.AddComponent<FitText>().fullSize = 54;
         background.SceneObject.SetActive(false);
         picture.SceneObject.SetActive(false);
         panel.SceneObject.SetActive(false);
