@@ -55,6 +55,8 @@ public static class FarmPads
             var sign = UiParts.WorldCanvas(pad, "Icon", new Vector2(IconSize, IconSize), new Vector3(0, IconHeight, 0), 1f);
             var picture = UiParts.Element(sign.Transform, "Picture", new Vector2(0.5f, 0.5f), new Vector2(IconSize, IconSize), Vector2.Zero);
             UiParts.Image(picture, icon == "coin" ? Hud.Coin : Color.White, icon);
+            picture.SceneObject.AddComponent<ClearOfHud>();
+            picture.SceneObject.AddComponent<CanvasGroup>();
             var breath = picture.SceneObject.AddComponent<Pulse>();
             breath.amount = 0.1f;
         }
@@ -88,6 +90,8 @@ public static class FarmPads
         ring.FillAmount = 0f;
         ring.Rounded = true;
         ring.RaycastTarget = false;
+        canvas.SceneObject.AddComponent<ClearOfHud>();
+        canvas.SceneObject.AddComponent<CanvasGroup>();
         canvas.SceneObject.SetActive(false);
         return ring;
     }

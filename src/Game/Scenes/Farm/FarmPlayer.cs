@@ -2,6 +2,7 @@ using System.Numerics;
 using Henhouse.Engine.Core;
 using Henhouse.Engine.Mathematics;
 using Henhouse.Engine.Physics;
+using Henhouse.Engine.UI;
 using Henhouse.Game.Art;
 using Henhouse.Game.Frame;
 using Henhouse.Game.Player;
@@ -90,6 +91,8 @@ public static class FarmPlayer
     {
         var canvas = UiParts.WorldCanvas(player.Transform, "FullText", new Vector2(2f, 0.6f), new Vector3(0, L(2.4f), 0), Scale);
         UiParts.Label(canvas.Transform, "Label", "FULL!", new Vector2(0.5f, 0.5f), new Vector2(2f, 0.6f), Vector2.Zero, 0.55f, Color.FromHex(0xFF4D4D));
+        canvas.SceneObject.AddComponent<ClearOfHud>();
+        canvas.SceneObject.AddComponent<CanvasGroup>();
         canvas.SceneObject.SetActive(false);
         return canvas.SceneObject;
     }
@@ -101,6 +104,8 @@ public static class FarmPlayer
         var plateRect = UiParts.Element(canvas.Transform, "Plate", new Vector2(0.5f, 0.5f), new Vector2(2f, 0.8f), Vector2.Zero);
         var plate = UiParts.Image(plateRect, StackBadge.PlateColor);
         var count = UiParts.Label(canvas.Transform, "Count", "", new Vector2(0.5f, 0.5f), new Vector2(2f, 0.8f), Vector2.Zero, 0.7f, Color.White);
+        canvas.SceneObject.AddComponent<ClearOfHud>();
+        canvas.SceneObject.AddComponent<CanvasGroup>();
         canvas.SceneObject.SetActive(false);
         var badge = player.AddComponent<StackBadge>();
         badge.stack = stack;
@@ -120,6 +125,11 @@ public static class FarmPlayer
         UiParts.Label(template.Transform, "Text", PlusStack.PlusOne, new Vector2(0.5f, 0.5f), new Vector2(1.4f, 0.9f), new Vector2(0.3f, 0), 1.05f, PlusStack.PlusColor);
         var icon = UiParts.Element(template.Transform, "Icon", new Vector2(0.5f, 0.5f), new Vector2(0.7f, 0.7f), new Vector2(-0.5f, 0));
         UiParts.Image(icon, Color.White, "chicken");
+        // The pop-up's text and picture each hide while the view shows them under the HUD or the helper panel.
+        template.Transform.Find("Text")!.SceneObject.AddComponent<ClearOfHud>();
+        template.Transform.Find("Text")!.SceneObject.AddComponent<CanvasGroup>();
+        icon.SceneObject.AddComponent<ClearOfHud>();
+        icon.SceneObject.AddComponent<CanvasGroup>();
         template.SceneObject.SetActive(false);
         plus.plusStack = template.SceneObject;
         plus.plusStackCount = 4;

@@ -18,12 +18,6 @@ namespace Henhouse.Game.Scenes.Farm;
 /// <summary>The idle level: the farm with its garden, coops, production row, restaurant and the player.</summary>
 public sealed class FarmScene(GameLaunch? launch = null) : Scene
 {
-    /// <summary>
-    /// Where the farm's camera sits from the character: it looks a little ahead of it, so the character stands
-    /// below the middle of the view with room above for what it carries and the labels over it.
-    /// </summary>
-    public static readonly Vector3 CameraOffset = new(0f, 13f, -9f);
-
     public const float SubjectLift = 1f;
     public const float SubjectMargin = 0.12f;
 
@@ -62,7 +56,6 @@ public sealed class FarmScene(GameLaunch? launch = null) : Scene
         camera.FieldOfView = 60f;
         var follow = cameraRig.AddComponent<CameraFollow>();
         follow.target = player.Transform;
-        follow.offset = CameraOffset;
         cameraRig.AddComponent<WheelZoom>();
         // Whatever camera is shown, the view keeps the character (its body's middle) on screen.
         world.Cameras.Subject = player.Transform;
