@@ -3,8 +3,8 @@ namespace Henhouse.Desktop.Cli;
 /// <summary>What the command line asked for, checked and ready to use.</summary>
 public sealed record LaunchOptions
 {
-    public const int DefaultWidth = 540;
-    public const int DefaultHeight = 960;
+    public const int DefaultWidth = 1280;
+    public const int DefaultHeight = 720;
 
     /// <summary>Where the save, the settings and the analytics log live.</summary>
     public required string DataDirectory { get; init; }

@@ -27,6 +27,7 @@ public sealed class IdleCharacterCollision : Component, ITriggerListener
     public SceneObject? kitchenCamera;
     public SceneObject? driveThrougCamera;
     public SellingTruck? sellingTruck;
+    public StillCloseUp? closeUp;
 
     /// <summary>The current working zone: the latest entered of the zones the character is still inside.</summary>
     public Collider? colliderTouched;
@@ -366,6 +367,7 @@ public sealed class IdleCharacterCollision : Component, ITriggerListener
         stack = GetComponent<IdleCharacterStack>();
         backPack = GetComponent<IdleCharacterBackPack>();
         upgrade = GetComponent<IdleCharacterUpgrade>();
+        closeUp = GetComponent<StillCloseUp>();
         var registry = GameComponents.Instance;
         kitchenCamera = registry?.kitchenCamera;
         driveThrougCamera = registry?.driveThruCamera;
@@ -402,10 +404,10 @@ public sealed class IdleCharacterCollision : Component, ITriggerListener
                 backPack?.OpenBackPack();
                 break;
             case Tags.KitchenCamera:
-                kitchenCamera?.SetActive(true);
+                closeUp?.Enter(kitchenCamera);
                 break;
             case Tags.DriveThruCamera:
-                driveThrougCamera?.SetActive(true);
+                closeUp?.Enter(driveThrougCamera);
                 break;
             case Tags.NewArea:
                 EnterArea(other);
@@ -442,10 +444,10 @@ public sealed class IdleCharacterCollision : Component, ITriggerListener
                 backPack?.CloseBackPack(stack?.backStackingList.Count ?? 0);
                 break;
             case Tags.KitchenCamera:
-                kitchenCamera?.SetActive(false);
+                closeUp?.Leave(kitchenCamera);
                 break;
             case Tags.DriveThruCamera:
-                driveThrougCamera?.SetActive(false);
+                closeUp?.Leave(driveThrougCamera);
                 break;
             case Tags.NewArea:
                 LeaveArea(other);

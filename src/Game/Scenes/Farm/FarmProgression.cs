@@ -104,6 +104,19 @@ public static class FarmProgression
     public static Vector3 TableSpot(int index) =>
         FarmLayout.TablesCentre + new Vector3((index % 2 == 0 ? -0.5f : 0.5f) * TableSpacing, 0, (index < 2 ? 0.5f : -0.5f) * TableSpacing);
 
+    /// <summary>What an area is called to the player: on its price pad and in the notice its purchase brings.</summary>
+    public static string Title(AreaContent content) => content switch
+    {
+        AreaContent.CuttingMachine => "CUTTING MACHINE",
+        AreaContent.FryingStation => "FRYER",
+        AreaContent.Counter => "COUNTER",
+        AreaContent.Table => "TABLE",
+        AreaContent.Coop => "COOP",
+        AreaContent.UpgradePad => "UPGRADES",
+        AreaContent.DriveThru => "DRIVE-THRU",
+        _ => "EXPANSION",
+    };
+
     public static SiteArea? Find(string id)
     {
         foreach (var area in Areas)
