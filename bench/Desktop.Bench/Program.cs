@@ -19,6 +19,10 @@ namespace Henhouse.Desktop.Bench;
 public static class Program
 {
     private const int Rounds = 10;
+
+    // The figures in the developer notes were taken in a portrait window of this size; keep it to compare.
+    private const int Width = 540;
+    private const int Height = 960;
     private const int WarmUpFrames = 10;
     private static readonly (int Count, bool Boxes)[] Scenes = [(500, false), (2000, false), (2000, true), (8000, true)];
 
@@ -49,7 +53,7 @@ public static class Program
             }
         }
 
-        using var window = GameWindow.Open(GameWindow.DefaultWidth, GameWindow.DefaultHeight, "Henhouse renderer benchmark", vsync: false, antialias: msaa);
+        using var window = GameWindow.Open(Width, Height, "Henhouse renderer benchmark", vsync: false, antialias: msaa);
         if (window == null)
         {
             return 2;
@@ -64,7 +68,7 @@ public static class Program
 
         string threads = Environment.GetEnvironmentVariable("LP_NUM_THREADS") is { Length: > 0 } t ? $"LP_NUM_THREADS={t}" : "LP_NUM_THREADS unset";
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
-            $"{GameWindow.DefaultWidth}x{GameWindow.DefaultHeight} window, MSAA {(msaa ? "4x" : "off")}, vsync off, {threads}, {frames} frames per loop in {Rounds} alternating rounds; {Spread.Load()} at the start; per frame:"));
+            $"{Width}x{Height} window, MSAA {(msaa ? "4x" : "off")}, vsync off, {threads}, {frames} frames per loop in {Rounds} alternating rounds; {Spread.Load()} at the start; per frame:"));
         Console.WriteLine();
         Console.WriteLine("scene        loop                                  mean ms (rounds: min / median / max)   p95 ms  ratio  against                    draw calls  GC bytes");
         foreach (var (count, boxes) in Scenes)
