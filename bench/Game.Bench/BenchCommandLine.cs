@@ -15,6 +15,7 @@ public static class BenchCommandLine
 
     public static readonly WholeNumber Hens = new("hens", "200", 1, 10_000);
     public static readonly WholeNumber Games = new("games", "10", 1, 1_000);
+    public static readonly WholeNumber StaffPerKind = new("staff", "2", 0, Scenes.Farm.FarmProgression.StaffPerKind);
     public static readonly WholeNumber Seed = new(null, "7", int.MinValue, int.MaxValue);
     public static readonly WholeNumber Site = new("site", "2", 1, Scenes.Sites.SitePlans.InOrder.Length);
     public static readonly WholeNumber SiteOrWhole = new("site", "2", 0, Scenes.Sites.SitePlans.InOrder.Length);
@@ -84,8 +85,9 @@ public static class BenchCommandLine
             r => (null, () => Done(() => AutoplayTrace.Run(r.GetValue(traceSeed), r.GetValue(traceSeconds)))));
 
         var siteMinutes = new Argument<float>("MINUTES") { Description = "Minutes of play timed, after the warm-up.", DefaultValueFactory = _ => 5f, CustomParser = NumberParsers.Decimal(GameMinutes) };
-        Add(new Command("site", "The whole site played round after round, timed after three minutes of warm-up.") { siteMinutes },
-            r => (null, () => Done(() => SiteBenchmark.Run(r.GetValue(siteMinutes)))));
+        var siteStaff = new Argument<int>("STAFF") { Description = "Staff hired of each kind (0 to 2).", DefaultValueFactory = _ => 0, CustomParser = NumberParsers.Whole(StaffPerKind) };
+        Add(new Command("site", "The whole site played round after round, timed after three minutes of warm-up.") { siteMinutes, siteStaff },
+            r => (null, () => Done(() => SiteBenchmark.Run(r.GetValue(siteMinutes), r.GetValue(siteStaff)))));
 
         var restaurantMinutes = new Argument<float>("MINUTES") { Description = "Game minutes with the counter open.", DefaultValueFactory = _ => 3f, CustomParser = NumberParsers.Decimal(GameMinutes) };
         Add(new Command("restaurant", "The counter open with buckets served from its pad.") { restaurantMinutes },

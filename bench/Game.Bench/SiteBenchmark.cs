@@ -21,9 +21,15 @@ public static class SiteBenchmark
 {
     private const int WarmUpMinutes = 3;
 
-    public static void Run(float minutes)
+    /// <param name="minutes">Minutes of play timed.</param>
+    /// <param name="staff">Staff hired of each kind, working alongside the player.</param>
+    public static void Run(float minutes, int staff = 0)
     {
         var store = SiteSave.AllOwned();
+        foreach (var kind in Staff.StaffKinds.All)
+        {
+            store.SetInt(Staff.StaffKeys.Hired(kind), staff);
+        }
         var host = new HeadlessHost(new WorldOptions { Seed = 3, Log = new MemoryLog(), Store = store });
         var world = host.World;
         var input = new ScriptedInputSource();
@@ -82,7 +88,7 @@ public static class SiteBenchmark
         collections = GC.CollectionCount(0) - collections;
         world.Timings = null;
 
-        Console.WriteLine($"site: {FarmProgression.Areas.Length} areas owned, {world.Rendering.Count} shapes, {world.Physics.ColliderCount} colliders, {world.UI.DrawList.Canvases.Length} canvases shown, " +
+        Console.WriteLine($"site: {FarmProgression.Areas.Length} areas owned, {Staff.StaffRoster.Instance?.Members.Count ?? 0} staff, {world.Rendering.Count} shapes, {world.Physics.ColliderCount} colliders, {world.UI.DrawList.Canvases.Length} canvases shown, " +
             $"{GameComponents.Instance?.aliveChickenPool?.pool.Count ?? 0} hens; {bot.Rounds - roundsBefore} rounds of the line in {frames / 3600.0:F1} minutes of play");
         double warmUpMean = warmUp.Average();
         Console.WriteLine($"warm-up: minutes 2 to {WarmUpMinutes + 1} of play, mean {warmUpMean:F3} ms a frame, {1000.0 / 60.0 / warmUpMean:F0}x real time (the JIT still recompiling)");

@@ -20,6 +20,10 @@ public static class NumberParsers
     public static Func<ArgumentResult, float?> OptionalDecimal(DecimalNumber rule) => result =>
         rule.Read(NameOf(result), Token(result), out double value) is { } problem ? Bad<float?>(result, problem) : (float)value;
 
+    /// <summary>An ISO 8601 instant (<see cref="IsoInstant"/>).</summary>
+    public static Func<ArgumentResult, DateTimeOffset?> OptionalInstant() => result =>
+        IsoInstant.Read(NameOf(result), Token(result), out var value) is { } problem ? Bad<DateTimeOffset?>(result, problem) : value;
+
     /// <summary>How a message names the value: the option ("--frames"), or the command and the argument ("balance GAMES").</summary>
     public static string NameOf(ArgumentResult result) => result.Parent switch
     {

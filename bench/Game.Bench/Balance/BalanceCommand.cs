@@ -50,7 +50,7 @@ public static class BalanceCommand
                             string? error = RunChild(firstSeed + index, capSeconds, site, file, t => tasks[index].Value = t);
                             if (error is null)
                             {
-                                results[index] = JsonSerializer.Deserialize<BalanceResult>(File.ReadAllText(file));
+                                results[index] = JsonSerializer.Deserialize<BalanceResult>(File.ReadAllText(file), BalanceResult.Json);
                             }
                             else
                             {
@@ -98,6 +98,11 @@ public static class BalanceCommand
     {
         var result = BalanceGame.Play(seed, capSeconds, t =>
             Console.Out.WriteLine(ProgressPrefix + t.ToString("F0", CultureInfo.InvariantCulture)), site);
+        // Each staff-alone site is a game of its own in this process: the managers of the last are forgotten first.
+        Frame.GameStatics.Reset();
+        result.StaffAlonePerMinute = BalanceGame.StaffAlone(seed, 1);
+        Frame.GameStatics.Reset();
+        result.FullStaffAlonePerMinute = BalanceGame.StaffAlone(seed, 2);
         File.WriteAllText(file, JsonSerializer.Serialize(result, BalanceResult.Json));
         return 0;
     }

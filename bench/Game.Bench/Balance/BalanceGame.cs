@@ -4,11 +4,14 @@ using Henhouse.Engine.Diagnostics;
 using Henhouse.Engine.Hosting;
 using Henhouse.Engine.Persistence;
 using Henhouse.Game.Autoplay;
+using Henhouse.Game.Autoplay.Goals;
 using Henhouse.Game.Diagnostics;
 using Henhouse.Game.Economy;
 using Henhouse.Game.Frame;
 using Henhouse.Game.Scenes.Boot;
+using Henhouse.Game.Scenes.Farm;
 using Henhouse.Game.Scenes.Sites;
+using Henhouse.Game.Staff;
 
 namespace Henhouse.Game.Bench.Balance;
 
@@ -85,7 +88,7 @@ public static class BalanceGame
         recorder.Finished = () => SiteLevel(world) == last && world.FindObjectOfType<CurrentGameState>() is { state: GameState.Succes };
 
         var affordable = new Affordable();
-        double longestNothing = 0, nothingSince = double.NaN;
+        double longestNothing = 0, longestNothingFrom = 0, nothingSince = double.NaN;
         int frames = HeadlessHost.FramesFor(capSeconds);
         bool finished = false;
         for (int frame = 1; frame <= frames && !finished; frame++)
@@ -106,7 +109,11 @@ public static class BalanceGame
             else
             {
                 nothingSince = double.IsNaN(nothingSince) ? now - 1 : nothingSince;
-                longestNothing = Math.Max(longestNothing, now - nothingSince);
+                if (now - nothingSince > longestNothing)
+                {
+                    longestNothing = now - nothingSince;
+                    longestNothingFrom = nothingSince;
+                }
             }
             if (frame % (HeadlessHost.FramesPerSecond * 10) == 0)
             {
@@ -126,6 +133,7 @@ public static class BalanceGame
             StuckSeconds = bot.Stats.StuckSeconds - stuckBefore,
             GoalsAbandoned = bot.Stats.GoalsAbandoned - abandonedBefore,
             LongestNothingToBuySeconds = longestNothing,
+            LongestNothingToBuyFrom = longestNothingFrom,
             WallSeconds = clock.Elapsed.TotalSeconds,
             ServedCounter = served.Total.Counter,
             ServedTables = served.Total.Tables,
@@ -161,4 +169,39 @@ public static class BalanceGame
     /// <summary>The level of the site on show (1 is the farm), or 0 away from the sites.</summary>
     public static int SiteLevel(World world) =>
         SiteInfo.Of(world) is null ? 0 : Array.IndexOf(SitePlans.InOrder, SiteInfo.PlanOf(world)) + 1;
+
+    /// <summary>Game seconds the staff work before their earning is timed, and how long it is timed.</summary>
+    public const float StaffAloneWarmUpSeconds = 60f;
+    public const float StaffAloneMeasuredSeconds = 300f;
+
+    /// <summary>
+    /// The site with every area but the last owned and every staff kind hired (<paramref name="perKind"/> of
+    /// each), the start screen tapped and the player standing still: what the staff alone pay into the piles
+    /// per game minute, once they have settled in.
+    /// </summary>
+    public static double StaffAlone(int seed, int perKind)
+    {
+        var store = new MemoryPreferenceStore();
+        foreach (var area in FarmProgression.Areas)
+        {
+            if (area.Content != AreaContent.Expansion)
+            {
+                store.SetInt(Key.AreaOwnedPrefix + area.Id, 1);
+            }
+        }
+        store.SetInt(Key.OnboardingisAllTutorialDone, 1);
+        foreach (var kind in StaffKinds.All)
+        {
+            store.SetInt(StaffKeys.Hired(kind), perKind);
+        }
+        var host = new HeadlessHost(new WorldOptions { Seed = seed, Log = new MemoryLog(), Store = store });
+        var world = host.World;
+        world.Input.Source = new AutoplayPlayer(world, [new TapButtonGoal("tap to start", () => UIBaseManager.Instance?.tapToStartBtn)]);
+        GameBuild.Install(world, new GameLaunch());
+        host.RunSeconds(StaffAloneWarmUpSeconds);
+        var wallet = MoneyManager.Instance!;
+        long before = wallet.ledger.UnitsPaid;
+        host.RunSeconds(StaffAloneMeasuredSeconds);
+        return (wallet.ledger.UnitsPaid - before) * (double)wallet.moneyObjectValue / (StaffAloneMeasuredSeconds / 60f);
+    }
 }

@@ -72,6 +72,19 @@ public static class BalanceReport
             md.AppendLine(Invariant($"| {Clock(from)}–{Clock(to)} | {rates.Count} | {rates[0]:F0} | {Median(rates):F0} | {rates[^1]:F0} |"));
         }
         md.AppendLine();
+        md.AppendLine(Invariant($"Income in {Clock(LateWindow)}–{Clock(LateWindow + (IncomeWindowMinutes * 60))} over that of {Clock(EarlyWindow)}–{Clock(EarlyWindow + (IncomeWindowMinutes * 60))}, median over the games that lasted that long: {Ratio(runs)}."));
+        md.AppendLine();
+
+        md.AppendLine("## Waiting and staff");
+        md.AppendLine();
+        md.AppendLine("Nothing to buy: the longest stretch of a game with nothing affordable (no price pad on show whose rest the shown balance covers, no upgrade, no hire or staff upgrade). Staff alone: the site with every area but the last owned, one (or two) of each staff kind hired at the first levels, the start screen tapped and the player standing still; money paid into the piles per game minute, timed for five minutes after one to settle in.");
+        md.AppendLine();
+        md.AppendLine("| | min | median | max |");
+        md.AppendLine("| --- | --- | --- | --- |");
+        Row(md, "longest stretch with nothing to buy began at", runs, r => r.LongestNothingToBuyFrom, Clock);
+        RowOfMeasured(md, "staff alone, one of each kind, per minute", runs, r => r.StaffAlonePerMinute);
+        RowOfMeasured(md, "staff alone, two of each kind, per minute", runs, r => r.FullStaffAlonePerMinute);
+        md.AppendLine();
 
         md.AppendLine("## Buckets served at each outlet");
         md.AppendLine();
@@ -211,6 +224,42 @@ public static class BalanceReport
         counts.Sort();
         shares.Sort();
         md.AppendLine(Invariant($"| {outlet} | {counts[0]:F0} | {Median(counts):F0} | {counts[^1]:F0} | {Percent(Median(shares))} |"));
+    }
+
+    /// <summary>The windows whose income the report compares: late staffed play against the plateau of one character's labour.</summary>
+    public const int EarlyWindow = 15 * 60;
+    public const int LateWindow = 30 * 60;
+
+    private static string Ratio(IReadOnlyList<BalanceResult> runs)
+    {
+        var ratios = new List<double>();
+        int length = IncomeWindowMinutes * 60;
+        foreach (var run in runs)
+        {
+            double early = EarnedAt(run, EarlyWindow + length) - EarnedAt(run, EarlyWindow);
+            if (run.GameSeconds >= LateWindow + length - 1 && early > 0)
+            {
+                ratios.Add((EarnedAt(run, LateWindow + length) - EarnedAt(run, LateWindow)) / early);
+            }
+        }
+        ratios.Sort();
+        return ratios.Count == 0 ? "no game lasted that long" : Invariant($"{Median(ratios):F2} × ({ratios.Count} of {runs.Count} games)");
+    }
+
+    private static void RowOfMeasured(StringBuilder md, string name, IReadOnlyList<BalanceResult> runs, Func<BalanceResult, double> value)
+    {
+        var values = new List<double>();
+        foreach (var run in runs)
+        {
+            if (!double.IsNaN(value(run)))
+            {
+                values.Add(value(run));
+            }
+        }
+        values.Sort();
+        md.AppendLine(values.Count == 0
+            ? $"| {name} | – | – | – |"
+            : Invariant($"| {name} | {values[0]:F0} | {Median(values):F0} | {values[^1]:F0} |"));
     }
 
     private static List<string> GoalNames(IReadOnlyList<BalanceResult> runs)

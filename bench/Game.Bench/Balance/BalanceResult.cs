@@ -5,7 +5,7 @@ namespace Henhouse.Game.Bench.Balance;
 /// <summary>What one seeded game wrote down: when each milestone came, the balance over time, how the bot spent its time.</summary>
 public sealed class BalanceResult
 {
-    public static readonly JsonSerializerOptions Json = new() { WriteIndented = false };
+    public static readonly JsonSerializerOptions Json = new() { WriteIndented = false, NumberHandling = System.Text.Json.Serialization.JsonNumberHandling.AllowNamedFloatingPointLiterals };
 
     public int Seed { get; set; }
 
@@ -16,9 +16,6 @@ public sealed class BalanceResult
     public double StartedAt { get; set; }
 
     public double StartMoney { get; set; }
-
-    /// <summary>The longest stretch, in game seconds, with nothing affordable to buy.</summary>
-    public double LongestNothingToBuySeconds { get; set; }
 
     /// <summary>Game seconds measured (the cap, or less when the site was finished).</summary>
     public double GameSeconds { get; set; }
@@ -39,6 +36,18 @@ public sealed class BalanceResult
     public int ServedTables { get; set; }
 
     public int ServedDriveThru { get; set; }
+
+    /// <summary>The longest stretch, in game seconds, with nothing affordable to buy.</summary>
+    public double LongestNothingToBuySeconds { get; set; }
+
+    /// <summary>When that stretch began, in game seconds.</summary>
+    public double LongestNothingToBuyFrom { get; set; }
+
+    /// <summary>What the site earns per game minute with one of each staff kind and the player standing still; NaN when not measured.</summary>
+    public double StaffAlonePerMinute { get; set; } = double.NaN;
+
+    /// <summary>The same with two of each kind.</summary>
+    public double FullStaffAlonePerMinute { get; set; } = double.NaN;
 
     public List<Reached> Milestones { get; set; } = [];
 

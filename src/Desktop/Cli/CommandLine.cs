@@ -34,13 +34,14 @@ public static class CommandLine
         var stats = new Option<bool>("--stats") { Description = "Print one line of frame times at exit: FPS, mean / p95 / max, simulation and drawing." };
         var uncapped = new Option<bool>("--uncapped") { Description = "Lift the window's 60 FPS cap (and vsync), for measuring." };
         var dumpEvery = new Option<int?>("--dump-every") { Description = "Also rewrite the --dump-state file every N frames while running, for tools that watch a live game.", CustomParser = OptionValues.DumpEvery };
+        var now = new Option<DateTimeOffset?>("--now") { Description = "What the game's clock reads at the start, in ISO 8601 (such as 2027-01-02T09:30:00Z; no zone is UTC), for time away; it runs on with the frames. Default: the wall clock in the window; headless, no time passes away.", CustomParser = OptionValues.Now };
         var audioOut = new Option<string?>("--audio-out") { Description = "Record the game's sound for the whole run into a new WAV file (16-bit mono, 44.1 kHz), in the window or headless." };
 
         var root = new RootCommand("Henhouse: catch chickens, fry them, serve buckets, grow the farm.")
         {
             dataDir, headless, frames, seconds, seed, input, dumpState, screenshot, cpiVideo, resetSave, size, quiet,
             autoplay, soak,
-            stats, uncapped, dumpEvery, audioOut,
+            stats, uncapped, dumpEvery, audioOut, now,
         };
 
         var result = root.Parse(args, CliParsing.Configuration);
@@ -138,6 +139,7 @@ public static class CommandLine
             Stats = result.GetValue(stats),
             Uncapped = result.GetValue(uncapped),
             AudioOutFile = audioFile,
+            Now = result.GetValue(now),
         }, 0);
     }
 

@@ -3,8 +3,8 @@ namespace Henhouse.Desktop.Cli;
 /// <summary>What the command line asked for, checked and ready to use.</summary>
 public sealed record LaunchOptions
 {
-    public const int DefaultWidth = 540;
-    public const int DefaultHeight = 960;
+    public const int DefaultWidth = 1280;
+    public const int DefaultHeight = 720;
 
     /// <summary>Where the save, the settings and the analytics log live.</summary>
     public required string DataDirectory { get; init; }
@@ -41,6 +41,15 @@ public sealed record LaunchOptions
 
     /// <summary>Headless autoplay that checks the game's invariants every game second.</summary>
     public bool Soak { get; init; }
+
+    /// <summary>
+    /// What the game's calendar clock reads at the start of the run (it runs on with the run's frames); null for
+    /// the wall clock in the window, and for no time away in a headless run.
+    /// </summary>
+    public DateTimeOffset? Now { get; init; }
+
+    /// <summary>What the game asks about its staff for time away; the game's own answer when null (no command-line form).</summary>
+    public Game.Away.IStaffAtWork? Staff { get; init; }
 
     public int Width { get; init; } = DefaultWidth;
 

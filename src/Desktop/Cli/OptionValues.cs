@@ -27,4 +27,6 @@ public static class OptionValues
     public static readonly Func<ArgumentResult, float?> Seconds = NumberParsers.OptionalDecimal(SecondCount);
 
     public static readonly Func<ArgumentResult, int> Seed = NumberParsers.Whole(SeedNumber);
+
+    public static readonly Func<ArgumentResult, DateTimeOffset?> Now = NumberParsers.OptionalInstant();
 }

@@ -5,7 +5,7 @@ using Raylib_cs;
 namespace Henhouse.Desktop.Devices;
 
 /// <summary>
-/// Reads the mouse (left button as the pointer), the keyboard and the first gamepad into an
+/// Reads the mouse (left button as the pointer, the wheel as <see cref="Wheel"/>), the keyboard and the first gamepad into an
 /// <see cref="InputEventQueue"/>, every press and release as it came: the mouse button's from the window
 /// library's own calls where they can be had (<see cref="MouseButtonEvents"/>), keys from Raylib's queue of
 /// presses, so a click or a key tapped inside one frame still counts, and twice when tapped twice. The
@@ -26,6 +26,9 @@ public sealed class DeviceInput
     private readonly bool[] padHeld = new bool[PadKeys.Length];
     private bool buttonHeld;
     private Vector2 lastMouse = new(float.NaN);
+
+    /// <summary>Notches the mouse wheel turned since the last <see cref="Feed"/>.</summary>
+    public float Wheel { get; private set; }
 
     /// <summary>The gamepad's left stick, with its dead zone, as of the last <see cref="Feed"/> (zero without a pad).</summary>
     public Vector2 Stick { get; private set; }
@@ -64,6 +67,7 @@ public sealed class DeviceInput
             lastMouse = new Vector2(mouse.X, mouse.Y);
         }
 
+        Wheel = Raylib.GetMouseWheelMove();
         FeedKeys(queue);
         FeedPad(queue);
     }

@@ -7,7 +7,9 @@ using Henhouse.Engine.Core;
 using Henhouse.Engine.Diagnostics;
 using Henhouse.Engine.Input;
 using Henhouse.Engine.Persistence;
+using Henhouse.Engine.Timing;
 using Henhouse.Game.Autoplay;
+using Henhouse.Game.Away;
 using Henhouse.Game.Frame;
 using Henhouse.Game.Scenes.Boot;
 using Henhouse.Game.Scenes.Sites;
@@ -98,13 +100,28 @@ public sealed class GameSession : IDisposable
 
         var world = new World(new WorldOptions { Seed = options.Seed, Store = store, Log = log });
         world.Screen.Resize(options.Width, options.Height);
+        world.Services.Clock = Clock(options, world, store);
         InputScriptPlayer? player = null;
         if (options.InputFile is { } inputFile)
         {
             player = new InputScriptPlayer(InputScript.Load(inputFile));
         }
-        GameBuild.Install(world, new GameLaunch { CpiVideo = options.CpiVideo, DataDirectory = options.DataDirectory });
+        GameBuild.Install(world, new GameLaunch { CpiVideo = options.CpiVideo, DataDirectory = options.DataDirectory, Staff = options.Staff ?? NoStaff.Instance });
         return new GameSession(options, world, player, settings, savePath, folderLock);
+    }
+
+    /// <summary>
+    /// The game's calendar clock: from <c>--now</c> when given, running on with the frames; else the wall clock
+    /// in the window, and headless a clock that starts where the save last saw the game, so a headless run
+    /// reads no wall clock and finds no time away.
+    /// </summary>
+    private static TimeProvider Clock(LaunchOptions options, World world, IPreferenceStore store)
+    {
+        if (options.Now is { } now)
+        {
+            return new SteppedClock(world.Time, now);
+        }
+        return options.Headless ? new SteppedClock(world.Time, AwayTracker.LastSeenIn(store) ?? SteppedClock.DefaultStart) : TimeProvider.System;
     }
 
     /// <summary>The bot, when the run plays itself.</summary>
@@ -145,6 +162,7 @@ public sealed class GameSession : IDisposable
         {
             idleSeconds += deltaSeconds;
             Input.SampleIdle();
+            AwayTracker.StillOpen(World);
         }
         if (Pause.Update(World.Screen.Width, World.Screen.Height))
         {
@@ -192,6 +210,7 @@ public sealed class GameSession : IDisposable
     /// <summary>Writes what was asked for at exit and gives the exit code.</summary>
     public int Finish()
     {
+        AwayTracker.Leaving(World);
         if (options.DumpStateFile is { } dump)
         {
             try

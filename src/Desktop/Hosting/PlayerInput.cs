@@ -11,7 +11,7 @@ namespace Henhouse.Desktop;
 /// an input script (when there is one) both add their presses, releases and moves to one queue, in the order they
 /// came, and the queue hands them on a frame at a time, so nothing a player or a script does is lost. The stick
 /// is the script's when it holds one, else the movement keys held by either (WASD or the arrows), else the
-/// gamepad's stick.
+/// gamepad's stick. The mouse wheel comes from the devices alone.
 /// </summary>
 /// <param name="world">The world whose screen the script's points are fractions of.</param>
 /// <param name="devices">The mouse, keyboard and gamepad, or null headless.</param>
@@ -35,6 +35,7 @@ public sealed class PlayerInput(World world, DeviceInput? devices, ScriptFeed? s
             state.IsKeyHeld(Key.D) || state.IsKeyHeld(Key.Right));
         var scripted = script?.Axes ?? Vector2.Zero;
         state.MoveAxis = scripted != Vector2.Zero ? scripted : MoveAxes.Combine(keys, devices?.Stick ?? Vector2.Zero);
+        state.Scroll = devices?.Wheel ?? 0f;
         sample.CopyFrom(state);
     }
 }

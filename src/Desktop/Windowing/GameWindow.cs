@@ -5,8 +5,8 @@ namespace Henhouse.Desktop.Windowing;
 /// <summary>Owns the one Raylib window (and its OpenGL context) and closes it.</summary>
 public sealed class GameWindow : IDisposable
 {
-    public const int DefaultWidth = 540;
-    public const int DefaultHeight = 960;
+    public const int DefaultWidth = 1280;
+    public const int DefaultHeight = 720;
 
     private bool disposed;
 

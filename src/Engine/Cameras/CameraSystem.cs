@@ -1,5 +1,6 @@
 using System.Numerics;
 using Henhouse.Engine.Core;
+using Henhouse.Engine.Mathematics;
 
 namespace Henhouse.Engine.Cameras;
 
@@ -9,6 +10,9 @@ namespace Henhouse.Engine.Cameras;
 /// view. When another camera wins, the view blends to it over <see cref="BlendSeconds"/> of unscaled time,
 /// easing in and out, and follows it from then on; when it is switched off the view blends back the same way.
 /// The first camera ever shown, and a camera that replaces a destroyed one (a scene load), is cut to at once.
+/// While a <see cref="Subject"/> is set, the settled view is then slid sideways, up or down (and back, when the
+/// subject is behind it) just enough to keep the subject inside the view with <see cref="SubjectMargin"/> to
+/// spare, whichever camera is shown and however a blend runs: a close-up can look away, but never lose it.
 /// </summary>
 public sealed class CameraSystem
 {
@@ -37,6 +41,18 @@ public sealed class CameraSystem
         get => explicitMain.IsAlive() ? explicitMain : FindTaggedMain();
         set => explicitMain = value;
     }
+
+    /// <summary>What the view keeps on screen (the one the player steers), or null for nothing.</summary>
+    public Transform? Subject { get; set; }
+
+    /// <summary>The point kept on screen, in the subject's world space above its position (the middle of a body, say).</summary>
+    public float SubjectLift { get; set; }
+
+    /// <summary>The share of the view's width and height, on each side, kept between the subject and the edges (0 to 0.45).</summary>
+    public float SubjectMargin { get; set; } = 0.1f;
+
+    /// <summary>The least distance in front of the view at which the subject is kept.</summary>
+    public const float SubjectNearest = 2f;
 
     /// <summary>Seconds a change of view takes; zero or less cuts.</summary>
     public float BlendSeconds { get; set; } = DefaultBlendSeconds;
@@ -95,7 +111,7 @@ public sealed class CameraSystem
         {
             shown = winner;
             IsBlending = false;
-            view = winner.View;
+            view = KeepSubject(winner.View);
             hasView = true;
             return;
         }
@@ -107,7 +123,39 @@ public sealed class CameraSystem
         {
             blendElapsed += deltaSeconds;
         }
-        view = IsBlending ? BlendedView() : winner.View;
+        view = KeepSubject(IsBlending ? BlendedView() : winner.View);
+    }
+
+    /// <summary>
+    /// <paramref name="seen"/> moved along its own axes, without turning, so that the subject stands at least
+    /// <see cref="SubjectNearest"/> in front and inside the margin; unchanged when it already does.
+    /// </summary>
+    public CameraView KeepSubject(CameraView seen)
+    {
+        if (!Subject.IsAlive())
+        {
+            return seen;
+        }
+        var point = Subject.Position + new Vector3(0f, SubjectLift, 0f);
+        var local = Vector3.Transform(point - seen.Position, Quaternion.Conjugate(seen.Rotation));
+        var shift = Vector3.Zero;
+        if (local.Z < SubjectNearest)
+        {
+            shift.Z = local.Z - SubjectNearest;
+            local.Z = SubjectNearest;
+        }
+        float margin = float.IsFinite(SubjectMargin) ? Math.Clamp(SubjectMargin, 0f, 0.45f) : 0f;
+        float halfHeight = MathF.Tan(seen.FieldOfView * 0.5f * Rotations.Deg2Rad) * local.Z;
+        float halfWidth = halfHeight * world.Screen.Width / world.Screen.Height;
+        float spanX = halfWidth * (1f - (2f * margin));
+        float spanY = halfHeight * (1f - (2f * margin));
+        shift.X = local.X - Math.Clamp(local.X, -spanX, spanX);
+        shift.Y = local.Y - Math.Clamp(local.Y, -spanY, spanY);
+        if (shift == Vector3.Zero)
+        {
+            return seen;
+        }
+        return seen with { Position = seen.Position + Vector3.Transform(shift, seen.Rotation) };
     }
 
     private void StartBlend(Camera winner)

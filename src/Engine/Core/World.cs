@@ -30,7 +30,11 @@ namespace Henhouse.Engine.Core;
 /// </summary>
 public sealed class World
 {
-    private readonly List<SceneObject> roots = [];
+    // Items handed between holders pass through the roots (a hen dropped off the back is one until a machine
+    // takes it), so the list is made roomy once rather than grown while play goes on.
+    private const int RootRoom = 256;
+
+    private readonly List<SceneObject> roots = new(RootRoom);
     private readonly DestroyQueue destroys;
     private readonly SceneQueries queries;
 

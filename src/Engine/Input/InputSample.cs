@@ -5,7 +5,8 @@ namespace Henhouse.Engine.Input;
 /// <summary>
 /// The raw state of the input devices at one moment, as an <see cref="IInputSource"/> reports it: whether the
 /// primary pointer is held and where it is (screen pixels, origin bottom-left, y up), which keys are held, and
-/// the move axis of the keyboard or gamepad stick (each component from −1 to 1, length at most 1).
+/// the move axis of the keyboard or gamepad stick (each component from −1 to 1, length at most 1), and how far the
+/// mouse wheel turned since the last sample (notches, away from the player positive).
 /// </summary>
 public sealed class InputSample
 {
@@ -16,6 +17,8 @@ public sealed class InputSample
     public Vector2 PointerPosition { get; set; }
 
     public Vector2 MoveAxis { get; set; }
+
+    public float Scroll { get; set; }
 
     public bool IsKeyHeld(Key key) => Keys.IsValid(key) && keys[(int)key];
 
@@ -36,6 +39,7 @@ public sealed class InputSample
         PointerHeld = other.PointerHeld;
         PointerPosition = other.PointerPosition;
         MoveAxis = other.MoveAxis;
+        Scroll = other.Scroll;
         Array.Copy(other.keys, keys, keys.Length);
     }
 

@@ -40,6 +40,9 @@ public sealed class InputState
     /// <summary>The keyboard or gamepad move axis, each component from −1 to 1 and its length at most 1.</summary>
     public Vector2 MoveAxis { get; private set; }
 
+    /// <summary>Notches the mouse wheel turned this frame (away from the player positive), at most 10 either way.</summary>
+    public float Scroll { get; private set; }
+
     public bool KeyHeld(Key key) => Keys.IsValid(key) && held[(int)key];
 
     public bool KeyPressedThisFrame(Key key) => Keys.IsValid(key) && held[(int)key] && !heldBefore[(int)key];
@@ -55,6 +58,7 @@ public sealed class InputState
         {
             PointerHeld = false;
             MoveAxis = Vector2.Zero;
+            Scroll = 0f;
             Array.Clear(held);
             return;
         }
@@ -65,6 +69,7 @@ public sealed class InputState
             PointerPosition = position;
         }
         MoveAxis = Sanitised(sample.MoveAxis);
+        Scroll = float.IsFinite(sample.Scroll) ? Math.Clamp(sample.Scroll, -MaxScroll, MaxScroll) : 0f;
         sample.CopyKeysTo(held);
     }
 
@@ -87,6 +92,8 @@ public sealed class InputState
             return false;
         }
     }
+
+    private const float MaxScroll = 10f;
 
     private static Vector2 Sanitised(Vector2 axis)
     {

@@ -12,6 +12,7 @@ public sealed class ScriptedInputSource : IInputSource
     private readonly bool[] releaseAfterSample = new bool[Keys.Count];
     private bool pointerHeld;
     private bool pointerReleaseAfterSample;
+    private float scroll;
     private Vector2 pointerPosition;
     private Vector2 axes;
 
@@ -66,6 +67,9 @@ public sealed class ScriptedInputSource : IInputSource
     /// <summary>Sets the keyboard or gamepad move axis (each from −1 to 1).</summary>
     public void SetAxes(float x, float y) => axes = new Vector2(x, y);
 
+    /// <summary>Turns the mouse wheel by <paramref name="notches"/> for the next sample only.</summary>
+    public void Scroll(float notches) => scroll += notches;
+
     /// <summary>Releases the pointer and every key and centres the axes.</summary>
     public void ReleaseAll()
     {
@@ -81,6 +85,8 @@ public sealed class ScriptedInputSource : IInputSource
         sample.PointerHeld = pointerHeld;
         sample.PointerPosition = pointerPosition;
         sample.MoveAxis = axes;
+        sample.Scroll = scroll;
+        scroll = 0f;
         for (int i = 0; i < held.Length; i++)
         {
             sample.SetKeyHeld((Key)i, held[i]);

@@ -38,6 +38,12 @@ public interface IPreferenceStore
     }
 
     /// <summary>
+    /// True inside a batch once a change in it waits for the batch's write, so that what goes with every write
+    /// (the time it was made) can join it. A store that keeps nothing on disk has nothing waiting.
+    /// </summary>
+    bool WritePending => false;
+
+    /// <summary>
     /// Keeps a copy of the save as it was read, before the game replaces a value it found damaged; the copy is
     /// made once, and later calls name the same one. Returns the clause for a message saying where it is kept
     /// (or why it could not be), or null for a store that keeps nothing on disk or read no file.

@@ -132,6 +132,8 @@ public sealed class JsonFilePreferenceStore : IPreferenceStore
 
     public void BeginBatch() => batchDepth++;
 
+    public bool WritePending => batchDepth > 0 && batchDirty;
+
     public void EndBatch()
     {
         if (batchDepth == 0 || --batchDepth > 0 || !batchDirty)

@@ -41,6 +41,12 @@ public sealed class CharacterController : Collider
         set => SetShape(ref height, value);
     }
 
+    /// <summary>
+    /// People walk through people: two controllers of which either has this set do not block each other
+    /// (a helper and the player, two helpers), while walls and fences still block both.
+    /// </summary>
+    public bool PassesThroughCharacters { get; set; }
+
     /// <summary>How far below its feet the controller still counts as standing on something.</summary>
     public float SkinWidth { get; set; } = 0.02f;
 
@@ -150,7 +156,8 @@ public sealed class CharacterController : Collider
         {
             ref readonly var other = ref physics.ShapeAt(found[k]);
             var collider = other.Owner!;
-            if (other.IsTrigger || collider == this || collider.Transform.IsChildOf(Transform))
+            if (other.IsTrigger || collider == this || !physics.Meet(SceneObject.Layer, other) || collider.Transform.IsChildOf(Transform)
+                || (collider is CharacterController person && (PassesThroughCharacters || person.PassesThroughCharacters)))
             {
                 continue;
             }

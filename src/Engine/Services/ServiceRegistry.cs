@@ -2,6 +2,7 @@ using Henhouse.Engine.Core;
 using Henhouse.Engine.Services.Audio;
 using Henhouse.Engine.Services.Haptics;
 using Henhouse.Engine.Services.Publisher;
+using Henhouse.Engine.Timing;
 
 namespace Henhouse.Engine.Services;
 
@@ -14,12 +15,14 @@ public sealed class ServiceRegistry
     private IHaptics haptics;
     private IAudioOutput audio;
     private IPublisherSdk publisher;
+    private TimeProvider clock;
 
     internal ServiceRegistry(World world)
     {
         haptics = new HeadlessHaptics(world);
         audio = new HeadlessAudioOutput(world);
         publisher = new HeadlessPublisherSdk(world);
+        clock = new SteppedClock(world.Time, SteppedClock.DefaultStart);
     }
 
     public IHaptics Haptics
@@ -32,6 +35,17 @@ public sealed class ServiceRegistry
     {
         get => audio;
         set => audio = value ?? throw new ArgumentNullException(nameof(value));
+    }
+
+    /// <summary>
+    /// The calendar clock, for what depends on the date and time rather than on game time (how long the game
+    /// was closed). A new world's is a <see cref="SteppedClock"/> from <see cref="SteppedClock.DefaultStart"/>;
+    /// only a host may hand it the wall clock.
+    /// </summary>
+    public TimeProvider Clock
+    {
+        get => clock;
+        set => clock = value ?? throw new ArgumentNullException(nameof(value));
     }
 
     public IPublisherSdk Publisher

@@ -20,6 +20,8 @@ public sealed class WorldTime
     /// <summary>Seconds of unscaled time since the world started.</summary>
     public float UnscaledTime => (float)unscaledTime;
 
+    public double UnscaledTimeAsDouble => unscaledTime;
+
     /// <summary>Game time of this frame (scaled and capped).</summary>
     public float DeltaTime { get; private set; }
 

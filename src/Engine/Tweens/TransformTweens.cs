@@ -75,6 +75,27 @@ public static class TransformTweens
         transform.TweenScale(new Vector3(end), duration);
 
     /// <summary>
+    /// Punches the local scale: it swells by up to <paramref name="punch"/> (added to the scale it starts from),
+    /// swings back past it and settles, <paramref name="swings"/> half swings in all, each smaller than the last,
+    /// and ends exactly at the start scale. Linear unless eased otherwise. A second punch on the same transform
+    /// should start from the settled scale: kill the first, completing it, before.
+    /// </summary>
+    public static Tween TweenPunchScale(this Transform transform, Vector3 punch, float duration, int swings = 3)
+    {
+        var s = Rent(transform, TweenKind.PunchScale, duration);
+        s.Local = true;
+        s.Ease = Ease.Linear;
+        s.From = transform.LocalScale;
+        s.To = punch;
+        s.Jumps = Math.Max(1, swings);
+        return new Tween(Runner(transform), s);
+    }
+
+    /// <summary>Punches the local scale by the same share of <paramref name="punch"/> on every axis.</summary>
+    public static Tween TweenPunchScale(this Transform transform, float punch, float duration, int swings = 3) =>
+        transform.TweenPunchScale(new Vector3(punch), duration, swings);
+
+    /// <summary>
     /// Shakes the local rotation about its start and returns to it exactly at the end. Each swing turns up to
     /// <paramref name="strength"/> degrees per axis (axes with zero strength stay still); about
     /// <paramref name="vibrato"/> swings happen per second; each swing leaves the line of the last one by up to

@@ -8,6 +8,7 @@ internal enum TweenKind
     Jump,
     Rotate,
     Scale,
+    PunchScale,
     ShakeRotation,
     Alpha,
     Color,

@@ -15,12 +15,13 @@ public sealed class TweenRunner
 {
     private const double Epsilon = 1e-5;
 
-    // Records made up front, so that the first peaks of a busy scene take records instead of making them.
-    private const int Prewarmed = 64;
+    // Records made up front, so that the first peaks of a busy scene take records instead of making them; the
+    // pool has room for as many as may run, so records coming back after a peak never make it grow either.
+    private const int Prewarmed = 128;
 
     private readonly World world;
     private readonly List<TweenState> running = new(4 * Prewarmed);
-    private readonly Stack<TweenState> pool = new(Prewarmed);
+    private readonly Stack<TweenState> pool = new(4 * Prewarmed);
     private bool endedSinceCompact;
 
     internal TweenRunner(World world)

@@ -104,6 +104,9 @@ internal sealed class TweenState
             case TweenKind.Scale:
                 Transform!.LocalScale = Lerp(From, To, p);
                 break;
+            case TweenKind.PunchScale:
+                Transform!.LocalScale = From + (To * PunchShare(p));
+                break;
             case TweenKind.ShakeRotation:
                 ApplyShake(p, random);
                 break;
@@ -118,6 +121,19 @@ internal sealed class TweenState
                 Setter!(Lerp(FromValue, ToValue, p));
                 break;
         }
+    }
+
+    /// <summary>
+    /// How far out a punch is at progress <paramref name="p"/>: it swings out and back <see cref="Jumps"/> half
+    /// times, each smaller than the last, and is exactly home at both ends.
+    /// </summary>
+    private float PunchShare(float p)
+    {
+        if (p <= 0f || p >= 1f)
+        {
+            return 0f;
+        }
+        return MathF.Sin(p * MathF.PI * Jumps) * (1f - p);
     }
 
     /// <summary>Starts a shake: its first swing goes in a random direction.</summary>

@@ -71,6 +71,10 @@ public sealed class Canvas : Component
                 return MathF.Pow(2f, ((1f - m) * MathF.Log2(byWidth)) + (m * MathF.Log2(byHeight)));
             case CanvasScaleMode.ConstantPixelSize:
                 return 1f;
+            case CanvasScaleMode.ShorterSide:
+                float shorter = Math.Max(1, Math.Min(width, height)) / MathF.Min(rw, rh);
+                float longer = Math.Max(1, Math.Max(width, height)) / MathF.Max(rw, rh);
+                return MathF.Min(shorter, longer);
             default:
                 return MathF.Min(byWidth, byHeight);
         }

@@ -17,4 +17,11 @@ public enum CanvasScaleMode
 
     /// <summary>One canvas unit is one window pixel.</summary>
     ConstantPixelSize,
+
+    /// <summary>
+    /// The reference area, turned to the window's way round (a landscape window takes a portrait reference on
+    /// its side), fits inside the window: the UI is sized for the window's shorter side, so it comes out as large
+    /// in a landscape window as in a portrait one of the same height as that window's width.
+    /// </summary>
+    ShorterSide,
 }

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Henhouse.Engine.Core;
+using Henhouse.Engine.Mathematics;
 using Henhouse.Engine.Rendering;
 
 namespace Henhouse.Game.Art;
@@ -61,5 +62,21 @@ public static class ItemModels
         {
             ModelParts.Shape(parent, $"Feather{i}", ShapeKind.Sphere, new Vector3(0, 0.6f, 0), new Vector3(0.12f, 0.03f, 0.2f), i % 3 == 0 ? Palette.FeatherShade : Palette.Feather);
         }
+    }
+
+    private static readonly Color[] ConfettiColours =
+    [
+        Color.FromHex(0xFFD23F), Color.FromHex(0xE63946), Color.FromHex(0x2F9BFF), Color.FromHex(0x5BE36B), Color.FromHex(0xF25CC8), Color.FromHex(0xFFFFFF),
+    ];
+
+    /// <summary>Bright flakes that burst over a bought area; <see cref="ConfettiBurst"/> moves them.</summary>
+    public static ConfettiBurst Confetti(Transform parent)
+    {
+        var burst = parent.SceneObject.AddComponent<ConfettiBurst>();
+        for (int i = 0; i < ConfettiBurst.FlakeCount; i++)
+        {
+            ModelParts.Shape(parent, $"Flake{i}", ShapeKind.Box, new Vector3(0, 0.8f, 0), ConfettiBurst.FlakeSize, ConfettiColours[i % ConfettiColours.Length]);
+        }
+        return burst;
     }
 }

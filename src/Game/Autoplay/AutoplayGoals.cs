@@ -13,6 +13,7 @@ public static class AutoplayGoals
             new TapButtonGoal("tap to start", () => UIBaseManager.Instance?.tapToStartBtn),
             new TapButtonGoal("tap continue", () => UIBaseManager.Instance?.tapToContinue),
             new TapButtonGoal("tap retry", () => UIBaseManager.Instance?.tapToRetryBtn),
+            new TapButtonGoal("collect time away", () => Ui.AwayPanel.Instance?.collectButton),
         };
         SiteGoals.AddTo(goals);
         MoneyGoals.AddCollect(goals);

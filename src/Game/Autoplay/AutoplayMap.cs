@@ -11,7 +11,12 @@ namespace Henhouse.Game.Autoplay;
 /// bot bakes, with the same engine navigation, a map of the solid things it sees for its body's width: one per
 /// width it has had, baked again when what stands on the site changes.
 /// </summary>
-public sealed class AutoplayMap
+/// <param name="rebakeForMovers">
+/// Whether a map is baked again, every <see cref="RebakeSeconds"/> at most, when something came to rest
+/// elsewhere (the truck back from a drive); without it a map is baked again only when something was built or
+/// went (the count of solid things changed), so that a steady site bakes nothing.
+/// </param>
+public sealed class AutoplayMap(bool rebakeForMovers = true)
 {
     public const float CellSize = 0.1f;
 
@@ -51,7 +56,8 @@ public sealed class AutoplayMap
             maps[steps] = map;
         }
         bool changed = map.Version != view.SolidsVersion;
-        if (changed && (map.SolidCount != view.SettledSolids.Count || view.Now - map.BakedAt >= RebakeSeconds || view.Now < map.BakedAt))
+        bool rested = rebakeForMovers && (view.Now - map.BakedAt >= RebakeSeconds || view.Now < map.BakedAt);
+        if (changed && (map.SolidCount != view.SettledSolids.Count || rested))
         {
             Bake(map.Holder, view, level, steps * RadiusStep);
             map.Version = view.SolidsVersion;

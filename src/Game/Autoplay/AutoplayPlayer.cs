@@ -6,35 +6,16 @@ namespace Henhouse.Game.Autoplay;
 
 /// <summary>
 /// A player bot: an input source that looks at the world as a player does and moves the stick and taps the
-/// screen, nothing else. Each frame it follows its current goal while that has work, else the first goal in
-/// its list that has; it walks nav-mesh paths, stands still on pads so the hub works them, and gives up on a
-/// goal whose pad changes nothing for a long while.
+/// screen, nothing else. Its planner (<see cref="AutoplayPlanner"/>, shared with the staff) picks the goal and
+/// the way; the bot turns that into the stick's axes and into taps.
 /// </summary>
 public sealed class AutoplayPlayer : IInputSource
 {
-    /// <summary>Standing at a goal this long with nothing carried changing means it is not going anywhere.</summary>
-    public const float NoProgressSeconds = 12f;
-
-    /// <summary>Stuck this long in all while following one goal means its way is blocked: it is given up.</summary>
-    public const float StuckGiveUpSeconds = 6f;
-
-    /// <summary>A goal given up is not taken up again for this long.</summary>
-    public const float CooldownSeconds = 8f;
-
-    public const float PadArrive = 0.12f;
-    public const float WalkArrive = 0.3f;
-
     private readonly World world;
-    private readonly List<AutoplayGoal> goals;
-    private readonly float[] cooldownUntil;
-    private readonly AutoplaySteering steering = new();
-    private AutoplayPlan plan;
-    private int current = -1;
-    private float currentSince;
-    private int progressMark;
-    private float progressSince;
-    private float stuckAtStart;
+    private readonly AutoplayPlanner planner;
+    private readonly StickLegs stick = new();
     private bool releaseTap;
+    private Vector2 tapAt;
 
     private readonly IInputSource? others;
 
@@ -45,22 +26,21 @@ public sealed class AutoplayPlayer : IInputSource
     {
         this.world = world;
         this.others = others;
-        this.goals = goals ?? AutoplayGoals.Standard();
-        cooldownUntil = new float[this.goals.Count];
-        View = new AutoplayView(world);
+        planner = new AutoplayPlanner(new AutoplayView(world), goals ?? AutoplayGoals.Standard());
+        stick.View = planner.View;
     }
 
-    public AutoplayView View { get; }
+    public AutoplayView View => planner.View;
 
-    public AutoplayStats Stats { get; } = new();
+    public AutoplayStats Stats => planner.Stats;
 
-    public IReadOnlyList<AutoplayGoal> Goals => goals;
+    public IReadOnlyList<AutoplayGoal> Goals => planner.Goals;
 
     /// <summary>How many times the bot baked its map of the site.</summary>
-    public int MapBakes => steering.MapBakes;
+    public int MapBakes => planner.MapBakes;
 
     /// <summary>The goal being followed, or null while the bot has nothing to do.</summary>
-    public AutoplayGoal? CurrentGoal => current >= 0 ? goals[current] : null;
+    public AutoplayGoal? CurrentGoal => planner.CurrentGoal;
 
     public void Sample(InputSample sample)
     {
@@ -82,139 +62,41 @@ public sealed class AutoplayPlayer : IInputSource
             if (!deviceHolds)
             {
                 sample.PointerHeld = false;
-                sample.PointerPosition = plan.TapAt;
+                sample.PointerPosition = tapAt;
             }
             releaseTap = false;
             return;
         }
 
         float dt = world.Time.DeltaTime;
-        View.Refresh();
-        Choose();
-        Stats.Spend(CurrentGoal?.Name, dt);
-        Stats.StuckSeconds = steering.SecondsStuck;
-        Act(sample, dt);
-    }
-
-    private void Choose()
-    {
-        float now = View.Now;
-        if (TryUrgent(now))
+        planner.Think(dt);
+        if (planner.Plan.Kind == PlanKind.Tap)
         {
+            tapAt = planner.Plan.TapAt;
+            sample.PointerHeld = true;
+            sample.PointerPosition = tapAt;
+            releaseTap = true;
             return;
         }
-        if (current >= 0)
+        stick.Sample = sample;
+        planner.Walk(stick, dt);
+        stick.Sample = null;
+    }
+
+    /// <summary>The character's legs are the stick: the movement turns it by the camera's yaw, so the wanted way is turned back by it.</summary>
+    private sealed class StickLegs : IAutoplayLegs
+    {
+        public AutoplayView? View;
+        public InputSample? Sample;
+
+        public void Go(Vector3 direction)
         {
-            var goal = goals[current];
-            bool keep = now - currentSince < goal.MaxSeconds && goal.Plan(View, true, ref plan);
-            if (keep && MakingProgress(now))
+            if (Sample is null || View is null || direction == Vector3.Zero)
             {
                 return;
             }
-            if (keep)
-            {
-                Stats.GoalsAbandoned++;
-                cooldownUntil[current] = now + CooldownSeconds;
-            }
-            current = -1;
+            var local = Vector3.Transform(direction, Engine.Mathematics.Rotations.AngleAxis(-View.CameraYaw(), Vector3.UnitY));
+            Sample.MoveAxis = new Vector2(local.X, local.Z);
         }
-        plan.Clear();
-        for (int i = 0; i < goals.Count; i++)
-        {
-            if (now < cooldownUntil[i])
-            {
-                continue;
-            }
-            goals[i].Begin(View);
-            if (goals[i].Plan(View, false, ref plan))
-            {
-                current = i;
-                currentSince = now;
-                stuckAtStart = steering.SecondsStuck;
-                progressMark = Mark();
-                progressSince = now;
-                return;
-            }
-        }
-        plan.Clear();
-    }
-
-    /// <summary>A screen waiting for a tap comes before anything else, whatever the bot was doing.</summary>
-    private bool TryUrgent(float now)
-    {
-        for (int i = 0; i < goals.Count; i++)
-        {
-            if (!goals[i].Urgent)
-            {
-                continue;
-            }
-            if (current != i)
-            {
-                goals[i].Begin(View);
-            }
-            if (goals[i].Plan(View, current == i, ref plan))
-            {
-                if (current != i)
-                {
-                    current = i;
-                    currentSince = now;
-                }
-                return true;
-            }
-        }
-        if (current >= 0 && goals[current].Urgent)
-        {
-            current = -1;
-        }
-        return false;
-    }
-
-    /// <summary>Whether what the character carries changed lately, or the bot is still on its way.</summary>
-    private bool MakingProgress(float now)
-    {
-        if (steering.SecondsStuck - stuckAtStart > StuckGiveUpSeconds)
-        {
-            return false;
-        }
-        int mark = Mark();
-        if (mark != progressMark || plan.Kind != PlanKind.Work || plan.Pad is null || !View.IsStandingOn(plan.Pad))
-        {
-            progressMark = mark;
-            progressSince = now;
-            return true;
-        }
-        return now - progressSince < NoProgressSeconds;
-    }
-
-    private int Mark() => (View.BackCount * 1000) + View.HandCount;
-
-    private void Act(InputSample sample, float dt)
-    {
-        Vector3 direction = Vector3.Zero;
-        switch (plan.Kind)
-        {
-            case PlanKind.Tap:
-                sample.PointerHeld = true;
-                sample.PointerPosition = plan.TapAt;
-                releaseTap = true;
-                return;
-            case PlanKind.Work when plan.Pad is not null:
-                direction = View.IsStandingOn(plan.Pad) ? Vector3.Zero : steering.Towards(View, plan.Target, PadArrive, dt);
-                break;
-            case PlanKind.Chase:
-                direction = steering.Towards(View, plan.Target, 0f, dt, chase: true);
-                break;
-            case PlanKind.Walk:
-                direction = steering.Towards(View, plan.Target, WalkArrive, dt);
-                break;
-        }
-        if (direction == Vector3.Zero || !View.CanMove)
-        {
-            steering.Rest();
-            return;
-        }
-        // The movement turns the stick by the camera's yaw; turn the wanted direction back by it.
-        var local = Vector3.Transform(direction, Engine.Mathematics.Rotations.AngleAxis(-View.CameraYaw(), Vector3.UnitY));
-        sample.MoveAxis = new Vector2(local.X, local.Z);
     }
 }

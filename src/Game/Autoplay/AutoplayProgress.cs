@@ -8,7 +8,7 @@ namespace Henhouse.Game.Autoplay;
 
 /// <summary>
 /// Hooks a progress recorder to what the site has: the line's first products, the wallet for the balance, the
-/// areas for milestones, the level's success for the end. Each system worth timing adds its milestones here.
+/// areas and the staff's hires for milestones, the level's success for the end, what is affordable to buy. Each system worth timing adds its milestones here.
 /// </summary>
 public static class AutoplayProgress
 {
@@ -21,6 +21,25 @@ public static class AutoplayProgress
         {
             var found = zone;
             recorder.AddOnce("open " + zone.Name, _ => found.IsAlive() && found.IsOpen);
+        }
+    }
+
+    /// <summary>Each hire the staff room offers is a milestone: "hire" and the kind, then "hire" the kind "2", and so on.</summary>
+    private static void DiscoverHires(ProgressRecorder recorder)
+    {
+        if (Staff.StaffRoster.Instance is not { } roster)
+        {
+            return;
+        }
+        foreach (var kind in Staff.StaffKinds.All)
+        {
+            for (int n = 1; n <= roster.maxPerKind; n++)
+            {
+                int needed = n;
+                var k = kind;
+                string name = "hire " + Staff.StaffKinds.SaveName(kind) + (n > 1 ? " " + n.ToString(System.Globalization.CultureInfo.InvariantCulture) : "");
+                recorder.AddOnce(name, _ => Staff.StaffRoster.Instance is { } r && r.Hired(k) >= needed);
+            }
         }
     }
 
@@ -55,7 +74,13 @@ public static class AutoplayProgress
         recorder.Add(new ProgressRecorder.Milestone("first money collected", _ => (MoneyManager.Instance?.ledger.UnitsCollected ?? 0) > 0));
         recorder.Balance = () => MoneyManager.Instance?.money ?? 0f;
         recorder.Credited = () => MoneyManager.Instance?.ledger.CreditedTotal ?? double.NaN;
-        recorder.Discover = DiscoverAreas;
+        recorder.Discover = r =>
+        {
+            DiscoverAreas(r);
+            DiscoverHires(r);
+        };
+        var purchases = new Purchases();
+        recorder.CanBuy = () => purchases.AnyAffordable(recorder.World);
         recorder.Finished = () => recorder.World.FindObjectOfType<CurrentGameState>() is { state: GameState.Succes };
     }
 }

@@ -7,8 +7,11 @@ namespace Henhouse.Game.Autoplay;
 /// body's present width, so through the garden gate), round what the path grazes, and sideways for a moment
 /// when the character stops moving against something.
 /// </summary>
-public sealed class AutoplaySteering
+/// <param name="replanSeconds">How often the path is found again.</param>
+/// <param name="map">The maps to find paths on, shared by planners that see the same site through one sight; its own when null.</param>
+public sealed class AutoplaySteering(float replanSeconds = AutoplaySteering.ReplanSeconds, AutoplayMap? map = null)
 {
+    /// <summary>How often the path to a goal is found again, as its goal or the body moves; the bot's own.</summary>
     public const float ReplanSeconds = 0.25f;
     public const float CornerReach = 0.35f;
 
@@ -29,7 +32,7 @@ public sealed class AutoplaySteering
     public const float AvoidStepRadians = MathF.PI / 12f;
 
     private readonly List<Vector3> corners = new(64);
-    private readonly AutoplayMap map = new();
+    private readonly AutoplayMap map = map ?? new AutoplayMap();
     private int cornerIndex;
     private Vector3 plannedTo = new(float.NaN);
     private float plannedAt = float.NegativeInfinity;
@@ -154,7 +157,7 @@ public sealed class AutoplaySteering
 
     private Vector3 NextCorner(AutoplayView view, Vector3 here, Vector3 to, float now)
     {
-        if (to != plannedTo || now - plannedAt >= ReplanSeconds || cornerIndex >= corners.Count)
+        if (to != plannedTo || now - plannedAt >= replanSeconds || cornerIndex >= corners.Count)
         {
             plannedTo = to;
             plannedAt = now;

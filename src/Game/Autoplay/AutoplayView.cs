@@ -10,27 +10,15 @@ namespace Henhouse.Game.Autoplay;
 /// <summary>
 /// The world as the bot sees it, the way a player does: where the character stands and what it carries, which
 /// pads are on show (found by their tags), the piles on the stations, the hens in the garden, the screens up.
-/// It only reads; the bot acts through the input source alone.
+/// It only reads; the bot acts through the input source alone. A view made for a body of its own (a helper)
+/// sees the world from that body instead of the player's.
 /// </summary>
-public sealed class AutoplayView(World world)
+/// <param name="world">The world looked at.</param>
+/// <param name="body">The body looked from; the player's character when null.</param>
+/// <param name="sight">What the site shows, shared by views that look at the same site; a sight of its own when null.</param>
+public sealed class AutoplayView(World world, SceneObject? body = null, AutoplaySight? sight = null)
 {
-    /// <summary>Pads appear as the site grows, so the bot looks them up again this often.</summary>
-    public const float PadRefreshSeconds = 1f;
-
-    private readonly Dictionary<string, List<Collider>> padsByTag = new(StringComparer.Ordinal);
-    private readonly List<Collider> colliders = [];
-    private readonly List<Solid> solids = [];
-    private readonly List<Solid> settled = [];
-    private readonly Dictionary<Collider, (Solid Solid, float Since, int Moves, int Look)> lastSeen = [];
-    private readonly List<Collider> gone = [];
-    private int look;
-
-    /// <summary>Seen moving at this many looks, a solid is something that drives about (the truck): it is kept off the maps, and only walked round.</summary>
-    public const int MoverLooks = 4;
-
-    /// <summary>A solid that moved counts as settled again once it has stood still this long (a station grown into place, the truck parked).</summary>
-    public const float SettleSeconds = 2f;
-    private float padsSeenAt = float.NegativeInfinity;
+    private readonly AutoplaySight sight = sight ?? new AutoplaySight();
     private SceneObject? playerSeen;
 
     public World World { get; } = world;
@@ -43,51 +31,43 @@ public sealed class AutoplayView(World world)
 
     public IdleCharacterCollision? Hub { get; private set; }
 
+    /// <summary>The player character's stick; a helper's view watches it too, to work only while the play runs.</summary>
     public JoystickControl? Movement { get; private set; }
 
     /// <summary>The garden's fenced floor (from its trigger), or null before the farm is loaded.</summary>
-    public (Vector3 Min, Vector3 Max)? Garden { get; private set; }
+    public (Vector3 Min, Vector3 Max)? Garden => sight.Garden;
 
     public Vector3 Position => Player?.Transform.Position ?? Vector3.Zero;
 
-    /// <summary>The footprint of something solid the character cannot walk through, on the ground plane.</summary>
-    public readonly record struct Solid(float MinX, float MinZ, float MaxX, float MaxZ)
-    {
-        /// <summary>How far a point on the ground is from the footprint (0 inside it).</summary>
-        public float Distance(float x, float z)
-        {
-            float dx = MathF.Max(0f, MathF.Max(MinX - x, x - MaxX));
-            float dz = MathF.Max(0f, MathF.Max(MinZ - z, z - MaxZ));
-            return MathF.Sqrt((dx * dx) + (dz * dz));
-        }
-    }
-
     /// <summary>The solid things in the scene (walls, machines, fences) as the last look found them.</summary>
-    public List<Solid> Solids => solids;
+    public List<AutoplaySight.Solid> Solids => sight.Solids;
 
     /// <summary>The solid things that have stood still for a while (not the truck on its way): what a map is made of.</summary>
-    public List<Solid> SettledSolids => settled;
+    public List<AutoplaySight.Solid> SettledSolids => sight.SettledSolids;
 
     /// <summary>Goes up whenever the settled solid things change (something was built or opened).</summary>
-    public int SolidsVersion { get; private set; }
+    public int SolidsVersion => sight.SolidsVersion;
 
     /// <summary>Half the width of the character's body, which grows while it carries something.</summary>
     public float BodyRadius
     {
         get
         {
-            var body = Player?.GetComponent<CharacterController>();
-            if (body is null)
+            var controller = Player?.GetComponent<CharacterController>();
+            if (controller is null)
             {
                 return 0.4f;
             }
-            var (min, max) = body.WorldBounds;
+            var (min, max) = controller.WorldBounds;
             return MathF.Max(max.X - min.X, max.Z - min.Z) * 0.5f;
         }
     }
 
-    /// <summary>Whether the character can be steered (the farm is loaded and the start screen is gone).</summary>
-    public bool CanMove => Player is not null && Movement is { Enabled: true };
+    /// <summary>
+    /// Whether the character can be steered (the farm is loaded and the start screen is gone); a helper works
+    /// while it is on show and the player's character can be steered, so staff start and stop with the play.
+    /// </summary>
+    public bool CanMove => Player is not null && Movement is { Enabled: true } && (body is null || Player.ActiveInHierarchy);
 
     public int BackCount => Stack?.backStackingList.Count ?? 0;
 
@@ -100,7 +80,7 @@ public sealed class AutoplayView(World world)
     /// <summary>Looks again at the scene: the player (after a scene load) and, now and then, the pads.</summary>
     public void Refresh()
     {
-        var player = GameComponents.Instance?.player;
+        var player = body ?? GameComponents.Instance?.player;
         if (player is not null && !player.IsAlive())
         {
             player = null;
@@ -111,21 +91,14 @@ public sealed class AutoplayView(World world)
             Player = player;
             Stack = player?.GetComponent<IdleCharacterStack>();
             Hub = player?.GetComponent<IdleCharacterCollision>();
-            Movement = player?.GetComponent<JoystickControl>();
-            padsSeenAt = float.NegativeInfinity;
+            Movement = (body is null ? player : GameComponents.Instance?.player)?.GetComponent<JoystickControl>();
+            sight.Forget();
         }
-        if (Now - padsSeenAt >= PadRefreshSeconds || Now < padsSeenAt)
-        {
-            padsSeenAt = Now;
-            SeePads();
-        }
+        sight.Look(World, Now);
     }
 
-    private static readonly List<Collider> NoPads = [];
-
     /// <summary>The pads on show with this tag, in scene order (a list, so a loop over it allocates nothing).</summary>
-    public List<Collider> Pads(string tag) =>
-        padsByTag.TryGetValue(tag, out var list) ? list : NoPads;
+    public List<Collider> Pads(string tag) => sight.Pads(tag);
 
     /// <summary>The component of the object a pad belongs to: a pad's trigger is two levels below it.</summary>
     public static T? Owner<T>(Collider pad) where T : class =>
@@ -202,97 +175,5 @@ public sealed class AutoplayView(World world)
         var forward = camera.Transform.Forward;
         forward.Y = 0f;
         return forward.LengthSquared() > 1e-12f ? Engine.Mathematics.Rotations.SignedAngle(Vector3.UnitZ, forward, Vector3.UnitY) : 0f;
-    }
-
-    private void SeePads()
-    {
-        foreach (var list in padsByTag.Values)
-        {
-            list.Clear();
-        }
-        Garden = null;
-        int before = SolidsHash();
-        look++;
-        solids.Clear();
-        settled.Clear();
-        colliders.Clear();
-        World.FindObjectsOfType(colliders);
-        foreach (var collider in colliders)
-        {
-            if (!collider.IsTrigger)
-            {
-                SeeSolid(collider);
-                continue;
-            }
-            string tag = collider.Tag;
-            if (tag == Tags.Garden)
-            {
-                Garden = collider.WorldBounds;
-                continue;
-            }
-            if (!padsByTag.TryGetValue(tag, out var list))
-            {
-                list = [];
-                padsByTag[tag] = list;
-            }
-            list.Add(collider);
-        }
-        ForgetGoneSolids();
-        if (SolidsHash() != before)
-        {
-            SolidsVersion++;
-        }
-    }
-
-    /// <summary>Forgets solids not seen at this look (destroyed, switched off, or from a scene left behind).</summary>
-    private void ForgetGoneSolids()
-    {
-        gone.Clear();
-        foreach (var (collider, seen) in lastSeen)
-        {
-            if (seen.Look != look)
-            {
-                gone.Add(collider);
-            }
-        }
-        foreach (var collider in gone)
-        {
-            lastSeen.Remove(collider);
-        }
-    }
-
-    private int SolidsHash()
-    {
-        var hash = new HashCode();
-        foreach (var solid in settled)
-        {
-            hash.Add(solid);
-        }
-        return hash.ToHashCode() ^ settled.Count;
-    }
-
-    /// <summary>Boxes at the character's height block its way; its own body and anything carried do not.</summary>
-    private void SeeSolid(Collider collider)
-    {
-        if (collider is not BoxCollider || !collider.Enabled || (Player is not null && collider.Transform.IsChildOf(Player.Transform)))
-        {
-            return;
-        }
-        var (min, max) = collider.WorldBounds;
-        if (max.Y < 0.05f || min.Y > 1.5f)
-        {
-            return;
-        }
-        var solid = new Solid(min.X, min.Z, max.X, max.Z);
-        solids.Add(solid);
-        bool known = lastSeen.TryGetValue(collider, out var before);
-        bool moved = known && before.Solid != solid;
-        float since = moved || !known ? Now : before.Since;
-        int moves = before.Moves + (moved ? 1 : 0);
-        lastSeen[collider] = (solid, since, moves, look);
-        if (moves < MoverLooks && (!known || Now - since >= SettleSeconds))
-        {
-            settled.Add(solid);
-        }
     }
 }

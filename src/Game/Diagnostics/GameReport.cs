@@ -28,7 +28,7 @@ public static class GameReport
             ["successPanelShown"] = ui.successPanel?.ActiveInHierarchy ?? false,
             ["cpiVideo"] = ui.isCpiVideo,
         };
-        dump["stacks"] = Stacks();
+        dump["stacks"] = Stacks(world);
         dump["chickens"] = Chickens();
         dump["pools"] = Pools();
         LineReport.Fill(world, dump);
@@ -40,6 +40,8 @@ public static class GameReport
         OnboardingReport.Fill(world, dump);
         dump["restaurant"] = RestaurantReport.Build(world);
         ServiceReport.Fill(world, dump);
+        StaffReport.Fill(world, dump);
+        AwayReport.Fill(world, dump);
     }
 
     private static JsonObject? Wallet()
@@ -105,7 +107,7 @@ public static class GameReport
     private static JsonNode Number(double v) =>
         double.IsFinite(v) ? JsonValue.Create(Math.Round(v, 3)) : JsonValue.Create(v.ToString(System.Globalization.CultureInfo.InvariantCulture));
 
-    private static JsonObject? Stacks()
+    private static JsonObject? Stacks(World world)
     {
         var stack = GameComponents.Instance?.player?.GetComponent<IdleCharacterStack>();
         if (stack is null)
@@ -123,9 +125,11 @@ public static class GameReport
             hand.Add(item.Tag);
         }
         var p = stack.Transform.Position;
+        var onScreen = PlayerOnScreen.Share(world, stack.Transform);
         return new JsonObject
         {
             ["playerPosition"] = new JsonArray(Round(p.X), Round(p.Y), Round(p.Z)),
+            ["playerScreen"] = new JsonArray(Round(onScreen.X), Round(onScreen.Y)),
             ["back"] = back,
             ["hand"] = hand,
         };

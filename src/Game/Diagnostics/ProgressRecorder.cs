@@ -4,7 +4,8 @@ namespace Henhouse.Game.Diagnostics;
 
 /// <summary>
 /// Writes down, once a game second, how far a game has come: the first time each milestone is reached (a
-/// first plucked chicken, a first bucket, every area opened) and the balance and earnings so far. The
+/// first plucked chicken, a first bucket, every area opened) and the balance and earnings so far, and whether
+/// anything was affordable to buy. The
 /// balancing report is made of these.
 /// </summary>
 public sealed class ProgressRecorder
@@ -14,7 +15,8 @@ public sealed class ProgressRecorder
 
     public readonly record struct Reach(string Name, float Time);
 
-    public readonly record struct Sample(float Time, double Balance, double Earned);
+    /// <summary>One look: the balance, the earnings so far, and whether anything was affordable to buy then.</summary>
+    public readonly record struct Sample(float Time, double Balance, double Earned, bool CanBuy);
 
     private readonly World world;
     private readonly List<Milestone> pending = [];
@@ -39,6 +41,9 @@ public sealed class ProgressRecorder
 
     /// <summary>Everything the wallet was credited since it was loaded, when it keeps that count; NaN to count balance rises.</summary>
     public Func<double>? Credited { get; set; }
+
+    /// <summary>Whether anything is affordable to buy now; null counts as never.</summary>
+    public Func<bool>? CanBuy { get; set; }
 
     /// <summary>Whether the game has told it is won (the last area opened); a run may stop there.</summary>
     public Func<bool>? Finished { get; set; }
@@ -89,7 +94,7 @@ public sealed class ProgressRecorder
             Earned += balance - lastBalance;
         }
         lastBalance = balance;
-        Samples.Add(new Sample(now, balance, Earned));
+        Samples.Add(new Sample(now, balance, Earned, CanBuy?.Invoke() ?? false));
     }
 
     /// <summary>Whether an item of this kind is out of its pool: made by its station and not yet used up.</summary>

@@ -51,6 +51,10 @@ public sealed class SoakWatch(World world)
         {
             return $"money paid is credited or in piles and flight: {money}";
         }
+        if (Away.AwayTracker.Instance?.CheckBooks() is { } away)
+        {
+            return $"time away is paid once: {away}";
+        }
 
         Objects = CountObjects(world);
         MostObjects = Math.Max(MostObjects, Objects);

@@ -38,6 +38,12 @@ public sealed class BuyNewThing : Component
     public const float PopInSeconds = 0.45f;
 
     public float cost = 20f;
+
+    /// <summary>What the area is called ("CUTTING MACHINE"): the notice its purchase brings names it.</summary>
+    public string title = "";
+
+    /// <summary>Where the area's content stands: its purchase's confetti bursts there.</summary>
+    public Vector3 contentPlace;
     public float openedPart;
     public Image? image;
     public Text? text;
@@ -261,7 +267,7 @@ public sealed class BuyNewThing : Component
         var content = newArea.Transform.GetChild(0);
         var size = content.LocalScale;
         content.LocalScale = size * 0.2f;
-        content.TweenScale(size, PopInSeconds).SetEase(Ease.OutBack);
+        content.TweenScale(size, PopInSeconds).SetEase(Ease.OutBack).OnComplete(static (Transform grown) => grown.TweenPunchScale(grown.LocalScale * 0.12f, 0.45f, swings: 3), content);
     }
 
     private void PlaySpendEffect()
@@ -311,6 +317,8 @@ public sealed class BuyNewThing : Component
         }
         Vibrations.Succes();
         GameSounds.Play(GameSounds.CashRegister);
+        Ui.AreaToast.Announce(World, title);
+        GameComponents.Instance?.Confetti().Burst(contentPlace);
     }
 
     private void ShowProgress()

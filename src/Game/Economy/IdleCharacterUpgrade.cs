@@ -82,6 +82,16 @@ public sealed class IdleCharacterUpgrade : Component
         wallet.moneyObjectValue = baseMoneyValue + (moneyIncomeUpgrade * MoneyIncomeLevel);
     }
 
+    /// <summary>The walking speed the panel's speed at <paramref name="level"/> gives (zones' bonus included).</summary>
+    public float SpeedAt(int level) => baseSpeed + (speedUpgrade * Math.Clamp(level, 0, speedMaxLevel)) + zoneSpeed;
+
+    /// <summary>How many hens the back holds at capacity <paramref name="level"/> (the hands hold one fewer from the start).</summary>
+    public int BackAt(int level) => baseBack + (stackUpgrade * Math.Clamp(level, 0, stackMaxLevel));
+
+    /// <summary>The value of one money unit at income <paramref name="level"/>.</summary>
+    public float MoneyValueAt(int level) =>
+        (baseMoneyValue < 0f ? MoneyManager.Instance?.moneyObjectValue ?? 0f : baseMoneyValue) + (moneyIncomeUpgrade * Math.Clamp(level, 0, moneyIncomeMaxLevel));
+
     /// <summary>Walking speed added by an upgrade zone, on top of the panel's levels.</summary>
     public void AddZoneSpeed(float speed)
     {

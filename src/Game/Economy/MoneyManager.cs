@@ -254,6 +254,9 @@ public sealed class MoneyManager : Singleton<MoneyManager>
     /// <summary>Starts one icon for money already credited with <see cref="CreditAhead"/>, from a world point.</summary>
     public void FlyCredited(Vector3 worldPosition, float value) => FlyIcon(ScreenPoint(worldPosition), saveMoney: true, value);
 
+    /// <summary>Starts one icon for money already credited with <see cref="CreditAhead"/>, from a point of the screen (a panel's button).</summary>
+    public void FlyCreditedFromScreen(Vector3 screenPosition, float value) => FlyIcon(screenPosition, saveMoney: true, value);
+
     /// <summary>Lets the counter show credited money that arrives without an icon.</summary>
     public void ShowArrived(double value)
     {

@@ -1,6 +1,8 @@
 using System.Globalization;
+using System.Numerics;
 using Henhouse.Engine.Core;
 using Henhouse.Engine.Mathematics;
+using Henhouse.Engine.Tweens;
 using Henhouse.Engine.UI;
 using Henhouse.Game.Frame;
 
@@ -9,8 +11,10 @@ namespace Henhouse.Game.Economy;
 /// <summary>
 /// The upgrade panel: a strip of up to four buttons, each with a level ("LVL n"), a price and a coin. A button's
 /// only saved value is its level (the number bought); its price is derived from it: the begin price plus the
-/// growth per level bought. A button the wallet cannot pay, or at its last level ("MAX"), is drawn faded.
-/// The look is refreshed whenever the panel is shown and whenever the balance changes.
+/// growth per level bought. Each also says what its next level does ("5.5 » 6.0"). A button the wallet cannot
+/// pay keeps its colours and shows its price in red on a plain tag; one at its last level ("MAX") is drawn faded.
+/// A purchase bounces its button and shows the gain rising from it. The look is refreshed whenever the panel is
+/// shown and whenever the balance changes.
 /// </summary>
 public class UpgradeSystemBaseManager : Component
 {
@@ -20,6 +24,13 @@ public class UpgradeSystemBaseManager : Component
     public const string MaxText = "MAX";
 
     public static readonly Color AffordablePressed = new(0.76f, 0.76f, 0.76f, 1f);
+
+    /// <summary>The price's colour when the balance falls short of it, and the plain tag it then sits on.</summary>
+    public static readonly Color ShortPrice = Color.FromHex(0xE63946);
+    public static readonly Color ShortPlate = Color.FromHex(0xFFF4E8);
+
+    public const float GainSeconds = 0.9f;
+    public const float GainRise = 150f;
 
     public int upgradeButtonCount = 2;
 
@@ -131,13 +142,27 @@ public class UpgradeSystemBaseManager : Component
         for (int i = 0; i < ButtonCount; i++)
         {
             var root = Transform.FindDeep("Upgrade" + (i + 1).ToString(CultureInfo.InvariantCulture));
-            buttons[i] = root is null ? null : new UpgradeButtonParts(
+            if (root is null)
+            {
+                buttons[i] = null;
+                continue;
+            }
+            var gain = root.Find("Gain")?.SceneObject.GetComponent<Text>();
+            var plate = root.Find("Price")?.SceneObject.GetComponent<Image>();
+            buttons[i] = new UpgradeButtonParts(
                 root.SceneObject,
                 root.Find("Level")?.SceneObject.GetComponent<Text>(),
                 root.Find("MoneyAmount")?.SceneObject.GetComponent<Text>(),
                 root.SceneObject.GetComponent<Button>(),
                 root.SceneObject.GetComponent<CanvasGroup>(),
-                root.Find("Money")?.SceneObject.GetComponent<Image>());
+                root.Find("Money")?.SceneObject.GetComponent<Image>())
+            {
+                effectText = root.Find("Effect")?.SceneObject.GetComponent<Text>(),
+                gainText = gain,
+                gainHome = gain?.Transform.LocalPosition ?? Vector3.Zero,
+                pricePlate = plate,
+                priceColour = plate?.Color ?? Color.White,
+            };
         }
         notEnough ??= Transform.FindDeep("NotEnough")?.SceneObject;
         ConfigureInitializedObjects();
@@ -183,7 +208,54 @@ public class UpgradeSystemBaseManager : Component
         GameSounds.Play(GameSounds.Click);
         ShowTexts(number);
         SetUpgradeSystem();
+        Celebrate(number);
         return true;
+    }
+
+    /// <summary>What level <paramref name="level"/> of button <paramref name="number"/> gives, as shown ("6.0", "$24"); empty when the button has no effect to show.</summary>
+    public virtual string EffectValue(int number, int level) => string.Empty;
+
+    /// <summary>What a purchase of button <paramref name="number"/> just gave, shown rising from it; its new value unless said otherwise.</summary>
+    public virtual string GainText(int number) => EffectValue(number, BoughtLevels(number));
+
+    /// <summary>Between a value and the next level's (the font has no arrows; a double chevron reads as one).</summary>
+    public const string Towards = " \u00BB ";
+
+    /// <summary>What the next level changes ("5.5 » 6.0"), or what the last level gives once maxed.</summary>
+    public string EffectText(int number)
+    {
+        int level = BoughtLevels(number);
+        string now = EffectValue(number, level);
+        if (now.Length == 0 || IsMaxed(number))
+        {
+            return now;
+        }
+        return now + Towards + EffectValue(number, level + 1);
+    }
+
+    /// <summary>The bounce of a bought button and its new value rising from it.</summary>
+    private void Celebrate(int number)
+    {
+        var parts = buttons[number - 1];
+        if (parts is null)
+        {
+            return;
+        }
+        var card = parts.root.Transform;
+        card.KillTweens(complete: true);
+        card.TweenPunchScale(0.18f, 0.4f, swings: 3);
+        if (parts.gainText is { } gain)
+        {
+            var label = gain.Transform;
+            label.KillTweens(complete: true);
+            gain.KillTweens();
+            gain.Value = GainText(number);
+            gain.Color = gain.Color.WithAlpha(1f);
+            label.LocalPosition = parts.gainHome;
+            gain.SceneObject.SetActive(true);
+            label.TweenLocalMove(parts.gainHome + new Vector3(0f, GainRise, 0f), GainSeconds).SetEase(Engine.Tweens.Ease.OutCubic).OnComplete(static (SceneObject o) => o.SetActive(false), gain.SceneObject);
+            gain.TweenFade(0f, GainSeconds * 0.5f).SetDelay(GainSeconds * 0.5f);
+        }
     }
 
     protected override void Start()
@@ -241,6 +313,10 @@ public class UpgradeSystemBaseManager : Component
         {
             parts.coinImage.SceneObject.SetActive(!IsMaxed(number));
         }
+        if (parts.effectText is not null)
+        {
+            parts.effectText.Value = EffectText(number);
+        }
     }
 
     private void SetLook(int number)
@@ -251,16 +327,43 @@ public class UpgradeSystemBaseManager : Component
             return;
         }
         bool affordable = CanAfford(number);
+        bool maxed = IsMaxed(number);
         if (parts.button is not null)
         {
             parts.button.Colors = parts.button.Colors with { Pressed = affordable ? AffordablePressed : Color.White };
         }
         if (parts.group is not null)
         {
-            parts.group.Alpha = affordable ? 1f : FadedAlpha;
+            parts.group.Alpha = maxed ? FadedAlpha : 1f;
+        }
+        bool isShort = !affordable && !maxed;
+        if (parts.moneyText is not null)
+        {
+            parts.moneyText.Color = isShort ? ShortPrice : Color.White;
+        }
+        if (parts.pricePlate is not null)
+        {
+            parts.pricePlate.Color = isShort ? ShortPlate : parts.priceColour;
         }
     }
+
+    /// <summary>Whether button <paramref name="number"/> shows its price as out of reach (red on a plain tag).</summary>
+    public bool ShowsShort(int number) => buttons[number - 1]?.moneyText is { } price && price.Color == ShortPrice;
 }
 
-/// <summary>The parts of one upgrade button: its object, its level and price texts, its button, the group that fades it and its coin.</summary>
-public sealed record UpgradeButtonParts(SceneObject root, Text? levelText, Text? moneyText, Button? button, CanvasGroup? group, Image? coinImage);
+/// <summary>
+/// The parts of one upgrade button: its object, its level and price texts, its button, the group that fades it
+/// and its coin; the line of what its next level does, the gain shown on a purchase and the price's tag.
+/// </summary>
+public sealed record UpgradeButtonParts(SceneObject root, Text? levelText, Text? moneyText, Button? button, CanvasGroup? group, Image? coinImage)
+{
+    public Text? effectText { get; init; }
+    public Text? gainText { get; init; }
+    public Image? pricePlate { get; init; }
+
+    /// <summary>Where the gain starts its rise, as laid out.</summary>
+    public Vector3 gainHome { get; init; }
+
+    /// <summary>The price tag's own colour, shown while the balance covers the price.</summary>
+    public Color priceColour { get; init; } = Color.White;
+}

@@ -38,6 +38,42 @@ public sealed class UpgradeSystemManager : UpgradeSystemBaseManager
 
     public void OnClickUpgrade4() => Purchase(4);
 
+    /// <summary>The step a level adds: "+0.5" speed, "+$4" a unit, "+1" hen.</summary>
+    public override string GainText(int number)
+    {
+        var upgrade = idleCharacterUpgrade ?? GameComponents.Instance?.player?.GetComponent<IdleCharacterUpgrade>();
+        if (upgrade is null)
+        {
+            return base.GainText(number);
+        }
+        var culture = System.Globalization.CultureInfo.InvariantCulture;
+        return number switch
+        {
+            1 => "+" + upgrade.speedUpgrade.ToString("0.0", culture),
+            2 => "+$" + upgrade.moneyIncomeUpgrade.ToString(culture),
+            3 => "+" + upgrade.stackUpgrade.ToString(culture),
+            _ => base.GainText(number),
+        };
+    }
+
+    /// <summary>Speed in units a second, the value of a money unit, the hens the back holds.</summary>
+    public override string EffectValue(int number, int level)
+    {
+        var upgrade = idleCharacterUpgrade ?? GameComponents.Instance?.player?.GetComponent<IdleCharacterUpgrade>();
+        if (upgrade is null)
+        {
+            return string.Empty;
+        }
+        var culture = System.Globalization.CultureInfo.InvariantCulture;
+        return number switch
+        {
+            1 => upgrade.SpeedAt(level).ToString("0.0", culture),
+            2 => "$" + upgrade.MoneyValueAt(level).ToString("0", culture),
+            3 => upgrade.BackAt(level).ToString(culture),
+            _ => string.Empty,
+        };
+    }
+
     public override void InitObjects()
     {
         base.InitObjects();

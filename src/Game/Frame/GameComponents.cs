@@ -35,6 +35,12 @@ public sealed class GameComponents : Singleton<GameComponents>
     public Menu? menu;
     public CustomerCount? customerCountUI;
 
+    /// <summary>The confetti a purchase throws over the area it opens: made at the first purchase of a game.</summary>
+    public Art.ConfettiBurst? confetti;
+
+    /// <summary>The confetti, made now if no purchase has needed it yet.</summary>
+    public Art.ConfettiBurst Confetti() => confetti.IsAlive() ? confetti : confetti = Art.ItemModels.Confetti(World.CreateObject("Confetti").Transform);
+
     /// <summary>Vertical spacing, in world units, between items stacked on one another.</summary>
     public float stackHeight = 0.3f;
 }

@@ -68,6 +68,12 @@ public static class Key
     /// <summary>int, "MoneyPile" + pile name: units paid into the pile and not collected yet.</summary>
     public const string MoneyPilePrefix = "MoneyPile";
 
+    /// <summary>int, default 0: 1 once the player has moved the character, so the move hint never shows again.</summary>
+    public const string MoveHintDone = "MoveHintDone";
+
+    /// <summary>float, default 1: the farm camera's distance as the player zoomed it with the mouse wheel (0.7 to 1.5).</summary>
+    public const string CameraZoom = "CameraZoom";
+
     /// <summary>
     /// int, "Held" + holder's save name + item tag (e.g. "HeldPluckingMachinePluckedChicken"): how many items of
     /// that kind the holder held when the game last stopped; a site other than the farm puts its id before the

@@ -48,6 +48,10 @@ public static class KeyKinds
             [Key.OnboardingisAllTutorialDone] = PreferenceKind.Int,
             [Key.OpenedCoopCount] = PreferenceKind.Int,
         };
+        foreach (string key in Away.AwayKeys.All)
+        {
+            kinds[key] = PreferenceKind.Float;
+        }
         for (int button = 1; button <= 4; button++)
         {
             kinds[Key.ButtonLevel(button)] = PreferenceKind.Int;

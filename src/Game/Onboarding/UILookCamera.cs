@@ -62,7 +62,13 @@ public sealed class UILookCamera : Component, IKeepsClear
         home = Transform.LocalPosition;
     }
 
-    protected override void Start() => Register();
+    protected override void Start()
+    {
+        // The group that hides the label is there from the start, so that its first hiding, in the middle of
+        // play, adds nothing.
+        fade ??= SceneObject.GetComponent<CanvasGroup>() ?? SceneObject.AddComponent<CanvasGroup>();
+        Register();
+    }
 
     protected override void OnEnable() => Register();
 

@@ -26,6 +26,21 @@ public sealed class CameraFollow : Component
     /// <summary>Whether the camera rises and falls with the target; when not, it keeps its height above the ground.</summary>
     public bool followHeight = true;
 
+    /// <summary>
+    /// How far out the camera sits, as a share of <see cref="offset"/>: the player's own zoom (the mouse wheel),
+    /// between <see cref="NearestZoom"/> and <see cref="FarthestZoom"/>.
+    /// </summary>
+    public float zoom = 1f;
+
+    /// <summary>
+    /// Another follow whose distance this one keeps (a short look at a place keeps the player's view's zoom),
+    /// or null to keep its own.
+    /// </summary>
+    public CameraFollow? zoomOf;
+
+    public const float NearestZoom = 0.7f;
+    public const float FarthestZoom = 1.5f;
+
     public float smoothTime = 0.18f;
 
     /// <summary>The fastest the camera catches up, in units per second.</summary>
@@ -58,5 +73,11 @@ public sealed class CameraFollow : Component
         Transform.Rotation = Rotations.Euler(pitch, 0f, 0f);
     }
 
-    private Vector3 Goal(Vector3 followed) => new Vector3(followed.X * sidewaysShare, followHeight ? followed.Y : 0f, followed.Z) + offset;
+    /// <summary>The share of <see cref="offset"/> the camera sits at now.</summary>
+    public float Distance => ClampZoom(zoomOf.IsAlive() ? zoomOf.zoom : zoom);
+
+    /// <summary>A zoom within its limits; 1 for a number that is none.</summary>
+    public static float ClampZoom(float value) => float.IsFinite(value) ? Math.Clamp(value, NearestZoom, FarthestZoom) : 1f;
+
+    private Vector3 Goal(Vector3 followed) => new Vector3(followed.X * sidewaysShare, followHeight ? followed.Y : 0f, followed.Z) + (offset * Distance);
 }

@@ -77,7 +77,8 @@ public sealed class IdleCharacterBackPack : Component
 
     protected override void Start()
     {
-        stack = GameComponents.Instance?.player?.GetComponent<IdleCharacterStack>();
+        // Its own character's stacks: a helper's backpack swells with the helper's hens, not the player's.
+        stack = GetComponent<IdleCharacterStack>() ?? GameComponents.Instance?.player?.GetComponent<IdleCharacterStack>();
         if (chickenPositions is not null)
         {
             // A hen lands in a free slot, or on the last one when every slot is taken.

@@ -14,6 +14,9 @@ namespace Henhouse.Game.Player;
 /// <para>The character may stand in several working zones at once (pads side by side). The hub keeps every one
 /// it is inside; the current zone is the latest entered that the character has not left. A zone whose collider
 /// is switched off or gone is never worked, and comes back when the physics reports it entered again.</para>
+/// <para>A hired helper's body has a hub too (<see cref="helper"/>): it works the line's pads and the serving
+/// pads as the character does, from its own stacks, while its legs rest; it collects no money, pays into no
+/// pad, sells nothing, moves no camera and lights no pad.</para>
 /// </summary>
 public sealed class IdleCharacterCollision : Component, ITriggerListener
 {
@@ -24,6 +27,7 @@ public sealed class IdleCharacterCollision : Component, ITriggerListener
     public SceneObject? kitchenCamera;
     public SceneObject? driveThrougCamera;
     public SellingTruck? sellingTruck;
+    public StillCloseUp? closeUp;
 
     /// <summary>The current working zone: the latest entered of the zones the character is still inside.</summary>
     public Collider? colliderTouched;
@@ -49,8 +53,18 @@ public sealed class IdleCharacterCollision : Component, ITriggerListener
 
     public float fillingTimeInSeconds = 1.5f;
 
+    /// <summary>This hub is a hired helper's, not the player character's.</summary>
+    public bool helper;
+
+    /// <summary>The working zones a helper works (its job's); it walks over any other without working it.</summary>
+    public string[] helperZones = [];
+
+    /// <summary>A helper's legs, looked up before the first frame.</summary>
+    [NonSerialized]
+    public IHelperLegs? helperLegs;
+
     /// <summary>The layer of pads whose "ImageBg" lights up while the character stands on them.</summary>
-    public const int HighlightedPadLayer = 3;
+    public const int HighlightedPadLayer = Layers.HighlightedPad;
 
     public const float PadLitAlpha = 200f / 255f;
     public const float PadIdleAlpha = 100f / 255f;
@@ -149,7 +163,7 @@ public sealed class IdleCharacterCollision : Component, ITriggerListener
     public void CollisionUpdate()
     {
         DropUnworkableCurrentZone();
-        if (colliderTouched is null || playerJoystick is null || !playerJoystick.isRelase || stack is null)
+        if (colliderTouched is null || !Resting() || stack is null)
         {
             return;
         }
@@ -163,35 +177,54 @@ public sealed class IdleCharacterCollision : Component, ITriggerListener
                 // The machine plucks live hens only; anything else on top of the back stays there.
                 if (mayGive && stack.backStackingList.Count > 0 && stack.backStackingList[^1].CompareTag(Tags.AliveChicken))
                 {
-                    ZoneOwner<ChickenPluckingMachine>(colliderTouched)?.TakeChickenToMachine(stack.GetObjectFromBackAndRemove());
+                    if (ZoneOwner<ChickenPluckingMachine>(colliderTouched) is { } plucking)
+                    {
+                        var lent = Lend(ref plucking.stack);
+                        plucking.TakeChickenToMachine(stack.GetObjectFromBackAndRemove());
+                        plucking.stack = lent;
+                    }
                     lastCollectionTime = now;
                 }
                 break;
             case Tags.ChikenPluckingMachineExit:
                 if (mayTake && chickenPluckingMachine is not null && chickenPluckingMachine.PluckedChickenCount() != 0 && stack.CheckHandStackIsFull())
                 {
+                    var lent = Lend(ref chickenPluckingMachine.stack);
                     chickenPluckingMachine.TakePluckedChicken();
+                    chickenPluckingMachine.stack = lent;
                     lastCollectionTime = now;
                 }
                 break;
             case Tags.ChikenCuttingMachineEntry:
                 if (mayGive && stack.handStackingList.Count > 0)
                 {
-                    ZoneOwner<ChickenCuttingMachine>(colliderTouched)?.TakeChickenToMachine(stack.GetObjectFromHandAndRemove(Tags.PluckedChicken));
+                    if (ZoneOwner<ChickenCuttingMachine>(colliderTouched) is { } cutting)
+                    {
+                        var lent = Lend(ref cutting.stack);
+                        cutting.TakeChickenToMachine(stack.GetObjectFromHandAndRemove(Tags.PluckedChicken));
+                        cutting.stack = lent;
+                    }
                     lastCollectionTime = now;
                 }
                 break;
             case Tags.ChikenCuttingMachineExit:
                 if (mayTake && chickenCuttingMachine is not null && chickenCuttingMachine.ChickenLegCount() != 0 && stack.CheckHandStackIsFull())
                 {
+                    var lent = Lend(ref chickenCuttingMachine.stack);
                     chickenCuttingMachine.TakeChickenLeg();
+                    chickenCuttingMachine.stack = lent;
                     lastCollectionTime = now;
                 }
                 break;
             case Tags.ChikenFryingEntry:
                 if (mayGive && stack.handStackingList.Count > 0)
                 {
-                    ZoneOwner<ChickenFrying>(colliderTouched)?.PutLegsToPlate(stack.GetObjectFromHandAndRemove(Tags.UnCookedChickenLegs));
+                    if (ZoneOwner<ChickenFrying>(colliderTouched) is { } fryer)
+                    {
+                        var lent = Lend(ref fryer.stack);
+                        fryer.PutLegsToPlate(stack.GetObjectFromHandAndRemove(Tags.UnCookedChickenLegs));
+                        fryer.stack = lent;
+                    }
                     lastCollectionTime = now;
                 }
                 break;
@@ -207,20 +240,39 @@ public sealed class IdleCharacterCollision : Component, ITriggerListener
             case Tags.BucketStack:
                 if (mayTake && chickenFrying is not null && chickenFrying.BucketCount() != 0 && stack.CheckHandStackIsFull())
                 {
+                    var lent = Lend(ref chickenFrying.stack);
                     chickenFrying.TakeBucket();
+                    chickenFrying.stack = lent;
                     lastCollectionTime = now;
                 }
                 break;
             case Tags.SellingTruck:
-                if (mayGive && SellToTruck(colliderTouched))
+                if (mayGive && !helper && SellToTruck(colliderTouched))
                 {
                     lastCollectionTime = now;
                 }
                 break;
             case Tags.NewArea:
-                PayIntoArea(colliderTouched);
+                if (!helper)
+                {
+                    PayIntoArea(colliderTouched);
+                }
                 break;
         }
+    }
+
+    /// <summary>Whether the body stands still: the stick released, or a helper's legs at rest.</summary>
+    private bool Resting() => playerJoystick is not null ? playerJoystick.isRelase : helperLegs is { Resting: true };
+
+    /// <summary>
+    /// A station hands to and takes from the stacks in its <c>stack</c> field, the player's; whoever works it
+    /// lends it their own for the one call, and the caller puts the old one back after it.
+    /// </summary>
+    private IdleCharacterStack? Lend(ref IdleCharacterStack? stationStack)
+    {
+        var before = stationStack;
+        stationStack = stack;
+        return before;
     }
 
     /// <summary>
@@ -288,7 +340,16 @@ public sealed class IdleCharacterCollision : Component, ITriggerListener
     protected override void Update() => CollisionUpdate();
 
     /// <summary>Serves the counter or table whose pad this is; the serving point itself refuses what it cannot take.</summary>
-    private static void ServeAt(Collider zone) => ZoneOwner<Service>(zone)?.ServeMeal();
+    private void ServeAt(Collider zone)
+    {
+        if (ZoneOwner<Service>(zone) is not { } service)
+        {
+            return;
+        }
+        var lent = Lend(ref service.stack);
+        service.ServeMeal();
+        service.stack = lent;
+    }
 
     /// <summary>A working zone's trigger sits two levels below the object with the zone's component.</summary>
     private static T? ZoneOwner<T>(Collider zone) where T : class =>
@@ -302,9 +363,11 @@ public sealed class IdleCharacterCollision : Component, ITriggerListener
     protected override void Start()
     {
         playerJoystick = GetComponent<JoystickControl>();
+        helperLegs = GetComponent<IHelperLegs>();
         stack = GetComponent<IdleCharacterStack>();
         backPack = GetComponent<IdleCharacterBackPack>();
         upgrade = GetComponent<IdleCharacterUpgrade>();
+        closeUp = GetComponent<StillCloseUp>();
         var registry = GameComponents.Instance;
         kitchenCamera = registry?.kitchenCamera;
         driveThrougCamera = registry?.driveThruCamera;
@@ -313,6 +376,11 @@ public sealed class IdleCharacterCollision : Component, ITriggerListener
 
     void ITriggerListener.OnTriggerEnter(Collider other)
     {
+        if (helper)
+        {
+            HelperEnter(other);
+            return;
+        }
         Highlight(other, PadLitAlpha);
         if (IsWorkingZone(other.Tag))
         {
@@ -336,10 +404,10 @@ public sealed class IdleCharacterCollision : Component, ITriggerListener
                 backPack?.OpenBackPack();
                 break;
             case Tags.KitchenCamera:
-                kitchenCamera?.SetActive(true);
+                closeUp?.Enter(kitchenCamera);
                 break;
             case Tags.DriveThruCamera:
-                driveThrougCamera?.SetActive(true);
+                closeUp?.Enter(driveThrougCamera);
                 break;
             case Tags.NewArea:
                 EnterArea(other);
@@ -352,6 +420,11 @@ public sealed class IdleCharacterCollision : Component, ITriggerListener
 
     void ITriggerListener.OnTriggerExit(Collider other)
     {
+        if (helper)
+        {
+            HelperExit(other);
+            return;
+        }
         Highlight(other, PadIdleAlpha);
         if (IsWorkingZone(other.Tag))
         {
@@ -371,10 +444,10 @@ public sealed class IdleCharacterCollision : Component, ITriggerListener
                 backPack?.CloseBackPack(stack?.backStackingList.Count ?? 0);
                 break;
             case Tags.KitchenCamera:
-                kitchenCamera?.SetActive(false);
+                closeUp?.Leave(kitchenCamera);
                 break;
             case Tags.DriveThruCamera:
-                driveThrougCamera?.SetActive(false);
+                closeUp?.Leave(driveThrougCamera);
                 break;
             case Tags.NewArea:
                 LeaveArea(other);
@@ -384,6 +457,52 @@ public sealed class IdleCharacterCollision : Component, ITriggerListener
                 break;
         }
     }
+
+    /// <summary>What a helper's hub does on entering a volume: the line's and the serving pads, hens, the garden.</summary>
+    private void HelperEnter(Collider other)
+    {
+        if (WorksAsHelper(other.Tag))
+        {
+            zonesInside.Enter(other);
+            SetCurrentZone(other);
+            return;
+        }
+        switch (other.Tag)
+        {
+            case Tags.AliveChicken:
+                if (stack is not null && stack.CheckBackStackIsFull())
+                {
+                    stack.TakeObjectToBack(other.SceneObject);
+                }
+                break;
+            case Tags.Garden:
+                inGarden = true;
+                backPack?.OpenBackPack();
+                break;
+        }
+    }
+
+    private void HelperExit(Collider other)
+    {
+        if (WorksAsHelper(other.Tag))
+        {
+            zonesInside.Leave(other);
+            if (colliderTouched == other)
+            {
+                lastCollectionTime = 0f;
+                SetCurrentZone(null);
+                PickLatestZone();
+            }
+            return;
+        }
+        if (other.CompareTag(Tags.Garden))
+        {
+            inGarden = false;
+            backPack?.CloseBackPack(stack?.backStackingList.Count ?? 0);
+        }
+    }
+
+    private bool WorksAsHelper(string tag) => Array.IndexOf(helperZones, tag) >= 0;
 
     /// <summary>Makes a zone current (or none), remembering the machine whose output it is.</summary>
     private void SetCurrentZone(Collider? zone)
@@ -411,7 +530,10 @@ public sealed class IdleCharacterCollision : Component, ITriggerListener
                 chickenFrying = ZoneOwner<ChickenFrying>(zone);
                 break;
         }
-        SetFillingImage(zone);
+        if (!helper)
+        {
+            SetFillingImage(zone);
+        }
     }
 
     /// <summary>The current zone becomes the latest entered zone still workable, or none.</summary>

@@ -25,8 +25,8 @@ public sealed class IdleCharacterStack : Component, IItemHolder, ILineHolder
     public SceneObject? handStackPoint;
     public Transform? handPositionForBackStack;
     public Transform? throwPosition;
+    /// <summary>The "FULL!" label; the stack's badge keeps it over the stack's top.</summary>
     public SceneObject? fullText;
-    public float fullTextStartingYPosition;
     public CapsuleCollider? doorPhysicCollider;
     public IdleCharacterAnimation? animation;
     public IdleCharacterBackPack? backPack;
@@ -186,11 +186,6 @@ public sealed class IdleCharacterStack : Component, IItemHolder, ILineHolder
             return;
         }
         fullText.SetActive(true);
-        if (handStackingList.Count >= 4)
-        {
-            var p = fullText.Transform.Position;
-            fullText.Transform.Position = new Vector3(p.X, fullTextStartingYPosition + (StackHeight * (handStackingList.Count - 3)), p.Z);
-        }
         Invoke(closeFullText ??= CloseFullText, 2f);
     }
 
@@ -200,8 +195,6 @@ public sealed class IdleCharacterStack : Component, IItemHolder, ILineHolder
         {
             return;
         }
-        var p = fullText.Transform.Position;
-        fullText.Transform.Position = new Vector3(p.X, fullTextStartingYPosition, p.Z);
         if (fullText.ActiveSelf)
         {
             fullText.SetActive(false);
@@ -262,7 +255,14 @@ public sealed class IdleCharacterStack : Component, IItemHolder, ILineHolder
     public void ThrowChickenToBack(SceneObject obj)
     {
         GameComponents.Instance?.feathersPool?.Spawn(Transform.Position);
-        plusStackUI?.OpenPlusStackUI();
+        if (backStackingList.Count >= maxObjectCountInBack)
+        {
+            plusStackUI?.OpenMax();
+        }
+        else
+        {
+            plusStackUI?.OpenPlusStackUI();
+        }
         GameSounds.Play(GameSounds.Whoosh);
 
         obj.Transform.SetParent(throwPosition, keepWorldPlacement: true);
@@ -330,10 +330,6 @@ public sealed class IdleCharacterStack : Component, IItemHolder, ILineHolder
         // The capacities grow with upgrades; the lists are made ready for more than they will reach.
         backStackingList.EnsureCapacity(StationParts.PileRoom);
         handStackingList.EnsureCapacity(StationParts.PileRoom);
-        if (fullText is not null)
-        {
-            fullTextStartingYPosition = fullText.Transform.Position.Y;
-        }
         LineContents.Register(this, saveId);
     }
 

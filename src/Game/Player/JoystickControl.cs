@@ -12,7 +12,8 @@ namespace Henhouse.Game.Player;
 /// <summary>
 /// Steers the character with the floating joystick, relative to the camera: pushing up walks away from it.
 /// The character turns towards its travel, stays at its start height, and walks below 0.75 deflection and
-/// runs from it. It starts disabled; the first tap on the start screen enables it.
+/// runs from it. It starts disabled; the first tap on the start screen enables it. Until the player first moves,
+/// a hint says how.
 /// </summary>
 public sealed class JoystickControl : Component
 {
@@ -103,9 +104,14 @@ public sealed class JoystickControl : Component
         animator = GetComponent<Animator>();
         joystick = World.FindWithTag(Tags.Joystick)?.GetComponent<FloatingJoystick>();
         characterController = GetComponent<CharacterController>();
-        // The movement starts disabled, so this runs at the start tap: the drag hint shows when dragging first
-        // does something, rather than behind the start screen, where it could run out before the player taps.
-        TutorialManager.Instance?.OpenTutorial(TutorialTypes.DragAndMove, 4f, 0f);
+        // The movement starts disabled, so this runs at the start tap: the move hint shows when moving first
+        // does something, rather than behind the start screen. It stays until the first move, by keys or by
+        // dragging, and never comes back once the player has moved.
+        if (World.Store.GetInt(Frame.Key.MoveHintDone) == 0)
+        {
+            TutorialManager.Instance?.OpenTutorial(TutorialTypes.DragAndMove, MoveHintSeconds, 0f);
+            moveHintShown = true;
+        }
         camera = GameComponents.Instance?.mainCamera?.Transform;
     }
 
@@ -118,6 +124,27 @@ public sealed class JoystickControl : Component
         SetPosition(direction);
         SetAnimation();
         ConfigureIsRelase();
+        if (moveHintShown && !isRelase)
+        {
+            HideMoveHint();
+        }
+    }
+
+    /// <summary>How long the move hint waits for a first move before it gives up, in seconds.</summary>
+    public const float MoveHintSeconds = 600f;
+
+    [NonSerialized]
+    private bool moveHintShown;
+
+    private void HideMoveHint()
+    {
+        moveHintShown = false;
+        World.Store.SetInt(Frame.Key.MoveHintDone, 1);
+        var hints = TutorialManager.Instance;
+        if (hints is not null && hints.tutorial.IsAlive() && hints.tutorial.Name == TutorialTypes.DragAndMove)
+        {
+            hints.CloseTutorial();
+        }
     }
 
     private Vector3 StickAsWorld() => new(joystick?.Horizontal ?? 0f, 0f, joystick?.Vertical ?? 0f);

@@ -6,7 +6,7 @@ namespace Henhouse.Game.Player;
 
 /// <summary>
 /// Makes a hand-stack item trail its hand point sideways, more the higher it sits, and face back along the
-/// character. Added to an item the first time it is stacked and kept on it: stacking it again starts it
+/// character; a tall stack's upper items lean away from the camera. Added to an item the first time it is stacked and kept on it: stacking it again starts it
 /// afresh, and whoever takes the item releases it, after which it follows to the end of that frame and then
 /// switches itself off.
 /// </summary>
@@ -22,6 +22,18 @@ public sealed class StackObjectMovement : Component
 
     /// <summary>Whether the item follows a stack now (not released).</summary>
     public bool IsFollowing => Enabled && releasedFrame < 0;
+
+    /// <summary>Levels up to this one stand straight; above it the stack leans away from the camera.</summary>
+    public const int LeanFrom = 7;
+
+    /// <summary>How far each level above <see cref="LeanFrom"/> leans, in world units, away from the camera (+z).</summary>
+    public const float LeanPerLevel = 0.07f;
+
+    /// <summary>
+    /// How far the item at <paramref name="level"/> sits away from the camera: a tall stack leans back, so that
+    /// it stops covering the character and its top stays in view.
+    /// </summary>
+    public static float Lean(int level) => level > LeanFrom ? (level - LeanFrom) * LeanPerLevel * (1f + ((level - LeanFrom) * 0.08f)) : 0f;
 
     /// <summary>Makes <paramref name="item"/> follow <paramref name="point"/> at <paramref name="level"/>, from rest, reusing its follower.</summary>
     public static StackObjectMovement Follow(SceneObject item, Transform? point, int level)
@@ -66,7 +78,7 @@ public sealed class StackObjectMovement : Component
         }
         var target = followedCube.Position;
         var position = Transform.Position;
-        var goal = new Vector3(target.X, position.Y, target.Z);
+        var goal = new Vector3(target.X, position.Y, target.Z + Lean(index));
         float smoothTime = speed * index * World.Time.FixedDeltaTime;
         Transform.Position = Smoothing.SmoothDamp(position, goal, ref velocity, smoothTime, float.PositiveInfinity, World.Time.DeltaTime);
 

@@ -32,7 +32,13 @@ public sealed class ClearOfHud : Component, IKeepsClear
         fade.Alpha = hide ? 0f : 1f;
     }
 
-    protected override void Start() => Register();
+    protected override void Start()
+    {
+        // The group that hides the label is there from the start, so that the first time it hides, in the
+        // middle of play, adds nothing.
+        fade ??= SceneObject.GetComponent<CanvasGroup>() ?? SceneObject.AddComponent<CanvasGroup>();
+        Register();
+    }
 
     protected override void OnEnable() => Register();
 

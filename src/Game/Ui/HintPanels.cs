@@ -15,10 +15,10 @@ public static class HintPanels
     {
         var canvas = UiParts.ScreenCanvas(world, "Tutorials", SortingOrder);
         var manager = canvas.SceneObject.AddComponent<TutorialManager>();
-        Panel(canvas.Transform, TutorialTypes.DragAndMove, "DRAG TO MOVE", swipe: true);
+        Panel(canvas.Transform, TutorialTypes.DragAndMove, "WASD OR DRAG TO MOVE", swipe: true);
         Panel(canvas.Transform, TutorialTypes.TapAndHold, "TAP AND HOLD", swipe: false);
         Panel(canvas.Transform, TutorialTypes.TapTap, "TAP TAP!", swipe: false);
-        Panel(canvas.Transform, TutorialTypes.Swerve, "SWIPE TO STEER", swipe: true);
+        Panel(canvas.Transform, TutorialTypes.Swerve, "DRAG TO STEER", swipe: true);
         Panel(canvas.Transform, TutorialTypes.SlideLeft, "SLIDE LEFT", swipe: false);
         Panel(canvas.Transform, TutorialTypes.SlideRight, "SLIDE RIGHT", swipe: false);
         return manager;

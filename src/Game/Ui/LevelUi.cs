@@ -8,7 +8,7 @@ namespace Henhouse.Game.Ui;
 
 /// <summary>
 /// Builds the level UI: the level label, the full-screen tap-to-start screen, and the fail and success panels
-/// (hidden) with their retry and continue buttons. Every direct child carries a canvas group, so the filming
+/// (hidden) with their retry and continue buttons, and the card of what was earned while away (hidden, on a canvas of its own). Every direct child carries a canvas group, so the filming
 /// mode can make them all transparent.
 /// </summary>
 public static class LevelUi
@@ -38,6 +38,7 @@ public static class LevelUi
 
         BuildPanel(root, "FullscreenFail", "LEVEL FAILED", "RETRY", Retry);
         BuildPanel(root, "FullscreenSuccess", "LEVEL COMPLETE!", "CONTINUE", Go);
+        AwayPanel.Build(world);
         return manager;
     }
 

@@ -5,7 +5,11 @@ using Henhouse.Engine.UI;
 
 namespace Henhouse.Game.Ui;
 
-/// <summary>Small helpers that build UI elements on a 1080 x 1920 reference canvas.</summary>
+/// <summary>
+/// Small helpers that build UI elements on a 1080 x 1920 reference canvas. Screen canvases are sized for the
+/// window's shorter side, so a landscape window lays them out on a 1920 x 1080 canvas at the same size as a
+/// portrait one: anchor to the canvas's edges and centre rather than assume its height.
+/// </summary>
 public static class UiParts
 {
     public static Canvas ScreenCanvas(World world, string name, int sortingOrder)
@@ -13,6 +17,7 @@ public static class UiParts
         var obj = world.CreateObject(name);
         var canvas = obj.AddComponent<Canvas>();
         canvas.RenderMode = CanvasRenderMode.ScreenSpace;
+        canvas.ScaleMode = CanvasScaleMode.ShorterSide;
         canvas.SortingOrder = sortingOrder;
         obj.AddComponent<RectTransform>();
         return canvas;

@@ -43,10 +43,10 @@ public static class UpgradePanel
         canvas.SceneObject.AddComponent<CanvasGroup>();
         var strip = UiParts.Element(root, "Strip", new Vector2(0.5f, 0f), new Vector2(1040, 470), new Vector2(0, 300));
         UiParts.Image(strip, new Color(0.1f, 0.12f, 0.2f, 0.55f), cornerRadius: 50);
-        UiParts.Label(strip.Transform, "Heading", "UPGRADES", new Vector2(0.5f, 1f), new Vector2(600, 80), new Vector2(0, -48), 54, Color.White);
-        Button(strip.Transform, 1, "SPEED", ">>", Color.FromHex(0x4AA3FF), new Vector2(-340, -30));
-        Button(strip.Transform, 2, "INCOME", "$", Color.FromHex(0x2EB872), new Vector2(0, -30));
-        Button(strip.Transform, 3, "CAPACITY", "+", Color.FromHex(0xF4A259), new Vector2(340, -30));
+        UiParts.Label(strip.Transform, "Heading", "UPGRADES", new Vector2(0.5f, 1f), new Vector2(600, 80), new Vector2(0, -30), 54, Color.White);
+        Button(strip.Transform, 1, "SPEED", ">>", Color.FromHex(0x4AA3FF), new Vector2(-340, -50));
+        Button(strip.Transform, 2, "INCOME", "$", Color.FromHex(0x2EB872), new Vector2(0, -50));
+        Button(strip.Transform, 3, "CAPACITY", "+", Color.FromHex(0xF4A259), new Vector2(340, -50));
         var notEnough = UiParts.Label(root, "NotEnough", "NOT ENOUGH MONEY", new Vector2(0.5f, 0f), new Vector2(900, 90), new Vector2(0, 580), 58, FarmAreas.Warning);
         notEnough.SceneObject.SetActive(false);
 
@@ -74,22 +74,28 @@ public static class UpgradePanel
         return canvas.SceneObject;
     }
 
-    private static void Button(Transform strip, int number, string title, string symbol, Color colour, Vector2 offset)
+    /// <summary>One button of the panel: title, icon, level, price with its coin; the staff panel builds its buttons with it too.</summary>
+    internal static RectTransform Button(Transform strip, int number, string title, string symbol, Color colour, Vector2 offset, string prefix = "Upgrade")
     {
-        var rect = UiParts.Element(strip, "Upgrade" + number, new Vector2(0.5f, 0.5f), new Vector2(300, 330), offset);
+        var rect = UiParts.Element(strip, prefix + number, new Vector2(0.5f, 0.5f), new Vector2(300, 330), offset);
         UiParts.Image(rect, Card, cornerRadius: 40, raycast: true);
         rect.SceneObject.AddComponent<Engine.UI.Button>();
         rect.SceneObject.AddComponent<CanvasGroup>();
-        UiParts.Label(rect.Transform, "Title", title, new Vector2(0.5f, 1f), new Vector2(280, 60), new Vector2(0, -40), 40, Ink);
-        var icon = UiParts.Element(rect.Transform, "Image", new Vector2(0.5f, 0.5f), new Vector2(90, 90), new Vector2(0, 40));
-        UiParts.Image(icon, colour, cornerRadius: 45);
-        UiParts.Label(icon.Transform, "Symbol", symbol, new Vector2(0.5f, 0.5f), new Vector2(90, 90), Vector2.Zero, 54, Color.White);
-        UiParts.Label(rect.Transform, "Level", "LVL 1", new Vector2(0.5f, 0.5f), new Vector2(280, 50), new Vector2(0, -35), 36, Ink);
-        var price = UiParts.Element(rect.Transform, "Price", new Vector2(0.5f, 0f), new Vector2(240, 70), new Vector2(0, 42));
+        UiParts.Label(rect.Transform, "Title", title, new Vector2(0.5f, 1f), new Vector2(280, 60), new Vector2(0, -25), 40, Ink);
+        var icon = UiParts.Element(rect.Transform, "Image", new Vector2(0.5f, 0.5f), new Vector2(70, 70), new Vector2(0, 50));
+        UiParts.Image(icon, colour, cornerRadius: 35);
+        UiParts.Label(icon.Transform, "Symbol", symbol, new Vector2(0.5f, 0.5f), new Vector2(70, 70), Vector2.Zero, 42, Color.White);
+        UiParts.Label(rect.Transform, "Level", "LVL 1", new Vector2(0.5f, 0.5f), new Vector2(280, 40), new Vector2(0, -5), 30, Ink);
+        UiParts.Label(rect.Transform, "Effect", "", new Vector2(0.5f, 0.5f), new Vector2(290, 44), new Vector2(0, -45), 34, colour.Scaled(0.72f));
+        var price = UiParts.Element(rect.Transform, "Price", new Vector2(0.5f, 0f), new Vector2(240, 66), new Vector2(0, 20));
         UiParts.Image(price, colour, cornerRadius: 35);
-        var coin = UiParts.Element(rect.Transform, "Money", new Vector2(0.5f, 0f), new Vector2(52, 52), new Vector2(-80, 42));
+        var coin = UiParts.Element(rect.Transform, "Money", new Vector2(0.5f, 0f), new Vector2(52, 52), new Vector2(-80, 27));
         UiParts.Image(coin, Color.FromHex(0xFFC83D), "coin");
-        UiParts.Label(rect.Transform, "MoneyAmount", "0", new Vector2(0.5f, 0f), new Vector2(160, 60), new Vector2(20, 42), 42, Color.White);
+        UiParts.Label(rect.Transform, "MoneyAmount", "0", new Vector2(0.5f, 0f), new Vector2(160, 60), new Vector2(20, 23), 42, Color.White);
+        // Last, so that it is drawn over the card's parts as it rises from the card's top.
+        var gain = UiParts.Label(rect.Transform, "Gain", "", new Vector2(0.5f, 1f), new Vector2(300, 80), new Vector2(0, 50), 64, colour);
+        gain.SceneObject.SetActive(false);
         rect.SceneObject.SetActive(false);
+        return rect;
     }
 }

@@ -14,7 +14,7 @@ public class CommandLineTests
     [Fact]
     public void Good_options_are_read_into_launch_options()
     {
-        var (outcome, error) = Parse("--headless", "--frames", "120", "--seed", "7", "--size", "720x1280", "--data-dir", "/tmp/x", "--cpi-video", "--stats", "--uncapped");
+        var (outcome, error) = Parse("--headless", "--frames", "120", "--seed", "7", "--size", "720x1280", "--data-dir", "/tmp/x", "--cpi-video", "--stats", "--uncapped", "--now", "2027-01-02T10:30:00+01:00");
         Assert.Equal("", error);
         var options = outcome.Options!;
         Assert.True(options.Headless);
@@ -25,6 +25,8 @@ public class CommandLineTests
         Assert.True(options.CpiVideo);
         Assert.True(options.Stats);
         Assert.True(options.Uncapped);
+        Assert.Equal(new DateTimeOffset(2027, 1, 2, 9, 30, 0, TimeSpan.Zero), options.Now);
+        Assert.Equal(TimeSpan.Zero, options.Now!.Value.Offset);
     }
 
     [Theory]
@@ -35,6 +37,11 @@ public class CommandLineTests
     [InlineData("--size", "50x50")]
     [InlineData("--input", "/no/such/file")]
     [InlineData("--what")]
+    [InlineData("--now", "yesterday")]
+    [InlineData("--now", "02/01/2027")]
+    [InlineData("--now", "2027-13-02T09:30:00Z")]
+    [InlineData("--now", "1999-12-31T23:59:59Z")]
+    [InlineData("--now")]
     public void Wrong_option_or_value_gives_one_line_and_exit_code_2(params string[] args)
     {
         var (outcome, error) = Parse(args);

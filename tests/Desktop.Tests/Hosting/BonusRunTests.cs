@@ -38,7 +38,8 @@ public class BonusRunTests
             Assert.Equal((float)saveAfter["Money"]!, (float)after["wallet"]!["money"]!);
             foreach (var (key, value) in saveBefore)
             {
-                if (key != "Money")
+                // The money moved, and so did the clock and the earning rates time away keeps.
+                if (key != "Money" && !Game.Away.AwayKeys.All.Contains(key))
                 {
                     Assert.Equal(value!.ToJsonString(), saveAfter[key]?.ToJsonString());
                 }

@@ -98,7 +98,22 @@ public sealed class LyingSaveTests : IDisposable
         ["money -0"] = new("", "\"Money\": -0.0", null, false, d => Assert.Equal("$0", (string)d["wallet"]!["hudText"]!)),
         ["money beyond the cap"] = new("", "\"Money\": 1e16", ["the saved balance \"Money\" = 10000000000000000 is not an amount of money; starting from $0"], true, d => Assert.Equal("$0", (string)d["wallet"]!["hudText"]!)),
         ["money of an old float save"] = new("", "\"Money\": 16777216", null, false, d => Assert.Equal(16777216.0, (double)d["wallet"]!["money"]!)),
+
+        // Time away: the last look, the offer waiting, the earning rates.
+        ["last look NaN"] = new("", "\"AwayLastSeen\": \"NaN\"", ["the save's last look at the game \"AwayLastSeen\" = NaN is not a time; counting no time away"], true, d => Away(d, 0)),
+        ["last look beyond any clock"] = new("", "\"AwayLastSeen\": 1e15", ["\"AwayLastSeen\" = 1000000000000000 is not a time"], true, d => Away(d, 0)),
+        ["offer below nothing"] = new("", "\"AwayBankedMoney\": -5", ["the save's offer for time away (-5 for 0 s) cannot be; it is dropped"], true, d => Away(d, 0)),
+        ["offer beyond the cap"] = new("", "\"AwayBankedMoney\": 100, \"AwayBankedSeconds\": 1e9, \"AwayBankedAwaySeconds\": 1e9", ["offer for time away (100 for 1000000000 s) cannot be"], true, d => Away(d, 0)),
+        ["offer sound"] = new("", "\"AwayBankedMoney\": 100, \"AwayBankedSeconds\": 600, \"AwayBankedAwaySeconds\": 900", null, false, d => Away(d, 100)),
+        ["earning rate NaN"] = new("", "\"AwayActiveMoney\": \"NaN\", \"AwayActiveSeconds\": 60", ["\"AwayActiveMoney\" and \"AwayActiveSeconds\" (NaN over 60 s) are not an earning rate; measuring it afresh"], true, d => Assert.Equal(0.0, (double)d["away"]!["activePerMinute"]!)),
     };
+
+    /// <summary>The offer waiting for COLLECT, and the last look written as a time.</summary>
+    private static void Away(JsonNode dump, double offered)
+    {
+        Assert.Equal(offered, (double)dump["away"]!["offered"]!);
+        Assert.NotNull((string?)dump["away"]!["lastSeen"]);
+    }
 
     public static TheoryData<string> Names => [.. Cases.Keys];
 

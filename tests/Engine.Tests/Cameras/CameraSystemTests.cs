@@ -206,6 +206,64 @@ public class CameraSystemTests
         Assert.NotEqual(screen, rig.Main.WorldToScreenPoint(target));
     }
 
+    public static TheoryData<Vector3, int, int> SubjectsAnywhere => new()
+    {
+        // Far off to the side of the close-up, above it, behind it, right under the main camera; two window shapes.
+        { new Vector3(-30f, 0f, 6f), 1080, 1920 },
+        { new Vector3(20f, 25f, 12f), 1080, 1920 },
+        { new Vector3(20f, 0f, -20f), 1280, 720 },
+        { new Vector3(0f, 0f, -12f), 1280, 720 },
+    };
+
+    [Theory]
+    [MemberData(nameof(SubjectsAnywhere))]
+    public void A_subject_stays_inside_the_margin_through_a_close_up_and_its_blends_and_the_view_is_not_turned(Vector3 subjectAt, int width, int height)
+    {
+        var rig = new Rig();
+        rig.Host.World.Screen.Resize(width, height);
+        var subject = rig.Host.World.CreateObject("Subject").Transform;
+        subject.Position = subjectAt;
+        rig.Cameras.Subject = subject;
+        rig.Cameras.SubjectMargin = 0.15f;
+
+        void Inside()
+        {
+            var p = rig.Cameras.WorldToScreenPoint(subject.Position);
+            Assert.True(p.Z >= CameraSystem.SubjectNearest - 0.001f, $"depth {p.Z}");
+            Assert.InRange(p.X / width, 0.15f - 0.001f, 0.85f + 0.001f);
+            Assert.InRange(p.Y / height, 0.15f - 0.001f, 0.85f + 0.001f);
+        }
+
+        rig.Host.Tick();
+        Inside();
+        rig.CloseUp.SceneObject.SetActive(true);
+        for (int i = 0; i < 40; i++)
+        {
+            rig.Host.Tick();
+            Inside();
+        }
+        Assert.Equal(rig.CloseUp.Transform.Rotation, rig.Cameras.View.Rotation);
+        rig.CloseUp.SceneObject.SetActive(false);
+        for (int i = 0; i < 40; i++)
+        {
+            rig.Host.Tick();
+            Inside();
+        }
+    }
+
+    [Fact]
+    public void A_subject_well_inside_the_view_leaves_it_as_its_camera_has_it()
+    {
+        var rig = new Rig();
+        var subject = rig.Host.World.CreateObject("Subject").Transform;
+        subject.Position = MainPosition + new Vector3(0.5f, -0.5f, 20f);
+        rig.Cameras.Subject = subject;
+
+        rig.Host.Tick();
+
+        Assert.Equal(rig.Main.View, rig.Cameras.View);
+    }
+
     private static float Share(Vector3 point, Vector3 from, Vector3 to) =>
         Vector3.Dot(point - from, to - from) / (to - from).LengthSquared();
 }

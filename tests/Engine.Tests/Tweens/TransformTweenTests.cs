@@ -140,4 +140,33 @@ public class TransformTweenTests
         Assert.Equal(new Vector3(-4f, 6f, 3f), box.Position);
         Assert.Equal(new Vector3(2f), box.LocalScale);
     }
+
+    // A punch swells past the start, swings back below it, shrinks each swing and ends on the start exactly,
+    // also when killed half way with completion (a new punch then starts from the settled scale).
+    [Fact]
+    public void A_punch_swings_out_and_back_smaller_each_time_and_ends_on_the_start_scale()
+    {
+        var (host, box) = HostWithBox();
+        box.LocalScale = new Vector3(2f);
+        box.TweenPunchScale(0.5f, 0.6f, swings: 3);
+        var seen = new List<float>();
+        for (int i = 0; i < 36; i++)
+        {
+            host.Tick();
+            seen.Add(box.LocalScale.X);
+        }
+        Assert.Equal(new Vector3(2f), box.LocalScale);
+        float highest = seen.Max(), lowest = seen.Min();
+        Assert.InRange(highest, 2.25f, 2.5f);
+        Assert.InRange(lowest, 1.7f, 1.95f);
+        Assert.True(seen.IndexOf(highest) < seen.IndexOf(lowest));
+        Assert.True(2f - lowest < highest - 2f);
+
+        box.TweenPunchScale(new Vector3(1f, 0f, 0f), 0.6f);
+        host.RunFrames(5);
+        Assert.NotEqual(2f, box.LocalScale.X);
+        Assert.Equal(2f, box.LocalScale.Y);
+        box.KillTweens(complete: true);
+        Assert.Equal(new Vector3(2f), box.LocalScale);
+    }
 }

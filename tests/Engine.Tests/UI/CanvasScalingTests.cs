@@ -59,6 +59,12 @@ public class CanvasScalingTests
     [InlineData(CanvasScaleMode.MatchWidthOrHeight, 1f, 540, 1920, 1f)]
     [InlineData(CanvasScaleMode.MatchWidthOrHeight, 0.5f, 2160, 960, 1f)]
     [InlineData(CanvasScaleMode.ConstantPixelSize, 0f, 1280, 720, 1f)]
+    [InlineData(CanvasScaleMode.ShorterSide, 0f, 540, 960, 0.5f)]
+    [InlineData(CanvasScaleMode.ShorterSide, 0f, 1280, 720, 0.6667f)]
+    [InlineData(CanvasScaleMode.ShorterSide, 0f, 960, 540, 0.5f)]
+    [InlineData(CanvasScaleMode.ShorterSide, 0f, 2560, 720, 0.6667f)]
+    [InlineData(CanvasScaleMode.ShorterSide, 0f, 540, 700, 0.3646f)]
+    [InlineData(CanvasScaleMode.ShorterSide, 0f, 1000, 1000, 0.5208f)]
     public void Scale_factor_by_mode(CanvasScaleMode mode, float match, int width, int height, float expected) =>
         Assert.Equal(expected, Canvas.ComputeScaleFactor(mode, Canvas.DefaultReferenceResolution, match, width, height), 4);
 

@@ -97,7 +97,7 @@ public class DriveThruTests : GameTest
     [Theory]
     [InlineData(Tags.KitchenCamera)]
     [InlineData(Tags.DriveThruCamera)]
-    public void A_close_up_shows_while_the_character_is_in_its_zone_and_for_a_while_only(string tag)
+    public void A_close_up_shows_while_the_character_stands_still_in_its_zone_and_for_a_while_only(string tag)
     {
         var service = new ServiceFixture();
         var farm = service.Farm;

@@ -75,6 +75,62 @@ public class BuyZoneTests : GameTest
         Assert.Equal(300f, Site.Wallet.money);
     }
 
+    // A purchase's payoff: the notice naming what was bought, the confetti over it, the content growing past its
+    // size and settling on it exactly; the pad named what it builds before.
+    [Fact]
+    public void A_purchase_announces_what_it_opened_throws_confetti_and_bounces_the_content_into_place()
+    {
+        var farm = new FarmFixture(owned: []);
+        var zone = Site.Zone(farm, Cutting);
+        Assert.Equal("CUTTING MACHINE", zone.canvas!.Transform.Find("Builds")!.SceneObject.GetComponent<Engine.UI.Text>()!.Value);
+        var content = zone.newArea!.Transform.GetChild(0);
+        var size = content.LocalScale;
+        Site.SetBalance(1000f);
+        farm.Teleport(Site.Pad(Cutting));
+        farm.Host.RunUntil(() => zone.IsOpen, 5f);
+
+        var toast = farm.World.FindObjectOfType<Ui.AreaToast>()!;
+        Assert.Equal("NEW: CUTTING MACHINE", toast.Shown);
+        var confetti = GameComponents.Instance!.confetti!;
+        Assert.True(confetti.SceneObject.ActiveSelf);
+        float largest = 0f;
+        for (int frame = 0; frame < 60; frame++)
+        {
+            farm.Host.Tick();
+            largest = MathF.Max(largest, content.LocalScale.X);
+        }
+        Assert.True(largest > size.X * 1.05f, $"the content grew to {largest} of {size.X} at most");
+        Assert.Equal(size, content.LocalScale);
+        farm.Host.RunSeconds(Ui.AreaToast.ShownFor);
+        Assert.Null(toast.Shown);
+        Assert.False(confetti.SceneObject.ActiveSelf);
+    }
+
+    // The burst is decoration: it draws nothing from the world's seeded random, or a recorded run that buys
+    // something would play on differently from the moment of the purchase.
+    [Fact]
+    public void The_confetti_burst_leaves_the_worlds_random_draws_as_they_were()
+    {
+        float NextDraw(bool burst)
+        {
+            Henhouse.Game.Art.ConfettiBurst confetti = null!;
+            var host = Host(world => confetti = Henhouse.Game.Art.ItemModels.Confetti(world.CreateObject("Confetti").Transform));
+            host.Tick();
+            if (burst)
+            {
+                confetti.Burst(new Vector3(1f, 0f, 2f));
+                host.RunFrames(30);
+            }
+            else
+            {
+                host.RunFrames(30);
+            }
+            return host.World.Random.Range(0f, 1f);
+        }
+
+        Assert.Equal(NextDraw(burst: false), NextDraw(burst: true));
+    }
+
     [Fact]
     public void A_short_wallet_pays_what_it_holds_then_shows_the_warning_and_leaving_closes_it()
     {

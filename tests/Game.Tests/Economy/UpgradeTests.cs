@@ -1,5 +1,7 @@
 using Henhouse.Engine.Core;
+using Henhouse.Engine.Mathematics;
 using Henhouse.Engine.Persistence;
+using Henhouse.Engine.Tweens;
 using Henhouse.Engine.UI;
 using Henhouse.Game.Economy;
 using Henhouse.Game.Frame;
@@ -19,6 +21,14 @@ public class UpgradeTests : GameTest
         farm.Stack.maxObjectCountInBack,
         farm.Stack.maxObjectCountInHand,
         Site.Wallet.moneyObjectValue);
+
+    /// <summary>What level <paramref name="level"/> of button <paramref name="number"/> gives, as the card shows it.</summary>
+    private static string Effect(int number, int level) => number switch
+    {
+        1 => (FarmPlayer.MoveSpeed + (level * UpgradePanel.SpeedPerLevel)).ToString("0.0", System.Globalization.CultureInfo.InvariantCulture),
+        2 => "$" + (20 + (level * UpgradePanel.IncomePerLevel)).ToString(System.Globalization.CultureInfo.InvariantCulture),
+        _ => (FarmPlayer.BackCapacity + (level * UpgradePanel.CapacityPerLevel)).ToString(System.Globalization.CultureInfo.InvariantCulture),
+    };
 
     /// <summary>Clicks button <paramref name="number"/> of the open panel, through its click listeners.</summary>
     private static void Press(int number) => Panel.buttons[number - 1]!.button!.Click();
@@ -43,6 +53,7 @@ public class UpgradeTests : GameTest
         Assert.Equal((FarmPlayer.MoveSpeed, FarmPlayer.BackCapacity, FarmPlayer.HandCapacity, 20f), fresh);
         var parts = Panel.buttons[number - 1]!;
         Assert.Equal("LVL 1", parts.levelText!.Value);
+        Assert.Equal(Effect(number, 0) + UpgradeSystemBaseManager.Towards + Effect(number, 1), parts.effectText!.Value);
         Assert.Equal(begin.ToString(System.Globalization.CultureInfo.InvariantCulture), parts.moneyText!.Value);
 
         Site.SetBalance(5000f);
@@ -51,6 +62,14 @@ public class UpgradeTests : GameTest
         Press(number);
         Assert.Equal(5000f - begin - (begin + growth), Site.Wallet.money);
         Assert.Equal("LVL 3", parts.levelText.Value);
+        Assert.Equal(Effect(number, 2) + UpgradeSystemBaseManager.Towards + Effect(number, 3), parts.effectText.Value);
+        // The purchase bounced the card and shows what it gave rising from it.
+        Assert.True(parts.root.Transform.IsTweening());
+        Assert.True(parts.gainText!.SceneObject.ActiveSelf);
+        Assert.Equal(number switch { 1 => "+0.5", 2 => "+$4", _ => "+1" }, parts.gainText.Value);
+        farm.Host.RunSeconds(1f);
+        Assert.False(parts.gainText.SceneObject.ActiveSelf);
+        Assert.Equal(System.Numerics.Vector3.One, parts.root.Transform.LocalScale);
         Assert.Equal((begin + (2 * growth)).ToString(System.Globalization.CultureInfo.InvariantCulture), parts.moneyText.Value);
 
         var expected = number switch
@@ -88,20 +107,26 @@ public class UpgradeTests : GameTest
         Assert.Equal(20f + (UpgradePanel.IncomeLevels * UpgradePanel.IncomePerLevel), Live(farm).Unit);
     }
 
+    // A card the balance cannot pay keeps its colours and shows its price in red; only a maxed one is faded.
     [Fact]
     public void The_look_follows_the_balance_against_the_price_and_the_buttons_come_back_each_time_the_panel_opens()
     {
         var farm = OpenPanel();
-        Assert.All(Panel.buttons.Take(3), b => Assert.Equal(UpgradeSystemBaseManager.FadedAlpha, b!.group!.Alpha));
+        Assert.All(Panel.buttons.Take(3), b => Assert.Equal(1f, b!.group!.Alpha));
+        Assert.True(Panel.ShowsShort(1) && Panel.ShowsShort(2) && Panel.ShowsShort(3));
 
         Site.SetBalance(UpgradePanel.SpeedBegin);
         farm.Host.Tick();
-        Assert.Equal(1f, Panel.buttons[0]!.group!.Alpha);
-        Assert.Equal(UpgradeSystemBaseManager.FadedAlpha, Panel.buttons[2]!.group!.Alpha);
+        Assert.False(Panel.ShowsShort(1));
+        Assert.True(Panel.ShowsShort(3));
+        Assert.Equal(UpgradeSystemBaseManager.ShortPrice, Panel.buttons[2]!.moneyText!.Color);
+        Assert.Equal(UpgradeSystemBaseManager.ShortPlate, Panel.buttons[2]!.pricePlate!.Color);
+        Assert.Equal(Color.White, Panel.buttons[0]!.moneyText!.Color);
+        Assert.NotEqual(UpgradeSystemBaseManager.ShortPlate, Panel.buttons[0]!.pricePlate!.Color);
 
         Press(1);
         Assert.Equal(0f, Site.Wallet.money);
-        Assert.Equal(UpgradeSystemBaseManager.FadedAlpha, Panel.buttons[0]!.group!.Alpha);
+        Assert.True(Panel.ShowsShort(1));
 
         var upgrade = farm.Player.GetComponent<IdleCharacterUpgrade>()!;
         Panel.CloseButtons();

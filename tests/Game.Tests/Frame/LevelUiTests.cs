@@ -60,6 +60,24 @@ public class LevelUiTests : GameTest
         Assert.Equal(expected, rig.Ui.levelText!.Value);
     }
 
+    // A desktop player starts with any key or the move keys as with a click, once; Escape belongs to the pause menu.
+    [Theory]
+    [InlineData("Space", true)]
+    [InlineData("Enter", true)]
+    [InlineData("W", true)]
+    [InlineData("Escape", false)]
+    public void The_start_screen_also_starts_on_a_key_but_not_on_escape(string press, bool starts)
+    {
+        var rig = Build();
+        for (int i = 0; i < 2; i++)
+        {
+            rig.Input.PressKey(Enum.Parse<Engine.Input.Key>(press));
+            rig.Host.RunFrames(2);
+        }
+        Assert.Equal(starts ? ["start"] : [], rig.Raised);
+        Assert.Equal(!starts, rig.Ui.tapToStartBtn!.SceneObject.ActiveSelf);
+    }
+
     [Fact]
     public void Start_screen_is_shown_and_the_first_tap_raises_start_once_and_hides_it()
     {

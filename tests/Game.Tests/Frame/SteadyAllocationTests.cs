@@ -30,9 +30,12 @@ public class SteadyAllocationTests : GameTest
         string[] owned = [.. FarmProgression.Areas.Select(static a => a.Id)];
         var save = new MemoryPreferenceStore();
         save.SetInt(Henhouse.Game.Frame.Key.OnboardingisAllTutorialDone, 1);
-        var farm = new FarmFixture(seed: 3, store: save, owned: owned);
+        var farm = new FarmFixture(seed: 1, store: save, owned: owned);
         var world = farm.World;
-        var bot = new MeteredInput(new AutoplayPlayer(world));
+        // The site as it stands, without staff: a bot that never hires (the staff's own figures are the site benchmark's).
+        var goals = AutoplayGoals.Standard();
+        goals.RemoveAll(static g => g is Henhouse.Game.Autoplay.Goals.HireStaffGoal);
+        var bot = new MeteredInput(new AutoplayPlayer(world, goals: goals));
         world.Input.Source = bot;
         farm.Host.RunSeconds(WarmUpSeconds);
         HoldCustomersAndLetThemLeave(farm);

@@ -31,6 +31,7 @@ public class VocabularyTests
         { Tags.DriveThruCamera, "DriveThruCamera" },
         { Tags.Upgrade, "Upgrade" },
         { Tags.Platform, "Platform" },
+        { Henhouse.Game.Staff.StaffDesk.PadTag, "StaffRoom" },
     };
 
     public static TheoryData<string, string> PinnedKeys => new()
@@ -51,6 +52,11 @@ public class VocabularyTests
         { Key.OnboardingisAllTutorialDone, "OnboardingisAllTutorialDone" },
         { Key.IsShowedPrefix + "Step1", "IsShowedStep1" },
         { "Point1" + Key.TutorialFinishedSuffix, "Point1TutorialFinished" },
+        { Henhouse.Game.Staff.StaffKeys.Hired(Henhouse.Game.Staff.StaffKind.Farmhand), "StaffHiredFarmhand" },
+        { Henhouse.Game.Staff.StaffKeys.Hired(Henhouse.Game.Staff.StaffKind.LineCook), "StaffHiredLineCook" },
+        { Henhouse.Game.Staff.StaffKeys.Hired(Henhouse.Game.Staff.StaffKind.Server), "StaffHiredServer" },
+        { Henhouse.Game.Staff.StaffKeys.SpeedLevel, "StaffSpeedLevel" },
+        { Henhouse.Game.Staff.StaffKeys.CapacityLevel, "StaffCapacityLevel" },
     };
 
     [Theory]

@@ -73,4 +73,23 @@ public class MovementTests : GameTest
         farm.Host.RunFrames(20);
         Assert.Equal(start, farm.Player.Transform.Position);
     }
+
+    // The move hint waits for the first move by any input, then goes for good: a later game never shows it.
+    [Fact]
+    public void The_move_hint_stays_until_the_first_move_and_never_comes_back()
+    {
+        var store = new Engine.Persistence.MemoryPreferenceStore();
+        var farm = new FarmFixture(store: store);
+        var hint = Henhouse.Game.Onboarding.TutorialManager.Instance!.Transform.Find(Henhouse.Game.Frame.TutorialTypes.DragAndMove)!.SceneObject;
+        farm.Host.RunSeconds(10f);
+        Assert.True(hint.ActiveSelf);
+        farm.Walk(0, 1, 0.2f);
+        Assert.False(hint.ActiveSelf);
+        farm.Host.RunSeconds(5f);
+        Assert.False(hint.ActiveSelf);
+
+        Henhouse.Game.Frame.GameStatics.Reset();
+        new FarmFixture(store: store);
+        Assert.False(Henhouse.Game.Onboarding.TutorialManager.Instance!.Transform.Find(Henhouse.Game.Frame.TutorialTypes.DragAndMove)!.SceneObject.ActiveSelf);
+    }
 }

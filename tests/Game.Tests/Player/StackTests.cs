@@ -149,20 +149,41 @@ public class StackTests : GameTest
         Assert.Equal(IdleCharacterStack.EmptyHandRadii.Door, stack.doorPhysicCollider!.Radius);
     }
 
-    [Fact]
-    public void Full_label_with_six_in_hand_sits_three_stack_heights_up()
+    // However tall the stack, its badge counts it over its top item and the "FULL!" label sits over the badge;
+    // the badge flashes while the stack is full and stops once an item is given away.
+    [Theory]
+    [InlineData(6)]
+    [InlineData(15)]
+    public void The_badge_counts_the_stack_over_its_top_and_flashes_under_the_full_label_when_full(int capacity)
     {
         var farm = new FarmFixture();
         var stack = farm.Stack;
-        stack.maxObjectCountInHand = 6;
-        for (int i = 0; i < 6; i++)
+        var badge = farm.Player.GetComponent<StackBadge>()!;
+        stack.maxObjectCountInHand = capacity;
+        for (int i = 0; i < capacity - 1; i++)
         {
             Give(farm, Spawn(farm, Tags.Bucket));
         }
+        farm.Host.RunSeconds(0.5f);
+        Assert.Equal($"{capacity - 1}/{capacity}", badge.count!.Value);
+        Assert.False(badge.IsFlashing);
         Give(farm, Spawn(farm, Tags.Bucket));
+        Give(farm, Spawn(farm, Tags.Bucket));
+        farm.Host.RunSeconds(0.5f);
+
+        Assert.Equal(capacity, stack.handStackingList.Count);
+        Assert.Equal($"{capacity}/{capacity}", badge.count.Value);
+        Assert.True(badge.IsFlashing);
         Assert.True(stack.fullText!.ActiveSelf);
-        Assert.Equal(stack.fullTextStartingYPosition + 0.9f, stack.fullText.Transform.Position.Y, 3);
-        Assert.Equal(6, stack.handStackingList.Count);
+        float topItem = stack.handStackingList[^1].Transform.Position.Y;
+        Assert.True(badge.badge!.Position.Y > topItem, $"badge at {badge.badge.Position.Y}, top item at {topItem}");
+        Assert.True(stack.fullText.Transform.Position.Y > badge.badge.Position.Y);
+        Assert.True(badge.popupStart!.Position.Y > badge.badge.Position.Y);
+
+        stack.GetObjectFromHandAndRemove(Tags.Bucket);
+        farm.Host.Tick();
+        Assert.False(badge.IsFlashing);
+        Assert.Equal($"{capacity - 1}/{capacity}", badge.count.Value);
     }
 
     [Fact]

@@ -13,7 +13,7 @@ namespace Henhouse.Game.Tests.Production;
 
 /// <summary>
 /// What the line holds comes back after a relaunch and after the bonus run, and a kill at any moment leaves a
-/// save that holds one whole frame's line and money: checked on seeded play by the bot on the whole site.
+/// save that holds one whole frame's line and money: checked on seeded play by the bot and the staff on the whole site.
 /// </summary>
 public class LineContentsTests : GameTest
 {
@@ -45,10 +45,15 @@ public class LineContentsTests : GameTest
         public int Total => Held.Values.Sum(c => c.Sum());
     }
 
-    /// <summary>A game on the whole site (but its last area), with the bot at work for <paramref name="seconds"/>.</summary>
-    private static FarmFixture Played(int seed, IPreferenceStore store, float seconds)
+    /// <summary>A game on the whole site (but its last area), with the bot and one of each staff kind at work for <paramref name="seconds"/>.</summary>
+    private static FarmFixture Played(int seed, IPreferenceStore store, float seconds, bool staff = true)
     {
         store.SetDouble(Key.Money, 2000);
+        // The staff carry items too, and hand them over mid-flight as the character does: holders like any other.
+        foreach (var kind in Henhouse.Game.Staff.StaffKinds.All)
+        {
+            store.SetInt(Henhouse.Game.Staff.StaffKeys.Hired(kind), staff ? 1 : 0);
+        }
         var farm = new FarmFixture(seed: seed, store: store, owned: Site);
         farm.World.Input.Source = new AutoplayPlayer(farm.World);
         farm.Host.RunSeconds(seconds);
@@ -124,7 +129,8 @@ public class LineContentsTests : GameTest
         var before = Snapshot.Take();
 
         GameStatics.Reset();
-        var again = new FarmFixture(seed: seed + 1, store: store, owned: []);
+        // Not past the start screen: the staff wait there, so what each holder was given back stays put.
+        var again = new FarmFixture(started: false, seed: seed + 1, store: store, owned: []);
         Rebuilt(again, before);
 
         AssertGivenBack(before, Snapshot.Take(), "after the relaunch");
@@ -197,7 +203,7 @@ public class LineContentsTests : GameTest
         {
             var (disk, live) = frames[random.Next(frames.Count)];
             GameStatics.Reset();
-            var restarted = new FarmFixture(seed: seed, store: disk, owned: []);
+            var restarted = new FarmFixture(started: false, seed: seed, store: disk, owned: []);
             Rebuilt(restarted, live);
             AssertGivenBack(live, Snapshot.Take(), $"kill {kill}");
             AssertSettled(restarted, live);
@@ -208,7 +214,7 @@ public class LineContentsTests : GameTest
     public void A_frame_of_play_writes_the_save_once_at_most_and_a_frame_without_a_change_not_at_all()
     {
         var store = new CrashingStore();
-        var farm = Played(1, store, 5f);
+        var farm = Played(1, store, 5f, staff: false);
         int writes = store.Writes;
         int frames = 60 * 60;
         int writingFrames = 0;

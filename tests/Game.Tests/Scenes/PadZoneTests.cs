@@ -6,6 +6,7 @@ using Henhouse.Game.Player;
 using Henhouse.Game.Scenes.Boot;
 using Henhouse.Game.Scenes.Farm;
 using Henhouse.Game.Scenes.Sites;
+using Henhouse.Game.Staff;
 
 namespace Henhouse.Game.Tests.Scenes;
 
@@ -28,6 +29,7 @@ public class PadZoneTests : GameTest
         var zones = ZonesOfWholeSite(plan, level);
         Assert.Contains(zones, z => z.Zone.Tag == Tags.NewArea);
         Assert.Contains(zones, z => z.Zone.Tag == Tags.ServeTable);
+        Assert.Contains(zones, z => z.Zone.Tag == Tags.Upgrade);
 
         var clashes = new List<string>();
         for (int i = 0; i < zones.Count; i++)
@@ -63,7 +65,8 @@ public class PadZoneTests : GameTest
         var zones = new List<(Collider, string?)>();
         foreach (var collider in colliders)
         {
-            if (collider.IsTrigger && (IdleCharacterCollision.IsWorkingZone(collider.Tag) || collider.Tag == Tags.Upgrade))
+            // The pads that open a panel (upgrades, the staff room) are worked by standing on them too.
+            if (collider.IsTrigger && (IdleCharacterCollision.IsWorkingZone(collider.Tag) || collider.Tag is Tags.Upgrade or StaffDesk.PadTag))
             {
                 zones.Add((collider, AreaOf(collider, plan)));
             }

@@ -36,7 +36,7 @@ public sealed class StepOffWhenDoneGoal(NewcomerEyes eyes) : AutoplayGoal
             stepping = true;
             to = view.Position - new Vector3(0f, 0f, Step);
         }
-        if (Vector3.Distance(new Vector3(view.Position.X, 0f, view.Position.Z), new Vector3(to.X, 0f, to.Z)) <= AutoplayPlayer.WalkArrive)
+        if (Vector3.Distance(new Vector3(view.Position.X, 0f, view.Position.Z), new Vector3(to.X, 0f, to.Z)) <= AutoplayPlanner.WalkArrive)
         {
             return false;
         }

@@ -3,16 +3,17 @@ using Henhouse.Engine.Core;
 using Henhouse.Engine.Mathematics;
 using Henhouse.Engine.Scenes;
 using Henhouse.Engine.Services.Audio;
+using Henhouse.Game.Away;
 using Henhouse.Game.Frame;
 using Henhouse.Game.Ui;
 
 namespace Henhouse.Game.Scenes.Boot;
 
 /// <summary>
-/// Build index 0: the level manager with the boot, the haptic manager and the sound manager (all three survive
-/// the switch to the level), and a short splash while the publisher SDK starts.
+/// Build index 0: the level manager with the boot, the haptic manager, the tracker of time away and the sound
+/// manager (all four survive the switch to the level), and a short splash while the publisher SDK starts.
 /// </summary>
-public sealed class BootScene : Scene
+public sealed class BootScene(GameLaunch? launch = null) : Scene
 {
     private static void AddSound(SceneObject manager, string name, string clip, float seconds, float volume)
     {
@@ -28,6 +29,10 @@ public sealed class BootScene : Scene
         flow.AddComponent<BootGame>();
 
         world.CreateObject("HapticManager").AddComponent<HapticManager>();
+
+        var away = world.CreateObject("AwayTracker").AddComponent<AwayTracker>();
+        away.levelSceneCount = GameBuild.LevelScenes;
+        away.staff = launch?.Staff ?? NoStaff.Instance;
 
         var sound = world.CreateObject("SoundManager");
         sound.AddComponent<Sounds>();

@@ -33,7 +33,7 @@ public static class GameBuild
     /// <summary>The build list: the boot scene, the farm, the other sites in their order, the bonus run.</summary>
     public static Func<Scene>[] Scenes(GameLaunch launch)
     {
-        var scenes = new List<Func<Scene>> { () => new BootScene(), () => new FarmScene(launch) };
+        var scenes = new List<Func<Scene>> { () => new BootScene(launch), () => new FarmScene(launch) };
         for (int i = 1; i < SitePlans.InOrder.Length; i++)
         {
             var plan = SitePlans.InOrder[i];

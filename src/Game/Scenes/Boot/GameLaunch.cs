@@ -8,4 +8,7 @@ public sealed record GameLaunch
 
     /// <summary>The folder of the save and the analytics log.</summary>
     public string? DataDirectory { get; init; }
+
+    /// <summary>What the staff keep supplied while the game is closed (none until staff are hired).</summary>
+    public Away.IStaffAtWork Staff { get; init; } = Away.NoStaff.Instance;
 }

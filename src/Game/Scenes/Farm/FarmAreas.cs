@@ -104,6 +104,8 @@ public static class FarmAreas
 
         var zone = root.AddComponent<BuyNewThing>();
         zone.cost = area.Price;
+        zone.title = FarmProgression.Title(area.Content);
+        zone.contentPlace = area.Position;
         zone.canvas = canvas.SceneObject;
         zone.image = canvas.Transform.Find("Ring")?.SceneObject.GetComponent<Image>();
         zone.text = canvas.Transform.Find("Price")?.SceneObject.GetComponent<Text>();
@@ -133,8 +135,14 @@ public static class FarmAreas
 
         var price = UiParts.Label(canvas.Transform, "Price", "$" + area.Price, new Vector2(0.5f, 0.5f), new Vector2(1.8f, 0.6f), Vector2.Zero, 0.5f, Color.White);
         price.SceneObject.AddComponent<ClearOfHud>();
+        price.SceneObject.AddComponent<CanvasGroup>();
+        // What the pad builds, under its price.
+        var builds = UiParts.Label(canvas.Transform, "Builds", FarmProgression.Title(area.Content), new Vector2(0.5f, 0.5f), new Vector2(3.4f, 0.5f), new Vector2(0, -0.8f), 0.42f, Color.FromHex(0xFFF4D6));
+        builds.SceneObject.AddComponent<ClearOfHud>();
+        builds.SceneObject.AddComponent<CanvasGroup>();
         var warning = UiParts.Label(canvas.Transform, "NotEnough", "NOT ENOUGH $", new Vector2(0.5f, 0.5f), new Vector2(2.6f, 0.5f), new Vector2(0, 0.55f), 0.36f, Warning);
         warning.SceneObject.AddComponent<ClearOfHud>();
+        warning.SceneObject.AddComponent<CanvasGroup>();
         warning.SceneObject.SetActive(false);
         return canvas;
     }
@@ -155,6 +163,9 @@ public static class FarmAreas
                 break;
             case AreaContent.UpgradePad:
                 UpgradeZone(newArea, area.Position);
+                break;
+            case AreaContent.StaffRoom:
+                FarmStaff.Room(newArea, area.Position);
                 break;
             case AreaContent.Expansion:
                 var goal = world.CreateObject(ContentName, newArea);
@@ -196,6 +207,7 @@ public static class FarmAreas
         FarmPads.WorkPad(pad.Transform, "Pad", Vector3.Zero, AreaModels.UpgradePlate, Tags.Upgrade, PadSize);
         var sign = UiParts.WorldCanvas(pad.Transform, "Canvas", new Vector2(2.4f, 0.6f), new Vector3(0, 2.4f, 0), 1f);
         sign.SceneObject.AddComponent<ClearOfHud>();
+        sign.SceneObject.AddComponent<CanvasGroup>();
         UiParts.Label(sign.Transform, "Label", "UPGRADES", new Vector2(0.5f, 0.5f), new Vector2(2.4f, 0.6f), Vector2.Zero, 0.34f, Color.White);
     }
 
@@ -207,7 +219,7 @@ public static class FarmAreas
         AreaContent.Coop => new Vector2(2f, 1.7f),
         AreaContent.DriveThru => new Vector2(2.4f, 2.2f),
         AreaContent.Expansion => new Vector2(5.5f, 4.5f),
-        AreaContent.UpgradePad => new Vector2(PadSize + 0.4f, PadSize + 0.4f),
+        AreaContent.UpgradePad or AreaContent.StaffRoom => new Vector2(PadSize + 0.4f, PadSize + 0.4f),
         _ => new Vector2(2.6f, 1.8f),
     };
 }

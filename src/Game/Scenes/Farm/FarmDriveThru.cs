@@ -80,6 +80,7 @@ public static class FarmDriveThru
         var booth = ModelParts.Pivot(obj.Transform, "Booth", Vector3.Zero);
         booth.Position = Booth + shift;
         BoothModel(booth);
+        booth.SceneObject.AddComponent<SeeThrough>();
         FarmNavigation.Wall(booth, "BoothBody", Booth + shift + new Vector3(0f, BoothSize.Y * 0.5f, 0f), BoothSize);
         var tray = ModelParts.Pivot(obj.Transform, "Tray", Vector3.Zero);
         tray.Position = WindowTray + shift;

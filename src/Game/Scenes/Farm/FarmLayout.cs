@@ -39,6 +39,11 @@ public static class FarmLayout
     public static readonly Vector3 TruckPad = new(-10.1f, 0f, 3.4f);
     // The upgrade pad stands clear of the drive-thru's serve pad by more than the character's body is wide.
     public static readonly Vector3 UpgradePad = new(4.15f, 0f, -5.5f);
+
+    // The staff room's pad stands west of the production row's walkway, north of the tables, so that nobody
+    // crosses it on the way from a machine to an outlet; new staff appear just west of it, clear of every pad.
+    public static readonly Vector3 StaffRoom = new(-9f, 0f, -3f);
+    public static readonly Vector3 StaffArrival = new(-11f, 0f, -3f);
     public static readonly Vector3 CustomerSpawn = new(-2f, 0f, -18f);
 
     // The character starts on the path just south of the garden gate.

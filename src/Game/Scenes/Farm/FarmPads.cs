@@ -4,6 +4,7 @@ using Henhouse.Engine.Mathematics;
 using Henhouse.Engine.Physics;
 using Henhouse.Engine.UI;
 using Henhouse.Game.Art;
+using Henhouse.Game.Frame;
 using Henhouse.Game.Player;
 using Henhouse.Game.Ui;
 
@@ -47,8 +48,34 @@ public static class FarmPads
         glow.plateColor = plate;
         glow.idleAlpha = IdleCharacterCollision.PadIdleAlpha;
         glow.litAlpha = IdleCharacterCollision.PadLitAlpha;
+
+        if (ItemIcon(tag) is { } icon)
+        {
+            // What the pad takes or gives, floating over it and breathing, so pads tell themselves apart.
+            var sign = UiParts.WorldCanvas(pad, "Icon", new Vector2(IconSize, IconSize), new Vector3(0, IconHeight, 0), 1f);
+            var picture = UiParts.Element(sign.Transform, "Picture", new Vector2(0.5f, 0.5f), new Vector2(IconSize, IconSize), Vector2.Zero);
+            UiParts.Image(picture, icon == "coin" ? Hud.Coin : Color.White, icon);
+            picture.SceneObject.AddComponent<ClearOfHud>();
+            picture.SceneObject.AddComponent<CanvasGroup>();
+            var breath = picture.SceneObject.AddComponent<Pulse>();
+            breath.amount = 0.1f;
+        }
         return box;
     }
+
+    public const float IconSize = 0.8f;
+    public const float IconHeight = 1.1f;
+
+    /// <summary>The picture of what a pad with <paramref name="tag"/> takes or gives, or null for none.</summary>
+    public static string? ItemIcon(string tag) => tag switch
+    {
+        Tags.ChikenPluckingMachineEntry => "chicken",
+        Tags.ChikenPluckingMachineExit or Tags.ChikenCuttingMachineEntry => "plucked",
+        Tags.ChikenCuttingMachineExit or Tags.ChikenFryingEntry => "tray",
+        Tags.BucketStack or Tags.ServeReception or Tags.ServeTable or Tags.ServeDriveThru => "bucket",
+        Tags.SellingTruck => "coin",
+        _ => null,
+    };
 
     /// <summary>
     /// Gives a pad a fill gauge: a ring over the pad, hidden until the character stands still on it, filling
@@ -63,6 +90,8 @@ public static class FarmPads
         ring.FillAmount = 0f;
         ring.Rounded = true;
         ring.RaycastTarget = false;
+        canvas.SceneObject.AddComponent<ClearOfHud>();
+        canvas.SceneObject.AddComponent<CanvasGroup>();
         canvas.SceneObject.SetActive(false);
         return ring;
     }

@@ -2,6 +2,7 @@ using System.Numerics;
 using Henhouse.Engine.Core;
 using Henhouse.Engine.Mathematics;
 using Henhouse.Engine.Physics;
+using Henhouse.Engine.UI;
 using Henhouse.Game.Art;
 using Henhouse.Game.Frame;
 using Henhouse.Game.Player;
@@ -79,31 +80,61 @@ public static class FarmPlayer
         backPack.chickenPositions = slots;
         backPack.bagScaleIncreasingConstant = BagGrowthPerHen;
         player.AddComponent<IdleCharacterCollision>();
+        player.AddComponent<StillCloseUp>();
 
-        BuildPopups(player);
+        var plus = BuildPopups(player);
+        BuildBadge(player, stack, plus);
         return player;
     }
 
     private static SceneObject BuildFullLabel(SceneObject player)
     {
         var canvas = UiParts.WorldCanvas(player.Transform, "FullText", new Vector2(2f, 0.6f), new Vector3(0, L(2.4f), 0), Scale);
-        UiParts.Label(canvas.Transform, "Label", "FULL!", new Vector2(0.5f, 0.5f), new Vector2(2f, 0.6f), Vector2.Zero, 0.5f, Color.FromHex(0xFF4D4D));
+        UiParts.Label(canvas.Transform, "Label", "FULL!", new Vector2(0.5f, 0.5f), new Vector2(2f, 0.6f), Vector2.Zero, 0.55f, Color.FromHex(0xFF4D4D));
+        canvas.SceneObject.AddComponent<ClearOfHud>();
+        canvas.SceneObject.AddComponent<CanvasGroup>();
         canvas.SceneObject.SetActive(false);
         return canvas.SceneObject;
     }
 
-    private static void BuildPopups(SceneObject player)
+    /// <summary>The count badge over the stack: a dark plate with the count, hidden while nothing is carried.</summary>
+    private static void BuildBadge(SceneObject player, IdleCharacterStack stack, PlusStack plus)
+    {
+        var canvas = UiParts.WorldCanvas(player.Transform, "StackBadge", new Vector2(2f, 0.8f), new Vector3(0, L(2.5f), 0), Scale);
+        var plateRect = UiParts.Element(canvas.Transform, "Plate", new Vector2(0.5f, 0.5f), new Vector2(2f, 0.8f), Vector2.Zero);
+        var plate = UiParts.Image(plateRect, StackBadge.PlateColor);
+        var count = UiParts.Label(canvas.Transform, "Count", "", new Vector2(0.5f, 0.5f), new Vector2(2f, 0.8f), Vector2.Zero, 0.7f, Color.White);
+        canvas.SceneObject.AddComponent<ClearOfHud>();
+        canvas.SceneObject.AddComponent<CanvasGroup>();
+        canvas.SceneObject.SetActive(false);
+        var badge = player.AddComponent<StackBadge>();
+        badge.stack = stack;
+        badge.badge = canvas.Transform;
+        badge.count = count;
+        badge.plate = plate;
+        badge.fullText = stack.fullText;
+        badge.popupStart = plus.startingPoint;
+        badge.popupEnd = plus.endingPoint;
+    }
+
+    private static PlusStack BuildPopups(SceneObject player)
     {
         var canvas = UiParts.WorldCanvas(player.Transform, "Canvas", new Vector2(2f, 4f), Vector3.Zero, Scale);
         var plus = canvas.SceneObject.AddComponent<PlusStack>();
         var template = UiParts.Element(canvas.Transform, "PlusOne", new Vector2(0.5f, 0f), new Vector2(1.6f, 0.7f), Vector2.Zero);
-        UiParts.Label(template.Transform, "Text", "+1", new Vector2(0.5f, 0.5f), new Vector2(0.8f, 0.7f), new Vector2(0.25f, 0), 0.62f, Color.FromHex(0x5BE36B));
-        var icon = UiParts.Element(template.Transform, "Icon", new Vector2(0.5f, 0.5f), new Vector2(0.55f, 0.55f), new Vector2(-0.38f, 0));
+        UiParts.Label(template.Transform, "Text", PlusStack.PlusOne, new Vector2(0.5f, 0.5f), new Vector2(1.4f, 0.9f), new Vector2(0.3f, 0), 1.05f, PlusStack.PlusColor);
+        var icon = UiParts.Element(template.Transform, "Icon", new Vector2(0.5f, 0.5f), new Vector2(0.7f, 0.7f), new Vector2(-0.5f, 0));
         UiParts.Image(icon, Color.White, "chicken");
+        // The pop-up's text and picture each hide while the view shows them under the HUD or the helper panel.
+        template.Transform.Find("Text")!.SceneObject.AddComponent<ClearOfHud>();
+        template.Transform.Find("Text")!.SceneObject.AddComponent<CanvasGroup>();
+        icon.SceneObject.AddComponent<ClearOfHud>();
+        icon.SceneObject.AddComponent<CanvasGroup>();
         template.SceneObject.SetActive(false);
         plus.plusStack = template.SceneObject;
         plus.plusStackCount = 4;
         plus.startingPoint = ModelParts.Pivot(player.Transform, "PopupStart", new Vector3(0, L(1.9f), 0));
         plus.endingPoint = ModelParts.Pivot(player.Transform, "PopupEnd", new Vector3(0, L(2.9f), 0));
+        return plus;
     }
 }

@@ -11,6 +11,9 @@ public enum AreaContent
     Table,
     Coop,
     UpgradePad,
+
+    /// <summary>The staff room: its pad opens the staff panel, where helpers are hired.</summary>
+    StaffRoom,
     DriveThru,
 
     /// <summary>The last expansion: opening it completes the level.</summary>
@@ -46,6 +49,7 @@ public static class FarmProgression
     public const string SecondCoop = "SecondCoop";
     public const string ThirdCoop = "ThirdCoop";
     public const string UpgradePad = "UpgradePad";
+    public const string StaffRoom = "StaffRoom";
     public const string DriveThru = "DriveThru";
     public const string Expansion = "Expansion";
 
@@ -59,16 +63,34 @@ public static class FarmProgression
         new(CuttingMachine, AreaContent.CuttingMachine, FarmLayout.CuttingMachine, FarmLayout.CuttingMachine + new Vector3(0, 0, -3.3f), new Vector3(4f, 0, -2.4f), 200, [FryingStation]) { Shown = true },
         new(FryingStation, AreaContent.FryingStation, FarmLayout.FryingStation, FryerPad, null, 300, [Counter]),
         new(Counter, AreaContent.Counter, FarmLayout.Counter, FarmLayout.Counter + new Vector3(0, 0, 1.7f), new Vector3(1.8f, 0, -3.3f), 400, [Table1]),
-        new(Table1, AreaContent.Table, TableSpot(0), TableSpot(0), TableSpot(0) + new Vector3(0, 0, -1.6f), 300, [SecondCoop, UpgradePad]),
+        new(Table1, AreaContent.Table, TableSpot(0), TableSpot(0), TableSpot(0) + new Vector3(0, 0, -1.6f), 300, [SecondCoop, UpgradePad, StaffRoom]),
         new(SecondCoop, AreaContent.Coop, FarmLayout.SecondCoop, FarmLayout.SecondCoop + new Vector3(0, 0, -1.6f), FarmLayout.SecondCoop + new Vector3(0, 0, -3.2f), 1500, [Table2]),
         new(UpgradePad, AreaContent.UpgradePad, FarmLayout.UpgradePad, FarmLayout.UpgradePad, null, 800, []),
+        new(StaffRoom, AreaContent.StaffRoom, FarmLayout.StaffRoom, FarmLayout.StaffRoom, null, 600, []),
         new(Table2, AreaContent.Table, TableSpot(1), TableSpot(1), TableSpot(1) + new Vector3(0, 0, -1.6f), 2500, [Table3]),
-        new(Table3, AreaContent.Table, TableSpot(2), TableSpot(2), TableSpot(2) + new Vector3(0, 0, 1.6f), 4000, [Table4]),
-        new(Table4, AreaContent.Table, TableSpot(3), TableSpot(3), TableSpot(3) + new Vector3(0, 0, 1.6f), 6000, [ThirdCoop]),
-        new(ThirdCoop, AreaContent.Coop, FarmLayout.ThirdCoop, FarmLayout.ThirdCoop + new Vector3(0, 0, -1.6f), FarmLayout.ThirdCoop + new Vector3(0, 0, -3.2f), 8000, [DriveThru]),
-        new(DriveThru, AreaContent.DriveThru, FarmLayout.DriveThruWindow, FarmLayout.DriveThruWindow, FarmLayout.DriveThruWindow + new Vector3(-2f, 0, 0), 15000, [Expansion]),
-        new(Expansion, AreaContent.Expansion, ExpansionPlot, ExpansionPlot, ExpansionPlot + new Vector3(0, 0, 2.8f), 40000, []),
+        new(Table3, AreaContent.Table, TableSpot(2), TableSpot(2), TableSpot(2) + new Vector3(0, 0, 1.6f), 5000, [Table4]),
+        new(Table4, AreaContent.Table, TableSpot(3), TableSpot(3), TableSpot(3) + new Vector3(0, 0, 1.6f), 8000, [ThirdCoop]),
+        new(ThirdCoop, AreaContent.Coop, FarmLayout.ThirdCoop, FarmLayout.ThirdCoop + new Vector3(0, 0, -1.6f), FarmLayout.ThirdCoop + new Vector3(0, 0, -3.2f), 10000, [DriveThru]),
+        new(DriveThru, AreaContent.DriveThru, FarmLayout.DriveThruWindow, FarmLayout.DriveThruWindow, FarmLayout.DriveThruWindow + new Vector3(-2f, 0, 0), 20000, [Expansion]),
+        new(Expansion, AreaContent.Expansion, ExpansionPlot, ExpansionPlot, ExpansionPlot + new Vector3(0, 0, 2.8f), 32000, []),
     ];
+
+    /// <summary>
+    /// The staff's prices: each kind's first and second hire (farmhand, line cook, server), and the levels of the
+    /// staff's walking speed and carrying capacity, which all helpers share.
+    /// </summary>
+    public static readonly int[] StaffHirePrices = [3000, 12000, 4000, 15000, 5000, 18000];
+
+    public const int StaffPerKind = 2;
+    public const float StaffSpeed = 3.6f;
+    public const float StaffSpeedPerLevel = 0.5f;
+    public static readonly int[] StaffSpeedPrices = [6000, 12000, 20000];
+
+    /// <summary>A farmhand's back and the others' hands before capacity levels, and what each level adds.</summary>
+    public const int StaffBack = 4;
+    public const int StaffHands = 3;
+    public const int StaffCapacityPerLevel = 1;
+    public static readonly int[] StaffCapacityPrices = [8000, 14000, 26000];
 
     /// <summary>The chickens a bought coop brings out.</summary>
     public const int BoughtCoopCapacity = 6;
@@ -81,6 +103,19 @@ public static class FarmProgression
 
     public static Vector3 TableSpot(int index) =>
         FarmLayout.TablesCentre + new Vector3((index % 2 == 0 ? -0.5f : 0.5f) * TableSpacing, 0, (index < 2 ? 0.5f : -0.5f) * TableSpacing);
+
+    /// <summary>What an area is called to the player: on its price pad and in the notice its purchase brings.</summary>
+    public static string Title(AreaContent content) => content switch
+    {
+        AreaContent.CuttingMachine => "CUTTING MACHINE",
+        AreaContent.FryingStation => "FRYER",
+        AreaContent.Counter => "COUNTER",
+        AreaContent.Table => "TABLE",
+        AreaContent.Coop => "COOP",
+        AreaContent.UpgradePad => "UPGRADES",
+        AreaContent.DriveThru => "DRIVE-THRU",
+        _ => "EXPANSION",
+    };
 
     public static SiteArea? Find(string id)
     {

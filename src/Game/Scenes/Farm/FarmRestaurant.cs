@@ -196,7 +196,9 @@ public static class FarmRestaurant
         canvas.SceneObject.SetActive(false);
     }
 
-    /// <summary>The count of customers seated at tables, top right, shown while anyone is seated.</summary>
+    public const string CustomerCountCaption = "AT TABLES";
+
+    /// <summary>The count of customers seated at tables, top right, captioned, shown while anyone is seated.</summary>
     private static CustomerCount BuildCustomerCount(World world)
     {
         var canvas = UiParts.ScreenCanvas(world, "CustomerCountCanvas", Hud.SortingOrder);
@@ -207,6 +209,8 @@ public static class FarmRestaurant
         var count = canvas.SceneObject.AddComponent<CustomerCount>();
         count.countText = UiParts.Label(panel.Transform, "Count", "0", new Vector2(0f, 0.5f), new Vector2(100, 90), new Vector2(96, 0), 56, Color.White, alignment: TextAlignment.MiddleLeft);
         count.panel = panel.SceneObject;
+        // Says what the number counts, just under the pill.
+        UiParts.Label(panel.Transform, "Caption", CustomerCountCaption, new Vector2(0.5f, 0f), new Vector2(240, 34), new Vector2(0, -36), 26, Color.White);
         panel.SceneObject.SetActive(false);
         return count;
     }

@@ -9,6 +9,7 @@ using Henhouse.Game.Customers;
 using Henhouse.Game.Economy;
 using Henhouse.Game.Frame;
 using Henhouse.Game.Onboarding;
+using Henhouse.Game.Player;
 using Henhouse.Game.Production;
 using Henhouse.Game.Ui;
 
@@ -65,10 +66,6 @@ public static class FarmTutorial
     public const int CameraPriority = 10;
     public const float StepTime = 1.5f;
     public const float CameraTime = 2f;
-
-    /// <summary>A step's camera looks at its target from here, closer than the main camera.</summary>
-    public static readonly Vector3 CameraOffset = new(0f, 9f, -7.5f);
-    public const float CameraPitch = 50f;
 
     public static readonly Color ArrowColor = Color.FromHex(0xFFD23F);
     public static readonly Color MarkerColor = Color.FromHex(0xFFB703);
@@ -169,7 +166,7 @@ public static class FarmTutorial
             }
             if (entry.Camera)
             {
-                step.camera = BuildCamera(cameras, entry);
+                step.camera = BuildCamera(cameras, entry, registry.mainCamera?.GetComponent<CameraFollow>());
             }
             Wire(site, registry, entry, onboardingPoint);
             manager.onboardings.Add(step);
@@ -248,11 +245,26 @@ public static class FarmTutorial
     private static T? Station<T>(Transform site, string path) where T : Component =>
         site.Find(path)?.SceneObject.GetComponent<T>() ?? throw new InvalidOperationException("the farm's tutorial needs " + path);
 
-    private static SceneObject BuildCamera(Transform cameras, TutorialStep entry)
+    /// <summary>
+    /// A look at the step's target from where the player's camera would see it, at the player's zoom, so the
+    /// short move there and back pans rather than zooms.
+    /// </summary>
+    private static SceneObject BuildCamera(Transform cameras, TutorialStep entry, CameraFollow? main)
     {
-        var obj = cameras.SceneObject.World.CreateObject(entry.Point + "Camera", cameras);
-        obj.Transform.Position = entry.Target + CameraOffset;
-        obj.Transform.Rotation = Rotations.Euler(CameraPitch, 0f, 0f);
+        var world = cameras.SceneObject.World;
+        var obj = world.CreateObject(entry.Point + "Camera", cameras);
+        var look = world.CreateObject("Look", obj.Transform);
+        look.Transform.Position = entry.Target;
+        var follow = obj.AddComponent<CameraFollow>();
+        follow.target = look.Transform;
+        follow.zoomOf = main;
+        if (main is not null)
+        {
+            follow.offset = main.offset;
+            follow.pitch = main.pitch;
+        }
+        obj.Transform.Position = entry.Target + (follow.offset * follow.Distance);
+        obj.Transform.Rotation = Rotations.Euler(follow.pitch, 0f, 0f);
         var camera = obj.AddComponent<Camera>();
         camera.FieldOfView = 60f;
         camera.Priority = CameraPriority;
