@@ -18,7 +18,8 @@ public sealed class StartOnAnyKey : Component
         }
     }
 
-    private static bool AnyKeyPressed(InputState input)
+    /// <summary>Whether a key that starts the level (any but Escape) went down this frame.</summary>
+    internal static bool AnyKeyPressed(InputState input)
     {
         for (var key = Key.A; key <= Key.F12; key++)
         {

@@ -27,6 +27,7 @@ public sealed class BootScene(GameLaunch? launch = null) : Scene
         var flow = world.CreateObject("LevelManager");
         flow.AddComponent<LevelManager>().levelSceneCount = GameBuild.LevelScenes;
         flow.AddComponent<BootGame>();
+        flow.AddComponent<EarlyStartTap>();
 
         world.CreateObject("HapticManager").AddComponent<HapticManager>();
 
