@@ -21,7 +21,8 @@ internal sealed class ColliderLayout
     private readonly List<Collider> colliders = [];
     private readonly BroadphaseGrid settledGrid = new();
     private readonly BroadphaseGrid movingGrid = new();
-    private readonly List<int> candidates = [];
+    // Room for what a crowded spot holds, so that a query there does not grow the list.
+    private readonly List<int> candidates = new(64);
     private readonly List<int> settledFound = [];
     private WorldShape[] shapes = new WorldShape[64];
 
@@ -36,6 +37,8 @@ internal sealed class ColliderLayout
     private int passesSinceSettling;
 
     public int Count => colliders.Count;
+
+    public void CollectColliders(List<Collider> into) => into.AddRange(colliders);
 
     public void Add(Collider collider)
     {

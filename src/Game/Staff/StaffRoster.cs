@@ -50,11 +50,15 @@ public sealed class StaffRoster : Singleton<StaffRoster>
 
     /// <summary>What the site shows, looked at once for every helper.</summary>
     [NonSerialized]
-    public readonly Autoplay.AutoplaySight Sight = new();
+    public readonly Autoplay.AutoplaySight Sight = new(forStaff: true);
 
     /// <summary>The maps the helpers find their ways on, one per body width, shared; baked again only when the site is built on.</summary>
     [NonSerialized]
     public readonly Autoplay.AutoplayMap Maps = new(rebakeForMovers: false);
+
+    /// <summary>What each helper is after, one set per kind, so that two of a kind share the work out.</summary>
+    [NonSerialized]
+    public readonly Autoplay.AutoplayClaims[] Claims = [new(), new(), new()];
 
     /// <summary>The helpers at work, in the order they were hired (kind by kind after a relaunch).</summary>
     public IReadOnlyList<StaffMember> Members => members;

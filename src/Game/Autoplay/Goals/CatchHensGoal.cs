@@ -87,6 +87,7 @@ public sealed class CatchHensGoal : AutoplayGoal
             return false;
         }
         plan.Chase(target.Transform.Position);
+        view.Claim(target);
         return true;
     }
 }
