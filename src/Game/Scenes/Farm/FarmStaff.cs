@@ -1,29 +1,35 @@
 using System.Numerics;
 using Henhouse.Engine.Core;
 using Henhouse.Engine.Mathematics;
+using Henhouse.Game.Scenes.Sites;
 using Henhouse.Game.Staff;
 using Henhouse.Game.Ui;
 
 namespace Henhouse.Game.Scenes.Farm;
 
-/// <summary>The farm's staff: the roster with the progression table's prices, the staff panel, and the staff room's pad that opens it.</summary>
+/// <summary>A site's staff: the roster with the site's staff table's prices, the staff panel, and the staff room's pad that opens it.</summary>
 public static class FarmStaff
 {
     public static readonly Color Plate = Color.FromHex(0x2BB3A3);
 
-    public static void Build(World world)
+    public static void Build(World world) => Build(world, SitePlans.Farm);
+
+    /// <summary>The staff of <paramref name="plan"/>'s site: its own hires under its own keys, at its own prices.</summary>
+    public static void Build(World world, SitePlan plan)
     {
+        var staff = plan.Staff;
         var roster = world.CreateObject("StaffRoster").AddComponent<StaffRoster>();
+        roster.siteKeyPrefix = plan.KeyPrefix;
         roster.maxPerKind = FarmProgression.StaffPerKind;
-        roster.hirePrices = (int[])FarmProgression.StaffHirePrices.Clone();
+        roster.hirePrices = (int[])staff.HirePrices.Clone();
         roster.baseSpeed = FarmProgression.StaffSpeed;
         roster.speedPerLevel = FarmProgression.StaffSpeedPerLevel;
-        roster.speedPrices = (int[])FarmProgression.StaffSpeedPrices.Clone();
+        roster.speedPrices = (int[])staff.SpeedPrices.Clone();
         roster.baseBack = FarmProgression.StaffBack;
         roster.baseHands = FarmProgression.StaffHands;
         roster.capacityPerLevel = FarmProgression.StaffCapacityPerLevel;
-        roster.capacityPrices = (int[])FarmProgression.StaffCapacityPrices.Clone();
-        roster.spawnPoint = FarmLayout.StaffArrival;
+        roster.capacityPrices = (int[])staff.CapacityPrices.Clone();
+        roster.spawnPoint = staff.Arrival;
         roster.panel = StaffPanel.Build(world);
     }
 
