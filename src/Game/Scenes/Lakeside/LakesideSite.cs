@@ -56,7 +56,7 @@ public static class LakesideSite
     public static readonly Vector3 StaffArrival = new(6f, 0f, 9.5f);
 
     /// <summary>The site's hires and staff upgrades cost this many times the farm's.</summary>
-    public const float StaffPriceFactor = 1.5f;
+    public const float StaffPriceFactor = 1.8f;
 
     public static readonly Vector3 UpgradePad = new(1f, 0f, -8f);
     public static readonly Vector3 Pier = new(12f, 0f, -16.5f);
@@ -90,7 +90,7 @@ public static class LakesideSite
         Table(0, 1000, [Id + "SecondCoop", Id + "UpgradePad", Id + "StaffRoom"]),
         Coop("SecondCoop", SecondCoop, 4000, [Id + "Table2"]),
         new(Id + "UpgradePad", AreaContent.UpgradePad, UpgradePad, UpgradePad, null, 1000, []),
-        new(Id + "StaffRoom", AreaContent.StaffRoom, StaffRoom, StaffRoom, null, 1800, []),
+        new(Id + "StaffRoom", AreaContent.StaffRoom, StaffRoom, StaffRoom, null, 4000, []),
         Table(1, 5500, [Id + "Table3"]),
         Table(2, 7000, [Id + "Counter2"]),
         new(Id + "Counter2", AreaContent.Counter, SecondCounter, SecondCounter + new Vector3(0, 0, 1.7f), SecondCounter + new Vector3(2.8f, 0, 1.7f), 8000, [Id + "Table4"]),
