@@ -1,6 +1,7 @@
 using System.Numerics;
 using Henhouse.Engine.Core;
 using Henhouse.Engine.Mathematics;
+using Henhouse.Engine.UI;
 using Henhouse.Game.Scenes.Sites;
 using Henhouse.Game.Staff;
 using Henhouse.Game.Ui;
@@ -42,6 +43,9 @@ public static class FarmStaff
         var trigger = FarmPads.WorkPad(room.Transform, "Pad", Vector3.Zero, Plate, StaffDesk.PadTag, FarmAreas.PadSize);
         trigger.SceneObject.AddComponent<StaffDesk>();
         var sign = UiParts.WorldCanvas(room.Transform, "Canvas", new Vector2(2.4f, 0.6f), new Vector3(0, 2.4f, 0), 1f);
+        // Hidden while the view shows it under the HUD, as the upgrade pad's sign is.
+        sign.SceneObject.AddComponent<ClearOfHud>();
+        sign.SceneObject.AddComponent<CanvasGroup>();
         UiParts.Label(sign.Transform, "Label", "STAFF", new Vector2(0.5f, 0.5f), new Vector2(2.4f, 0.6f), Vector2.Zero, 0.34f, Color.White);
     }
 }
