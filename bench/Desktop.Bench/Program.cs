@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using System.Globalization;
+using Henhouse.Bench;
 using Henhouse.Desktop.Rendering;
 using Henhouse.Desktop.Windowing;
 using Raylib_cs;
@@ -11,7 +12,8 @@ namespace Henhouse.Desktop.Bench;
 /// vsync off and no frame cap, on a scene of mixed shapes and one of boxes only. Each renderer row is set
 /// against the bare loop that draws the same triangles: the same detail for round shapes, and a see-through
 /// square under each shape where the renderer draws blob shadows. The loops take turns in several rounds, so
-/// that whatever else the machine does meanwhile weighs on all of them alike.
+/// that whatever else the machine does meanwhile weighs on all of them alike. The ceiling is the same triangles
+/// baked once into one static mesh: the renderer at full detail is set against it too.
 /// Usage: Henhouse.Desktop.Bench [--frames N] [--no-msaa] [--scene mixed|boxes]
 /// </summary>
 public static class Program
@@ -64,10 +66,11 @@ public static class Program
         var list = new DrawList();
         float coarseBelow = renderer.Scene.CoarseBelowPixels;
 
+        string threads = Environment.GetEnvironmentVariable("LP_NUM_THREADS") is { Length: > 0 } t ? $"LP_NUM_THREADS={t}" : "LP_NUM_THREADS unset";
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
-            $"{Width}x{Height} window, MSAA {(msaa ? "4x" : "off")}, vsync off, {frames} frames per loop in {Rounds} alternating rounds, per frame:"));
+            $"{Width}x{Height} window, MSAA {(msaa ? "4x" : "off")}, vsync off, {threads}, {frames} frames per loop in {Rounds} alternating rounds; {Spread.Load()} at the start; per frame:"));
         Console.WriteLine();
-        Console.WriteLine("scene        loop                                  mean ms   p95 ms  ratio  against                    draw calls  GC bytes");
+        Console.WriteLine("scene        loop                                  mean ms (rounds: min / median / max)   p95 ms  ratio  against                    draw calls  GC bytes");
         foreach (var (count, boxes) in Scenes)
         {
             if (only is not null && only != (boxes ? "boxes" : "mixed"))
@@ -91,6 +94,9 @@ public static class Program
             loops.Add(new("bare Raylib, coarse + shadow squares", () => ImmediateLoop.Draw(scene, coarseBelow, shadows: true), null, -1));
             loops.Add(new("renderer, coarse + blob shadows", () => Renderer(true, coarseBelow), () => renderer.Scene.DrawCalls, loops.Count - 1));
             loops.Add(new("instanced, one call per colour", () => byColour.Draw(scene, material), () => byColour.DrawCalls, 0));
+            using var ceiling = new StaticMeshLoop(scene, renderer.Scene.Meshes);
+            int ceilingIndex = loops.Count;
+            loops.Add(new("static mesh, baked once (ceiling)", ceiling.Draw, () => 1, 0));
             var results = MeasureInTurns(scene, loops, frames);
             string name = string.Create(CultureInfo.InvariantCulture, $"{count} {(boxes ? "boxes" : "mixed")}");
             for (int i = 0; i < loops.Count; i++)
@@ -99,6 +105,9 @@ public static class Program
                 double? ratio = against is null ? null : MedianRatio(results[i].Rounds, results[loops[i].Against].Rounds);
                 Print(name, loops[i], results[i], against?.Name, ratio);
             }
+            double toCeiling = MedianRatio(results[1].Rounds, results[ceilingIndex].Rounds);
+            Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
+                $"{name,-11}  renderer, full detail against the ceiling: {toCeiling:0.00}; {ceiling.Triangles / (Spread.Median(results[ceilingIndex].Rounds) * 1000.0):0.00} Mtri/s at the ceiling, {Spread.Load()}"));
         }
         renderer.Scene.CoarseBelowPixels = coarseBelow;
         Console.WriteLine();
@@ -108,6 +117,7 @@ public static class Program
         Console.WriteLine("Shadow squares: the bare loop's see-through square under each shape, as many triangles as the blob shadows.");
         Console.WriteLine("One call per colour is at full detail.");
         Console.WriteLine("GC bytes: managed allocation per frame, filling the draw list included.");
+        Console.WriteLine("The ceiling's shapes stand still and are lit at their corners without rim or haze; every other loop turns them.");
         return 0;
     }
 
@@ -179,7 +189,8 @@ public static class Program
         string bytes = loop.DrawCalls != null ? stats.BytesPerFrame.ToString("0", CultureInfo.InvariantCulture) : "-";
         string ratio = medianRatio is { } r ? r.ToString("0.00", CultureInfo.InvariantCulture) : "";
         string versus = against?.Replace("bare Raylib, ", "bare, ", StringComparison.Ordinal) ?? "";
+        string rounds = Spread.Of(result.Rounds, "0.00");
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
-            $"{scene,-11}  {loop.Name,-36}  {stats.MeanMs,7:0.00}  {stats.P95Ms,7:0.00}  {ratio,5}  {versus,-27}  {calls,9}  {bytes,8}"));
+            $"{scene,-11}  {loop.Name,-36}  {stats.MeanMs,7:0.00} ({rounds,-21})  {stats.P95Ms,7:0.00}  {ratio,5}  {versus,-27}  {calls,9}  {bytes,8}"));
     }
 }

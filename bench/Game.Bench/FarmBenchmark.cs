@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using Henhouse.Bench;
 using Henhouse.Engine.Core;
 using Henhouse.Engine.Diagnostics;
 using Henhouse.Engine.Hosting;
@@ -50,21 +51,42 @@ public static class FarmBenchmark
             Frame(i);
         }
 
-        const int Frames = 1200;
+        const int Rounds = 7;
+        const int FramesPerRound = 300;
+        const int Frames = Rounds * FramesPerRound;
         var times = new double[Frames];
+        var roundMeans = new double[Rounds];
+        var timings = new FrameTimings();
+        string loadBefore = Spread.Load();
         GC.Collect();
         GC.WaitForPendingFinalizers();
+        world.Timings = timings;
         long before = GC.GetAllocatedBytesForCurrentThread();
         for (int i = 0; i < Frames; i++)
         {
             long start = Stopwatch.GetTimestamp();
             Frame(600 + i);
             times[i] = Stopwatch.GetElapsedTime(start).TotalMilliseconds;
+            roundMeans[i / FramesPerRound] += times[i] / FramesPerRound;
         }
         long after = GC.GetAllocatedBytesForCurrentThread();
+        world.Timings = null;
         Array.Sort(times);
-        Console.WriteLine($"frame time: mean {times.Average():F3} ms, p95 {times[(int)(Frames * 0.95)]:F3} ms, max {times[^1]:F3} ms");
-        Console.WriteLine($"allocated: {(after - before) / (double)Frames:F1} bytes per frame over {Frames} frames");
+        Console.WriteLine($"frame time, mean of each of {Rounds} rounds of {FramesPerRound} frames (min / median / max): {Spread.Of(roundMeans)} ms; " +
+            $"p95 {times[(int)(Frames * 0.95)]:F3} ms, max {times[^1]:F3} ms");
+        double total = timings.TotalMilliseconds;
+        var shares = new System.Text.StringBuilder("stages:");
+        for (int s = 0; s < FrameTimings.StageCount; s++)
+        {
+            var stage = (FrameStage)s;
+            double share = 100.0 * timings.Milliseconds(stage) / total;
+            if (share >= 1)
+            {
+                shares.Append($" {stage} {share:F0}% ({timings.Milliseconds(stage) / timings.Frames:F3} ms)");
+            }
+        }
+        Console.WriteLine(shares.ToString());
+        Console.WriteLine($"allocated: {(after - before) / (double)Frames:F1} bytes per frame over {Frames} frames; {loadBefore} before, {Spread.Load()} after");
         var stack = GameComponents.Instance!.player!.GetComponent<Henhouse.Game.Player.IdleCharacterStack>()!;
         Console.WriteLine($"chickens caught on the back: {stack.backStackingList.Count}");
     }

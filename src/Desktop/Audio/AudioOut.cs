@@ -46,8 +46,9 @@ public sealed class AudioOut : IDisposable
     /// <summary>
     /// Makes the sounds and opens what plays them: the card when <paramref name="withDevice"/>, and a new file
     /// at <paramref name="recordTo"/>. Gives null, after one line in the log, when that file cannot be made.
+    /// <paramref name="sounds"/> is the bank when its making was started earlier.
     /// </summary>
-    public static AudioOut? Open(string? recordTo, bool withDevice, ILog log)
+    public static AudioOut? Open(string? recordTo, bool withDevice, ILog log, Task<SoundBank>? sounds = null)
     {
         WavRecorder? recording = null;
         if (recordTo is not null)
@@ -63,7 +64,7 @@ public sealed class AudioOut : IDisposable
                 return null;
             }
         }
-        var mixer = new AudioMixer(SoundBank.Synthesise());
+        var mixer = new AudioMixer(sounds?.Result ?? SoundBank.Synthesise());
         var device = withDevice ? AudioDevice.Open(SampleRate) : null;
         return new AudioOut(mixer, device, recording, recordTo, log);
     }

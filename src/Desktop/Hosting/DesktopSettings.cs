@@ -54,6 +54,13 @@ public sealed class DesktopSettings
         set => SetFlag("Feedback", value);
     }
 
+    /// <summary>Whether the last window was drawn by a software rasteriser (noted by the game for <see cref="AntiAliasing"/>).</summary>
+    public bool LastDrawnInSoftware
+    {
+        get => store.GetInt("LastDrawnInSoftware", 0) != 0;
+        set => store.SetInt("LastDrawnInSoftware", value ? 1 : 0);
+    }
+
     /// <summary>Whether the game keeps running while the window is not focused (idle players expect it to).</summary>
     public bool RunInBackground
     {
@@ -61,10 +68,14 @@ public sealed class DesktopSettings
         set => SetFlag("RunInBackground", value);
     }
 
-    /// <summary>Smoothed edges (multisampling); it takes effect when the window next opens.</summary>
+    /// <summary>
+    /// Smoothed edges (multisampling); it takes effect when the window next opens. Until the player sets it, it is
+    /// on unless the last window was drawn by a software rasteriser, where it costs about as much as the rest of
+    /// the frame.
+    /// </summary>
     public bool AntiAliasing
     {
-        get => Flag("AntiAliasing", true);
+        get => Flag("AntiAliasing", !LastDrawnInSoftware);
         set => SetFlag("AntiAliasing", value);
     }
 

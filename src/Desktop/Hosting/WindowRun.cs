@@ -22,6 +22,9 @@ public static class WindowRun
 {
     public static int Run(LaunchOptions options)
     {
+        StartTrace.Mark("main");
+        // The sounds take about a tenth of a second to make; they are made while the window opens.
+        var sounds = Task.Run(SoundBank.Synthesise);
         // Before the run touches anything; the window checks again as it opens, in case the display went meanwhile.
         DisplayLoss.Watch();
         if (WindowProbe.Problem() is { } problem)
@@ -30,19 +33,29 @@ public static class WindowRun
             Console.Error.WriteLine(WindowProbe.CannotOpen(problem));
             return CommandLine.UsageError;
         }
+        StartTrace.Mark("display probed");
         using var session = GameSession.Create(options);
         if (session is null)
         {
             return CommandLine.UsageError;
         }
+        StartTrace.Mark("game loaded");
         var settings = session.Settings;
         var (width, height) = WindowPlacement.OpeningSize(settings, options);
         bool vsync = !options.Uncapped && settings.FrameCap != 0;
-        using var window = GameWindow.Open(width, height, "Henhouse", vsync, antialias: settings.AntiAliasing);
+        bool antiAliasing = settings.AntiAliasing;
+        using var window = GameWindow.Open(width, height, "Henhouse", vsync, antialias: antiAliasing);
         if (window is null)
         {
             return CommandLine.UsageError;
         }
+        // Noted for the next start, whose window is made before anything can be asked of its renderer.
+        bool software = GlRenderer.IsSoftware(GlRenderer.Name());
+        if (settings.LastDrawnInSoftware != software)
+        {
+            settings.LastDrawnInSoftware = software;
+        }
+        StartTrace.Mark("window open");
         Raylib.SetExitKey(KeyboardKey.Null);
         // Without it clicks are read frame by frame, and one whose press and release land in one frame is missed.
         MouseButtonEvents.Install();
@@ -50,7 +63,7 @@ public static class WindowRun
         WindowIcon.Apply();
         var placement = new WindowPlacement(settings);
         placement.Restore(options);
-        session.Pause.Menu.AntiAliasingInUse = settings.AntiAliasing;
+        session.Pause.Menu.AntiAliasingInUse = antiAliasing;
         Renderer renderer;
         try
         {
@@ -61,14 +74,16 @@ public static class WindowRun
             Console.Error.WriteLine($"cannot draw on this display: {e.Message}");
             return CommandLine.UsageError;
         }
+        StartTrace.Mark("renderer ready");
         using (renderer)
-        using (var audio = AudioOut.Open(options.AudioOutFile, withDevice: true, session.World.Log))
+        using (var audio = AudioOut.Open(options.AudioOutFile, withDevice: true, session.World.Log, sounds))
         using (var signals = new QuitSignals())
         {
             if (audio is null)
             {
                 return CommandLine.UsageError;
             }
+            StartTrace.Mark("sound ready");
             int code = Loop(options, session, renderer, audio, placement, signals);
             placement.Keep();
             return code;
@@ -165,6 +180,10 @@ public static class WindowRun
                 screenshotFailed = true;
             }
             Raylib.EndDrawing();
+            if (frame == 0)
+            {
+                StartTrace.Mark("first frame shown");
+            }
             stats.EndDrawing();
             stats.BeginPart();
             if (running)

@@ -8,13 +8,13 @@ namespace Henhouse.Desktop.Rendering;
 /// <summary>
 /// Draws the shapes of a <see cref="DrawList"/>: opaque ones instanced by kind and level of detail, then the
 /// blob shadows, then see-through shapes from far to near. Shapes and shadows wholly outside the camera's view
-/// are left out, and big batches go in several calls, each flushed, so that a software rasteriser fills one
-/// while the next is being transformed. Call between <see cref="View3D.Begin"/> and its end.
+/// are left out, and a flush after every few thousand instances lets a software rasteriser fill those while the
+/// next are being transformed (see <see cref="GlFlush"/>). Call between <see cref="View3D.Begin"/> and its end.
 /// </summary>
 public sealed unsafe class SceneRenderer : IDisposable
 {
     /// <summary>Instances in one draw call at most.</summary>
-    public const int MaxInstancesPerCall = 512;
+    public const int MaxInstancesPerCall = GlFlush.Every;
 
     /// <summary>How an opaque shape is drawn: lit at every pixel, lit at its corners, or that with the coarse mesh.</summary>
     private const int PixelLit = 0, CornerLit = 1, CornerLitCoarse = 2, VariantCount = 3;

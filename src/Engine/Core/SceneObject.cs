@@ -13,6 +13,7 @@ public sealed class SceneObject
 
     private readonly List<Component> components = [];
     private bool activeSelf = true;
+    private int layer;
 
     internal SceneObject(World world, string name)
     {
@@ -28,7 +29,34 @@ public sealed class SceneObject
 
     public string Tag { get; set; } = Untagged;
 
-    public int Layer { get; set; }
+    /// <summary>
+    /// The object's layer, 0 to <see cref="Physics.PhysicsWorld.LayerCount"/> - 1: the physics world's layer matrix
+    /// says which layers' colliders meet (<see cref="Physics.PhysicsWorld.IgnoreLayerCollision"/>). A collider
+    /// whose object changes layer is looked at again by the next pass, as if it had moved.
+    /// </summary>
+    public int Layer
+    {
+        get => layer;
+        set
+        {
+            if ((uint)value >= Physics.PhysicsWorld.LayerCount)
+            {
+                throw new ArgumentOutOfRangeException(nameof(value), value, $"a layer is 0 to {Physics.PhysicsWorld.LayerCount - 1}");
+            }
+            if (layer == value)
+            {
+                return;
+            }
+            layer = value;
+            for (int i = 0; i < components.Count; i++)
+            {
+                if (components[i] is Physics.Collider collider)
+                {
+                    collider.LayerChanged();
+                }
+            }
+        }
+    }
 
     public Transform Transform { get; }
 

@@ -15,6 +15,12 @@ internal interface IPairVisitor
 /// the two bounds' overlap, so it comes once however many cells the two share. Shapes that would fill too many
 /// cells are kept aside and tested against everything. The grid may hold a chosen few of an array's shapes; it
 /// knows them by their place in that choice.
+/// <para>
+/// A bucket of more than a few entries (a crowded cell, mostly) is sorted by cell, and within a cell triggers
+/// first, then by layer: a pair search there looks only at the entries of its own cell and passes over a whole
+/// run of a layer its shape does not meet in one step, so a crowd of triggers that do not meet each other costs
+/// in proportion to its size, however dense. Short buckets are searched entry against entry.
+/// </para>
 /// </summary>
 internal sealed class BroadphaseGrid
 {
@@ -26,11 +32,22 @@ internal sealed class BroadphaseGrid
     // number of shapes keeps its size for this many builds before it looks at the shapes again.
     private const int BuildsPerSizing = 60;
 
+    // Buckets up to this long are searched entry against entry; longer ones are sorted by cell, kind and layer.
+    private const int SmallBucket = 8;
+
+    // Sorted buckets longer than this are sorted with the library's sort; shorter ones, nearly always in order
+    // already, by insertion.
+    private const int InsertionSortUpTo = 24;
+
     private Entry[] solidEntries = new Entry[256];
     private Entry[] triggerEntries = new Entry[256];
     private int solidEntryCount;
     private int triggerEntryCount;
     private Entry[] sorted = new Entry[256];
+
+    // For each entry of a sorted bucket, the end of its cell's entries and of its run (same cell, kind and layer).
+    private int[] cellEnd = new int[256];
+    private int[] runEnd = new int[256];
     private int[] bucketStart = new int[65];
     private int[] oversized = new int[16];
     private bool[] isOversized = new bool[64];
@@ -70,7 +87,7 @@ internal sealed class BroadphaseGrid
         {
             ref readonly var shape = ref shapes[chosen[i]];
             Cells(shape.Min, shape.Max, out var low, out var high);
-            bounds[i] = new Bounds(shape.Min, shape.Max, shape.IsTrigger, low.X, low.Y, low.Z);
+            bounds[i] = new Bounds(shape.Min, shape.Max, shape.IsTrigger, shape.Layer, low.X, low.Y, low.Z);
             highCells[i] = high;
             isOversized[i] = CellCount(low, high) > MaxCellsPerShape;
             if (isOversized[i])
@@ -78,10 +95,9 @@ internal sealed class BroadphaseGrid
                 Append(ref oversized, ref oversizedCount, i);
             }
         }
-        // Triggers first: every bucket then lists its triggers before its solid shapes, which the pair search
-        // relies on to pass over pairs of two solid shapes without looking at them.
         AddEntries(count);
         SortIntoBuckets();
+        SortCells();
     }
 
     private void AddEntries(int count)
@@ -115,71 +131,131 @@ internal sealed class BroadphaseGrid
         }
         var target = list;
         int n = count;
+        int rank = ((b.Trigger ? 0 : 1) << 8) | b.Layer;
         for (int x = b.LowX; x <= high.X; x++)
         {
             for (int y = b.LowY; y <= high.Y; y++)
             {
                 for (int z = b.LowZ; z <= high.Z; z++)
                 {
-                    target[n++] = new Entry(shape, x, y, z, 0);
+                    target[n++] = new Entry(shape, x, y, z, 0, rank);
                 }
             }
         }
         count = n;
     }
 
-    /// <summary>Reports each pair of shapes whose bounds overlap and of which at least one is a trigger, once.</summary>
-    public void VisitTriggerPairs<TVisitor>(ref TVisitor visitor) where TVisitor : struct, IPairVisitor
+    /// <summary>
+    /// Reports each pair of shapes whose bounds overlap, of which at least one is a trigger and whose layers meet
+    /// (<paramref name="masks"/>: for each layer, a bit per layer it meets), once.
+    /// </summary>
+    public void VisitTriggerPairs<TVisitor>(ref TVisitor visitor, uint[] masks) where TVisitor : struct, IPairVisitor
     {
         int buckets = tableMask + 1;
         for (int bucket = 0; bucket < buckets; bucket++)
         {
             int start = bucketStart[bucket];
             int end = bucketStart[bucket + 1];
-            for (int i = start; i < end - 1; i++)
+            if (end - start < 2)
             {
-                var e = sorted[i];
-                ref readonly var a = ref bounds[e.Shape];
-                if (!a.Trigger)
-                {
-                    // Only solid shapes follow.
-                    break;
-                }
-                for (int j = i + 1; j < end; j++)
-                {
-                    var f = sorted[j];
-                    if (f.X != e.X || f.Y != e.Y || f.Z != e.Z)
-                    {
-                        continue;
-                    }
-                    ref readonly var b = ref bounds[f.Shape];
-                    if (!a.Overlaps(b))
-                    {
-                        continue;
-                    }
-                    // The cell of the overlap's low corner: the larger of the two low cells on each axis.
-                    if (Math.Max(a.LowX, b.LowX) != e.X || Math.Max(a.LowY, b.LowY) != e.Y || Math.Max(a.LowZ, b.LowZ) != e.Z)
-                    {
-                        continue;
-                    }
-                    visitor.Visit(e.Shape, f.Shape);
-                }
+                continue;
+            }
+            if (end - start <= SmallBucket)
+            {
+                VisitSmallBucket(ref visitor, masks, start, end);
+                continue;
+            }
+            for (int cell = start; cell < end; cell = cellEnd[cell])
+            {
+                VisitCell(ref visitor, masks, cell, cellEnd[cell]);
             }
         }
         for (int k = 0; k < oversizedCount; k++)
         {
             int big = oversized[k];
             ref readonly var a = ref bounds[big];
+            uint meets = masks[a.Layer];
             for (int other = 0; other < shapeCount; other++)
             {
                 if (other == big || (isOversized[other] && other < big))
                 {
                     continue;
                 }
-                if ((a.Trigger || bounds[other].Trigger) && a.Overlaps(bounds[other]))
+                ref readonly var b = ref bounds[other];
+                if ((a.Trigger || b.Trigger) && (meets & (1u << b.Layer)) != 0 && a.Overlaps(b))
                 {
                     visitor.Visit(big, other);
                 }
+            }
+        }
+    }
+
+    /// <summary>
+    /// Reports the pairs of a short bucket, left in the counting sort's order (triggers first), whose cells may
+    /// differ: each entry is set against those after it of its own cell.
+    /// </summary>
+    private void VisitSmallBucket<TVisitor>(ref TVisitor visitor, uint[] masks, int start, int end) where TVisitor : struct, IPairVisitor
+    {
+        for (int i = start; i < end - 1; i++)
+        {
+            var e = sorted[i];
+            ref readonly var a = ref bounds[e.Shape];
+            if (!a.Trigger)
+            {
+                break;
+            }
+            uint meets = masks[a.Layer];
+            for (int j = i + 1; j < end; j++)
+            {
+                var f = sorted[j];
+                ref readonly var b = ref bounds[f.Shape];
+                if (!f.IsCell(e.X, e.Y, e.Z) || (meets & (1u << b.Layer)) == 0 || !a.Overlaps(b))
+                {
+                    continue;
+                }
+                if (Math.Max(a.LowX, b.LowX) != e.X || Math.Max(a.LowY, b.LowY) != e.Y || Math.Max(a.LowZ, b.LowZ) != e.Z)
+                {
+                    continue;
+                }
+                visitor.Visit(e.Shape, f.Shape);
+            }
+        }
+    }
+
+    /// <summary>Reports the pairs of the entries [start, end) of one cell of a sorted bucket.</summary>
+    private void VisitCell<TVisitor>(ref TVisitor visitor, uint[] masks, int start, int end) where TVisitor : struct, IPairVisitor
+    {
+        for (int i = start; i < end - 1; i++)
+        {
+            var e = sorted[i];
+            ref readonly var a = ref bounds[e.Shape];
+            if (!a.Trigger)
+            {
+                // Only solid shapes follow.
+                break;
+            }
+            uint meets = masks[a.Layer];
+            int j = i + 1;
+            while (j < end)
+            {
+                var f = sorted[j];
+                ref readonly var b = ref bounds[f.Shape];
+                if ((meets & (1u << b.Layer)) == 0)
+                {
+                    j = runEnd[j];
+                    continue;
+                }
+                j++;
+                if (!a.Overlaps(b))
+                {
+                    continue;
+                }
+                // The cell of the overlap's low corner: the larger of the two low cells on each axis.
+                if (Math.Max(a.LowX, b.LowX) != e.X || Math.Max(a.LowY, b.LowY) != e.Y || Math.Max(a.LowZ, b.LowZ) != e.Z)
+                {
+                    continue;
+                }
+                visitor.Visit(e.Shape, f.Shape);
             }
         }
     }
@@ -199,6 +275,7 @@ internal sealed class BroadphaseGrid
             Array.Clear(queryStamps);
             queryStamp = 1;
         }
+        var box = new Bounds(min, max, false, 0, 0, 0, 0);
         Cells(min, max, out var low, out var high);
         long cells = CellCount(low, high);
         if (cells > entryCount + MaxCellsPerShape)
@@ -206,7 +283,7 @@ internal sealed class BroadphaseGrid
             // Asking about more cells than there are entries: looking at every shape is cheaper.
             for (int i = 0; i < shapeCount; i++)
             {
-                Consider(i, new Bounds(min, max, false, 0, 0, 0), results);
+                Consider(i, box, results);
             }
             return;
         }
@@ -217,12 +294,27 @@ internal sealed class BroadphaseGrid
                 for (int z = low.Z; z <= high.Z; z++)
                 {
                     int bucket = Hash(x, y, z);
-                    for (int i = bucketStart[bucket]; i < bucketStart[bucket + 1]; i++)
+                    int start = bucketStart[bucket], end = bucketStart[bucket + 1];
+                    if (end - start <= SmallBucket)
                     {
-                        var e = sorted[i];
-                        if (e.X == x && e.Y == y && e.Z == z)
+                        for (int i = start; i < end; i++)
                         {
-                            Consider(e.Shape, new Bounds(min, max, false, 0, 0, 0), results);
+                            if (sorted[i].IsCell(x, y, z))
+                            {
+                                Consider(sorted[i].Shape, box, results);
+                            }
+                        }
+                        continue;
+                    }
+                    for (int i = start; i < end; i = cellEnd[i])
+                    {
+                        if (sorted[i].IsCell(x, y, z))
+                        {
+                            for (int k = i; k < cellEnd[i]; k++)
+                            {
+                                Consider(sorted[k].Shape, box, results);
+                            }
+                            break;
                         }
                     }
                 }
@@ -230,7 +322,7 @@ internal sealed class BroadphaseGrid
         }
         for (int k = 0; k < oversizedCount; k++)
         {
-            Consider(oversized[k], new Bounds(min, max, false, 0, 0, 0), results);
+            Consider(oversized[k], box, results);
         }
     }
 
@@ -301,6 +393,70 @@ internal sealed class BroadphaseGrid
         bucketStart[0] = 0;
     }
 
+    /// <summary>
+    /// Sorts each bucket's entries by cell, kind and layer (the counting sort left them in kind and shape order), and
+    /// notes where each cell's entries and each run end.
+    /// </summary>
+    private void SortCells()
+    {
+        if (cellEnd.Length < entryCount)
+        {
+            cellEnd = new int[sorted.Length];
+            runEnd = new int[sorted.Length];
+        }
+        int buckets = tableMask + 1;
+        for (int bucket = 0; bucket < buckets; bucket++)
+        {
+            int start = bucketStart[bucket];
+            int end = bucketStart[bucket + 1];
+            if (end - start <= SmallBucket)
+            {
+                // Short buckets are searched as they are; nothing reads their ends.
+                continue;
+            }
+            if (end - start > InsertionSortUpTo)
+            {
+                sorted.AsSpan(start, end - start).Sort();
+            }
+            else
+            {
+                InsertionSort(start, end);
+            }
+            cellEnd[end - 1] = end;
+            runEnd[end - 1] = end;
+            for (int i = end - 2; i >= start; i--)
+            {
+                ref readonly var e = ref sorted[i];
+                ref readonly var next = ref sorted[i + 1];
+                bool sameCell = e.IsCell(next.X, next.Y, next.Z);
+                cellEnd[i] = sameCell ? cellEnd[i + 1] : i + 1;
+                runEnd[i] = sameCell && e.Rank == next.Rank ? runEnd[i + 1] : i + 1;
+            }
+        }
+    }
+
+    /// <summary>Most buckets are short and already in order (one cell, one layer): a pass over them is all it takes.</summary>
+    private void InsertionSort(int start, int end)
+    {
+        var entries = sorted;
+        for (int i = start + 1; i < end; i++)
+        {
+            var e = entries[i];
+            int j = i - 1;
+            if (entries[j].CompareTo(e) <= 0)
+            {
+                continue;
+            }
+            do
+            {
+                entries[j + 1] = entries[j];
+                j--;
+            }
+            while (j >= start && entries[j].CompareTo(e) > 0);
+            entries[j + 1] = e;
+        }
+    }
+
     private void CountBuckets(Entry[] list, int count)
     {
         for (int i = 0; i < count; i++)
@@ -366,10 +522,31 @@ internal sealed class BroadphaseGrid
         list[count++] = value;
     }
 
-    private readonly record struct Entry(int Shape, int X, int Y, int Z, int Bucket);
+    /// <summary>One cell a shape touches; <see cref="Rank"/> orders a cell's entries: triggers first, then by layer.</summary>
+    private readonly record struct Entry(int Shape, int X, int Y, int Z, int Bucket, int Rank) : IComparable<Entry>
+    {
+        public bool IsCell(int x, int y, int z) => X == x && Y == y && Z == z;
 
-    /// <summary>A shape's bounds, whether it is a trigger, and the cell that holds its low corner.</summary>
-    private readonly record struct Bounds(Vector3 Min, Vector3 Max, bool Trigger, int LowX, int LowY, int LowZ)
+        public int CompareTo(Entry other)
+        {
+            if (X != other.X)
+            {
+                return X < other.X ? -1 : 1;
+            }
+            if (Y != other.Y)
+            {
+                return Y < other.Y ? -1 : 1;
+            }
+            if (Z != other.Z)
+            {
+                return Z < other.Z ? -1 : 1;
+            }
+            return Rank != other.Rank ? Rank - other.Rank : Shape - other.Shape;
+        }
+    }
+
+    /// <summary>A shape's bounds, whether it is a trigger, its layer, and the cell that holds its low corner.</summary>
+    private readonly record struct Bounds(Vector3 Min, Vector3 Max, bool Trigger, byte Layer, int LowX, int LowY, int LowZ)
     {
         public bool Overlaps(in Bounds other) =>
             Min.X <= other.Max.X && other.Min.X <= Max.X &&

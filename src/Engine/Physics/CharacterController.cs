@@ -156,7 +156,7 @@ public sealed class CharacterController : Collider
         {
             ref readonly var other = ref physics.ShapeAt(found[k]);
             var collider = other.Owner!;
-            if (other.IsTrigger || collider == this || collider.Transform.IsChildOf(Transform)
+            if (other.IsTrigger || collider == this || !physics.Meet(SceneObject.Layer, other) || collider.Transform.IsChildOf(Transform)
                 || (collider is CharacterController person && (PassesThroughCharacters || person.PassesThroughCharacters)))
             {
                 continue;

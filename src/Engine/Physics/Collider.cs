@@ -157,11 +157,15 @@ public abstract class Collider : Component
         BuildShape(position, rotation, scale, out laidOut);
         laidOut.Owner = this;
         laidOut.IsTrigger = isTrigger;
+        laidOut.Layer = (byte)SceneObject.Layer;
         return true;
     }
 
     /// <summary>The laid-out shape was let go: the next layout builds it afresh.</summary>
     internal void ForgetLaidOut() => hasLaidOut = false;
+
+    /// <summary>The object's layer changed: the next layout lays the shape out again, and the pass tests its pairs.</summary>
+    internal void LayerChanged() => ShapeChanged();
 
     /// <summary>Called by a size's setter, so that the next layout builds the shape again.</summary>
     private protected void ShapeChanged() => shapeVersion++;

@@ -18,6 +18,7 @@ internal sealed class ColliderLayout
     // The settled grid is built again at most this often, when colliders settled or left it meanwhile.
     private const int PassesBetweenSettling = 30;
 
+    private readonly LayerMatrix layers;
     private readonly List<Collider> colliders = [];
     private readonly BroadphaseGrid settledGrid = new();
     private readonly BroadphaseGrid movingGrid = new();
@@ -36,9 +37,20 @@ internal sealed class ColliderLayout
     private int settledGone;
     private int passesSinceSettling;
 
+    public ColliderLayout(LayerMatrix layers) => this.layers = layers;
+
     public int Count => colliders.Count;
 
     public void CollectColliders(List<Collider> into) => into.AddRange(colliders);
+
+    /// <summary>The layer matrix changed: every collider is laid out and tested again, as if it had moved.</summary>
+    public void LayersChanged()
+    {
+        for (int i = 0; i < colliders.Count; i++)
+        {
+            colliders[i].LayerChanged();
+        }
+    }
 
     public void Add(Collider collider)
     {
@@ -182,7 +194,8 @@ internal sealed class ColliderLayout
     public void FindTriggerPairs(PairTracker pairs)
     {
         var visitor = new TriggerVisitor(shapes, movingSlots, pairs);
-        movingGrid.VisitTriggerPairs(ref visitor);
+        var masks = layers.Masks;
+        movingGrid.VisitTriggerPairs(ref visitor, masks);
         if (settledCount == settledGone)
         {
             return;
@@ -201,7 +214,7 @@ internal sealed class ColliderLayout
             for (int k = 0; k < settledFound.Count; k++)
             {
                 int other = settled[settledFound[k]].Slot;
-                if (moving.IsTrigger || shapes[other].IsTrigger)
+                if ((moving.IsTrigger || shapes[other].IsTrigger) && (masks[moving.Layer] & (1u << shapes[other].Layer)) != 0)
                 {
                     TestTriggerPair(shapes, slot, other, pairs);
                 }

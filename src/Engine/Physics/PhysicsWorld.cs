@@ -21,6 +21,10 @@ namespace Henhouse.Engine.Physics;
 /// move colliders: a pair whose collider left the world before its turn is skipped, and moves are seen by the
 /// next frame's pass. The floor is the plane y = 0.
 /// <para>
+/// Colliders meet by their objects' layers: every pair of layers meets until <see cref="IgnoreLayerCollision"/>
+/// says otherwise, and two colliders whose layers do not meet are never paired (no hooks, no blocking).
+/// </para>
+/// <para>
 /// Most colliders of a scene stand still. A pair of two colliders that have not changed since the last pass
 /// keeps what that pass found; only pairs with a collider that moved are tested again (see
 /// <see cref="ColliderLayout"/>).
@@ -33,7 +37,8 @@ public sealed class PhysicsWorld
     private static readonly string[] HookNames = ["OnTriggerExit", "OnCollisionExit", "OnTriggerEnter", "OnCollisionEnter"];
 
     private readonly World world;
-    private readonly ColliderLayout layout = new();
+    private readonly LayerMatrix layers = new();
+    private readonly ColliderLayout layout;
     private readonly List<CharacterController> controllers = [];
     private readonly SlotList<Rigidbody> bodies = new(16);
     private readonly PairTracker triggerPairs = new();
@@ -49,6 +54,7 @@ public sealed class PhysicsWorld
     internal PhysicsWorld(World world)
     {
         this.world = world;
+        layout = new ColliderLayout(layers);
         Constraints = new ConstraintSolver();
     }
 
@@ -74,6 +80,36 @@ public sealed class PhysicsWorld
     public bool AreTouchingTriggers(Collider a, Collider b) => triggerPairs.Contains(a, b);
 
     internal ConstraintSolver Constraints { get; }
+
+    /// <summary>How many layers there are; an object's <see cref="SceneObject.Layer"/> is below it.</summary>
+    public const int LayerCount = LayerMatrix.LayerCount;
+
+    /// <summary>
+    /// Sets whether colliders on layers <paramref name="a"/> and <paramref name="b"/> pass through each other
+    /// unseen (both ways). Pairs that stop meeting end with a leave at the next pass; pairs that start meeting
+    /// are found by it.
+    /// </summary>
+    public void IgnoreLayerCollision(int a, int b, bool ignore = true)
+    {
+        if (layers.Set(a, b, !ignore))
+        {
+            layout.LayersChanged();
+        }
+    }
+
+    /// <summary>Whether colliders on the two layers pass through each other unseen.</summary>
+    public bool GetIgnoreLayerCollision(int a, int b)
+    {
+        LayerMatrix.Check(a);
+        LayerMatrix.Check(b);
+        return !layers.Meet(a, b);
+    }
+
+    /// <summary>Whether two laid-out shapes' layers meet.</summary>
+    internal bool Meet(in WorldShape a, in WorldShape b) => layers.Meet(a.Layer, b.Layer);
+
+    /// <summary>Whether an object on <paramref name="layer"/> meets a laid-out shape.</summary>
+    internal bool Meet(int layer, in WorldShape other) => layers.Meet(layer, other.Layer);
 
     internal void Register(Collider collider)
     {
@@ -203,7 +239,7 @@ public sealed class PhysicsWorld
         {
             ref readonly var other = ref layout.ShapeAt(found[k]);
             var collider = other.Owner!;
-            if (other.IsTrigger || collider == self || collider.SceneObject == self.SceneObject)
+            if (other.IsTrigger || collider == self || collider.SceneObject == self.SceneObject || !Meet(grown, other))
             {
                 continue;
             }

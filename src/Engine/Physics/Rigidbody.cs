@@ -229,7 +229,7 @@ public sealed class Rigidbody : Component, ISlotted
                 if (!own[i].IsTrigger)
                 {
                     own[i].BuildShape(out var shape);
-                    DeepestContact(physics, shape, ref deepest, ref normal);
+                    DeepestContact(physics, own[i].SceneObject.Layer, shape, ref deepest, ref normal);
                 }
             }
             if (deepest <= 1e-5f)
@@ -250,7 +250,7 @@ public sealed class Rigidbody : Component, ISlotted
         }
     }
 
-    private void DeepestContact(PhysicsWorld physics, in WorldShape shape, ref float deepest, ref Vector3 normal)
+    private void DeepestContact(PhysicsWorld physics, int layer, in WorldShape shape, ref float deepest, ref Vector3 normal)
     {
         float belowFloor = -shape.Min.Y;
         if (belowFloor > deepest)
@@ -264,7 +264,7 @@ public sealed class Rigidbody : Component, ISlotted
         {
             ref readonly var other = ref physics.ShapeAt(found[k]);
             var collider = other.Owner!;
-            if (other.IsTrigger || collider.AttachedRigidbody == this)
+            if (other.IsTrigger || !physics.Meet(layer, other) || collider.AttachedRigidbody == this)
             {
                 continue;
             }

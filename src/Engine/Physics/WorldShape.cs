@@ -29,6 +29,7 @@ internal struct WorldShape
     // Filled in by the physics world when it lays out the frame's shapes.
     public Collider? Owner;
     public bool IsTrigger;
+    public byte Layer;
 
     public static WorldShape Box(Vector3 center, Quaternion rotation, Vector3 halfExtents)
     {

@@ -64,7 +64,7 @@ public sealed class IdleCharacterCollision : Component, ITriggerListener
     public IHelperLegs? helperLegs;
 
     /// <summary>The layer of pads whose "ImageBg" lights up while the character stands on them.</summary>
-    public const int HighlightedPadLayer = 3;
+    public const int HighlightedPadLayer = Layers.HighlightedPad;
 
     public const float PadLitAlpha = 200f / 255f;
     public const float PadIdleAlpha = 100f / 255f;

@@ -29,6 +29,8 @@ public class RenderSmokeTest
             Assert.Equal((540, 960), (width, height));
             int colours = pixels.Distinct().Count();
             Assert.True(colours > 500, $"only {colours} distinct colours: the frame looks blank");
+            // Xvfb has no GPU: the window noted its software rasteriser, so the next start leaves out MSAA.
+            Assert.Matches("\"LastDrawnInSoftware\":\\s*1", File.ReadAllText(Path.Combine(folder, "settings.json")));
         }
         finally
         {

@@ -80,7 +80,8 @@ public sealed class InstantInputTests : IDisposable
             return "";
         }
         var ints = System.Text.Json.Nodes.JsonNode.Parse(File.ReadAllText(path))!["int"]!.AsObject();
-        return string.Join(' ', ints.Where(p => !p.Key.StartsWith("Window", StringComparison.Ordinal)).Select(p => $"{p.Key}={p.Value}"));
+        // The window's place and the renderer the game noted are kept there too, but are no choice of the page's.
+        return string.Join(' ', ints.Where(p => !p.Key.StartsWith("Window", StringComparison.Ordinal) && p.Key != "LastDrawnInSoftware").Select(p => $"{p.Key}={p.Value}"));
     }
 
     [SkippableFact]

@@ -11,14 +11,16 @@ namespace Henhouse.Engine.Tests.Physics;
 /// <summary>
 /// The physics pass files still colliders apart and keeps their pairs from pass to pass; here a crowd of
 /// colliders that stand, wander, run, ride on a moving parent, change size, come, go, turn from solid into
-/// trigger and back is checked frame by frame against testing every pair of registered colliders anew: the
-/// enters and leaves handed out, in order, must be exactly those that the all-pairs answer calls for, and the
-/// colliders found around a point (what character controllers and rigid bodies ask) those whose bounds reach it.
+/// trigger and back, change layer, or see their layers stop or start meeting is checked frame by frame against
+/// testing every pair of registered colliders anew: the enters and leaves handed out, in order, must be exactly
+/// those that the all-pairs answer calls for, and the colliders found around a point (what character controllers
+/// and rigid bodies ask) those whose bounds reach it.
 /// </summary>
 public class TriggerPassAgainstAllPairsTests
 {
     private const int Frames = 2400;
     private const float Area = 9f;
+    private const int Layers = 4;
 
     [Theory]
     [InlineData(11)]
@@ -41,7 +43,7 @@ public class TriggerPassAgainstAllPairsTests
 
         // The run must have exercised what it is meant to: many crossings, and many frames with settled pairs.
         Assert.True(referee.Crossings > 500, $"only {referee.Crossings} crossings");
-        Assert.True(referee.FramesWithSettledPairs > Frames / 4, $"settled pairs in only {referee.FramesWithSettledPairs} frames");
+        Assert.True(referee.FramesWithSettledPairs > Frames / 4, $"settled pairs in only {referee.FramesWithSettledPairs} frames ({referee.Crossings} crossings)");
     }
 
     private enum Habit
@@ -83,6 +85,9 @@ public class TriggerPassAgainstAllPairsTests
 
         public void Populate(World world)
         {
+            // Layer 1 does not meet itself (a flock), 2 does not meet 3; 0 and 2 now and then stop meeting.
+            world.Physics.IgnoreLayerCollision(1, 1);
+            world.Physics.IgnoreLayerCollision(2, 3);
             carrier = world.CreateObject("Carrier");
             carrier.Transform.Position = new Vector3(Area * 0.5f, 0f, Area * 0.5f);
             for (int i = 0; i < 45; i++)
@@ -121,6 +126,10 @@ public class TriggerPassAgainstAllPairsTests
             if (Chance(0.04f))
             {
                 Spawn(world);
+            }
+            if (frame % 600 == 300)
+            {
+                world.Physics.IgnoreLayerCollision(0, 2, !world.Physics.GetIgnoreLayerCollision(0, 2));
             }
             var someone = Pick();
             if (someone is null)
@@ -162,6 +171,9 @@ public class TriggerPassAgainstAllPairsTests
                     break;
                 case 11:
                     someone.Object.Transform.LocalScale = new Vector3(random.Range(0.5f, 1.5f), random.Range(0.5f, 1.5f), random.Range(0.5f, 1.5f));
+                    break;
+                case 12:
+                    someone.Object.Layer = random.Range(0, Layers);
                     break;
                 case 9 when collider is not null:
                     // Off and back on before the pass: a new arrival.
@@ -216,6 +228,8 @@ public class TriggerPassAgainstAllPairsTests
             int index = made++;
             bool rides = Chance(0.15f);
             var obj = world.CreateObject($"M{index}", rides ? carrier.Transform : null);
+            // A third on the flock's layer, so that its runs of one layer in a cell grow long.
+            obj.Layer = Chance(0.3f) ? 1 : random.Range(0, Layers);
             obj.Transform.LocalPosition = rides ? new Vector3(random.Range(-2f, 2f), random.Range(0f, 1f), random.Range(-2f, 2f)) : RandomPoint();
             obj.Transform.LocalRotation = Rotations.Euler(random.Range(0f, 360f), random.Range(0f, 360f), 0f);
             AddCollider(obj, index);
@@ -325,7 +339,8 @@ public class TriggerPassAgainstAllPairsTests
                 {
                     var a = registered[i];
                     var b = registered[j];
-                    if ((a.IsTrigger || b.IsTrigger) && a.SceneObject != b.SceneObject && ShapeQueries.Overlap(shapes[i], shapes[j]))
+                    bool meet = !world.Physics.GetIgnoreLayerCollision(a.SceneObject.Layer, b.SceneObject.Layer);
+                    if ((a.IsTrigger || b.IsTrigger) && meet && a.SceneObject != b.SceneObject && ShapeQueries.Overlap(shapes[i], shapes[j]))
                     {
                         now[(a.Serial, b.Serial)] = (a, b);
                         settledPair |= a.SettledIndex >= 0 && b.SettledIndex >= 0;

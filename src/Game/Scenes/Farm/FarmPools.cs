@@ -62,6 +62,8 @@ public static class FarmPools
     {
         var chicken = templates.SceneObject.World.CreateObject("Chicken", templates);
         chicken.Tag = Tags.AliveChicken;
+        chicken.Layer = Layers.Hens;
+        Layers.SetUp(chicken.World.Physics);
         ChickenModel.Build(chicken.Transform);
         var agent = chicken.AddComponent<NavMeshAgent>();
         agent.Speed = ChickenSpeed;
