@@ -211,7 +211,7 @@ public sealed class CatchHensGoal : AutoplayGoal
         float bestDistance = float.MaxValue;
         foreach (var hen in roster)
         {
-            if (hen == except || !AutoplayView.IsFreeHen(hen))
+            if (hen == except || !AutoplayView.IsFreeHen(hen) || view.TakenByOther(hen))
             {
                 continue;
             }
