@@ -37,7 +37,8 @@ public static class FarmLayout
     public static readonly Vector3 DriveThruWindow = new(8.5f, 0f, -7f);
     public static readonly Vector3 DriveThruLane = new(11.5f, 0f, -9f);
     public static readonly Vector3 TruckPad = new(-10.1f, 0f, 3.4f);
-    public static readonly Vector3 UpgradePad = new(4.5f, 0f, -5.5f);
+    // The upgrade pad stands clear of the drive-thru's serve pad by more than the character's body is wide.
+    public static readonly Vector3 UpgradePad = new(4.15f, 0f, -5.5f);
 
     // The staff room's pad stands west of the production row's walkway, north of the tables, so that nobody
     // crosses it on the way from a machine to an outlet; new staff appear just west of it, clear of every pad.
