@@ -23,7 +23,8 @@ namespace Henhouse.Game.Tests.Frame;
 public class SteadyAllocationTests : GameTest
 {
     private const float WarmUpSeconds = 180f;
-    private const float MostSecondsToLeave = 240f;
+    // More tables bring more walk-ins; the last of a full house can take over four minutes to be served and go.
+    private const float MostSecondsToLeave = 480f;
     private const int MeasuredFrames = 5 * 60 * 60;
 
     /// <summary>Seeds the bot plays differently on (which piles grow, when the truck first drives off), without staff and with one of each kind.</summary>
