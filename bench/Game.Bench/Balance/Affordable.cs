@@ -1,10 +1,11 @@
 using Henhouse.Engine.Core;
 using Henhouse.Game.Economy;
 using Henhouse.Game.Frame;
+using Henhouse.Game.Staff;
 
 namespace Henhouse.Game.Bench.Balance;
 
-/// <summary>Whether the wallet covers anything on offer: the rest of a price pad on show, or an upgrade once the upgrade pad is owned.</summary>
+/// <summary>Whether the wallet covers anything on offer: the rest of a price pad on show, or an upgrade once the upgrade pad is owned, a hire or a staff upgrade once the staff room is.</summary>
 public sealed class Affordable
 {
     private readonly List<BuyNewThing> zones = [];
@@ -26,12 +27,11 @@ public sealed class Affordable
                 return true;
             }
         }
-        bool padOwned = false;
-        foreach (var pad in world.FindAllWithTag(Tags.Upgrade))
+        if (Owned(world, StaffDesk.PadTag) && StaffRoster.Instance is { } roster && AnyStaffPrice(roster))
         {
-            padOwned |= pad.ActiveInHierarchy;
+            return true;
         }
-        if (!padOwned)
+        if (!Owned(world, Tags.Upgrade))
         {
             return false;
         }
@@ -48,5 +48,31 @@ public sealed class Affordable
             }
         }
         return false;
+    }
+
+    /// <summary>Whether a pad of <paramref name="tag"/> stands in an owned area.</summary>
+    private static bool Owned(World world, string tag)
+    {
+        foreach (var pad in world.FindAllWithTag(tag))
+        {
+            if (pad.ActiveInHierarchy)
+            {
+                return true;
+            }
+        }
+        return false;
+    }
+
+    /// <summary>Whether the wallet covers a hire or a staff upgrade on the staff room's panel.</summary>
+    private static bool AnyStaffPrice(StaffRoster roster)
+    {
+        foreach (var kind in StaffKinds.All)
+        {
+            if (StaffRoster.Affords(roster.HirePrice(kind)))
+            {
+                return true;
+            }
+        }
+        return StaffRoster.Affords(roster.SpeedPrice) || StaffRoster.Affords(roster.CapacityPrice);
     }
 }

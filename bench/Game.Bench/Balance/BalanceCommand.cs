@@ -99,10 +99,12 @@ public static class BalanceCommand
         var result = BalanceGame.Play(seed, capSeconds, t =>
             Console.Out.WriteLine(ProgressPrefix + t.ToString("F0", CultureInfo.InvariantCulture)), site);
         // Each staff-alone site is a game of its own in this process: the managers of the last are forgotten first.
+        // The whole game measures its last site, where the staff have the most outlets to keep going.
+        result.StaffAloneSite = site == 0 ? Scenes.Sites.SitePlans.InOrder.Length : site;
         Frame.GameStatics.Reset();
-        result.StaffAlonePerMinute = BalanceGame.StaffAlone(seed, 1);
+        result.StaffAlonePerMinute = BalanceGame.StaffAlone(seed, 1, result.StaffAloneSite);
         Frame.GameStatics.Reset();
-        result.FullStaffAlonePerMinute = BalanceGame.StaffAlone(seed, 2);
+        result.FullStaffAlonePerMinute = BalanceGame.StaffAlone(seed, 2, result.StaffAloneSite);
         File.WriteAllText(file, JsonSerializer.Serialize(result, BalanceResult.Json));
         return 0;
     }

@@ -175,30 +175,44 @@ public static class BalanceGame
     public const float StaffAloneMeasuredSeconds = 300f;
 
     /// <summary>
-    /// The site with every area but the last owned and every staff kind hired (<paramref name="perKind"/> of
-    /// each), the start screen tapped and the player standing still: what the staff alone pay into the piles
-    /// per game minute, once they have settled in.
+    /// Site <paramref name="site"/> (1 is the farm) with every area but its last owned (the sites before it
+    /// whole) and every staff kind hired there (<paramref name="perKind"/> of each), the start screen tapped and
+    /// the player standing still: what the staff alone pay into the piles per game minute, once they have settled in.
     /// </summary>
-    public static double StaffAlone(int seed, int perKind)
+    public static double StaffAlone(int seed, int perKind, int site = 1)
     {
         var store = new MemoryPreferenceStore();
-        foreach (var area in FarmProgression.Areas)
+        var plan = SitePlans.InOrder[Math.Clamp(site, 1, SitePlans.InOrder.Length) - 1];
+        foreach (var earlier in SitePlans.InOrder)
         {
-            if (area.Content != AreaContent.Expansion)
+            foreach (var area in earlier.Areas)
             {
-                store.SetInt(Key.AreaOwnedPrefix + area.Id, 1);
+                if (earlier != plan || area.Content != AreaContent.Expansion)
+                {
+                    store.SetInt(Key.AreaOwnedPrefix + area.Id, 1);
+                }
+            }
+            if (earlier == plan)
+            {
+                break;
             }
         }
         store.SetInt(Key.OnboardingisAllTutorialDone, 1);
+        store.SetInt(Key.Level, Array.IndexOf(SitePlans.InOrder, plan) + 1);
+        var keys = StaffKeys.Of(plan.KeyPrefix);
         foreach (var kind in StaffKinds.All)
         {
-            store.SetInt(StaffKeys.Hired(kind), perKind);
+            store.SetInt(keys.HiredKey(kind), perKind);
         }
         var host = new HeadlessHost(new WorldOptions { Seed = seed, Log = new MemoryLog(), Store = store });
         var world = host.World;
         world.Input.Source = new AutoplayPlayer(world, [new TapButtonGoal("tap to start", () => UIBaseManager.Instance?.tapToStartBtn)]);
         GameBuild.Install(world, new GameLaunch());
         host.RunSeconds(StaffAloneWarmUpSeconds);
+        if (SiteInfo.Of(world)?.siteId != plan.Id || StaffRoster.Instance is not { } roster || roster.Members.Count != perKind * StaffKinds.All.Length)
+        {
+            throw new InvalidOperationException($"the staff-alone game did not start at {plan.Name} with {perKind} of each kind");
+        }
         var wallet = MoneyManager.Instance!;
         long before = wallet.ledger.UnitsPaid;
         host.RunSeconds(StaffAloneMeasuredSeconds);

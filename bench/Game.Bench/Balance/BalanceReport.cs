@@ -1,5 +1,6 @@
 using System.Globalization;
 using System.Text;
+using Henhouse.Game.Away;
 
 namespace Henhouse.Game.Bench.Balance;
 
@@ -77,13 +78,16 @@ public static class BalanceReport
 
         md.AppendLine("## Waiting and staff");
         md.AppendLine();
-        md.AppendLine("Nothing to buy: the longest stretch of a game with nothing affordable (no price pad on show whose rest the shown balance covers, no upgrade, no hire or staff upgrade). Staff alone: the site with every area but the last owned, one (or two) of each staff kind hired at the first levels, the start screen tapped and the player standing still; money paid into the piles per game minute, timed for five minutes after one to settle in.");
+        md.AppendLine("Nothing to buy: the longest stretch of a game with nothing affordable (no price pad on show whose rest the shown balance covers, no upgrade, no hire or staff upgrade). " + Invariant($"Staff alone: {StaffSite(runs[0])} with every area but the last owned, one (or two) of each staff kind hired there at the first levels, the start screen tapped and the player standing still; money paid into the piles per game minute, timed for five minutes after one to settle in. ")
+            + Invariant($"Time away: what a minute away pays with that staff, {AwayRules.OfflineShare:0.##} × the staff-alone rate (`AwayRules.OfflineShare`), never above {AwayRules.ActiveCeiling:0.##} × the rate of play (`AwayRules.ActiveCeiling`; here the game's income over its last {IncomeWindowMinutes} minutes), for at most {AwayRules.BaseCapSeconds / 3600:0} hours an offer."));
         md.AppendLine();
         md.AppendLine("| | min | median | max |");
         md.AppendLine("| --- | --- | --- | --- |");
         Row(md, "longest stretch with nothing to buy began at", runs, r => r.LongestNothingToBuyFrom, Clock);
         RowOfMeasured(md, "staff alone, one of each kind, per minute", runs, r => r.StaffAlonePerMinute);
         RowOfMeasured(md, "staff alone, two of each kind, per minute", runs, r => r.FullStaffAlonePerMinute);
+        RowOfMeasured(md, "time away, one of each kind, per minute", runs, r => AwayRate(r, r.StaffAlonePerMinute));
+        RowOfMeasured(md, "time away, two of each kind, per minute", runs, r => AwayRate(r, r.FullStaffAlonePerMinute));
         md.AppendLine();
 
         md.AppendLine("## Buckets served at each outlet");
@@ -185,6 +189,17 @@ public static class BalanceReport
     {
         int s = (int)Math.Round(seconds);
         return Invariant($"{s / 60}:{s % 60:00}");
+    }
+
+    private static string StaffSite(BalanceResult run) =>
+        run.StaffAloneSite <= 1 ? "the farm" : Scenes.Sites.SitePlans.InOrder[run.StaffAloneSite - 1].Name;
+
+    /// <summary>What time away pays a minute with the staff that earned <paramref name="staffAlone"/>, capped by the game's late rate of play.</summary>
+    private static double AwayRate(BalanceResult run, double staffAlone)
+    {
+        double from = Math.Max(0, run.GameSeconds - (IncomeWindowMinutes * 60));
+        double active = (EarnedAt(run, run.GameSeconds) - EarnedAt(run, from)) / ((run.GameSeconds - from) / 60);
+        return Math.Min(staffAlone * AwayRules.OfflineShare, active * AwayRules.ActiveCeiling);
     }
 
     private static double EarnedAt(BalanceResult run, double time)

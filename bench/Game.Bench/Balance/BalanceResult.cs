@@ -49,6 +49,9 @@ public sealed class BalanceResult
     /// <summary>The same with two of each kind.</summary>
     public double FullStaffAlonePerMinute { get; set; } = double.NaN;
 
+    /// <summary>The site whose staff alone were measured (1 is the farm).</summary>
+    public int StaffAloneSite { get; set; } = 1;
+
     public List<Reached> Milestones { get; set; } = [];
 
     /// <summary>Milestones the game has and this run never reached.</summary>

@@ -106,7 +106,7 @@ public sealed class GameSession : IDisposable
         {
             player = new InputScriptPlayer(InputScript.Load(inputFile));
         }
-        GameBuild.Install(world, new GameLaunch { CpiVideo = options.CpiVideo, DataDirectory = options.DataDirectory, Staff = options.Staff ?? NoStaff.Instance });
+        GameBuild.Install(world, new GameLaunch { CpiVideo = options.CpiVideo, DataDirectory = options.DataDirectory, Staff = options.Staff ?? GameLaunch.DefaultStaff });
         return new GameSession(options, world, player, settings, savePath, folderLock);
     }
 

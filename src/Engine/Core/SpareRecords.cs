@@ -44,4 +44,13 @@ public sealed class SpareRecords<T>
         }
         free.Push(record);
     }
+
+    /// <summary>Makes new records until at least <paramref name="count"/> wait: records whose users were dropped unfinished never come back.</summary>
+    public void TopUp(int count)
+    {
+        while (free.Count < count)
+        {
+            GiveBack(new T());
+        }
+    }
 }

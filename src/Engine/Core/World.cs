@@ -31,8 +31,9 @@ namespace Henhouse.Engine.Core;
 public sealed class World
 {
     // Items handed between holders pass through the roots (a hen dropped off the back is one until a machine
-    // takes it), so the list is made roomy once rather than grown while play goes on.
-    private const int RootRoom = 256;
+    // takes it) and lie there on the piles, so the list is made roomy once rather than grown while play goes
+    // on: room for a full pile at every station and more.
+    private const int RootRoom = 1024;
 
     private readonly List<SceneObject> roots = new(RootRoom);
     private readonly DestroyQueue destroys;

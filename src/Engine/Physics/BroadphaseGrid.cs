@@ -39,6 +39,9 @@ internal sealed class BroadphaseGrid
     // already, by insertion.
     private const int InsertionSortUpTo = 24;
 
+    /// <summary>Shapes the per-shape tables have room for before they grow.</summary>
+    internal const int ShapeRoom = 256;
+
     private Entry[] solidEntries = new Entry[256];
     private Entry[] triggerEntries = new Entry[256];
     private int solidEntryCount;
@@ -50,11 +53,13 @@ internal sealed class BroadphaseGrid
     private int[] runEnd = new int[256];
     private int[] bucketStart = new int[65];
     private int[] oversized = new int[16];
-    private bool[] isOversized = new bool[64];
-    private bool[] retired = new bool[64];
-    private (int X, int Y, int Z)[] highCells = new (int X, int Y, int Z)[64];
-    private int[] queryStamps = new int[64];
-    private Bounds[] bounds = new Bounds[64];
+    // Per shape, with room for a busy level (a site's stations, walls, hens and the items on the move), so that
+    // a new high of shapes in play does not grow them mid-game.
+    private bool[] isOversized = new bool[ShapeRoom];
+    private bool[] retired = new bool[ShapeRoom];
+    private (int X, int Y, int Z)[] highCells = new (int X, int Y, int Z)[ShapeRoom];
+    private int[] queryStamps = new int[ShapeRoom];
+    private Bounds[] bounds = new Bounds[ShapeRoom];
     private int entryCount;
     private int oversizedCount;
     private int shapeCount;

@@ -22,15 +22,16 @@ internal sealed class ColliderLayout
     private readonly List<Collider> colliders = [];
     private readonly BroadphaseGrid settledGrid = new();
     private readonly BroadphaseGrid movingGrid = new();
-    private readonly List<int> candidates = [];
+    // Room for what a crowded spot holds, so that a query there does not grow the list.
+    private readonly List<int> candidates = new(64);
     private readonly List<int> settledFound = [];
-    private WorldShape[] shapes = new WorldShape[64];
+    private WorldShape[] shapes = new WorldShape[BroadphaseGrid.ShapeRoom];
 
     // The slots of the colliders filed in the moving grid, in its order; the settled grid's colliders, in its
     // order (some of which may have left it since it was built).
-    private int[] movingSlots = new int[64];
-    private int[] settledSlots = new int[64];
-    private Collider[] settled = new Collider[64];
+    private int[] movingSlots = new int[BroadphaseGrid.ShapeRoom];
+    private int[] settledSlots = new int[BroadphaseGrid.ShapeRoom];
+    private Collider[] settled = new Collider[BroadphaseGrid.ShapeRoom];
     private int movingCount;
     private int settledCount;
     private int settledGone;
@@ -39,6 +40,8 @@ internal sealed class ColliderLayout
     public ColliderLayout(LayerMatrix layers) => this.layers = layers;
 
     public int Count => colliders.Count;
+
+    public void CollectColliders(List<Collider> into) => into.AddRange(colliders);
 
     /// <summary>The layer matrix changed: every collider is laid out and tested again, as if it had moved.</summary>
     public void LayersChanged()

@@ -28,8 +28,11 @@ internal readonly record struct PairEvent(PairEventKind Kind, long Key, Collider
 /// </summary>
 internal sealed class PairTracker
 {
-    private readonly Dictionary<long, int> slots = [];
-    private Pair[] pairs = new Pair[32];
+    // Room for the pairs of a busy level, so that a new high does not grow the tables mid-game.
+    private const int PairRoom = 128;
+
+    private readonly Dictionary<long, int> slots = new(PairRoom);
+    private Pair[] pairs = new Pair[PairRoom];
     private int count;
     private int pass = 1;
 

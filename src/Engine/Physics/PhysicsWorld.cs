@@ -67,6 +67,12 @@ public sealed class PhysicsWorld
     /// <summary>Colliders taking part now (enabled on active objects).</summary>
     public int ColliderCount => layout.Count;
 
+    /// <summary>
+    /// Adds the colliders taking part now (enabled on active objects) to <paramref name="into"/>, in no set
+    /// order: a look at every collider without a walk of the scene.
+    /// </summary>
+    public void CollectColliders(List<Collider> into) => layout.CollectColliders(into);
+
     /// <summary>Pairs in trigger contact as of the last pass.</summary>
     public int TriggerPairCount => triggerPairs.Count;
 

@@ -24,6 +24,16 @@ public sealed class PadGlow : Component
     public float idleAlpha = 100f / 255f;
     public float litAlpha = 200f / 255f;
 
+    /// <summary>Set while the pad calls for the character (see <see cref="PadCall"/>): the halo breathes softly though nobody stands on it.</summary>
+    [NonSerialized]
+    public bool calling;
+
+    /// <summary>The pad's call, when it works a station's pile.</summary>
+    public PadCall? call;
+
+    [NonSerialized]
+    private bool calledLastFrame;
+
     private float shown = -1f;
     private Vector3 haloSize;
 
@@ -34,12 +44,14 @@ public sealed class PadGlow : Component
 
     protected override void LateUpdate()
     {
+        call?.Refresh();
         float lit = Lit;
-        if (lit == shown && lit == 0f)
+        if (lit == shown && lit == 0f && !calling && !calledLastFrame)
         {
             return;
         }
         shown = lit;
+        calledLastFrame = calling;
         if (frame is not null)
         {
             frame.Color = Color.Lerp(frameColor, LitFrame, lit);
@@ -51,8 +63,9 @@ public sealed class PadGlow : Component
         if (halo is not null)
         {
             float breath = 0.5f + (0.5f * MathF.Sin(World.Time.Time * 6f));
-            halo.Color = LitFrame.WithAlpha(lit * (0.35f + (0.2f * breath)));
-            float swell = 1f + (0.05f * breath * lit);
+            float call = calling ? 0.18f + (0.22f * breath) : 0f;
+            halo.Color = LitFrame.WithAlpha(Math.Max(lit * (0.35f + (0.2f * breath)), call));
+            float swell = 1f + (0.05f * breath * Math.Max(lit, calling ? 1f : 0f));
             halo.Transform.LocalScale = new Vector3(haloSize.X * swell, haloSize.Y, haloSize.Z * swell);
         }
     }

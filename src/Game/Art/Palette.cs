@@ -45,6 +45,8 @@ public static class Palette
     public static readonly Color MoneyDark = Color.FromHex(0x2E8B47);
     public static readonly Color PadFrame = Color.FromHex(0xFFFFFF);
     public static readonly Color PadFill = Color.FromHex(0x2F9BFF);
+    public static readonly Color BadgeBack = new(0.12f, 0.14f, 0.22f, 0.85f);
+    public static readonly Color TerraceFloor = Color.FromHex(0xE8C9A0);
     public static readonly Color Counter = Color.FromHex(0xF4A259);
     public static readonly Color Table = Color.FromHex(0xE9C46A);
     public static readonly Color Plate = Color.FromHex(0xDDE6EE);

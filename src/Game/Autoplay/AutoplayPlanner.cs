@@ -65,6 +65,8 @@ public sealed class AutoplayPlanner
     public void Think(float dt)
     {
         View.Refresh();
+        // The goal that plans claims what it goes after anew.
+        View.Claim(null);
         Choose();
         Stats.Spend(CurrentGoal?.Name, dt);
         Stats.StuckSeconds = steering.SecondsStuck;

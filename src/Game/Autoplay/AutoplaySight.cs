@@ -9,7 +9,13 @@ namespace Henhouse.Game.Autoplay;
 /// the garden, and the solid things (machines, walls, fences) with which of them have stood still. It does not
 /// depend on who looks, so the staff share one, looked at once for all of them.
 /// </summary>
-public sealed class AutoplaySight
+/// <param name="forStaff">
+/// The staff's sight: the colliders come from the physics' own list (those taking part now, a quick look
+/// without a walk of the scene; the bot's walk also sees pads switched off, in scene order), and what drives
+/// about (the truck, the customers' cars) never joins the maps, even while it stands, so that its coming and
+/// going bakes no map again: the staff walk round it as they see it.
+/// </param>
+public sealed class AutoplaySight(bool forStaff = false)
 {
     /// <summary>Pads appear as the site grows, so the site is looked at again this often.</summary>
     public const float RefreshSeconds = 1f;
@@ -81,7 +87,14 @@ public sealed class AutoplaySight
         solids.Clear();
         settled.Clear();
         colliders.Clear();
-        world.FindObjectsOfType(colliders);
+        if (forStaff)
+        {
+            world.Physics.CollectColliders(colliders);
+        }
+        else
+        {
+            world.FindObjectsOfType(colliders);
+        }
         foreach (var collider in colliders)
         {
             if (!collider.IsTrigger)
@@ -154,10 +167,23 @@ public sealed class AutoplaySight
         float since = moved || !known ? now : before.Since;
         int moves = before.Moves + (moved ? 1 : 0);
         lastSeen[collider] = (solid, since, moves, look);
-        if (moves < MoverLooks && (!known || now - since >= SettleSeconds))
+        if (moves < MoverLooks && (!known || now - since >= SettleSeconds) && !(forStaff && DrivesAbout(collider.Transform)))
         {
             settled.Add(solid);
         }
+    }
+
+    /// <summary>Whether the collider is part of the truck or a customer's car (or a customer).</summary>
+    private static bool DrivesAbout(Transform transform)
+    {
+        for (var t = transform; t is not null; t = t.Parent)
+        {
+            if (t.SceneObject.GetComponent<Production.SellingTruck>() is not null || t.SceneObject.GetComponent<Customers.CustomerManager>() is not null)
+            {
+                return true;
+            }
+        }
+        return false;
     }
 
     /// <summary>Whether the collider is part of a character (the player or a member of staff) or of what one carries.</summary>

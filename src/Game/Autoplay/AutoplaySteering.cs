@@ -32,6 +32,7 @@ public sealed class AutoplaySteering(float replanSeconds = AutoplaySteering.Repl
     public const float AvoidStepRadians = MathF.PI / 12f;
 
     private readonly List<Vector3> corners = new(64);
+    private readonly List<(AutoplaySight.Solid Solid, float From)> near = new(128);
     private readonly AutoplayMap map = map ?? new AutoplayMap();
     private int cornerIndex;
     private Vector3 plannedTo = new(float.NaN);
@@ -105,7 +106,8 @@ public sealed class AutoplaySteering(float replanSeconds = AutoplaySteering.Repl
     private Vector3 Avoid(AutoplayView view, Vector3 here, Vector3 wanted)
     {
         float radius = view.BodyRadius + BodyMargin;
-        if (IsClear(view, here, wanted, radius))
+        FindNear(view, here, radius);
+        if (IsClear(here, wanted, radius))
         {
             return wanted;
         }
@@ -115,7 +117,7 @@ public sealed class AutoplaySteering(float replanSeconds = AutoplaySteering.Repl
             {
                 float side = k == 0 ? preferredSide : -preferredSide;
                 var turned = Vector3.Transform(wanted, Quaternion.CreateFromAxisAngle(Vector3.UnitY, side * step * AvoidStepRadians));
-                if (IsClear(view, here, turned, radius))
+                if (IsClear(here, turned, radius))
                 {
                     preferredSide = side;
                     return turned;
@@ -126,22 +128,41 @@ public sealed class AutoplaySteering(float replanSeconds = AutoplaySteering.Repl
     }
 
     /// <summary>Whether a short walk that way keeps the body out of every solid it is not already leaving.</summary>
-    private static bool IsClear(AutoplayView view, Vector3 here, Vector3 direction, float radius)
+    private bool IsClear(Vector3 here, Vector3 direction, float radius)
     {
-        var solids = view.Solids;
         for (int probe = 1; probe <= 3; probe++)
         {
             var p = here + (direction * (ProbeLength * probe / 3f));
-            for (int i = 0; i < solids.Count; i++)
+            for (int i = 0; i < near.Count; i++)
             {
-                float then = solids[i].Distance(p.X, p.Z);
-                if (then < radius && then < solids[i].Distance(here.X, here.Z) - 1e-3f)
+                var (solid, from) = near[i];
+                float then = solid.Distance(p.X, p.Z);
+                if (then < radius && then < from - 1e-3f)
                 {
                     return false;
                 }
             }
         }
         return true;
+    }
+
+    /// <summary>
+    /// The solids a short walk from <paramref name="here"/> can come within <paramref name="radius"/> of, each with
+    /// its distance from here: no probe reaches further than <see cref="ProbeLength"/>, so the rest cannot block.
+    /// </summary>
+    private void FindNear(AutoplayView view, Vector3 here, float radius)
+    {
+        near.Clear();
+        var solids = view.Solids;
+        float reach = ProbeLength + radius;
+        for (int i = 0; i < solids.Count; i++)
+        {
+            float from = solids[i].Distance(here.X, here.Z);
+            if (from < reach)
+            {
+                near.Add((solids[i], from));
+            }
+        }
     }
 
     /// <summary>Forgets the stuck watch (the stick was let go).</summary>

@@ -16,7 +16,8 @@ namespace Henhouse.Game.Autoplay;
 /// <param name="world">The world looked at.</param>
 /// <param name="body">The body looked from; the player's character when null.</param>
 /// <param name="sight">What the site shows, shared by views that look at the same site; a sight of its own when null.</param>
-public sealed class AutoplayView(World world, SceneObject? body = null, AutoplaySight? sight = null)
+/// <param name="claims">What the others doing the same job are after, so that this one goes after something else; none when null.</param>
+public sealed class AutoplayView(World world, SceneObject? body = null, AutoplaySight? sight = null, AutoplayClaims? claims = null)
 {
     private readonly AutoplaySight sight = sight ?? new AutoplaySight();
     private SceneObject? playerSeen;
@@ -97,6 +98,12 @@ public sealed class AutoplayView(World world, SceneObject? body = null, Autoplay
         sight.Look(World, Now);
     }
 
+    /// <summary>Whether another of those doing the same job is after <paramref name="target"/> (never without claims).</summary>
+    public bool TakenByOther(object target) => claims is not null && claims.TakenByOther(this, target);
+
+    /// <summary>Makes <paramref name="target"/> what this one is after now, for the others doing the same job (null: nothing).</summary>
+    public void Claim(object? target) => claims?.Claim(this, target);
+
     /// <summary>The pads on show with this tag, in scene order (a list, so a loop over it allocates nothing).</summary>
     public List<Collider> Pads(string tag) => sight.Pads(tag);
 
@@ -145,7 +152,7 @@ public sealed class AutoplayView(World world, SceneObject? body = null, Autoplay
         float bestDistance = float.MaxValue;
         foreach (var hen in roster)
         {
-            if (hen == except || !IsFreeHen(hen))
+            if (hen == except || !IsFreeHen(hen) || TakenByOther(hen))
             {
                 continue;
             }

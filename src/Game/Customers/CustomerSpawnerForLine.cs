@@ -5,8 +5,8 @@ namespace Henhouse.Game.Customers;
 
 /// <summary>
 /// Brings walk-in customers to the back of a counter's queue. It counts the customers walking to or standing
-/// in the queue, and lets in at most as many as there are free tables plus six, and never more than the
-/// queue has slots.
+/// in the queue, and lets in at most as many as there are free tables plus six, plus one for every table the
+/// restaurant owns (a bigger restaurant draws a longer queue), and never more than the queue has slots.
 /// </summary>
 public sealed class CustomerSpawnerForLine : CustomerSpawner
 {
@@ -61,8 +61,14 @@ public sealed class CustomerSpawnerForLine : CustomerSpawner
     protected override bool BelowLimit()
     {
         var queue = Queue();
-        int tables = GameComponents.Instance?.tableManager?.TableCount() ?? 0;
-        return queue is not null && queue.HasFreeSlot() && spawnedCustomers <= tables + extraCustomersOverTables;
+        return queue is not null && queue.HasFreeSlot() && spawnedCustomers <= Limit();
+    }
+
+    /// <summary>The count at which no more walk-ins come (the queue's slots aside): free tables, owned tables and the extra.</summary>
+    public static int Limit()
+    {
+        var tables = GameComponents.Instance?.tableManager;
+        return (tables?.TableCount() ?? 0) + (tables?.OwnedTables() ?? 0) + extraCustomersOverTables;
     }
 
     protected override int MaxWaitingTimers() => Math.Max(1, Queue()?.Capacity() ?? 1);

@@ -6,7 +6,8 @@ namespace Henhouse.Game.Customers;
 /// <summary>
 /// Brings in customers who go straight to a table. Its limit is a free table: a timer that ends while every
 /// table is taken lets nobody in, and a customer takes its table the moment it is let in, so it never walks
-/// in without one. A customer who finishes eating starts the next timer.
+/// in without one. A customer who finishes eating starts the next timer, and so does every table bought, so
+/// that as many guests come and go as there are tables.
 /// </summary>
 public sealed class CustomerSpawnerForTable : CustomerSpawner
 {
@@ -19,7 +20,8 @@ public sealed class CustomerSpawnerForTable : CustomerSpawner
 
     protected override bool BelowLimit() => GameComponents.Instance?.tableManager?.ThereIsEmptyTable() ?? false;
 
-    protected override int MaxWaitingTimers() => Math.Max(1, spawnCounInStart);
+    // One timer for each table bought, so that every table can fill; never fewer than it started with.
+    protected override int MaxWaitingTimers() => Math.Max(Math.Max(1, spawnCounInStart), GameComponents.Instance?.tableManager?.OwnedTables() ?? 0);
 
     /// <summary>Lets one customer in if a table is free; returns it, or null when nobody came.</summary>
     public CustomerManagerForTable? SpawnNow()

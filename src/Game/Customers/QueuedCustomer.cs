@@ -37,6 +37,8 @@ public abstract class QueuedCustomer : CustomerManager, IItemHolder
     {
         line = queue;
         spawner = counter;
+        // Room for the largest order now, while the customer is being made, not when it is served.
+        foods.EnsureCapacity(maxFoodOrder);
         receptionPoint = queue.Transform.Find("LookAtPoint");
         reception = queue.GetComponent<Reception>();
     }

@@ -1,4 +1,5 @@
 using Henhouse.Engine.Core;
+using Henhouse.Game.Frame;
 
 namespace Henhouse.Game.Customers;
 
@@ -10,6 +11,10 @@ public sealed class TableManager : Component
 {
     public List<SceneObject> tables = [];
 
+    /// <summary>Every table ever listed, free or held; those still in play are the restaurant's tables.</summary>
+    [NonSerialized]
+    private readonly List<Table> known = new(8);
+
     public void AddTable(SceneObject table)
     {
         var seats = table.GetComponent<Table>();
@@ -18,6 +23,26 @@ public sealed class TableManager : Component
             return;
         }
         tables.Add(table);
+        if (!known.Contains(seats))
+        {
+            known.Add(seats);
+            // A new table brings one more customer's timer: the stream of guests grows with the tables.
+            GameComponents.Instance?.customerSpawnerForTable?.SpawnCustomerInTime();
+        }
+    }
+
+    /// <summary>The tables in play with a seat, free or held: what the site has bought.</summary>
+    public int OwnedTables()
+    {
+        int count = 0;
+        for (int i = 0; i < known.Count; i++)
+        {
+            if (known[i].IsAlive() && known[i].IsActiveAndEnabled && Seated(known[i]))
+            {
+                count++;
+            }
+        }
+        return count;
     }
 
     public void RemoveTable(SceneObject table) => tables.Remove(table);

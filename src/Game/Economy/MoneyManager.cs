@@ -310,7 +310,12 @@ public sealed class MoneyManager : Singleton<MoneyManager>
     /// <summary>One icon's flight, reused so that its steps allocate nothing.</summary>
     private sealed class IconFlight
     {
-        private static readonly SpareRecords<IconFlight> Free = new(32);
+        private const int Prewarmed = 32;
+
+        private static readonly SpareRecords<IconFlight> Free = new(Prewarmed);
+
+        // Records a dropped world had in use never come back; the next world starts with the full stock.
+        static IconFlight() => Frame.GameStatics.OnReset(static () => Free.TopUp(Prewarmed));
 
         public MoneyManager Wallet = null!;
         public SceneObject? Icon;

@@ -484,7 +484,12 @@ public sealed class Moneys : Component
     /// <summary>One payment into the pile while it is laid out; reused so that laying out allocates nothing.</summary>
     private sealed class Payment
     {
-        private static readonly SpareRecords<Payment> Free = new(32);
+        private const int Prewarmed = 32;
+
+        private static readonly SpareRecords<Payment> Free = new(Prewarmed);
+
+        // Records a dropped world had in use never come back; the next world starts with the full stock.
+        static Payment() => Frame.GameStatics.OnReset(static () => Free.TopUp(Prewarmed));
 
         public Moneys Pile = null!;
         public Vector3 From;

@@ -15,6 +15,10 @@ public sealed class ItemTrip
 
     private static readonly SpareRecords<ItemTrip> Free = new(Prewarmed);
 
+    // A world dropped with trips under way (a test's, a level left mid-trip) never gives them back: a new
+    // world starts with the full stock again.
+    static ItemTrip() => Frame.GameStatics.OnReset(static () => Free.TopUp(Prewarmed));
+
     public Component Station = null!;
     public SceneObject Item = null!;
     public SceneObject? Other;

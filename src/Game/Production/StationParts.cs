@@ -34,8 +34,13 @@ public static class StationParts
         item.GetComponent<StackObjectMovement>()?.Release();
     }
 
-    /// <summary>Most items a station's pile or way is made ready for, so that piling up allocates nothing.</summary>
-    public const int PileRoom = 64;
+    /// <summary>
+    /// Most items a station's pile or way is made ready for, so that piling up allocates nothing. A machine takes
+    /// whatever it is fed and nobody need take its products, so a pile is bounded only by the items there are:
+    /// the room is well past what a site holds of one kind (its flock, what its line turns out before the
+    /// character comes back), and the lists cost a few kilobytes.
+    /// </summary>
+    public const int PileRoom = 256;
 
     /// <summary>Makes the lists of a station's piles ready for <see cref="PileRoom"/> items each.</summary>
     public static void MakeRoom(List<SceneObject> first, List<SceneObject> second, List<SceneObject> third)

@@ -38,6 +38,7 @@ public sealed class ServeLongestWaitingGoal : AutoplayGoal
         if (active && chosen is not null && AutoplayView.IsOpen(chosen) && WaitingSince(chosen) < float.MaxValue)
         {
             plan.Work(chosen);
+            view.Claim(chosen);
             return true;
         }
         chosen = Longest(view) ?? TrayWithRoom(view);
@@ -46,6 +47,7 @@ public sealed class ServeLongestWaitingGoal : AutoplayGoal
             return false;
         }
         plan.Work(chosen);
+        view.Claim(chosen);
         return true;
     }
 
@@ -58,7 +60,8 @@ public sealed class ServeLongestWaitingGoal : AutoplayGoal
         {
             foreach (var pad in view.Pads(tag))
             {
-                if (!AutoplayView.IsOpen(pad))
+                // An outlet another server is on its way to is left to it.
+                if (!AutoplayView.IsOpen(pad) || view.TakenByOther(pad))
                 {
                     continue;
                 }
@@ -82,7 +85,7 @@ public sealed class ServeLongestWaitingGoal : AutoplayGoal
         {
             foreach (var pad in view.Pads(ServeTags[t]))
             {
-                if (!AutoplayView.IsOpen(pad) || AutoplayView.Owner<Reception>(pad) is not { } tray || tray.TrayIsFull())
+                if (!AutoplayView.IsOpen(pad) || view.TakenByOther(pad) || AutoplayView.Owner<Reception>(pad) is not { } tray || tray.TrayIsFull())
                 {
                     continue;
                 }

@@ -46,6 +46,9 @@ public sealed class StaffMember : Component
     [NonSerialized]
     private float sinceThought;
 
+    [NonSerialized]
+    private bool thought;
+
     public AutoplayPlanner? Planner => planner;
 
     public IdleCharacterStack? Stack => stack;
@@ -68,7 +71,7 @@ public sealed class StaffMember : Component
         // The staff look at the site through one sight and find their ways on one set of maps.
         var roster = StaffRoster.Instance;
         planner = new AutoplayPlanner(
-            new AutoplayView(World, SceneObject, roster?.Sight),
+            new AutoplayView(World, SceneObject, roster?.Sight, roster?.Claims[(int)kind]),
             StaffGoals.For(kind),
             new AutoplaySteering(ReplanSeconds, roster?.Maps));
         carriedBefore = Carried;
@@ -89,9 +92,11 @@ public sealed class StaffMember : Component
         carriedBefore = carried;
         float dt = World.Time.DeltaTime;
         sinceThought += dt;
-        if ((World.Time.FrameCount + ((int)kind * StaffPerKindSpread) + number) % ThinkEveryFrames == 0 || planner.CurrentGoal is null)
+        // One with nothing to do looks again on its own frame too: work that turns up waits at most three frames.
+        if ((World.Time.FrameCount + ((int)kind * StaffPerKindSpread) + number) % ThinkEveryFrames == 0 || !thought)
         {
             planner.Think(sinceThought);
+            thought = true;
             sinceThought = 0f;
         }
         planner.Walk(legs, dt);

@@ -48,7 +48,11 @@ public sealed class StaffMovement : Component, IAutoplayLegs, IHelperLegs
             var before = Transform.Position;
             body.Move(direction * movSpeed * dt);
             var p = Transform.Position;
-            Transform.Position = new Vector3(p.X, groundY, p.Z);
+            if (p.Y != groundY)
+            {
+                // Setting the place moves the whole body's tree again: only when the controller lifted it.
+                Transform.Position = new Vector3(p.X, groundY, p.Z);
+            }
             walked += Vector2.Distance(new Vector2(before.X, before.Z), new Vector2(p.X, p.Z));
         }
         animation?.SetAnimation(resting, speed, walkingSpeedLimit);

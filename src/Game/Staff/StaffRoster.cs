@@ -18,6 +18,9 @@ public sealed class StaffRoster : Singleton<StaffRoster>
 
     public int maxPerKind = 2;
 
+    /// <summary>What the site's save keys start with ("" the farm's): each site hires its own staff.</summary>
+    public string siteKeyPrefix = "";
+
     /// <summary>The price of each hire, by kind then by how many of that kind are hired already: kind × <see cref="maxPerKind"/> + hired.</summary>
     public int[] hirePrices = [];
 
@@ -46,15 +49,25 @@ public sealed class StaffRoster : Singleton<StaffRoster>
     private readonly List<StaffMember> members = [];
 
     [NonSerialized]
+    private StaffKeys? keys;
+
+    /// <summary>This site's staff keys.</summary>
+    public StaffKeys Keys => keys is { } k && k.SitePrefix == siteKeyPrefix ? k : keys = StaffKeys.Of(siteKeyPrefix);
+
+    [NonSerialized]
     private Transform? root;
 
     /// <summary>What the site shows, looked at once for every helper.</summary>
     [NonSerialized]
-    public readonly Autoplay.AutoplaySight Sight = new();
+    public readonly Autoplay.AutoplaySight Sight = new(forStaff: true);
 
     /// <summary>The maps the helpers find their ways on, one per body width, shared; baked again only when the site is built on.</summary>
     [NonSerialized]
     public readonly Autoplay.AutoplayMap Maps = new(rebakeForMovers: false);
+
+    /// <summary>What each helper is after, one set per kind, so that two of a kind share the work out.</summary>
+    [NonSerialized]
+    public readonly Autoplay.AutoplayClaims[] Claims = [new(), new(), new()];
 
     /// <summary>The helpers at work, in the order they were hired (kind by kind after a relaunch).</summary>
     public IReadOnlyList<StaffMember> Members => members;
@@ -63,7 +76,7 @@ public sealed class StaffRoster : Singleton<StaffRoster>
     [NonSerialized]
     public int version;
 
-    public int Hired(StaffKind kind) => Math.Clamp(World.Store.GetInt(StaffKeys.Hired(kind)), 0, maxPerKind);
+    public int Hired(StaffKind kind) => Math.Clamp(World.Store.GetInt(Keys.HiredKey(kind)), 0, maxPerKind);
 
     public bool IsFull(StaffKind kind) => Hired(kind) >= maxPerKind;
 
@@ -74,9 +87,9 @@ public sealed class StaffRoster : Singleton<StaffRoster>
         return IsFull(kind) || index >= hirePrices.Length ? NoPrice : hirePrices[index];
     }
 
-    public int SpeedLevel => Math.Clamp(World.Store.GetInt(StaffKeys.SpeedLevel), 0, speedPrices.Length);
+    public int SpeedLevel => Math.Clamp(World.Store.GetInt(Keys.SpeedKey), 0, speedPrices.Length);
 
-    public int CapacityLevel => Math.Clamp(World.Store.GetInt(StaffKeys.CapacityLevel), 0, capacityPrices.Length);
+    public int CapacityLevel => Math.Clamp(World.Store.GetInt(Keys.CapacityKey), 0, capacityPrices.Length);
 
     /// <summary>The next speed level's price, or <see cref="NoPrice"/> at the last level.</summary>
     public int SpeedPrice => SpeedLevel < speedPrices.Length ? speedPrices[SpeedLevel] : NoPrice;
@@ -96,7 +109,7 @@ public sealed class StaffRoster : Singleton<StaffRoster>
     public bool Hire(StaffKind kind)
     {
         int price = HirePrice(kind);
-        if (!Pay(price, StaffKeys.Hired(kind), Hired(kind) + 1))
+        if (!Pay(price, Keys.HiredKey(kind), Hired(kind) + 1))
         {
             return false;
         }
@@ -106,7 +119,7 @@ public sealed class StaffRoster : Singleton<StaffRoster>
 
     public bool BuySpeed()
     {
-        if (!Pay(SpeedPrice, StaffKeys.SpeedLevel, SpeedLevel + 1))
+        if (!Pay(SpeedPrice, Keys.SpeedKey, SpeedLevel + 1))
         {
             return false;
         }
@@ -116,7 +129,7 @@ public sealed class StaffRoster : Singleton<StaffRoster>
 
     public bool BuyCapacity()
     {
-        if (!Pay(CapacityPrice, StaffKeys.CapacityLevel, CapacityLevel + 1))
+        if (!Pay(CapacityPrice, Keys.CapacityKey, CapacityLevel + 1))
         {
             return false;
         }

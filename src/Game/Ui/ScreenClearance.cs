@@ -19,8 +19,10 @@ public sealed class ScreenClearance : Singleton<ScreenClearance>, IFrameStep
     [NonSerialized]
     private readonly List<RectTransform> reserved = [];
 
+    // Roomy from the start: labels join and leave as their objects show and hide, and a list that grew
+    // mid-play would allocate in whichever hook happened to show one more.
     [NonSerialized]
-    private readonly List<IKeepsClear> clients = [];
+    private readonly List<IKeepsClear> clients = new(256);
 
     /// <summary>The reserved areas, shown or not.</summary>
     public IReadOnlyList<RectTransform> Reserved => reserved;

@@ -160,6 +160,37 @@ public sealed class AwayRunTests : IDisposable
         Assert.InRange((double)away["awaySeconds"]!, 30, 40);
     }
 
+    /// <summary>
+    /// Without a stand-in the game asks the save: the farm's line and counter owned, one of each kind hired at
+    /// the site named, the level played. Hires at another site than the one played keep nothing going.
+    /// </summary>
+    [Theory]
+    [InlineData(1, "", "Paid", 4500)]
+    [InlineData(1, "Lakeside", "NoStaff", 0)]
+    [InlineData(2, "", "NoStaff", 0)]
+    public void Without_a_stand_in_the_staff_hired_at_the_site_played_earn_time_away(int level, string hiredAt, string outcome, double offered)
+    {
+        var save = JsonNode.Parse(File.ReadAllText(folder.File("save.json")))!;
+        var ints = save["int"]!.AsObject();
+        foreach (var area in new[] { "CuttingMachine", "FryingStation", "Counter", "LakesideCuttingMachine", "LakesideFryingStation", "LakesideCounter" })
+        {
+            ints[Key.AreaOwnedPrefix + area] = 1;
+        }
+        foreach (var kind in Game.Staff.StaffKinds.All)
+        {
+            ints[Game.Staff.StaffKeys.Of(hiredAt).HiredKey(kind)] = 1;
+        }
+        ints[Key.Level] = level;
+        ints[Key.OnboardingisAllTutorialDone] = 1;
+        File.WriteAllText(folder.File("save.json"), save.ToJsonString());
+
+        Launch(T0, frames: 60, staff: false);
+        var away = Launch(T0.AddSeconds(1801), frames: 60, staff: false)["away"]!;
+
+        Assert.True(outcome == (string)away["outcome"]!, away.ToJsonString());
+        Assert.Equal(offered, (double)away["offered"]!);
+    }
+
     /// <summary>Saves something in one frame of play, as a hand-over does.</summary>
     private sealed class WriteInFrame : Component
     {

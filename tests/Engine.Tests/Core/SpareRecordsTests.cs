@@ -38,4 +38,19 @@ public class SpareRecordsTests
         Assert.Same(record, first);
         Assert.NotSame(first, second);
     }
+
+    [Fact]
+    public void Topping_up_restores_the_stock_that_users_never_gave_back_and_keeps_what_is_there()
+    {
+        var records = new SpareRecords<Record>(3);
+        var kept = records.Take();
+        records.Take();
+        records.Take();
+
+        records.TopUp(3);
+        Assert.Equal(3, records.Count);
+        records.GiveBack(kept);
+        records.TopUp(3);
+        Assert.Equal(4, records.Count);
+    }
 }

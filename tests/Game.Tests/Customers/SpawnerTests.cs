@@ -13,7 +13,8 @@ public class SpawnerTests : GameTest
     {
         var counter = new CounterFixture();
         var spawner = counter.Spawner;
-        int limit = counter.Tables.TableCount() + CustomerSpawnerForLine.extraCustomersOverTables;
+        int limit = CustomerSpawnerForLine.Limit();
+        Assert.Equal(counter.Tables.TableCount() + counter.Tables.OwnedTables() + CustomerSpawnerForLine.extraCustomersOverTables, limit);
         Assert.Equal(FarmStartTimers(), spawner.WaitingTimers());
 
         spawner.spawnedCustomers = limit + 1;

@@ -43,6 +43,32 @@ public class TableServiceTests : GameTest
         Assert.Equal(free + 1, service.Tables.TableCount());
     }
 
+    [Theory]
+    [InlineData(1)]
+    [InlineData(2)]
+    [InlineData(4)]
+    public void Every_bought_table_fills_with_a_guest_of_its_own_and_none_comes_without_one(int tables)
+    {
+        // The site as bought up to the last of those tables (each table's pad shows once the one before is bought).
+        string[] owned = ServiceFixture.Owned[..(Array.IndexOf(ServiceFixture.Owned, TableAreas[tables - 1]) + 1)];
+        var service = new ServiceFixture(owned: owned);
+        Assert.Equal(tables, service.Tables.OwnedTables());
+        service.TableSpawner.holdSpawning = false;
+        int most = 0;
+        // Nobody is served, so every guest who sits stays: the timers let in one a table at most.
+        Assert.True(service.Farm.Host.RunUntil(() =>
+        {
+            most = Math.Max(most, service.TableSpawner.spawnedCustomers);
+            return GameComponents.Instance!.customerCountUI!.Count() == tables;
+        }, 60f));
+        service.Farm.Host.RunSeconds(20f);
+        Assert.Equal(tables, Math.Max(most, service.TableSpawner.spawnedCustomers));
+        Assert.Equal(tables, service.Tables.OwnedTables());
+        Assert.False(service.Tables.ThereIsEmptyTable());
+    }
+
+    private static readonly string[] TableAreas = Henhouse.Game.Scenes.Farm.FarmRestaurant.TableAreas;
+
     private const int FarmTestSeats = Henhouse.Game.Scenes.Farm.FarmRestaurant.SeatsPerTable;
 
     [Fact]

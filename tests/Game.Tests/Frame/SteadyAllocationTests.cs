@@ -7,11 +7,13 @@ using Henhouse.Game.Autoplay;
 using Henhouse.Game.Customers;
 using Henhouse.Game.Economy;
 using Henhouse.Game.Scenes.Farm;
+using Henhouse.Game.Staff;
 
 namespace Henhouse.Game.Tests.Frame;
 
 /// <summary>
-/// The whole site, tutorial done, played by the bot frame by frame once warm: a frame allocates nothing.
+/// The whole site, tutorial done, played by the bot frame by frame once warm, with and without staff at work: a
+/// frame allocates nothing.
 /// Customers and cars are made from their templates when they come, so after the warm-up the spawners hold
 /// and those present leave; the line, the machines, the fryer, the truck, the piles and the wallet go on. A
 /// number shown anew (the wallet's balance, say) is a new string: such frames are told apart, and only they
@@ -21,18 +23,34 @@ namespace Henhouse.Game.Tests.Frame;
 public class SteadyAllocationTests : GameTest
 {
     private const float WarmUpSeconds = 180f;
-    private const float MostSecondsToLeave = 240f;
+    // More tables bring more walk-ins; the last of a full house can take over four minutes to be served and go.
+    private const float MostSecondsToLeave = 480f;
     private const int MeasuredFrames = 5 * 60 * 60;
 
-    [Fact]
-    public void A_frame_of_the_full_site_allocates_nothing_once_warm_but_for_numbers_shown_anew()
+    /// <summary>Seeds the bot plays differently on (which piles grow, when the truck first drives off), without staff and with one of each kind.</summary>
+    public static TheoryData<int, int> Runs => new()
+    {
+        { 1, 0 },
+        { 7, 0 },
+        { 13, 0 },
+        { 3, 1 },
+        { 11, 1 },
+    };
+
+    [Theory]
+    [MemberData(nameof(Runs))]
+    public void A_frame_of_the_full_site_allocates_nothing_once_warm_but_for_numbers_shown_anew(int seed, int staffPerKind)
     {
         string[] owned = [.. FarmProgression.Areas.Select(static a => a.Id)];
         var save = new MemoryPreferenceStore();
         save.SetInt(Henhouse.Game.Frame.Key.OnboardingisAllTutorialDone, 1);
-        var farm = new FarmFixture(seed: 1, store: save, owned: owned);
+        foreach (var kind in StaffKinds.All)
+        {
+            save.SetInt(StaffKeys.Hired(kind), staffPerKind);
+        }
+        var farm = new FarmFixture(seed: seed, store: save, owned: owned);
         var world = farm.World;
-        // The site as it stands, without staff: a bot that never hires (the staff's own figures are the site benchmark's).
+        // A bot that never hires: the staff at work are those the save hired.
         var goals = AutoplayGoals.Standard();
         goals.RemoveAll(static g => g is Henhouse.Game.Autoplay.Goals.HireStaffGoal);
         var bot = new MeteredInput(new AutoplayPlayer(world, goals: goals));

@@ -125,6 +125,7 @@ public sealed class CatchHensGoal : AutoplayGoal
             return false;
         }
         plan.Chase(target.Transform.Position);
+        view.Claim(target);
         return true;
     }
 
@@ -210,7 +211,7 @@ public sealed class CatchHensGoal : AutoplayGoal
         float bestDistance = float.MaxValue;
         foreach (var hen in roster)
         {
-            if (hen == except || !AutoplayView.IsFreeHen(hen))
+            if (hen == except || !AutoplayView.IsFreeHen(hen) || view.TakenByOther(hen))
             {
                 continue;
             }

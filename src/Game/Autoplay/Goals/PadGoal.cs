@@ -29,6 +29,7 @@ public sealed class PadGoal(string name, string padTag, PadGoal.WantsWork wants,
         if (active && chosen is not null && AutoplayView.IsOpen(chosen) && wants(view, chosen, true))
         {
             plan.Work(chosen);
+            view.Claim(chosen);
             return true;
         }
         chosen = null;
@@ -36,7 +37,8 @@ public sealed class PadGoal(string name, string padTag, PadGoal.WantsWork wants,
         var here = view.Position;
         foreach (var pad in view.Pads(padTag))
         {
-            if (!AutoplayView.IsOpen(pad) || !wants(view, pad, false))
+            // A pad another of the same job works is left to it: this one finds other work meanwhile.
+            if (!AutoplayView.IsOpen(pad) || view.TakenByOther(pad) || !wants(view, pad, false))
             {
                 continue;
             }
@@ -52,6 +54,7 @@ public sealed class PadGoal(string name, string padTag, PadGoal.WantsWork wants,
             return false;
         }
         plan.Work(chosen);
+        view.Claim(chosen);
         return true;
     }
 }

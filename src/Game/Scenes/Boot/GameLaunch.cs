@@ -9,6 +9,8 @@ public sealed record GameLaunch
     /// <summary>The folder of the save and the analytics log.</summary>
     public string? DataDirectory { get; init; }
 
-    /// <summary>What the staff keep supplied while the game is closed (none until staff are hired).</summary>
-    public Away.IStaffAtWork Staff { get; init; } = Away.NoStaff.Instance;
+    /// <summary>What the staff keep supplied while the game is closed: the hired staff of the site being played, as the save has them.</summary>
+    public Away.IStaffAtWork Staff { get; init; } = DefaultStaff;
+
+    public static Away.IStaffAtWork DefaultStaff => Sites.SitePlans.AtWork;
 }

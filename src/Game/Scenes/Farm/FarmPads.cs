@@ -63,6 +63,39 @@ public static class FarmPads
         return box;
     }
 
+    /// <summary>
+    /// Makes the pad of <paramref name="trigger"/> call for the character while <paramref name="station"/>'s pile
+    /// on <paramref name="side"/> needs it; an output pad also gets the badge with its pile's count on its sign.
+    /// </summary>
+    public static PadCall Call(BoxCollider trigger, Component station, PileSide side)
+    {
+        var pad = trigger.Transform.Parent!;
+        var call = pad.SceneObject.AddComponent<PadCall>();
+        call.station = station;
+        call.side = side;
+        call.sign = pad.Find("Icon");
+        call.glow = trigger.Transform.Find("ImageBg")?.SceneObject.GetComponent<PadGlow>();
+        if (side == PileSide.Exit && call.sign is not null)
+        {
+            var badge = UiParts.Element(call.sign, "Count", new Vector2(1f, 1f), new Vector2(BadgeWidth, BadgeHeight), new Vector2(-0.04f, -0.04f));
+            UiParts.Image(badge, Palette.BadgeBack, cornerRadius: BadgeHeight * 0.5f);
+            call.count = UiParts.Label(badge.Transform, "Number", "0", new Vector2(0.5f, 0.5f), new Vector2(BadgeWidth, BadgeHeight), Vector2.Zero, BadgeHeight * 0.78f, Color.White);
+            badge.SceneObject.AddComponent<ClearOfHud>();
+            badge.SceneObject.AddComponent<CanvasGroup>();
+            badge.SceneObject.SetActive(false);
+            call.badge = badge.SceneObject;
+        }
+        call.Prepare();
+        if (call.glow is not null)
+        {
+            call.glow.call = call;
+        }
+        return call;
+    }
+
+    public const float BadgeWidth = 0.56f;
+    public const float BadgeHeight = 0.4f;
+
     public const float IconSize = 0.8f;
     public const float IconHeight = 1.1f;
 

@@ -41,6 +41,9 @@ public static class FarmRestaurant
     public const float SeatDistance = 1.05f;
     public const int SeatsPerTable = 4;
 
+    /// <summary>The side of the square of terrace under each table, its stools on it.</summary>
+    public const float TerraceSize = 3.2f;
+
     // Walk-ins come in at the south edge and leave by the south-west corner.
     public static readonly Vector3 CustomerSpawnPoint = FarmLayout.CustomerSpawn;
     public static readonly Vector3 CustomerLeavePoint = new(-7f, 0f, -19f);
@@ -124,6 +127,9 @@ public static class FarmRestaurant
         var world = restaurant.SceneObject.World;
         var obj = world.CreateObject(name, restaurant);
         obj.Transform.Position = position;
+        // Each bought table lays its own square of terrace on the tables' plot, so the plot fills as tables come.
+        SceneryModels.Patch(obj.Transform, "TerraceEdge", Vector3.Zero, new Vector2(TerraceSize + 0.2f, TerraceSize + 0.2f), Palette.FenceWood, lift: 0.022f);
+        SceneryModels.Patch(obj.Transform, "Terrace", Vector3.Zero, new Vector2(TerraceSize, TerraceSize), Palette.TerraceFloor, lift: 0.026f);
         RestaurantModels.Table(obj.Transform, TableDiameter);
         FarmNavigation.Wall(obj.Transform, "TableBody", position + new Vector3(0, 0.4f, 0), new Vector3(TableDiameter * 0.8f, 0.8f, TableDiameter * 0.8f));
         obj.AddComponent<NavFootprint>().radius = TableDiameter * 0.5f;

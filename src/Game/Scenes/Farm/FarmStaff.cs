@@ -1,29 +1,36 @@
 using System.Numerics;
 using Henhouse.Engine.Core;
 using Henhouse.Engine.Mathematics;
+using Henhouse.Engine.UI;
+using Henhouse.Game.Scenes.Sites;
 using Henhouse.Game.Staff;
 using Henhouse.Game.Ui;
 
 namespace Henhouse.Game.Scenes.Farm;
 
-/// <summary>The farm's staff: the roster with the progression table's prices, the staff panel, and the staff room's pad that opens it.</summary>
+/// <summary>A site's staff: the roster with the site's staff table's prices, the staff panel, and the staff room's pad that opens it.</summary>
 public static class FarmStaff
 {
     public static readonly Color Plate = Color.FromHex(0x2BB3A3);
 
-    public static void Build(World world)
+    public static void Build(World world) => Build(world, SitePlans.Farm);
+
+    /// <summary>The staff of <paramref name="plan"/>'s site: its own hires under its own keys, at its own prices.</summary>
+    public static void Build(World world, SitePlan plan)
     {
+        var staff = plan.Staff;
         var roster = world.CreateObject("StaffRoster").AddComponent<StaffRoster>();
+        roster.siteKeyPrefix = plan.KeyPrefix;
         roster.maxPerKind = FarmProgression.StaffPerKind;
-        roster.hirePrices = (int[])FarmProgression.StaffHirePrices.Clone();
+        roster.hirePrices = (int[])staff.HirePrices.Clone();
         roster.baseSpeed = FarmProgression.StaffSpeed;
         roster.speedPerLevel = FarmProgression.StaffSpeedPerLevel;
-        roster.speedPrices = (int[])FarmProgression.StaffSpeedPrices.Clone();
+        roster.speedPrices = (int[])staff.SpeedPrices.Clone();
         roster.baseBack = FarmProgression.StaffBack;
         roster.baseHands = FarmProgression.StaffHands;
         roster.capacityPerLevel = FarmProgression.StaffCapacityPerLevel;
-        roster.capacityPrices = (int[])FarmProgression.StaffCapacityPrices.Clone();
-        roster.spawnPoint = FarmLayout.StaffArrival;
+        roster.capacityPrices = (int[])staff.CapacityPrices.Clone();
+        roster.spawnPoint = staff.Arrival;
         roster.panel = StaffPanel.Build(world);
     }
 
@@ -36,6 +43,9 @@ public static class FarmStaff
         var trigger = FarmPads.WorkPad(room.Transform, "Pad", Vector3.Zero, Plate, StaffDesk.PadTag, FarmAreas.PadSize);
         trigger.SceneObject.AddComponent<StaffDesk>();
         var sign = UiParts.WorldCanvas(room.Transform, "Canvas", new Vector2(2.4f, 0.6f), new Vector3(0, 2.4f, 0), 1f);
+        // Hidden while the view shows it under the HUD, as the upgrade pad's sign is.
+        sign.SceneObject.AddComponent<ClearOfHud>();
+        sign.SceneObject.AddComponent<CanvasGroup>();
         UiParts.Label(sign.Transform, "Label", "STAFF", new Vector2(0.5f, 0.5f), new Vector2(2.4f, 0.6f), Vector2.Zero, 0.34f, Color.White);
     }
 }

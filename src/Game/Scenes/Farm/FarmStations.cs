@@ -39,9 +39,11 @@ public static class FarmStations
         BeltMachineWalls(obj.Transform, position, feedSide: 1f);
 
         var entry = Pad(obj.Transform, "EntryPad", PluckingEntryPad, FeedPad, Tags.ChikenPluckingMachineEntry);
-        Pad(obj.Transform, "ExitPad", PluckingExitPad, PickupPad, Tags.ChikenPluckingMachineExit);
+        var exit = Pad(obj.Transform, "ExitPad", PluckingExitPad, PickupPad, Tags.ChikenPluckingMachineExit);
 
         var machine = obj.AddComponent<ChickenPluckingMachine>();
+        FarmPads.Call(entry, machine, PileSide.Entry);
+        FarmPads.Call(exit, machine, PileSide.Exit);
         machine.saveId = obj.Name;
         machine.entryCanvas = entry;
         machine.bandEntryAnimator = parts.BandEntry;
@@ -108,9 +110,11 @@ public static class FarmStations
         BeltMachineWalls(obj.Transform, position, feedSide: -1f);
 
         var entry = Pad(obj.Transform, "EntryPad", CuttingEntryPad, FeedPad, Tags.ChikenCuttingMachineEntry);
-        Pad(obj.Transform, "ExitPad", CuttingExitPad, PickupPad, Tags.ChikenCuttingMachineExit);
+        var exit = Pad(obj.Transform, "ExitPad", CuttingExitPad, PickupPad, Tags.ChikenCuttingMachineExit);
 
         var machine = obj.AddComponent<ChickenCuttingMachine>();
+        FarmPads.Call(entry, machine, PileSide.Entry);
+        FarmPads.Call(exit, machine, PileSide.Exit);
         machine.saveId = obj.Name;
         machine.entryCanvas = entry;
         machine.bandEntryAnimator = parts.BandEntry;
@@ -154,7 +158,7 @@ public static class FarmStations
         FarmNavigation.Wall(obj.Transform, "Shelf", position + new Vector3(0.3f, 0.25f, -1.05f), new Vector3(0.8f, 0.5f, 0.8f));
 
         var entry = Pad(obj.Transform, "PlatePad", FryingPlatePad, FeedPad, Tags.ChikenFryingEntry);
-        Pad(obj.Transform, "BucketPad", FryingBucketPad, PickupPad, Tags.BucketStack);
+        var bucketPad = Pad(obj.Transform, "BucketPad", FryingBucketPad, PickupPad, Tags.BucketStack);
 
         entry.SceneObject.AddComponent<FryingAction>();
         FarmPads.FillGauge(entry);
@@ -168,6 +172,8 @@ public static class FarmStations
         station.bucketPosition = bucketFoot;
         station.worker = worker;
         station.entryCanvas = entry;
+        FarmPads.Call(entry, station, PileSide.Entry);
+        FarmPads.Call(bucketPad, station, PileSide.Exit);
         return station;
     }
 

@@ -50,6 +50,14 @@ public static class HighwaySite
     public static readonly Vector3 SecondCoop = new(-4.5f, 0f, 11.6f);
     public static readonly Vector3 ThirdCoop = new(-2.5f, 0f, 11.6f);
     public static readonly Vector3 FourthCoop = new(-0.5f, 0f, 11.6f);
+    public static readonly Vector3 StaffRoom = new(12f, 0f, 8.5f);
+
+    /// <summary>Where hires appear: west of the staff room, clear of every pad.</summary>
+    public static readonly Vector3 StaffArrival = new(10f, 0f, 8.5f);
+
+    /// <summary>The site's hires and staff upgrades cost this many times the farm's.</summary>
+    public const float StaffPriceFactor = 2f;
+
     public static readonly Vector3 UpgradePad = new(0f, 0f, -10f);
     public static readonly Vector3 TruckStop = new(-12f, 0f, -16f);
 
@@ -86,9 +94,10 @@ public static class HighwaySite
         new(Id + "CuttingMachine", AreaContent.CuttingMachine, CuttingMachine, CuttingMachine + new Vector3(0, 0, -3.3f), CuttingMachine + new Vector3(-2f, 0, -3.9f), 800, [Id + "FryingStation"]) { Shown = true },
         new(Id + "FryingStation", AreaContent.FryingStation, FryingStation, FryingStation + new Vector3(-2.4f, 0, -4.2f), null, 1200, [Id + "Counter"]),
         new(Id + "Counter", AreaContent.Counter, Counter, Counter + new Vector3(0, 0, 1.7f), Counter + new Vector3(2.8f, 0, 1.7f), 1600, [Id + "Table1"]),
-        Table(0, 1400, [Id + "SecondCoop", Id + "UpgradePad"]),
+        Table(0, 1400, [Id + "SecondCoop", Id + "UpgradePad", Id + "StaffRoom"]),
         Coop("SecondCoop", SecondCoop, 4000, [Id + "DriveThru"]),
         new(Id + "UpgradePad", AreaContent.UpgradePad, UpgradePad, UpgradePad, null, 1200, []),
+        new(Id + "StaffRoom", AreaContent.StaffRoom, StaffRoom, StaffRoom, null, 2400, []),
         Window("DriveThru", DriveThru, 6000, [Id + "Table2"]),
         Table(1, 6000, [Id + "ThirdCoop"]),
         Coop("ThirdCoop", ThirdCoop, 7500, [Id + "Table3"]),
@@ -100,7 +109,7 @@ public static class HighwaySite
         Table(5, 10000, [Id + "TruckStop"]),
         new(Id + "TruckStop", AreaContent.Expansion, TruckStop, TruckStop, TruckStop + new Vector3(0, 0, 2.8f), 10000, []),
     ];
-    public static readonly SitePlan Plan = new(Id, Name, GameSounds.RoadTune, Layout, Areas) { Grounds = Grounds, GardenGround = Color.FromHex(0xA5A356) };
+    public static readonly SitePlan Plan = new(Id, Name, GameSounds.RoadTune, Layout, Areas) { Grounds = Grounds, Staff = SiteStaff.FarmsTimes(StaffPriceFactor, StaffArrival), GardenGround = Color.FromHex(0xA5A356) };
 
     /// <summary>Dry grass, dusty paths, the two drive-thru lanes, the highway east of the site with its signs, autumn trees round it.</summary>
     public static void Grounds(Transform site)

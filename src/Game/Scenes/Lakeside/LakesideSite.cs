@@ -50,6 +50,14 @@ public static class LakesideSite
     public static readonly Vector3 SecondCoop = new(-7f, 0f, 11.6f);
     public static readonly Vector3 ThirdCoop = new(-5f, 0f, 11.6f);
     public static readonly Vector3 FourthCoop = new(-3f, 0f, 11.6f);
+    public static readonly Vector3 StaffRoom = new(8f, 0f, 9.5f);
+
+    /// <summary>Where hires appear: west of the staff room, clear of every pad.</summary>
+    public static readonly Vector3 StaffArrival = new(6f, 0f, 9.5f);
+
+    /// <summary>The site's hires and staff upgrades cost this many times the farm's.</summary>
+    public const float StaffPriceFactor = 1.8f;
+
     public static readonly Vector3 UpgradePad = new(1f, 0f, -8f);
     public static readonly Vector3 Pier = new(12f, 0f, -16.5f);
 
@@ -79,9 +87,10 @@ public static class LakesideSite
         new(Id + "CuttingMachine", AreaContent.CuttingMachine, CuttingMachine, CuttingMachine + new Vector3(0, 0, -3.3f), CuttingMachine + new Vector3(-2f, 0, -3.9f), 600, [Id + "FryingStation"]) { Shown = true },
         new(Id + "FryingStation", AreaContent.FryingStation, FryingStation, FryingStation + new Vector3(-2.4f, 0, -4.2f), null, 900, [Id + "Counter"]),
         new(Id + "Counter", AreaContent.Counter, Counter, Counter + new Vector3(0, 0, 1.7f), Counter + new Vector3(2.8f, 0, 1.7f), 1200, [Id + "Table1"]),
-        Table(0, 1000, [Id + "SecondCoop", Id + "UpgradePad"]),
+        Table(0, 1000, [Id + "SecondCoop", Id + "UpgradePad", Id + "StaffRoom"]),
         Coop("SecondCoop", SecondCoop, 4000, [Id + "Table2"]),
         new(Id + "UpgradePad", AreaContent.UpgradePad, UpgradePad, UpgradePad, null, 1000, []),
+        new(Id + "StaffRoom", AreaContent.StaffRoom, StaffRoom, StaffRoom, null, 4000, []),
         Table(1, 5500, [Id + "Table3"]),
         Table(2, 7000, [Id + "Counter2"]),
         new(Id + "Counter2", AreaContent.Counter, SecondCounter, SecondCounter + new Vector3(0, 0, 1.7f), SecondCounter + new Vector3(2.8f, 0, 1.7f), 8000, [Id + "Table4"]),
@@ -98,7 +107,7 @@ public static class LakesideSite
     private static SiteArea Coop(string name, Vector3 at, int price, string[] reveals) =>
         new(Id + name, AreaContent.Coop, at, at + new Vector3(0, 0, -1.6f), at + new Vector3(0, 0, -3.2f), price, reveals);
 
-    public static readonly SitePlan Plan = new(Id, Name, GameSounds.FarmTune, Layout, Areas) { Grounds = Grounds, GardenGround = Color.FromHex(0x6FBF86) };
+    public static readonly SitePlan Plan = new(Id, Name, GameSounds.FarmTune, Layout, Areas) { Grounds = Grounds, Staff = SiteStaff.FarmsTimes(StaffPriceFactor, StaffArrival), GardenGround = Color.FromHex(0x6FBF86) };
 
     /// <summary>The shore: light grass, sand paths, plots, the lake east of the site with a jetty, reeds and rocks, pines around.</summary>
     public static void Grounds(Transform site)

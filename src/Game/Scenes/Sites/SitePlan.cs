@@ -18,6 +18,9 @@ public sealed record SitePlan(string Id, string Name, string Tune, SiteLayout La
     /// </summary>
     public string KeyPrefix { get; init; } = Id;
 
+    /// <summary>Where the site's hires appear and what hiring costs there.</summary>
+    public SiteStaff Staff { get; init; } = SiteStaff.Farm;
+
     /// <summary>The colour of the garden's ground, inside its fence.</summary>
     public Color GardenGround { get; init; } = Palette.GrassDark;
 

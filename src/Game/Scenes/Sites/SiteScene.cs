@@ -47,6 +47,7 @@ public sealed class SiteScene(SitePlan plan, GameLaunch? launch = null) : Scene
         var player = FarmPlayer.Build(world, layout.PlayerStart);
         registry.player = player;
         FarmMoney.Build(world, site, registry, player, layout.TruckShift, plan.KeyPrefix + "TruckMoney");
+        FarmStaff.Build(world, plan);
         FarmAreas.Build(world, site, plan.Areas);
         registry.upgradeButtons = UpgradePanel.Build(world, player);
         FarmRestaurant.Build(world, site, registry, plan);
