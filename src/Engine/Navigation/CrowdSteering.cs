@@ -10,7 +10,8 @@ namespace Henhouse.Engine.Navigation;
 /// agent undoes part of each overlap with another body, weighing at most its <see cref="NearestWeighed"/>
 /// nearest neighbours. Neighbours are found through grids of the snapshot, one for each band of speeds, so
 /// that an agent looks only as far as the agents in a band could come from within the horizon, and no farther
-/// than its nearest few: the cost follows the agents, not every pair, however dense the crowd.
+/// than its nearest few (searched for in one more grid of every agent): the cost follows the agents, not every
+/// pair, however dense the crowd.
 /// </summary>
 internal sealed class CrowdSteering
 {
@@ -50,6 +51,14 @@ internal sealed class CrowdSteering
 
     private readonly NearestBodies nearest = new(NearestWeighed);
     private readonly FiledBodies chosen = new(NearestWeighed);
+
+    /// <summary>
+    /// Every agent of a big crowd in one grid, whatever its speed, for the search for the nearest few: that
+    /// search looks as far in every band, so one grid spares it a look into each band's.
+    /// </summary>
+    private readonly NeighbourGrid everyone = new();
+    private int[] everyIndex = [];
+    private FiledBodies everyFiled = new(0);
 
     /// <summary>
     /// For each agent, how far its last search for its nearest had to look (a guess for the next one), or
@@ -151,6 +160,13 @@ internal sealed class CrowdSteering
             {
                 filed.Set(offset + k, in bodies[members[k]]);
             }
+        }
+        float walkingReach = (2f * largestRadius) + AvoidanceMargin + (2f * walkingSpeed * AvoidanceHorizon);
+        everyone.Build(flatPositions, everyIndex.AsSpan(0, count), walkingReach * CellsPerReach, PointsPerCell, 2f * largestRadius);
+        var all = everyone.Members;
+        for (int k = 0; k < all.Length; k++)
+        {
+            everyFiled.Set(k, in bodies[all[k]]);
         }
     }
 
@@ -310,9 +326,10 @@ internal sealed class CrowdSteering
         int count = nearest.Count;
         if (oneByOne)
         {
+            var source = agentCount <= allPairsUpTo ? filed : everyFiled;
             for (int i = 0; i < count; i++)
             {
-                Meet(index, filed.Get(nearest.SlotOf(i)), p, radius, heading, speed, avoiding, ref push, ref steer);
+                Meet(index, source.Get(nearest.SlotOf(i)), p, radius, heading, speed, avoiding, ref push, ref steer);
             }
             return;
         }
@@ -320,9 +337,10 @@ internal sealed class CrowdSteering
         {
             return;
         }
+        var from = agentCount <= allPairsUpTo ? filed : everyFiled;
         for (int i = 0; i < count; i++)
         {
-            chosen.Set(i, filed.Get(nearest.SlotOf(i)));
+            chosen.Copy(i, from, nearest.SlotOf(i));
         }
         Span<(int From, int To)> run = [(0, count)];
         chosen.Meet(index, run, p, radius, heading, speed, avoiding, sparse: false, ref push, ref steer);
@@ -341,7 +359,7 @@ internal sealed class CrowdSteering
         {
             nearest.Clear();
             runs[0] = (0, agentCount);
-            Offer(index, runs[..1], p, radius, speed, avoiding, float.PositiveInfinity, oneByOne);
+            Offer(filed, index, runs[..1], p, radius, speed, avoiding, float.PositiveInfinity, oneByOne);
             reachHints[index] = nearest.Full ? 0f : float.PositiveInfinity;
             return;
         }
@@ -359,37 +377,28 @@ internal sealed class CrowdSteering
         {
             nearest.Clear();
             int runCount = 0;
-            for (int band = 0; band < bandCount; band++)
+            // A hair wider than the checks: rounding never leaves out a body they would count. No body lies
+            // farther than its own band's reach and is still weighed, so one look as far as the search goes,
+            // in the grid of every band at once, finds what a look into each band's grid would.
+            float r = (reach * 1.0001f) + 1e-4f;
+            if (everyone.Reaches(p, r))
             {
-                if (bandCounts[band] == 0)
-                {
-                    continue;
-                }
-                var grid = grids[band];
-                int offset = band * capacity;
-                float r = MathF.Min(reach, BandReach(band, touching, speed, avoiding));
-                // A hair wider than the checks: rounding never leaves out a body they would count.
-                r = (r * 1.0001f) + 1e-4f;
-                if (!grid.Reaches(p, r))
-                {
-                    continue;
-                }
-                grid.RowRange(p, r, out int firstRow, out int lastRow);
+                everyone.RowRange(p, r, out int firstRow, out int lastRow);
                 for (int row = firstRow; row <= lastRow; row++)
                 {
-                    grid.RowRun(row, p, r, out int from, out int to);
+                    everyone.RowRun(row, p, r, out int from, out int to);
                     if (to > from)
                     {
-                        runs[runCount++] = (offset + from, offset + to);
+                        runs[runCount++] = (from, to);
                     }
                     if (runCount == runs.Length)
                     {
-                        Offer(index, runs, p, radius, speed, avoiding, reach, oneByOne);
+                        Offer(everyFiled, index, runs, p, radius, speed, avoiding, reach, oneByOne);
                         runCount = 0;
                     }
                 }
             }
-            Offer(index, runs[..runCount], p, radius, speed, avoiding, reach, oneByOne);
+            Offer(everyFiled, index, runs[..runCount], p, radius, speed, avoiding, reach, oneByOne);
             bool enough = nearest.Full;
             if (enough || reach >= farthest)
             {
@@ -407,7 +416,7 @@ internal sealed class CrowdSteering
         avoiding ? touching + AvoidanceMargin + ((speed + bandSpeeds[band]) * AvoidanceHorizon) : touching;
 
     /// <summary>Offers <see cref="nearest"/> the bodies of <paramref name="runs"/> within <paramref name="within"/> that agent <paramref name="index"/> would weigh.</summary>
-    private void Offer(int index, ReadOnlySpan<(int From, int To)> runs, Vector2 p, float radius, float speed, bool avoiding, float within, bool oneByOne)
+    private void Offer(FiledBodies filed, int index, ReadOnlySpan<(int From, int To)> runs, Vector2 p, float radius, float speed, bool avoiding, float within, bool oneByOne)
     {
         if (!oneByOne)
         {
@@ -520,6 +529,12 @@ internal sealed class CrowdSteering
         bodies = new Body[capacity];
         filed = new FiledBodies(capacity * bandCount);
         bandMembers = new int[capacity * bandCount];
+        everyIndex = new int[capacity];
+        for (int i = 0; i < capacity; i++)
+        {
+            everyIndex[i] = i;
+        }
+        everyFiled = new FiledBodies(capacity);
         int hinted = reachHints.Length;
         Array.Resize(ref reachHints, capacity);
         reachHints.AsSpan(hinted).Fill(float.PositiveInfinity);

@@ -47,6 +47,18 @@ internal sealed class FiledBodies
         indices[slot] = body.Index;
     }
 
+    /// <summary>Files at <paramref name="slot"/> the body <paramref name="source"/> files at <paramref name="from"/>.</summary>
+    public void Copy(int slot, FiledBodies source, int from)
+    {
+        x[slot] = source.x[from];
+        y[slot] = source.y[from];
+        vx[slot] = source.vx[from];
+        vy[slot] = source.vy[from];
+        speeds[slot] = source.speeds[from];
+        radii[slot] = source.radii[from];
+        indices[slot] = source.indices[from];
+    }
+
     public CrowdSteering.Body Get(int slot) =>
         new(new Vector2(x[slot], y[slot]), new Vector2(vx[slot], vy[slot]), speeds[slot], radii[slot], indices[slot]);
 
