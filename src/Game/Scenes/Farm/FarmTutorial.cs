@@ -312,6 +312,7 @@ public static class FarmTutorial
     private static void BuildPanel(World world, OnboardingManager manager)
     {
         var canvas = UiParts.ScreenCanvas(world, "OnboardingHelper", PanelSortingOrder);
+        canvas.SceneObject.AddComponent<HiddenUnderStartCard>();
         var background = UiParts.Element(canvas.Transform, "Background", new Vector2(0.5f, 1f), new Vector2(980, 160), new Vector2(0, -176));
         UiParts.Image(background, PanelColor, cornerRadius: 60);
         background.SceneObject.AddComponent<ReservedScreenArea>();
