@@ -1,4 +1,3 @@
-using Henhouse.Engine.Physics;
 using Henhouse.Engine.UI;
 using Henhouse.Game.Economy;
 using Henhouse.Game.Frame;
@@ -10,50 +9,24 @@ namespace Henhouse.Game.Autoplay.Goals;
 /// to the price pad the bot is saving for (or when nothing is left to buy); one tap at a time, as long as any
 /// stays worth it.
 /// </summary>
-public sealed class UpgradeGoal : AutoplayGoal
+public sealed class UpgradeGoal : PanelButtonGoal<UpgradeSystemManager>
 {
     /// <summary>An upgrade is bought while it costs at most this share of what the next pad still needs.</summary>
     public const float ShareOfNextPad = 0.35f;
 
-    /// <summary>Seconds between two taps, so the panel can show the new price.</summary>
-    public const float TapInterval = 0.5f;
-
-    private float lastTap = float.NegativeInfinity;
-
     public override string Name => "buy an upgrade";
 
-    public override float MaxSeconds => 12f;
+    protected override string PadTag => Tags.Upgrade;
 
-    public override bool Plan(AutoplayView view, bool active, ref AutoplayPlan plan)
-    {
-        var panel = view.World.FindObjectOfType<UpgradeSystemManager>(includeInactive: true);
-        int wanted = panel is null ? 0 : WorthBuying(view, panel);
-        if (wanted == 0 || !Pad(view, out var pad))
-        {
-            return false;
-        }
-        if (!view.IsStandingOn(pad))
-        {
-            plan.Work(pad);
-            return true;
-        }
-        var button = panel!.buttons[wanted - 1]?.button;
-        if (view.Now - lastTap >= TapInterval && button is not null && button.SceneObject.ActiveInHierarchy
-            && button.SceneObject.GetComponent<RectTransform>() is { } rect && rect.TryGetScreenRect(out var onScreen))
-        {
-            lastTap = view.Now;
-            plan.Tap(onScreen.Center);
-            return true;
-        }
-        plan.Work(pad);
-        return true;
-    }
+    protected override int Worth(AutoplayView view, UpgradeSystemManager panel) => WorthBuying(view, panel);
 
-    /// <summary>The cheapest upgrade worth buying now (1 to the panel's button count), or 0.</summary>
+    protected override Button? ButtonOf(UpgradeSystemManager panel, int choice) => panel.buttons[choice - 1]?.button;
+
+    /// <summary>The cheapest upgrade worth buying now (1 to the panel's button count), or -1.</summary>
     private static int WorthBuying(AutoplayView view, UpgradeSystemManager panel)
     {
         BuyPadGoal.Cheapest(view, out float nextPad);
-        int best = 0;
+        int best = -1;
         float bestPrice = float.MaxValue;
         int count = Math.Clamp(panel.upgradeButtonCount, 0, UpgradeSystemBaseManager.ButtonCount);
         for (int number = 1; number <= count; number++)
@@ -67,19 +40,5 @@ public sealed class UpgradeGoal : AutoplayGoal
             }
         }
         return best;
-    }
-
-    private static bool Pad(AutoplayView view, out Collider pad)
-    {
-        foreach (var candidate in view.Pads(Tags.Upgrade))
-        {
-            if (AutoplayView.IsOpen(candidate))
-            {
-                pad = candidate;
-                return true;
-            }
-        }
-        pad = null!;
-        return false;
     }
 }
