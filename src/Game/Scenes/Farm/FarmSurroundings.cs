@@ -38,15 +38,15 @@ public static class FarmSurroundings
         {
             for (int j = 0; j <= n; j++)
             {
-                float jx = Hash(i, j, 1) - 0.5f, jz = Hash(i, j, 2) - 0.5f;
+                float jx = CellHash.Of(i, j, 1) - 0.5f, jz = CellHash.Of(i, j, 2) - 0.5f;
                 float x = -WoodsReach + (i * TreeSpacing) + (jx * TreeSpacing * 0.7f);
                 float z = -WoodsReach + (j * TreeSpacing) + (jz * TreeSpacing * 0.7f);
                 if ((MathF.Abs(x) < hx && MathF.Abs(z) < hz) || InClearing(x, z))
                 {
                     continue;
                 }
-                float size = 0.9f + (Hash(i, j, 3) * 0.7f);
-                if (Hash(i, j, 4) < 0.25f)
+                float size = 0.9f + (CellHash.Of(i, j, 3) * 0.7f);
+                if (CellHash.Of(i, j, 4) < 0.25f)
                 {
                     SceneryModels.Bush(root, new Vector3(x, 0, z), size * 1.4f);
                 }
@@ -60,10 +60,10 @@ public static class FarmSurroundings
         for (int k = 0; k < HillCount; k++)
         {
             float angle = k * 2f * MathF.PI / HillCount;
-            float reach = HillRing + (Hash(k, 7, 5) * 10f);
+            float reach = HillRing + (CellHash.Of(k, 7, 5) * 10f);
             var at = new Vector3(MathF.Cos(angle) * reach, 0, MathF.Sin(angle) * reach);
-            float width = 16f + (Hash(k, 7, 6) * 10f);
-            float height = 7f + (Hash(k, 7, 8) * 6f);
+            float width = 16f + (CellHash.Of(k, 7, 6) * 10f);
+            float height = 7f + (CellHash.Of(k, 7, 8) * 6f);
             ModelParts.Shape(root, "Hill", ShapeKind.Sphere, at, new Vector3(width, height, width), k % 2 == 0 ? Palette.Leaf : Palette.GrassDark);
         }
     }
@@ -78,15 +78,5 @@ public static class FarmSurroundings
             }
         }
         return false;
-    }
-
-    /// <summary>A fixed pseudo-random number in [0, 1) for a grid cell, so the woods look the same every run.</summary>
-    private static float Hash(int i, int j, int salt)
-    {
-        uint h = (uint)((i * 73856093) ^ (j * 19349663) ^ (salt * 83492791));
-        h ^= h >> 13;
-        h *= 0x5bd1e995;
-        h ^= h >> 15;
-        return (h & 0xFFFFFF) / (float)0x1000000;
     }
 }

@@ -40,22 +40,22 @@ public static class SiteCountry
         {
             for (int j = 0; j <= n; j++)
             {
-                float x = -Reach + (i * Spacing) + ((Hash(i, j, 1) - 0.5f) * Spacing * 0.7f);
-                float z = -Reach + (j * Spacing) + ((Hash(i, j, 2) - 0.5f) * Spacing * 0.7f);
+                float x = -Reach + (i * Spacing) + ((CellHash.Of(i, j, 1) - 0.5f) * Spacing * 0.7f);
+                float z = -Reach + (j * Spacing) + ((CellHash.Of(i, j, 2) - 0.5f) * Spacing * 0.7f);
                 if ((MathF.Abs(x) < hx && MathF.Abs(z) < hz) || Cleared(clearings, x, z))
                 {
                     continue;
                 }
-                prop(root, new Vector3(x, 0, z), 0.9f + (Hash(i, j, 3) * 0.7f), Hash(i, j, 4));
+                prop(root, new Vector3(x, 0, z), 0.9f + (CellHash.Of(i, j, 3) * 0.7f), CellHash.Of(i, j, 4));
             }
         }
         for (int k = 0; k < HillCount; k++)
         {
             float angle = k * 2f * MathF.PI / HillCount;
-            float reach = HillRing + (Hash(k, 7, 5) * 10f);
+            float reach = HillRing + (CellHash.Of(k, 7, 5) * 10f);
             var at = new Vector3(MathF.Cos(angle) * reach, 0, MathF.Sin(angle) * reach);
-            float width = 16f + (Hash(k, 7, 6) * 10f);
-            float height = 7f + (Hash(k, 7, 8) * 6f);
+            float width = 16f + (CellHash.Of(k, 7, 6) * 10f);
+            float height = 7f + (CellHash.Of(k, 7, 8) * 6f);
             ModelParts.Shape(root, "Hill", ShapeKind.Sphere, at, new Vector3(width, height, width), k % 2 == 0 ? hills.A : hills.B);
         }
         return root;
@@ -71,15 +71,5 @@ public static class SiteCountry
             }
         }
         return false;
-    }
-
-    /// <summary>A fixed pseudo-random number in [0, 1) for a grid cell, so the country looks the same every run.</summary>
-    public static float Hash(int i, int j, int salt)
-    {
-        uint h = (uint)((i * 73856093) ^ (j * 19349663) ^ (salt * 83492791));
-        h ^= h >> 13;
-        h *= 0x5bd1e995;
-        h ^= h >> 15;
-        return (h & 0xFFFFFF) / (float)0x1000000;
     }
 }
