@@ -17,6 +17,9 @@ public sealed class SlotList<T>(int capacity = 16) where T : class, ISlotted
 
     public int Count => items.Count;
 
+    /// <summary>Counts every add and removal: while it stands still, each index names the same item.</summary>
+    public long Changes { get; private set; }
+
     public T this[int index] => items[index];
 
     /// <summary>Adds the item unless it is in already; returns whether it was added.</summary>
@@ -28,6 +31,7 @@ public sealed class SlotList<T>(int capacity = 16) where T : class, ISlotted
         }
         item.Slot = items.Count;
         items.Add(item);
+        Changes++;
         return true;
     }
 
@@ -45,6 +49,7 @@ public sealed class SlotList<T>(int capacity = 16) where T : class, ISlotted
         moved.Slot = slot;
         items.RemoveAt(last);
         item.Slot = -1;
+        Changes++;
         return true;
     }
 }

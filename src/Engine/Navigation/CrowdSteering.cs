@@ -11,7 +11,9 @@ namespace Henhouse.Engine.Navigation;
 /// nearest neighbours. Neighbours are found through grids of the snapshot, one for each band of speeds, so
 /// that an agent looks only as far as the agents in a band could come from within the horizon, and no farther
 /// than its nearest few (searched for in one more grid of every agent): the cost follows the agents, not every
-/// pair, however dense the crowd.
+/// pair, however dense the crowd. In a big crowd an agent with more neighbours than it weighs searches for its
+/// nearest every other frame and in the frame between weighs the same ones where they now stand: over one
+/// frame the order round an agent hardly changes, and in a dense crowd the search is the most of its cost.
 /// </summary>
 internal sealed class CrowdSteering
 {
@@ -50,6 +52,9 @@ internal sealed class CrowdSteering
     public const int NearestWeighed = 6;
 
     private readonly NearestBodies nearest = new(NearestWeighed);
+
+    /// <summary>The runs of filed bodies one look collects before they are met (kept, not made afresh on the stack: a look is made for every agent every frame).</summary>
+    private readonly (int From, int To)[] runBuffer = new (int, int)[16];
     private readonly FiledBodies chosen = new(NearestWeighed);
 
     /// <summary>
@@ -67,6 +72,14 @@ internal sealed class CrowdSteering
     private float[] reachHints = [];
 
     private readonly int allPairsUpTo;
+
+    // The nearest each agent of a big crowd found when it last searched (agent indices, nearest first), how
+    // many, and in which frame.
+    private int[] keptIndices = [];
+    private int[] keptCounts = [];
+    private long[] keptAt = [];
+    private long frame;
+    private long lastChanges = -1;
 
     private int capacity;
     private int agentCount;
@@ -105,6 +118,10 @@ internal sealed class CrowdSteering
     public void Capture(SlotList<NavMeshAgent> agents, int count)
     {
         EnsureCapacity(count);
+        // A frame apart, unless agents came or went: then an index may name another agent, and no list of
+        // nearest from before holds.
+        frame += agents.Changes == lastChanges ? 1 : 2;
+        lastChanges = agents.Changes;
         agentCount = count;
         largestRadius = 0f;
         float walkingSpeed = 0f;
@@ -249,8 +266,16 @@ internal sealed class CrowdSteering
             {
                 reachHints[index] = float.MaxValue;
             }
-            FindNearest(index, p, radius, speed, avoiding, oneByOne);
-            MeetNearest(index, p, radius, heading, speed, avoiding, oneByOne, ref push, ref steer);
+            if (agentCount > allPairsUpTo && keptAt[index] == frame - 1)
+            {
+                MeetKept(index, p, radius, heading, speed, avoiding, oneByOne, ref push, ref steer);
+            }
+            else
+            {
+                FindNearest(index, p, radius, speed, avoiding, oneByOne);
+                MeetNearest(index, p, radius, heading, speed, avoiding, oneByOne, ref push, ref steer);
+                Keep(index);
+            }
         }
         if (!avoiding)
         {
@@ -265,7 +290,7 @@ internal sealed class CrowdSteering
     /// <summary>Adds what every body within reach does to agent <paramref name="index"/>; returns how many it weighed.</summary>
     private int MeetAllWithinReach(int index, Vector2 p, float radius, Vector2 heading, float speed, bool avoiding, bool oneByOne, ref Vector2 push, ref Vector2 steer)
     {
-        Span<(int From, int To)> runs = stackalloc (int, int)[16];
+        Span<(int From, int To)> runs = runBuffer;
         if (agentCount <= allPairsUpTo)
         {
             runs[0] = (0, agentCount);
@@ -346,6 +371,48 @@ internal sealed class CrowdSteering
         chosen.Meet(index, run, p, radius, heading, speed, avoiding, sparse: false, ref push, ref steer);
     }
 
+    /// <summary>Notes the bodies <see cref="FindNearest"/> kept for agent <paramref name="index"/>, for the next frame to weigh again.</summary>
+    private void Keep(int index)
+    {
+        if (agentCount <= allPairsUpTo)
+        {
+            return;
+        }
+        int count = nearest.Count;
+        int at = index * NearestWeighed;
+        for (int i = 0; i < count; i++)
+        {
+            keptIndices[at + i] = everyFiled.IndexAt(nearest.SlotOf(i));
+        }
+        keptCounts[index] = count;
+        keptAt[index] = frame;
+    }
+
+    /// <summary>Adds what the bodies agent <paramref name="index"/> found nearest last frame do to it, where they stand now, nearest (as they were) first.</summary>
+    private void MeetKept(int index, Vector2 p, float radius, Vector2 heading, float speed, bool avoiding, bool oneByOne, ref Vector2 push, ref Vector2 steer)
+    {
+        int count = keptCounts[index];
+        int at = index * NearestWeighed;
+        if (oneByOne)
+        {
+            for (int i = 0; i < count; i++)
+            {
+                Meet(index, bodies[keptIndices[at + i]], p, radius, heading, speed, avoiding, ref push, ref steer);
+            }
+            return;
+        }
+        if (count == 0)
+        {
+            return;
+        }
+        for (int i = 0; i < count; i++)
+        {
+            chosen.Set(i, in bodies[keptIndices[at + i]]);
+        }
+        Span<(int From, int To)> run = [(0, count)];
+        chosen.Meet(index, run, p, radius, heading, speed, avoiding, sparse: false, ref push, ref steer);
+    }
+
     /// <summary>
     /// Fills <see cref="nearest"/> with the nearest bodies agent <paramref name="index"/> would weigh. In a
     /// big crowd it looks within ever wider circles, starting from how far its last search had to reach, until
@@ -354,7 +421,7 @@ internal sealed class CrowdSteering
     /// </summary>
     private void FindNearest(int index, Vector2 p, float radius, float speed, bool avoiding, bool oneByOne)
     {
-        Span<(int From, int To)> runs = stackalloc (int, int)[16];
+        Span<(int From, int To)> runs = runBuffer;
         if (agentCount <= allPairsUpTo)
         {
             nearest.Clear();
@@ -535,6 +602,10 @@ internal sealed class CrowdSteering
             everyIndex[i] = i;
         }
         everyFiled = new FiledBodies(capacity);
+        keptIndices = new int[capacity * NearestWeighed];
+        keptCounts = new int[capacity];
+        keptAt = new long[capacity];
+        keptAt.AsSpan().Fill(long.MinValue);
         int hinted = reachHints.Length;
         Array.Resize(ref reachHints, capacity);
         reachHints.AsSpan(hinted).Fill(float.PositiveInfinity);

@@ -22,6 +22,7 @@ internal sealed class FiledBodies
     private readonly float[] speeds;
     private readonly float[] radii;
     private readonly int[] indices;
+    private readonly float[] laneDistances = new float[Lanes];
 
     public FiledBodies(int capacity)
     {
@@ -59,6 +60,9 @@ internal sealed class FiledBodies
         indices[slot] = source.indices[from];
     }
 
+    /// <summary>The agent index of the body filed at <paramref name="slot"/>.</summary>
+    public int IndexAt(int slot) => indices[slot];
+
     public CrowdSteering.Body Get(int slot) =>
         new(new Vector2(x[slot], y[slot]), new Vector2(vx[slot], vy[slot]), speeds[slot], radii[slot], indices[slot]);
 
@@ -80,7 +84,7 @@ internal sealed class FiledBodies
         var me = Vector128.Create(self);
         var lane = Vector128.Create(0, 1, 2, 3);
         var inside = Vector128.Create(within * within);
-        Span<float> distances = stackalloc float[Lanes];
+        var distances = laneDistances;
         foreach (var (from, to) in runs)
         {
             if ((uint)to > (uint)(x.Length - Lanes) || from < 0)

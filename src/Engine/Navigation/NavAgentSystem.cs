@@ -23,6 +23,7 @@ internal sealed class NavAgentSystem
     private readonly CrowdSteering crowd = new();
     private readonly List<Vector3> scratch = new(64);
     private readonly JamRelief jams;
+    private readonly UprightTurn upright = new();
 
     public NavAgentSystem(NavMesh mesh, World world)
     {
@@ -284,27 +285,25 @@ internal sealed class NavAgentSystem
         return grid.Slide(start, new Vector2(p.X - start.X, p.Z - start.Z), agent.AreaMask);
     }
 
-    private static void Turn(NavMeshAgent agent, float dt)
+    private void Turn(NavMeshAgent agent, float dt)
     {
         var v = agent.CurrentVelocity;
-        if ((v.X * v.X) + (v.Z * v.Z) < 0.01f)
+        float flatSq = (v.X * v.X) + (v.Z * v.Z);
+        if (flatSq < 0.01f)
         {
             return;
         }
         var transform = agent.Body;
-        var target = Rotations.LookRotation(new Vector3(v.X, 0f, v.Z), Vector3.UnitY);
         var current = transform.Rotation;
         float budget = MathF.Max(0f, agent.AngularSpeed) * dt;
-        // Walking on much as it faces (within half its turn for the frame): it faces the new way at once, as
-        // turning would, without the angle measured for every agent every frame.
-        float half = budget * 0.25f * Rotations.Deg2Rad;
-        float halfSq = half * half;
-        if (MathF.Abs(Quaternion.Dot(current, target)) >= 1f - (halfSq * 0.5f) + (halfSq * halfSq / 24f))
+        if (current.X != 0f || current.Z != 0f)
         {
-            transform.Rotation = target;
+            // Tipped over by code: turned the general way, which also stands it up.
+            var target = Rotations.LookRotation(new Vector3(v.X, 0f, v.Z), Vector3.UnitY);
+            transform.Rotation = Rotations.RotateTowards(current, target, budget);
             return;
         }
-        transform.Rotation = Rotations.RotateTowards(current, target, budget);
+        transform.Rotation = upright.Turn(current, v.X, v.Z, flatSq, budget);
     }
 
     internal static Vector2 Heading(Vector3 from, Vector3 to)

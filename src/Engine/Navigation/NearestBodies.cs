@@ -2,12 +2,13 @@ namespace Henhouse.Engine.Navigation;
 
 /// <summary>
 /// The nearest few bodies offered so far, nearest first: by distance, and of two as near, the one registered
-/// first. That order is total, so the same bodies come out whatever order they were offered in.
+/// first. That order is total, so the same bodies come out whatever order they were offered in. Each body is
+/// kept as one number, its squared distance's bits above its index (a distance is never negative, so its bits
+/// order as it does), so that placing one costs a single comparison a step.
 /// </summary>
 internal sealed class NearestBodies(int most)
 {
-    private readonly float[] distances = new float[most];
-    private readonly int[] indices = new int[most];
+    private readonly ulong[] keys = new ulong[most];
     private readonly int[] slots = new int[most];
 
     public int Most => most;
@@ -18,7 +19,7 @@ internal sealed class NearestBodies(int most)
     public bool Full => Count == most;
 
     /// <summary>The squared distance of the farthest body held (only meaningful when <see cref="Full"/>).</summary>
-    public float FarthestSquared => distances[most - 1];
+    public float FarthestSquared => BitConverter.UInt32BitsToSingle((uint)(keys[most - 1] >> 32));
 
     /// <summary>Where the <paramref name="i"/>-th nearest body is filed.</summary>
     public int SlotOf(int i) => slots[i];
@@ -28,10 +29,12 @@ internal sealed class NearestBodies(int most)
     /// <summary>Keeps the body of agent <paramref name="index"/> (filed at <paramref name="slot"/>) if it is among the nearest.</summary>
     public void Offer(float distanceSquared, int index, int slot)
     {
+        ulong key = ((ulong)BitConverter.SingleToUInt32Bits(distanceSquared) << 32) | (uint)index;
+        var held = keys;
         int at = Count;
-        if (at == most)
+        if (at == held.Length)
         {
-            if (!Before(distanceSquared, index, distances[most - 1], indices[most - 1]))
+            if (key >= held[at - 1])
             {
                 return;
             }
@@ -41,18 +44,13 @@ internal sealed class NearestBodies(int most)
         {
             Count++;
         }
-        while (at > 0 && Before(distanceSquared, index, distances[at - 1], indices[at - 1]))
+        while (at > 0 && key < held[at - 1])
         {
-            distances[at] = distances[at - 1];
-            indices[at] = indices[at - 1];
+            held[at] = held[at - 1];
             slots[at] = slots[at - 1];
             at--;
         }
-        distances[at] = distanceSquared;
-        indices[at] = index;
+        held[at] = key;
         slots[at] = slot;
     }
-
-    private static bool Before(float distanceSquared, int index, float otherSquared, int otherIndex) =>
-        distanceSquared < otherSquared || (distanceSquared == otherSquared && index < otherIndex);
 }

@@ -94,6 +94,42 @@ public class CrowdJamTests
         }
     }
 
+    /// <summary>
+    /// Two blocks of agents, more than a small crowd, walk through each other at right angles, each agent to a
+    /// point of its own on the far side: the big crowd's way of weighing neighbours keeps bodies apart and
+    /// lets every one through.
+    /// </summary>
+    [Fact]
+    public void Two_blocks_crossing_at_right_angles_keep_apart_and_get_through()
+    {
+        var host = NavTestLevel.Host(b => b.AddFloor(0f, 0f, 44f, 44f));
+        var agents = new List<NavMeshAgent>();
+        var goals = new List<Vector3>();
+        for (int row = 0; row < 6; row++)
+        {
+            for (int column = 0; column < 6; column++)
+            {
+                var east = new Vector3(4f + (column * 1.2f), 0f, 16f + (row * 1.2f));
+                agents.Add(NavTestLevel.Agent(host.World, east, a => a.Speed = 2f + (row % 3 * 0.4f)));
+                goals.Add(east + new Vector3(26f, 0f, 0f));
+                var north = new Vector3(16f + (column * 1.2f), 0f, 4f + (row * 1.2f));
+                agents.Add(NavTestLevel.Agent(host.World, north, a => a.Speed = 2f + (column % 3 * 0.4f)));
+                goals.Add(north + new Vector3(0f, 0f, 26f));
+            }
+        }
+        Assert.True(agents.Count > CrowdSteering.SmallCrowd);
+        for (int i = 0; i < agents.Count; i++)
+        {
+            agents[i].SetDestination(goals[i]);
+        }
+
+        WalkWatchingForJams(host, agents, 30f, "crossing");
+        for (int i = 0; i < agents.Count; i++)
+        {
+            Assert.True(NavTestLevel.Flat(agents[i].Transform.Position, goals[i]) < 0.5f, $"agent {i} ended at {agents[i].Transform.Position}, its goal {goals[i]}");
+        }
+    }
+
     [Fact]
     public void Agents_sent_to_one_point_wait_round_it_instead_of_pushing_on()
     {

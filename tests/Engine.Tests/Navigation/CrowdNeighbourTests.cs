@@ -198,6 +198,42 @@ public class CrowdNeighbourTests
         Assert.True(system.Count == count);
     }
 
+    [Fact]
+    public void Once_agents_come_or_go_every_agent_of_a_big_crowd_looks_for_its_nearest_afresh()
+    {
+        // Between searches an agent weighs the neighbours it found the frame before, by index: after a removal
+        // (the last agent moves into the freed place) and an arrival those indices name other agents.
+        var random = new SeededRandom(31);
+        var host = NavTestLevel.Host(b => b.AddFloor(0f, 0f, 40f, 40f));
+        var world = host.World;
+        var agents = new List<NavMeshAgent>();
+        for (int i = 0; i < 120; i++)
+        {
+            agents.Add(NavTestLevel.Agent(world, new Vector3(10f + random.Range(0f, 8f), 0f, 10f + random.Range(0f, 8f))));
+        }
+        var system = world.Navigation.Agents;
+        var crowd = new CrowdSteering(allPairsUpTo: 0);
+        var heading = Vector2.UnitX;
+        crowd.Capture(system.List, system.Count);
+        for (int i = 0; i < system.Count; i++)
+        {
+            crowd.Push(i, heading, 2f, HeadlessHost.FrameSeconds);
+        }
+
+        agents[3].Enabled = false;
+        agents[50].Enabled = false;
+        NavTestLevel.Agent(world, new Vector3(14f, 0f, 14f));
+        crowd.Capture(system.List, system.Count);
+        var fresh = new CrowdSteering(allPairsUpTo: 0);
+        fresh.Capture(system.List, system.Count);
+        for (int i = 0; i < system.Count; i++)
+        {
+            var expected = fresh.Push(i, heading, 2f, HeadlessHost.FrameSeconds);
+            var actual = crowd.Push(i, heading, 2f, HeadlessHost.FrameSeconds);
+            Assert.True(expected == actual, $"agent {i}: {actual} instead of {expected}");
+        }
+    }
+
     /// <summary>A crowd of agents placed as given, on a large field, and the snapshot of them the steering takes.</summary>
     private static (CrowdSteering Crowd, NavAgentSystem System) Snapshot(List<(Vector3 At, Vector3 Velocity, float Speed, float Radius)> placed)
     {
