@@ -198,35 +198,27 @@ internal sealed class CrowdSteering
         float own = Vector2.DistanceSquared(flatPositions[index], point);
         if (agentCount <= allPairsUpTo)
         {
-            return TakenByNearer(index, own, point, radius, 0, agentCount);
+            return TakenByNearer(filed, index, own, point, radius, 0, agentCount);
         }
+        // Whether any body does, whatever its speed: one look in the grid of every agent.
         float reach = radius + largestRadius;
-        for (int band = 0; band < bandCount; band++)
+        if (!everyone.Reaches(point, reach))
         {
-            if (bandCounts[band] == 0)
+            return false;
+        }
+        everyone.RowRange(point, reach, out int firstRow, out int lastRow);
+        for (int row = firstRow; row <= lastRow; row++)
+        {
+            everyone.RowRun(row, point, reach, out int from, out int to);
+            if (TakenByNearer(everyFiled, index, own, point, radius, from, to))
             {
-                continue;
-            }
-            var grid = grids[band];
-            int offset = band * capacity;
-            if (!grid.Reaches(point, reach))
-            {
-                continue;
-            }
-            grid.RowRange(point, reach, out int firstRow, out int lastRow);
-            for (int row = firstRow; row <= lastRow; row++)
-            {
-                grid.RowRun(row, point, reach, out int from, out int to);
-                if (TakenByNearer(index, own, point, radius, offset + from, offset + to))
-                {
-                    return true;
-                }
+                return true;
             }
         }
         return false;
     }
 
-    private bool TakenByNearer(int index, float own, Vector2 point, float radius, int from, int to)
+    private static bool TakenByNearer(FiledBodies filed, int index, float own, Vector2 point, float radius, int from, int to)
     {
         for (int k = from; k < to; k++)
         {

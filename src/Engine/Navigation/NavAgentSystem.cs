@@ -221,14 +221,17 @@ internal sealed class NavAgentSystem
         }
         agent.PushedOffPath = false;
         var next = agent.Corners[agent.NextCorner];
-        // In a crowd agents are pushed every frame; from the cell it last saw its next corner from, it still does.
+        // In a crowd agents are pushed every frame, often to and fro across a cell's edge; from the last two
+        // cells it saw its next corner from, it still does.
         int cell = mesh.Grid.CellAt(position);
-        if (cell == agent.SightCell && agent.NextCorner == agent.SightCorner)
+        bool sameCorner = agent.NextCorner == agent.SightCorner;
+        if (sameCorner && (cell == agent.SightCell || cell == agent.SightCellBefore))
         {
             return;
         }
         if (mesh.Grid.IsSegmentClear(position, next, agent.AreaMask, out _))
         {
+            agent.SightCellBefore = sameCorner ? agent.SightCell : -1;
             agent.SightCell = cell;
             agent.SightCorner = agent.NextCorner;
             return;

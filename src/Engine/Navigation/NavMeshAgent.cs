@@ -102,9 +102,12 @@ public sealed class NavMeshAgent : Component, ISlotted
     [NonSerialized]
     internal int CornerCheckNext = -1;
 
-    // The cell from which the next corner was last seen, and which corner that was.
+    // The cells from which the next corner was last seen (the last and the one before), and which corner that was.
     [NonSerialized]
     internal int SightCell = -1;
+
+    [NonSerialized]
+    internal int SightCellBefore = -1;
 
     [NonSerialized]
     internal int SightCorner = -1;

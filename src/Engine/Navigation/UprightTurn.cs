@@ -30,12 +30,8 @@ internal sealed class UprightTurn
         {
             s = -s;
         }
-        float length = MathF.Sqrt((current.Y * current.Y) + (current.W * current.W));
-        if (length < 1e-12f)
-        {
-            return new Quaternion(0f, s, 0f, c);
-        }
-        float y0 = current.Y / length, w0 = current.W / length;
+        // A transform keeps its rotation normalised, so the current one is taken as it is.
+        float y0 = current.Y, w0 = current.W;
         if (maxDegrees != budgetDegrees)
         {
             budgetDegrees = maxDegrees;
