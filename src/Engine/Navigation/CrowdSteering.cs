@@ -198,7 +198,7 @@ internal sealed class CrowdSteering
         float own = Vector2.DistanceSquared(flatPositions[index], point);
         if (agentCount <= allPairsUpTo)
         {
-            return TakenByNearer(filed, index, own, point, radius, 0, agentCount);
+            return filed.AnyNearerOn(index, 0, agentCount, point, radius, own);
         }
         // Whether any body does, whatever its speed: one look in the grid of every agent.
         float reach = radius + largestRadius;
@@ -210,22 +210,7 @@ internal sealed class CrowdSteering
         for (int row = firstRow; row <= lastRow; row++)
         {
             everyone.RowRun(row, point, reach, out int from, out int to);
-            if (TakenByNearer(everyFiled, index, own, point, radius, from, to))
-            {
-                return true;
-            }
-        }
-        return false;
-    }
-
-    private static bool TakenByNearer(FiledBodies filed, int index, float own, Vector2 point, float radius, int from, int to)
-    {
-        for (int k = from; k < to; k++)
-        {
-            var other = filed.Get(k);
-            float reach = radius + other.Radius;
-            float distSq = Vector2.DistanceSquared(other.Position, point);
-            if (other.Index != index && distSq < reach * reach && (distSq < own || (distSq == own && other.Index < index)))
+            if (everyFiled.AnyNearerOn(index, from, to, point, radius, own))
             {
                 return true;
             }

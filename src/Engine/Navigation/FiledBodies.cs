@@ -67,6 +67,42 @@ internal sealed class FiledBodies
         new(new Vector2(x[slot], y[slot]), new Vector2(vx[slot], vy[slot]), speeds[slot], radii[slot], indices[slot]);
 
     /// <summary>
+    /// Whether a body filed from <paramref name="from"/> up to (not including) <paramref name="to"/>, other than
+    /// agent <paramref name="self"/>, would overlap a body of <paramref name="radius"/> on <paramref name="point"/>
+    /// and stands nearer to it than <paramref name="ownSquared"/> (squared; of two as near, the earlier-registered).
+    /// </summary>
+    public bool AnyNearerOn(int self, int from, int to, Vector2 point, float radius, float ownSquared)
+    {
+        if ((uint)to > (uint)(x.Length - Lanes) || from < 0)
+        {
+            throw new ArgumentOutOfRangeException(nameof(to));
+        }
+        var px = Vector128.Create(point.X);
+        var py = Vector128.Create(point.Y);
+        var ownRadius = Vector128.Create(radius);
+        var own = Vector128.Create(ownSquared);
+        var me = Vector128.Create(self);
+        var end = Vector128.Create(to);
+        var lane = Vector128.Create(0, 1, 2, 3);
+        for (int k = from; k < to; k += Lanes)
+        {
+            var id = Load(indices, k);
+            var live = ~Vector128.Equals(id, me) & Vector128.LessThan(lane + Vector128.Create(k), end);
+            var dpx = Load(x, k) - px;
+            var dpy = Load(y, k) - py;
+            var distSq = (dpx * dpx) + (dpy * dpy);
+            var reach = ownRadius + Load(radii, k);
+            var nearer = Vector128.LessThan(distSq, own) | (Vector128.Equals(distSq, own) & Vector128.LessThan(id, me).AsSingle());
+            var taken = Vector128.LessThan(distSq, reach * reach) & nearer & live.AsSingle();
+            if (taken.ExtractMostSignificantBits() != 0)
+            {
+                return true;
+            }
+        }
+        return false;
+    }
+
+    /// <summary>
     /// Offers <paramref name="nearest"/> every body of <paramref name="runs"/> (each from its first slot up to,
     /// not including, its last) within <paramref name="within"/> of <paramref name="p"/> that agent
     /// <paramref name="self"/> there would weigh: one it overlaps, or, when it is <paramref name="avoiding"/>,
