@@ -24,11 +24,17 @@ internal sealed class NavGrid
     /// <summary>One bit per cell, set when it is walkable under any area, once the bake is finished.</summary>
     private ulong[]? open;
 
+    /// <summary>One over the cell size where that is exact (a power of two), else zero.</summary>
+    private readonly float inverseCellSize;
+
     public NavGrid(float originX, float originZ, float cellSize, int width, int depth)
     {
         OriginX = originX;
         OriginZ = originZ;
         CellSize = cellSize;
+        // Dividing by a power of two and multiplying by its inverse give the same float to the bit, and a
+        // multiply is several times quicker: cells are looked up many times per agent per frame.
+        inverseCellSize = float.IsFinite(cellSize) && cellSize > 0f && float.IsPow2(cellSize) ? 1f / cellSize : 0f;
         Width = width;
         Depth = depth;
         Areas = new byte[width * depth];
@@ -114,10 +120,10 @@ internal sealed class NavGrid
         (uint)x < (uint)Width && (uint)z < (uint)Depth && IsWalkable((z * Width) + x, areaMask);
 
     [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.AggressiveInlining)]
-    public int CellX(float worldX) => (int)MathF.Floor((worldX - OriginX) / CellSize);
+    public int CellX(float worldX) => (int)MathF.Floor(inverseCellSize != 0f ? (worldX - OriginX) * inverseCellSize : (worldX - OriginX) / CellSize);
 
     [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.AggressiveInlining)]
-    public int CellZ(float worldZ) => (int)MathF.Floor((worldZ - OriginZ) / CellSize);
+    public int CellZ(float worldZ) => (int)MathF.Floor(inverseCellSize != 0f ? (worldZ - OriginZ) * inverseCellSize : (worldZ - OriginZ) / CellSize);
 
     /// <summary>The cell under the point, or -1 off the grid.</summary>
     public int CellAt(Vector3 p)

@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.Intrinsics;
 using Henhouse.Engine.Mathematics;
 
 namespace Henhouse.Engine.Navigation;
@@ -25,11 +26,8 @@ internal sealed class UprightTurn
         // Facing along the direction: yaw = atan2(x, z), whose half angle's cosine and sine follow from cos yaw.
         float cosYaw = z / MathF.Sqrt(lengthSquared);
         float c = MathF.Sqrt(MathF.Max(0f, (1f + cosYaw) * 0.5f));
-        float s = MathF.Sqrt(MathF.Max(0f, (1f - cosYaw) * 0.5f));
-        if (x < 0f)
-        {
-            s = -s;
-        }
+        // Signs are copied rather than branched on: in a jostled crowd which way they fall is anyone's guess.
+        float s = MathF.CopySign(MathF.Sqrt(MathF.Max(0f, (1f - cosYaw) * 0.5f)), x);
         // A transform keeps its rotation normalised, so the current one is taken as it is.
         float y0 = current.Y, w0 = current.W;
         if (maxDegrees != budgetDegrees)
@@ -39,21 +37,14 @@ internal sealed class UprightTurn
             budgetCos = MathF.Cos(half);
             budgetSin = MathF.Sin(half);
         }
-        // The cosine of half the angle between the two, taken the short way round.
+        // The cosine of half the angle between the two, taken the short way round, and the sine of half the
+        // signed angle from current to the facing, which says which way to turn.
         float dot = (y0 * s) + (w0 * c);
-        float ts = s, tc = c;
-        if (dot < 0f)
-        {
-            dot = -dot;
-            ts = -s;
-            tc = -c;
-        }
-        if (dot >= budgetCos)
-        {
-            return new Quaternion(0f, s, 0f, c);
-        }
-        // The sine of half the signed angle from current to the facing says which way to turn.
-        float sb = (w0 * ts) - (y0 * tc) >= 0f ? budgetSin : -budgetSin;
-        return new Quaternion(0f, (y0 * budgetCos) + (w0 * sb), 0f, (w0 * budgetCos) - (y0 * sb));
+        float cross = MathF.CopySign(1f, dot) * ((w0 * s) - (y0 * c));
+        float sb = MathF.CopySign(budgetSin, cross);
+        var facing = Vector128.Create(0f, s, 0f, c);
+        var turned = Vector128.Create(0f, (y0 * budgetCos) + (w0 * sb), 0f, (w0 * budgetCos) - (y0 * sb));
+        var within = Vector128.GreaterThanOrEqual(Vector128.Create(MathF.Abs(dot)), Vector128.Create(budgetCos));
+        return Vector128.ConditionalSelect(within, facing, turned).AsQuaternion();
     }
 }
