@@ -41,6 +41,7 @@ public sealed class AutoplayPlanner
         this.goals = goals;
         this.steering = steering ?? new AutoplaySteering();
         cooldownUntil = new float[goals.Count];
+        Stats.Reserve(goals.Count);
     }
 
     public AutoplayView View { get; }

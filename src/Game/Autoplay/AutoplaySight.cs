@@ -38,6 +38,8 @@ public sealed class AutoplaySight(bool forStaff = false)
         }
     }
 
+    private const int MinimumRoom = 64;
+
     private static readonly List<Collider> NoPads = [];
 
     private readonly Dictionary<string, List<Collider>> padsByTag = new(StringComparer.Ordinal);
@@ -47,6 +49,7 @@ public sealed class AutoplaySight(bool forStaff = false)
     private readonly Dictionary<Collider, (Solid Solid, float Since, int Moves, int Look)> lastSeen = [];
     private readonly List<Collider> gone = [];
     private int look;
+    private bool reserved;
     private float seenAt = float.NegativeInfinity;
     private float now;
 
@@ -95,6 +98,7 @@ public sealed class AutoplaySight(bool forStaff = false)
         {
             world.FindObjectsOfType(colliders);
         }
+        ReserveRoom();
         foreach (var collider in colliders)
         {
             if (!collider.IsTrigger)
@@ -110,16 +114,43 @@ public sealed class AutoplaySight(bool forStaff = false)
             }
             if (!padsByTag.TryGetValue(tag, out var list))
             {
-                list = [];
+                list = new List<Collider>(MinimumRoom);
                 padsByTag[tag] = list;
             }
             list.Add(collider);
         }
         ForgetGoneSolids();
+        if (look == 1)
+        {
+            foreach (var list in padsByTag.Values)
+            {
+                list.EnsureCapacity(2 * list.Count);
+            }
+        }
         if (SolidsHash() != before)
         {
             SolidsVersion++;
         }
+    }
+
+    /// <summary>
+    /// At the first look, room for twice what the site holds then in every list a look fills: the lists are
+    /// filled afresh every second, and one that grew when the crowd on the site reached a new high would make
+    /// an allocation in a frame that otherwise makes none.
+    /// </summary>
+    private void ReserveRoom()
+    {
+        if (reserved)
+        {
+            return;
+        }
+        reserved = true;
+        int room = Math.Max(MinimumRoom, 2 * colliders.Count);
+        colliders.EnsureCapacity(room);
+        solids.EnsureCapacity(room);
+        settled.EnsureCapacity(room);
+        lastSeen.EnsureCapacity(room);
+        gone.EnsureCapacity(room);
     }
 
     private void ForgetGoneSolids()

@@ -14,6 +14,9 @@ public sealed class AutoplayStats
 
     public IReadOnlyDictionary<string, double> SecondsPerGoal => secondsPerGoal;
 
+    /// <summary>Makes room for <paramref name="goals"/> goals' times, so that a goal followed for the first time late in a run allocates nothing.</summary>
+    internal void Reserve(int goals) => secondsPerGoal.EnsureCapacity(goals);
+
     internal void Spend(string? goal, float seconds)
     {
         if (goal is null)

@@ -36,8 +36,9 @@ public abstract class Pool : Component
             pool.Add(member);
             members.Add(member);
         }
-        // Every member back at once fits without the list growing.
+        // Every member back at once fits without the list, or the parent's list of children, growing.
         pool.EnsureCapacity(members.Count);
+        parent?.EnsureChildCapacity(parent.ChildCount - pool.Count + members.Count);
     }
 
     /// <summary>Readies a new member once, when it is made.</summary>

@@ -35,6 +35,10 @@ public class SteadyAllocationTests : GameTest
         { 13, 0 },
         { 3, 1 },
         { 11, 1 },
+        // Staff on these once filled a pool's parent, and the staff's shared look at the site, past any
+        // earlier high.
+        { 63, 1 },
+        { 65, 1 },
     };
 
     [Theory]
@@ -63,6 +67,7 @@ public class SteadyAllocationTests : GameTest
         var seen = new HashSet<string>(ReferenceEqualityComparer.Instance);
         var unexplained = new List<string>();
         int anew = 0;
+        int skipped = 0;
         long collected = MoneyManager.Instance!.ledger.UnitsCollected;
         int objects = CountObjects(world);
         // Each stage's bytes, so that a frame that allocates unexplained names the stages that did.
@@ -85,9 +90,14 @@ public class SteadyAllocationTests : GameTest
                 stageBytes[k] = stages.Bytes((FrameStage)k);
             }
             long botBefore = bot.Bytes;
+            int collections = GC.CollectionCount(0);
             long before = GC.GetAllocatedBytesForCurrentThread();
             farm.Host.Tick();
             long bytes = GC.GetAllocatedBytesForCurrentThread() - before - (bot.Bytes - botBefore);
+            // A collection that other tests' threads set off in the middle of the frame can move this
+            // thread's count by a chunk it never used (seen as 8 KB in a stage that made nothing): such a
+            // frame is not judged.
+            bool collectedMidFrame = GC.CollectionCount(0) != collections;
 
             bool shownAnew = false;
             for (int i = 0; i < texts.Count; i++)
@@ -101,6 +111,10 @@ public class SteadyAllocationTests : GameTest
             {
                 anew++;
             }
+            else if (bytes > 0 && collectedMidFrame)
+            {
+                skipped++;
+            }
             else if (bytes > 0)
             {
                 unexplained.Add($"frame {world.Time.FrameCount}: {bytes} B ({StagesThatAllocated(stages, stageBytes, bot.Bytes - botBefore)})");
@@ -108,6 +122,7 @@ public class SteadyAllocationTests : GameTest
         }
 
         Assert.Empty(unexplained);
+        Assert.True(skipped < MeasuredFrames / 100, $"{skipped} frames that allocated had a collection in them: too few were judged");
         // The line was worked and paid all along, and the wallet's balance changed on the way.
         Assert.True(MoneyManager.Instance!.ledger.UnitsCollected > collected);
         Assert.InRange(anew, 1, MeasuredFrames / 20);
