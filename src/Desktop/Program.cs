@@ -6,6 +6,7 @@ public static class Program
 {
     public static int Main(string[] args)
     {
+        Hosting.WindowsConsole.AttachToParent();
         var outcome = CommandLine.Parse(args, Console.Out, Console.Error);
         if (outcome.Options is not { } options)
         {
