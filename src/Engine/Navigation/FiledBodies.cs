@@ -73,24 +73,18 @@ internal sealed class FiledBodies
     /// </summary>
     public bool AnyNearerOn(int self, int from, int to, Vector2 point, float radius, float ownSquared)
     {
-        if ((uint)to > (uint)(x.Length - Lanes) || from < 0)
-        {
-            throw new ArgumentOutOfRangeException(nameof(to));
-        }
+        CheckRun(from, to);
         var px = Vector128.Create(point.X);
         var py = Vector128.Create(point.Y);
         var ownRadius = Vector128.Create(radius);
         var own = Vector128.Create(ownSquared);
         var me = Vector128.Create(self);
         var end = Vector128.Create(to);
-        var lane = Vector128.Create(0, 1, 2, 3);
         for (int k = from; k < to; k += Lanes)
         {
             var id = Load(indices, k);
-            var live = ~Vector128.Equals(id, me) & Vector128.LessThan(lane + Vector128.Create(k), end);
-            var dpx = Load(x, k) - px;
-            var dpy = Load(y, k) - py;
-            var distSq = (dpx * dpx) + (dpy * dpy);
+            var live = Others(k, me, end);
+            var distSq = DistanceSquared(k, px, py, out _, out _);
             var reach = ownRadius + Load(radii, k);
             var nearer = Vector128.LessThan(distSq, own) | (Vector128.Equals(distSq, own) & Vector128.LessThan(id, me).AsSingle());
             var taken = Vector128.LessThan(distSq, reach * reach) & nearer & live.AsSingle();
@@ -118,22 +112,16 @@ internal sealed class FiledBodies
         var ownRadius = Vector128.Create(radius);
         var ownSpeed = Vector128.Create(speed);
         var me = Vector128.Create(self);
-        var lane = Vector128.Create(0, 1, 2, 3);
         var inside = Vector128.Create(within * within);
         var distances = laneDistances;
         foreach (var (from, to) in runs)
         {
-            if ((uint)to > (uint)(x.Length - Lanes) || from < 0)
-            {
-                throw new ArgumentOutOfRangeException(nameof(runs));
-            }
+            CheckRun(from, to);
             var end = Vector128.Create(to);
             for (int k = from; k < to; k += Lanes)
             {
-                var live = (~Vector128.Equals(Load(indices, k), me) & Vector128.LessThan(lane + Vector128.Create(k), end)).AsSingle();
-                var dpx = Load(x, k) - px;
-                var dpy = Load(y, k) - py;
-                var distSq = (dpx * dpx) + (dpy * dpy);
+                var live = Others(k, me, end).AsSingle();
+                var distSq = DistanceSquared(k, px, py, out var dpx, out var dpy);
                 var bodies = ownRadius + Load(radii, k);
                 var weighed = Vector128.LessThan(distSq, bodies * bodies);
                 if (avoiding)
@@ -179,7 +167,6 @@ internal sealed class FiledBodies
         var ownRadius = Vector128.Create(radius);
         var ownSpeed = Vector128.Create(speed);
         var me = Vector128.Create(self);
-        var lane = Vector128.Create(0, 1, 2, 3);
         var walked = heading * speed;
         var walkedX = Vector128.Create(walked.X);
         var walkedY = Vector128.Create(walked.Y);
@@ -188,17 +175,12 @@ internal sealed class FiledBodies
         int weighed = 0;
         foreach (var (from, to) in runs)
         {
-            if ((uint)to > (uint)(x.Length - Lanes) || from < 0)
-            {
-                throw new ArgumentOutOfRangeException(nameof(runs));
-            }
+            CheckRun(from, to);
             var end = Vector128.Create(to);
             for (int k = from; k < to; k += Lanes)
             {
-                var live = (~Vector128.Equals(Load(indices, k), me) & Vector128.LessThan(lane + Vector128.Create(k), end)).AsSingle();
-                var dpx = Load(x, k) - px;
-                var dpy = Load(y, k) - py;
-                var distSq = (dpx * dpx) + (dpy * dpy);
+                var live = Others(k, me, end).AsSingle();
+                var distSq = DistanceSquared(k, px, py, out var dpx, out var dpy);
                 var bodies = ownRadius + Load(radii, k);
                 var overlap = Vector128.LessThan(distSq, bodies * bodies) & live;
                 if (overlap.ExtractMostSignificantBits() != 0)
@@ -252,6 +234,30 @@ internal sealed class FiledBodies
             }
         }
         return weighed;
+    }
+
+    /// <summary>Throws unless the slots from <paramref name="from"/> up to <paramref name="to"/>, read four at a time, lie within the arrays.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private void CheckRun(int from, int to)
+    {
+        if ((uint)to > (uint)(x.Length - Lanes) || from < 0)
+        {
+            throw new ArgumentOutOfRangeException(nameof(to));
+        }
+    }
+
+    /// <summary>The lanes of the group at <paramref name="k"/> that hold a body before <paramref name="end"/> and not agent <paramref name="self"/>'s own.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private Vector128<int> Others(int k, Vector128<int> self, Vector128<int> end) =>
+        ~Vector128.Equals(Load(indices, k), self) & Vector128.LessThan(Vector128.Create(0, 1, 2, 3) + Vector128.Create(k), end);
+
+    /// <summary>How far the group at <paramref name="k"/> is from (<paramref name="px"/>, <paramref name="py"/>), squared, and the way to each.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private Vector128<float> DistanceSquared(int k, Vector128<float> px, Vector128<float> py, out Vector128<float> dpx, out Vector128<float> dpy)
+    {
+        dpx = Load(x, k) - px;
+        dpy = Load(y, k) - py;
+        return (dpx * dpx) + (dpy * dpy);
     }
 
     /// <summary>Adds the lanes of <paramref name="mask"/> to <paramref name="sum"/> one after the other, the others as zero.</summary>
