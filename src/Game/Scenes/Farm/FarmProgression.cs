@@ -30,6 +30,10 @@ public sealed record SiteArea(string Id, AreaContent Content, Vector3 Position, 
 {
     /// <summary>A first area: its pad is there from the start.</summary>
     public bool Shown { get; init; }
+
+    /// <summary>A coop at <paramref name="at"/>: its pad in front of its door, the character sliding on past it once paid.</summary>
+    public static SiteArea Coop(string id, Vector3 at, int price, string[] reveals) =>
+        new(id, AreaContent.Coop, at, at + new Vector3(0, 0, -1.6f), at + new Vector3(0, 0, -3.2f), price, reveals);
 }
 
 /// <summary>
@@ -64,13 +68,13 @@ public static class FarmProgression
         new(FryingStation, AreaContent.FryingStation, FarmLayout.FryingStation, FryerPad, null, 300, [Counter]),
         new(Counter, AreaContent.Counter, FarmLayout.Counter, FarmLayout.Counter + new Vector3(0, 0, 1.7f), new Vector3(1.8f, 0, -3.3f), 400, [Table1]),
         new(Table1, AreaContent.Table, TableSpot(0), TableSpot(0), TableSpot(0) + new Vector3(0, 0, -1.6f), 300, [SecondCoop, UpgradePad, StaffRoom]),
-        new(SecondCoop, AreaContent.Coop, FarmLayout.SecondCoop, FarmLayout.SecondCoop + new Vector3(0, 0, -1.6f), FarmLayout.SecondCoop + new Vector3(0, 0, -3.2f), 1500, [Table2]),
+        SiteArea.Coop(SecondCoop, FarmLayout.SecondCoop, 1500, [Table2]),
         new(UpgradePad, AreaContent.UpgradePad, FarmLayout.UpgradePad, FarmLayout.UpgradePad, null, 800, []),
         new(StaffRoom, AreaContent.StaffRoom, FarmLayout.StaffRoom, FarmLayout.StaffRoom, null, 600, []),
         new(Table2, AreaContent.Table, TableSpot(1), TableSpot(1), TableSpot(1) + new Vector3(0, 0, -1.6f), 2500, [Table3]),
         new(Table3, AreaContent.Table, TableSpot(2), TableSpot(2), TableSpot(2) + new Vector3(0, 0, 1.6f), 5000, [Table4]),
         new(Table4, AreaContent.Table, TableSpot(3), TableSpot(3), TableSpot(3) + new Vector3(0, 0, 1.6f), 8000, [ThirdCoop]),
-        new(ThirdCoop, AreaContent.Coop, FarmLayout.ThirdCoop, FarmLayout.ThirdCoop + new Vector3(0, 0, -1.6f), FarmLayout.ThirdCoop + new Vector3(0, 0, -3.2f), 10000, [DriveThru]),
+        SiteArea.Coop(ThirdCoop, FarmLayout.ThirdCoop, 10000, [DriveThru]),
         new(DriveThru, AreaContent.DriveThru, FarmLayout.DriveThruWindow, FarmLayout.DriveThruWindow, FarmLayout.DriveThruWindow + new Vector3(-2f, 0, 0), 20000, [Expansion]),
         new(Expansion, AreaContent.Expansion, ExpansionPlot, ExpansionPlot, ExpansionPlot + new Vector3(0, 0, 2.8f), 32000, []),
     ];
@@ -101,8 +105,11 @@ public static class FarmProgression
     /// </summary>
     public const float TableSpacing = 3.6f;
 
-    public static Vector3 TableSpot(int index) =>
-        FarmLayout.TablesCentre + new Vector3((index % 2 == 0 ? -0.5f : 0.5f) * TableSpacing, 0, (index < 2 ? 0.5f : -0.5f) * TableSpacing);
+    public static Vector3 TableSpot(int index) => SquareTableSpot(FarmLayout.TablesCentre, index);
+
+    /// <summary>Table <paramref name="index"/> (0 to 3) of a square of four round <paramref name="centre"/>: the north pair first, west before east.</summary>
+    public static Vector3 SquareTableSpot(Vector3 centre, int index) =>
+        centre + new Vector3((index % 2 == 0 ? -0.5f : 0.5f) * TableSpacing, 0, (index < 2 ? 0.5f : -0.5f) * TableSpacing);
 
     /// <summary>What an area is called to the player: on its price pad and in the notice its purchase brings.</summary>
     public static string Title(AreaContent content) => content switch

@@ -66,7 +66,7 @@ public static class HighwaySite
 
     /// <summary>Six tables: a square as on the farm's, and a column of two east of it.</summary>
     public static Vector3 TableSpot(int index) => index < 4
-        ? Layout.TablesCentre + new Vector3((index % 2 == 0 ? -0.5f : 0.5f) * FarmProgression.TableSpacing, 0, (index < 2 ? 0.5f : -0.5f) * FarmProgression.TableSpacing)
+        ? FarmProgression.SquareTableSpot(Layout.TablesCentre, index)
         : new Vector3(ThirdColumnX, 0f, Layout.TablesCentre.Z + ((index == 4 ? 0.5f : -0.5f) * FarmProgression.TableSpacing));
 
     /// <summary>
@@ -83,9 +83,6 @@ public static class HighwaySite
         return new(Id + "Table" + (index + 1), AreaContent.Table, at, pad, at + new Vector3(0, 0, frontRow ? -1.6f : 1.6f), price, reveals);
     }
 
-    private static SiteArea Coop(string name, Vector3 at, int price, string[] reveals) =>
-        new(Id + name, AreaContent.Coop, at, at + new Vector3(0, 0, -1.6f), at + new Vector3(0, 0, -3.2f), price, reveals);
-
     private static SiteArea Window(string name, Vector3 at, int price, string[] reveals) =>
         new(Id + name, AreaContent.DriveThru, at, at, at + new Vector3(-2f, 0, 0), price, reveals);
 
@@ -95,15 +92,15 @@ public static class HighwaySite
         new(Id + "FryingStation", AreaContent.FryingStation, FryingStation, FryingStation + new Vector3(-2.4f, 0, -4.2f), null, 1200, [Id + "Counter"]),
         new(Id + "Counter", AreaContent.Counter, Counter, Counter + new Vector3(0, 0, 1.7f), Counter + new Vector3(2.8f, 0, 1.7f), 1600, [Id + "Table1"]),
         Table(0, 1400, [Id + "SecondCoop", Id + "UpgradePad", Id + "StaffRoom"]),
-        Coop("SecondCoop", SecondCoop, 4000, [Id + "DriveThru"]),
+        SiteArea.Coop(Id + "SecondCoop", SecondCoop, 4000, [Id + "DriveThru"]),
         new(Id + "UpgradePad", AreaContent.UpgradePad, UpgradePad, UpgradePad, null, 1200, []),
         new(Id + "StaffRoom", AreaContent.StaffRoom, StaffRoom, StaffRoom, null, 2400, []),
         Window("DriveThru", DriveThru, 6000, [Id + "Table2"]),
         Table(1, 6000, [Id + "ThirdCoop"]),
-        Coop("ThirdCoop", ThirdCoop, 7500, [Id + "Table3"]),
+        SiteArea.Coop(Id + "ThirdCoop", ThirdCoop, 7500, [Id + "Table3"]),
         Table(2, 8000, [Id + "DriveThru2"]),
         Window("DriveThru2", SecondDriveThru, 9000, [Id + "FourthCoop"]),
-        Coop("FourthCoop", FourthCoop, 9000, [Id + "Table4"]),
+        SiteArea.Coop(Id + "FourthCoop", FourthCoop, 9000, [Id + "Table4"]),
         Table(3, 9500, [Id + "Table5"]),
         Table(4, 9500, [Id + "Table6"]),
         Table(5, 10000, [Id + "TruckStop"]),

@@ -70,7 +70,7 @@ public static class LakesideSite
     /// </summary>
     public static Vector3 TableSpot(int index) => index switch
     {
-        < 4 => Layout.TablesCentre + new Vector3((index % 2 == 0 ? -0.5f : 0.5f) * FarmProgression.TableSpacing, 0, (index < 2 ? 0.5f : -0.5f) * FarmProgression.TableSpacing),
+        < 4 => FarmProgression.SquareTableSpot(Layout.TablesCentre, index),
         < 6 => new Vector3(WaterTablesX, 0f, Layout.TablesCentre.Z + ((index == 4 ? 0.5f : -0.5f) * FarmProgression.TableSpacing)),
         _ => Layout.TablesCentre + new Vector3((index % 2 == 0 ? -0.5f : 0.5f) * FarmProgression.TableSpacing, 0, -1.5f * FarmProgression.TableSpacing),
     };
@@ -88,24 +88,21 @@ public static class LakesideSite
         new(Id + "FryingStation", AreaContent.FryingStation, FryingStation, FryingStation + new Vector3(-2.4f, 0, -4.2f), null, 900, [Id + "Counter"]),
         new(Id + "Counter", AreaContent.Counter, Counter, Counter + new Vector3(0, 0, 1.7f), Counter + new Vector3(2.8f, 0, 1.7f), 1200, [Id + "Table1"]),
         Table(0, 1000, [Id + "SecondCoop", Id + "UpgradePad", Id + "StaffRoom"]),
-        Coop("SecondCoop", SecondCoop, 4000, [Id + "Table2"]),
+        SiteArea.Coop(Id + "SecondCoop", SecondCoop, 4000, [Id + "Table2"]),
         new(Id + "UpgradePad", AreaContent.UpgradePad, UpgradePad, UpgradePad, null, 1000, []),
         new(Id + "StaffRoom", AreaContent.StaffRoom, StaffRoom, StaffRoom, null, 4000, []),
         Table(1, 5500, [Id + "Table3"]),
         Table(2, 7000, [Id + "Counter2"]),
         new(Id + "Counter2", AreaContent.Counter, SecondCounter, SecondCounter + new Vector3(0, 0, 1.7f), SecondCounter + new Vector3(2.8f, 0, 1.7f), 8000, [Id + "Table4"]),
         Table(3, 8500, [Id + "ThirdCoop"]),
-        Coop("ThirdCoop", ThirdCoop, 8500, [Id + "Table5"]),
+        SiteArea.Coop(Id + "ThirdCoop", ThirdCoop, 8500, [Id + "Table5"]),
         Table(4, 8500, [Id + "FourthCoop"]),
-        Coop("FourthCoop", FourthCoop, 9000, [Id + "Table6"]),
+        SiteArea.Coop(Id + "FourthCoop", FourthCoop, 9000, [Id + "Table6"]),
         Table(5, 9000, [Id + "Table7"]),
         Table(6, 9000, [Id + "Table8"]),
         Table(7, 9000, [Id + "Pier"]),
         new(Id + "Pier", AreaContent.Expansion, Pier, Pier, Pier + new Vector3(0, 0, 2.8f), 9500, []),
     ];
-
-    private static SiteArea Coop(string name, Vector3 at, int price, string[] reveals) =>
-        new(Id + name, AreaContent.Coop, at, at + new Vector3(0, 0, -1.6f), at + new Vector3(0, 0, -3.2f), price, reveals);
 
     public static readonly SitePlan Plan = new(Id, Name, GameSounds.FarmTune, Layout, Areas) { Grounds = Grounds, Staff = SiteStaff.FarmsTimes(StaffPriceFactor, StaffArrival), GardenGround = Color.FromHex(0x6FBF86) };
 
