@@ -1,7 +1,6 @@
 using System.Numerics;
 using Henhouse.Engine.Core;
 using Henhouse.Engine.Mathematics;
-using Henhouse.Engine.UI;
 using Henhouse.Game.Frame;
 using Henhouse.Game.Ui;
 
@@ -12,7 +11,7 @@ namespace Henhouse.Game.Onboarding;
 /// show it under the money counter or the helper panel, it moves down the screen until it is clear. A label
 /// that would have to move further than its own height (its object is beyond the HUD) is hidden instead.
 /// </summary>
-public sealed class UILookCamera : Component, IKeepsClear
+public sealed class UILookCamera : KeptClearLabel
 {
     public Transform? camera;
 
@@ -22,24 +21,14 @@ public sealed class UILookCamera : Component, IKeepsClear
     [NonSerialized]
     private bool moved;
 
-    [NonSerialized]
-    private ScreenClearance? clearance;
-
-    [NonSerialized]
-    private CanvasGroup? fade;
-
-    /// <summary>Hidden this frame: it would have had to move too far to clear the HUD.</summary>
-    [NonSerialized]
-    public bool hiddenByHud;
-
-    public void KeepClear(ScreenClearance from)
+    public override void KeepClear(ScreenClearance from)
     {
         if (moved)
         {
             Transform.LocalPosition = home;
             moved = false;
         }
-        var canvas = SceneObject.GetComponent<RectTransform>();
+        var canvas = Rect;
         bool hide = false;
         if (canvas is not null && ScreenClearance.TryProject(World, Transform, canvas.Rect, out var rect))
         {
@@ -62,36 +51,11 @@ public sealed class UILookCamera : Component, IKeepsClear
         home = Transform.LocalPosition;
     }
 
-    protected override void Start()
-    {
-        // The group that hides the label is there from the start, so that its first hiding, in the middle of
-        // play, adds nothing.
-        fade ??= SceneObject.GetComponent<CanvasGroup>() ?? SceneObject.AddComponent<CanvasGroup>();
-        Register();
-    }
-
-    protected override void OnEnable() => Register();
-
-    protected override void OnDisable()
-    {
-        clearance?.Remove(this);
-        clearance = null;
-    }
-
     protected override void Update()
     {
         if (camera.IsAlive())
         {
             Transform.Rotation = camera.Rotation;
-        }
-    }
-
-    private void Register()
-    {
-        if (clearance is null && ScreenClearance.Instance is { } found)
-        {
-            clearance = found;
-            found.Add(this);
         }
     }
 
@@ -103,16 +67,5 @@ public sealed class UILookCamera : Component, IKeepsClear
         float unitsPerPixel = 2f * depth * MathF.Tan(view.FieldOfView * 0.5f * Rotations.Deg2Rad) / Math.Max(1, World.Screen.Height);
         Transform.Position -= view.Up * (pixels * unitsPerPixel);
         moved = true;
-    }
-
-    private void Hide(bool hide)
-    {
-        if (hide == hiddenByHud)
-        {
-            return;
-        }
-        hiddenByHud = hide;
-        fade ??= SceneObject.GetComponent<CanvasGroup>() ?? SceneObject.AddComponent<CanvasGroup>();
-        fade.Alpha = hide ? 0f : 1f;
     }
 }
