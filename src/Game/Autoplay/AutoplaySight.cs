@@ -49,7 +49,6 @@ public sealed class AutoplaySight(bool forStaff = false)
     private readonly Dictionary<Collider, (Solid Solid, float Since, int Moves, int Look)> lastSeen = [];
     private readonly List<Collider> gone = [];
     private int look;
-    private bool reserved;
     private float seenAt = float.NegativeInfinity;
     private float now;
 
@@ -98,7 +97,10 @@ public sealed class AutoplaySight(bool forStaff = false)
         {
             world.FindObjectsOfType(colliders);
         }
-        ReserveRoom();
+        if (look == 1)
+        {
+            ReserveRoom();
+        }
         foreach (var collider in colliders)
         {
             if (!collider.IsTrigger)
@@ -140,11 +142,6 @@ public sealed class AutoplaySight(bool forStaff = false)
     /// </summary>
     private void ReserveRoom()
     {
-        if (reserved)
-        {
-            return;
-        }
-        reserved = true;
         int room = Math.Max(MinimumRoom, 2 * colliders.Count);
         colliders.EnsureCapacity(room);
         solids.EnsureCapacity(room);
