@@ -326,23 +326,28 @@ internal sealed class CrowdSteering
     private void MeetNearest(int index, Vector2 p, float radius, Vector2 heading, float speed, bool avoiding, bool oneByOne, ref Vector2 push, ref Vector2 steer)
     {
         int count = nearest.Count;
+        var from = agentCount <= allPairsUpTo ? filed : everyFiled;
+        for (int i = 0; i < count; i++)
+        {
+            chosen.Copy(i, from, nearest.SlotOf(i));
+        }
+        MeetChosen(count, index, p, radius, heading, speed, avoiding, oneByOne, ref push, ref steer);
+    }
+
+    /// <summary>Adds what the first <paramref name="count"/> bodies of <see cref="chosen"/> do to agent <paramref name="index"/>, in their order.</summary>
+    private void MeetChosen(int count, int index, Vector2 p, float radius, Vector2 heading, float speed, bool avoiding, bool oneByOne, ref Vector2 push, ref Vector2 steer)
+    {
         if (oneByOne)
         {
-            var source = agentCount <= allPairsUpTo ? filed : everyFiled;
             for (int i = 0; i < count; i++)
             {
-                Meet(index, source.Get(nearest.SlotOf(i)), p, radius, heading, speed, avoiding, ref push, ref steer);
+                Meet(index, chosen.Get(i), p, radius, heading, speed, avoiding, ref push, ref steer);
             }
             return;
         }
         if (count == 0)
         {
             return;
-        }
-        var from = agentCount <= allPairsUpTo ? filed : everyFiled;
-        for (int i = 0; i < count; i++)
-        {
-            chosen.Copy(i, from, nearest.SlotOf(i));
         }
         Span<(int From, int To)> run = [(0, count)];
         chosen.Meet(index, run, p, radius, heading, speed, avoiding, sparse: false, ref push, ref steer);
@@ -370,24 +375,11 @@ internal sealed class CrowdSteering
     {
         int count = keptCounts[index];
         int at = index * NearestWeighed;
-        if (oneByOne)
-        {
-            for (int i = 0; i < count; i++)
-            {
-                Meet(index, bodies[keptIndices[at + i]], p, radius, heading, speed, avoiding, ref push, ref steer);
-            }
-            return;
-        }
-        if (count == 0)
-        {
-            return;
-        }
         for (int i = 0; i < count; i++)
         {
             chosen.Set(i, in bodies[keptIndices[at + i]]);
         }
-        Span<(int From, int To)> run = [(0, count)];
-        chosen.Meet(index, run, p, radius, heading, speed, avoiding, sparse: false, ref push, ref steer);
+        MeetChosen(count, index, p, radius, heading, speed, avoiding, oneByOne, ref push, ref steer);
     }
 
     /// <summary>
